@@ -1,0 +1,32 @@
+using SpringGlove.Engine;
+using SpringGlove.Game.Content;
+
+namespace SpringGlove.App;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = AppOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"SpringGlove: {error}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"SpringGlove: cannot use the data folder '{options.DataDir}': {e.Message}");
+            return 2;
+        }
+        return GameRunner.Run(options);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Collections;
+
+namespace SpringGlove.Engine;
+
+/// <summary>
+/// A component with lifecycle hooks. Only hooks a subclass overrides are ticked; a hook never runs on an
+/// inactive object or a disabled behaviour.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool m_enabled = true;
+    private bool m_running;
+
+    internal bool Created;
+    internal bool StartQueued;
+    internal bool Started;
+    internal HookMask Hooks;
+    internal int RoutineCount;
+    internal bool InTickLists;
+
+    public bool Enabled
+    {
+        get => m_enabled;
+        set
+        {
+            if (m_enabled == value)
+            {
+                return;
+            }
+            m_enabled = value;
+            if (!SceneObject.IsTemplate)
+            {
+                ActiveStateChanged();
+            }
+        }
+    }
+
+    /// <summary>Active in the hierarchy, enabled, and not destroyed.</summary>
+    public bool IsActiveAndEnabled => m_running && !IsDestroyed;
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnLateUpdate() { }
+    protected internal virtual void OnPhysicsStep() { }
+    protected internal virtual void OnContactBegin(in Physics.Contact contact) { }
+    protected internal virtual void OnContactEnd(in Physics.Contact contact) { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnAppPause(bool paused) { }
+
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        var host = SceneObject.Host;
+        if (host == null || !SceneObject.IsLive || IsDestroyed)
+        {
+            Log.Error($"Cannot start a routine on inactive {this}.");
+            return default;
+        }
+        return host.Routines.Start(this, routine);
+    }
+
+    public void StopRoutine(Routine routine) => routine.Stop();
+
+    public void StopAllRoutines() => SceneObject.Host?.Routines.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time.</summary>
+    public DelayedCall Invoke(Action action, float delay)
+    {
+        var host = SceneObject.Host;
+        if (host == null || IsDestroyed)
+        {
+            return default;
+        }
+        return host.Routines.Delay(this, action, delay);
+    }
+
+    public void CancelInvokes() => SceneObject.Host?.Routines.CancelDelays(this);
+
+    internal override void ResetForCopy()
+    {
+        base.ResetForCopy();
+        m_running = false;
+        Created = false;
+        StartQueued = false;
+        Started = false;
+        InTickLists = false;
+        RoutineCount = 0;
+    }
+
+    internal override void Attached()
+    {
+        Hooks = HookMaskCache.Of(GetType());
+    }
+
+    internal override void ActiveStateChanged()
+    {
+        bool running = m_enabled && SceneObject.ActiveInHierarchy && !IsDestroyed;
+        if (!IsDestroyed && SceneObject.ActiveInHierarchy && !Created)
+        {
+            Created = true;
+            SceneObject.Host!.Hooks.Create(this);
+            // OnCreate may have deactivated or destroyed the object.
+            running = m_enabled && SceneObject.ActiveInHierarchy && !IsDestroyed;
+        }
+        if (running == m_running)
+        {
+            return;
+        }
+        m_running = running;
+        var host = SceneObject.Host!;
+        if (running)
+        {
+            host.Hooks.Enable(this);
+        }
+        else
+        {
+            if (!SceneObject.ActiveInHierarchy || IsDestroyed)
+            {
+                host.Routines.StopAll(this);
+            }
+            host.Hooks.Disable(this);
+        }
+    }
+
+    internal override void Detached()
+    {
+        var host = SceneObject.Host!;
+        host.Routines.StopAll(this);
+        host.Routines.CancelDelays(this);
+        if (Created)
+        {
+            host.Hooks.Destroy(this);
+        }
+        host.Hooks.Forget(this);
+    }
+}

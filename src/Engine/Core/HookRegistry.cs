@@ -1,0 +1,202 @@
+namespace SpringGlove.Engine;
+
+/// <summary>Calls lifecycle hooks and keeps the per-frame tick lists (only behaviours that override a hook).</summary>
+internal sealed class HookRegistry
+{
+    private readonly EngineHost m_host;
+    private readonly List<Behaviour> m_startQueue = new(64);
+    private readonly List<Behaviour> m_update = new(256);
+    private readonly List<Behaviour> m_lateUpdate = new(64);
+    private readonly List<Behaviour> m_physicsStep = new(64);
+    private readonly List<Behaviour> m_appPause = new(16);
+    private bool m_needsCompaction;
+
+    public HookRegistry(EngineHost host) => m_host = host;
+
+    public int TickedCount => m_update.Count + m_lateUpdate.Count + m_physicsStep.Count;
+
+    public void Create(Behaviour b)
+    {
+        try
+        {
+            b.OnCreate();
+        }
+        catch (Exception e)
+        {
+            m_host.ReportHookException(e, b, nameof(Behaviour.OnCreate));
+        }
+    }
+
+    public void Enable(Behaviour b)
+    {
+        if (!b.Started && !b.StartQueued)
+        {
+            b.StartQueued = true;
+            m_startQueue.Add(b);
+        }
+        try
+        {
+            b.OnEnable();
+        }
+        catch (Exception e)
+        {
+            m_host.ReportHookException(e, b, nameof(Behaviour.OnEnable));
+        }
+    }
+
+    public void Disable(Behaviour b)
+    {
+        try
+        {
+            b.OnDisable();
+        }
+        catch (Exception e)
+        {
+            m_host.ReportHookException(e, b, nameof(Behaviour.OnDisable));
+        }
+    }
+
+    public void Destroy(Behaviour b)
+    {
+        try
+        {
+            b.OnDestroy();
+        }
+        catch (Exception e)
+        {
+            m_host.ReportHookException(e, b, nameof(Behaviour.OnDestroy));
+        }
+    }
+
+    public void Forget(Behaviour b)
+    {
+        if (b.InTickLists)
+        {
+            m_needsCompaction = true;
+        }
+    }
+
+    /// <summary>Frame step 2: OnStart of every behaviour enabled since the last frame, before its first update.</summary>
+    public void RunStarts()
+    {
+        for (int i = 0; i < m_startQueue.Count; i++)
+        {
+            var b = m_startQueue[i];
+            b.StartQueued = false;
+            if (b.Started || !b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            b.Started = true;
+            AddToTickLists(b);
+            try
+            {
+                b.OnStart();
+            }
+            catch (Exception e)
+            {
+                m_host.ReportHookException(e, b, nameof(Behaviour.OnStart));
+            }
+        }
+        m_startQueue.Clear();
+    }
+
+    public void RunUpdate() => Run(m_update, HookMask.Update);
+
+    public void RunLateUpdate() => Run(m_lateUpdate, HookMask.LateUpdate);
+
+    public void RunPhysicsStep() => Run(m_physicsStep, HookMask.PhysicsStep);
+
+    public void RunAppPause(bool paused)
+    {
+        int count = m_appPause.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = m_appPause[i];
+            if (!b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                b.OnAppPause(paused);
+            }
+            catch (Exception e)
+            {
+                m_host.ReportHookException(e, b, nameof(Behaviour.OnAppPause));
+            }
+        }
+    }
+
+    private void Run(List<Behaviour> list, HookMask hook)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                switch (hook)
+                {
+                    case HookMask.Update: b.OnUpdate(); break;
+                    case HookMask.LateUpdate: b.OnLateUpdate(); break;
+                    case HookMask.PhysicsStep: b.OnPhysicsStep(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                m_host.ReportHookException(e, b, hook.ToString());
+            }
+        }
+    }
+
+    /// <summary>Drops destroyed behaviours from the tick lists; run once the frame's destruction is done.</summary>
+    public void Compact()
+    {
+        if (!m_needsCompaction)
+        {
+            return;
+        }
+        m_needsCompaction = false;
+        Compact(m_update);
+        Compact(m_lateUpdate);
+        Compact(m_physicsStep);
+        Compact(m_appPause);
+    }
+
+    private void AddToTickLists(Behaviour b)
+    {
+        var hooks = b.Hooks;
+        if (hooks == HookMask.None)
+        {
+            return;
+        }
+        b.InTickLists = true;
+        if ((hooks & HookMask.Update) != 0) m_update.Add(b);
+        if ((hooks & HookMask.LateUpdate) != 0) m_lateUpdate.Add(b);
+        if ((hooks & HookMask.PhysicsStep) != 0) m_physicsStep.Add(b);
+        if ((hooks & HookMask.AppPause) != 0) m_appPause.Add(b);
+    }
+
+    private static void Compact(List<Behaviour> list)
+    {
+        int write = 0;
+        for (int read = 0; read < list.Count; read++)
+        {
+            var b = list[read];
+            if (!b.IsDestroyed)
+            {
+                list[write++] = b;
+            }
+            else
+            {
+                b.InTickLists = false;
+            }
+        }
+        list.RemoveRange(write, list.Count - write);
+    }
+}

@@ -1,0 +1,47 @@
+namespace SpringGlove.Engine;
+
+/// <summary>Objects registered under resource paths ("Level/Level1", "AudioClip/Win", ...).</summary>
+public sealed class ResourceRegistry
+{
+    private readonly Dictionary<string, object> m_items = new(StringComparer.Ordinal);
+
+    public void Register(string path, object item) => m_items[path] = item;
+
+    public bool Remove(string path) => m_items.Remove(path);
+
+    public T? Load<T>(string path) where T : class
+        => m_items.TryGetValue(path, out var item) ? item as T : null;
+
+    /// <summary>Every item of type <typeparamref name="T"/> whose path starts with <paramref name="prefix"/>, in path order.</summary>
+    public List<T> LoadAll<T>(string prefix) where T : class
+    {
+        var keys = new List<string>();
+        foreach (var key in m_items.Keys)
+        {
+            if (key.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                keys.Add(key);
+            }
+        }
+        keys.Sort(StringComparer.Ordinal);
+        var results = new List<T>(keys.Count);
+        foreach (var key in keys)
+        {
+            if (m_items[key] is T item)
+            {
+                results.Add(item);
+            }
+        }
+        return results;
+    }
+}
+
+/// <summary>Resource loading on the current host.</summary>
+public static class Resources
+{
+    public static T? Load<T>(string path) where T : class => EngineHost.Require().Resources.Load<T>(path);
+
+    public static void Register(string path, object item) => EngineHost.Require().Resources.Register(path, item);
+
+    public static List<T> LoadAll<T>(string prefix) where T : class => EngineHost.Require().Resources.LoadAll<T>(prefix);
+}

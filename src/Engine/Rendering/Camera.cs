@@ -1,0 +1,30 @@
+namespace SpringGlove.Engine.Rendering;
+
+/// <summary>The perspective camera the scene is drawn through; its transform places it.</summary>
+public sealed partial class Camera : Component
+{
+    private static readonly HostStatic<Camera> s_main = new();
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView = 60f;
+
+    public float NearClip = 0.1f;
+
+    public float FarClip = 500f;
+
+    /// <summary>The camera that renders the scene: the last one attached, unless set.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            var camera = s_main.Value;
+            return camera == null || camera.IsDestroyed ? null : camera;
+        }
+        set => s_main.Value = value;
+    }
+
+    internal override void Attached()
+    {
+        Main = this;
+    }
+}

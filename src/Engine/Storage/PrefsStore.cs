@@ -1,0 +1,207 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace SpringGlove.Engine;
+
+/// <summary>
+/// The key-value preference store: ints, floats and strings in prefs.json as
+/// {"ints":{…},"floats":{…},"strings":{…}}. Every set is written through at once and atomically
+/// (temporary file, flush, rename). An unreadable file is set aside, never overwritten.
+/// </summary>
+public sealed class PrefsStore
+{
+    public const string FileName = "prefs.json";
+
+    private readonly SortedDictionary<string, int> m_ints = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, float> m_floats = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, string> m_strings = new(StringComparer.Ordinal);
+    private readonly string? m_path;
+    private readonly Logger m_log;
+    private readonly Func<DateTime> m_utcNow;
+
+    public PrefsStore(string? dataDir, Logger log, Func<DateTime> utcNow)
+    {
+        m_log = log;
+        m_utcNow = utcNow;
+        if (dataDir != null)
+        {
+            m_path = Path.Combine(dataDir, FileName);
+            Load();
+        }
+    }
+
+    /// <summary>Number of writes to disk so far.</summary>
+    public int WriteCount { get; private set; }
+
+    public string? FilePath => m_path;
+
+    public int GetInt(string key, int fallback = 0) => m_ints.TryGetValue(key, out var v) ? v : fallback;
+
+    public float GetFloat(string key, float fallback = 0f) => m_floats.TryGetValue(key, out var v) ? v : fallback;
+
+    public string GetString(string key, string fallback = "") => m_strings.TryGetValue(key, out var v) ? v : fallback;
+
+    public bool HasKey(string key) => m_ints.ContainsKey(key) || m_floats.ContainsKey(key) || m_strings.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        m_ints[key] = value;
+        Save();
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            m_log.Warning($"Preference '{key}' cannot hold {value}; kept {GetFloat(key)}.");
+            return;
+        }
+        m_floats[key] = value;
+        Save();
+    }
+
+    public void SetString(string key, string value)
+    {
+        m_strings[key] = value ?? "";
+        Save();
+    }
+
+    public void DeleteKey(string key)
+    {
+        bool removed = m_ints.Remove(key) | m_floats.Remove(key) | m_strings.Remove(key);
+        if (removed)
+        {
+            Save();
+        }
+    }
+
+    public void DeleteAll()
+    {
+        m_ints.Clear();
+        m_floats.Clear();
+        m_strings.Clear();
+        Save();
+    }
+
+    /// <summary>The store as its file holds it.</summary>
+    public string ToJson()
+    {
+        var root = new JsonObject
+        {
+            ["ints"] = ToObject(m_ints, v => JsonValue.Create(v)),
+            ["floats"] = ToObject(m_floats, v => JsonValue.Create(v)),
+            ["strings"] = ToObject(m_strings, v => JsonValue.Create(v)),
+        };
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    private static JsonObject ToObject<T>(SortedDictionary<string, T> values, Func<T, JsonNode?> convert)
+    {
+        var obj = new JsonObject();
+        foreach (var pair in values)
+        {
+            obj[pair.Key] = convert(pair.Value);
+        }
+        return obj;
+    }
+
+    private void Save()
+    {
+        if (m_path == null)
+        {
+            return;
+        }
+        string temp = m_path + ".tmp";
+        try
+        {
+            var bytes = Encoding.UTF8.GetBytes(ToJson());
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, m_path, overwrite: true);
+            WriteCount++;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_log.Error($"Cannot write the preference store {m_path}: {e.Message}");
+        }
+    }
+
+    private void Load()
+    {
+        if (m_path == null || !File.Exists(m_path))
+        {
+            return;
+        }
+        string text;
+        try
+        {
+            text = File.ReadAllText(m_path, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside($"it cannot be read ({e.Message})");
+            return;
+        }
+        try
+        {
+            Parse(text);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            m_ints.Clear();
+            m_floats.Clear();
+            m_strings.Clear();
+            SetAside($"it is not a valid store ({e.Message})");
+        }
+    }
+
+    private void Parse(string text)
+    {
+        var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the top level is not an object");
+        foreach (var (section, node) in root)
+        {
+            if (node is not JsonObject values)
+            {
+                throw new FormatException($"\"{section}\" is not an object");
+            }
+            foreach (var (key, value) in values)
+            {
+                switch (section)
+                {
+                    case "ints" when value is JsonValue v && v.TryGetValue(out int i):
+                        m_ints[key] = i;
+                        break;
+                    case "floats" when value is JsonValue v && v.TryGetValue(out double d) && double.IsFinite(d):
+                        m_floats[key] = (float)d;
+                        break;
+                    case "strings" when value is JsonValue v && v.TryGetValue(out string? s):
+                        m_strings[key] = s;
+                        break;
+                    case "ints" or "floats" or "strings":
+                        m_log.Warning($"Preference '{key}' in \"{section}\" has an unusable value {value?.ToJsonString() ?? "null"}; its default applies.");
+                        break;
+                    default:
+                        throw new FormatException($"unknown section \"{section}\"");
+                }
+            }
+        }
+    }
+
+    private void SetAside(string reason)
+    {
+        string aside = $"{m_path}.corrupt-{m_utcNow():yyyyMMdd'T'HHmmss'Z'}";
+        try
+        {
+            File.Move(m_path!, aside, overwrite: true);
+            m_log.Error($"The preference store {m_path} was set aside as {aside} because {reason}; starting from the defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_log.Error($"The preference store {m_path} is unusable because {reason}, and could not be set aside: {e.Message}");
+        }
+    }
+}
