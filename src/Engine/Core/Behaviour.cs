@@ -38,17 +38,30 @@ public abstract class Behaviour : Component
     /// <summary>Active in the hierarchy, enabled, and not destroyed.</summary>
     public bool IsActiveAndEnabled => m_running && !IsDestroyed;
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnLateUpdate() { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnContactBegin(in Physics.Contact contact) { }
-    protected internal virtual void OnContactEnd(in Physics.Contact contact) { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnAppPause(bool paused) { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnLateUpdate() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnContactBegin(in Physics.Contact contact) { }
+    protected virtual void OnContactEnd(in Physics.Contact contact) { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnAppPause(bool paused) { }
+
+    // The engine calls the hooks through these, so subclasses in any assembly override them as protected.
+    internal void CallCreate() => OnCreate();
+    internal void CallEnable() => OnEnable();
+    internal void CallStart() => OnStart();
+    internal void CallUpdate() => OnUpdate();
+    internal void CallLateUpdate() => OnLateUpdate();
+    internal void CallPhysicsStep() => OnPhysicsStep();
+    internal void CallContactBegin(in Physics.Contact contact) => OnContactBegin(contact);
+    internal void CallContactEnd(in Physics.Contact contact) => OnContactEnd(contact);
+    internal void CallDisable() => OnDisable();
+    internal void CallDestroy() => OnDestroy();
+    internal void CallAppPause(bool paused) => OnAppPause(paused);
 
     public Routine StartRoutine(IEnumerator routine)
     {

@@ -19,7 +19,7 @@ internal sealed class HookRegistry
     {
         try
         {
-            b.OnCreate();
+            b.CallCreate();
         }
         catch (Exception e)
         {
@@ -36,7 +36,7 @@ internal sealed class HookRegistry
         }
         try
         {
-            b.OnEnable();
+            b.CallEnable();
         }
         catch (Exception e)
         {
@@ -48,7 +48,7 @@ internal sealed class HookRegistry
     {
         try
         {
-            b.OnDisable();
+            b.CallDisable();
         }
         catch (Exception e)
         {
@@ -60,7 +60,7 @@ internal sealed class HookRegistry
     {
         try
         {
-            b.OnDestroy();
+            b.CallDestroy();
         }
         catch (Exception e)
         {
@@ -91,7 +91,7 @@ internal sealed class HookRegistry
             AddToTickLists(b);
             try
             {
-                b.OnStart();
+                b.CallStart();
             }
             catch (Exception e)
             {
@@ -119,7 +119,7 @@ internal sealed class HookRegistry
             }
             try
             {
-                b.OnAppPause(paused);
+                b.CallAppPause(paused);
             }
             catch (Exception e)
             {
@@ -142,9 +142,9 @@ internal sealed class HookRegistry
             {
                 switch (hook)
                 {
-                    case HookMask.Update: b.OnUpdate(); break;
-                    case HookMask.LateUpdate: b.OnLateUpdate(); break;
-                    case HookMask.PhysicsStep: b.OnPhysicsStep(); break;
+                    case HookMask.Update: b.CallUpdate(); break;
+                    case HookMask.LateUpdate: b.CallLateUpdate(); break;
+                    case HookMask.PhysicsStep: b.CallPhysicsStep(); break;
                 }
             }
             catch (Exception e)

@@ -12,14 +12,14 @@ public sealed class LifecycleTests : IDisposable
     private sealed class Recorder : Behaviour
     {
         public readonly List<string> Calls = new();
-        protected internal override void OnCreate() => Calls.Add("create");
-        protected internal override void OnEnable() => Calls.Add("enable");
-        protected internal override void OnStart() => Calls.Add("start");
-        protected internal override void OnUpdate() => Calls.Add("update");
-        protected internal override void OnLateUpdate() => Calls.Add("late");
-        protected internal override void OnPhysicsStep() => Calls.Add("physics");
-        protected internal override void OnDisable() => Calls.Add("disable");
-        protected internal override void OnDestroy() => Calls.Add("destroy");
+        protected override void OnCreate() => Calls.Add("create");
+        protected override void OnEnable() => Calls.Add("enable");
+        protected override void OnStart() => Calls.Add("start");
+        protected override void OnUpdate() => Calls.Add("update");
+        protected override void OnLateUpdate() => Calls.Add("late");
+        protected override void OnPhysicsStep() => Calls.Add("physics");
+        protected override void OnDisable() => Calls.Add("disable");
+        protected override void OnDestroy() => Calls.Add("destroy");
     }
 
     [Fact]
