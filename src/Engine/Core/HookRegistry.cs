@@ -23,7 +23,7 @@ internal sealed class HookRegistry
         }
         catch (Exception e)
         {
-            m_host.ReportHookException(e, b, nameof(Behaviour.OnCreate));
+            m_host.ReportHookException(e, b, "OnCreate");
         }
     }
 
@@ -40,7 +40,7 @@ internal sealed class HookRegistry
         }
         catch (Exception e)
         {
-            m_host.ReportHookException(e, b, nameof(Behaviour.OnEnable));
+            m_host.ReportHookException(e, b, "OnEnable");
         }
     }
 
@@ -52,7 +52,7 @@ internal sealed class HookRegistry
         }
         catch (Exception e)
         {
-            m_host.ReportHookException(e, b, nameof(Behaviour.OnDisable));
+            m_host.ReportHookException(e, b, "OnDisable");
         }
     }
 
@@ -64,7 +64,7 @@ internal sealed class HookRegistry
         }
         catch (Exception e)
         {
-            m_host.ReportHookException(e, b, nameof(Behaviour.OnDestroy));
+            m_host.ReportHookException(e, b, "OnDestroy");
         }
     }
 
@@ -95,7 +95,7 @@ internal sealed class HookRegistry
             }
             catch (Exception e)
             {
-                m_host.ReportHookException(e, b, nameof(Behaviour.OnStart));
+                m_host.ReportHookException(e, b, "OnStart");
             }
         }
         m_startQueue.Clear();
@@ -123,7 +123,7 @@ internal sealed class HookRegistry
             }
             catch (Exception e)
             {
-                m_host.ReportHookException(e, b, nameof(Behaviour.OnAppPause));
+                m_host.ReportHookException(e, b, "OnAppPause");
             }
         }
     }
