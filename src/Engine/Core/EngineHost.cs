@@ -46,6 +46,9 @@ public sealed partial class EngineHost : IDisposable
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>Set by the window backend: opens a checked web address in the browser.</summary>
+    public Action<string>? UrlOpener { get; set; }
+
     /// <summary>Set by anything that wants the run to end (a window close, an autoplay limit).</summary>
     public bool QuitRequested { get; private set; }
 

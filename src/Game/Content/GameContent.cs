@@ -1,4 +1,5 @@
 using SpringGlove.Engine;
+using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Content;
 
@@ -6,11 +7,17 @@ namespace SpringGlove.Game.Content;
 public static class GameContent
 {
     public const string LaunchScene = "Launch";
-    public const string MainScene = "Main";
+    public const string MainScene = Launch.MainSceneName;
 
     public static void Install(EngineHost host)
     {
-        host.Scenes.Register(LaunchScene, _ => { });
-        host.Scenes.Register(MainScene, _ => { });
+        host.Scenes.Register(LaunchScene, BuildLaunchScene);
+        host.Scenes.Register(MainScene, MainSceneBuilder.Build);
+    }
+
+    private static void BuildLaunchScene(Scene scene)
+    {
+        new SceneObject("Launch").AddComponent<Launch>();
+        new SceneObject("MobileNotifications").AddComponent<MobileNotifications>();
     }
 }

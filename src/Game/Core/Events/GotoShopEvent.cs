@@ -1,0 +1,6 @@
+namespace SpringGlove.Game.Core.Events;
+
+[GEvent("GotoShop")]
+public sealed class GotoShopEvent : AEvent
+{
+}

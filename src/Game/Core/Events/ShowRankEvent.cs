@@ -1,0 +1,6 @@
+namespace SpringGlove.Game.Core.Events;
+
+[GEvent("ShowRank")]
+public sealed class ShowRankEvent : AEvent
+{
+}

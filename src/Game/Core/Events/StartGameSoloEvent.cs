@@ -1,0 +1,6 @@
+namespace SpringGlove.Game.Core.Events;
+
+[GEvent("StartGameSolo")]
+public sealed class StartGameSoloEvent : AEvent
+{
+}

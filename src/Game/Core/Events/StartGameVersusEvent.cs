@@ -1,0 +1,6 @@
+namespace SpringGlove.Game.Core.Events;
+
+[GEvent("StartGameVersus")]
+public sealed class StartGameVersusEvent : AEvent
+{
+}

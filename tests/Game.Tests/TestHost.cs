@@ -1,0 +1,37 @@
+using SpringGlove.Engine;
+
+namespace SpringGlove.Game.Tests;
+
+/// <summary>A fresh headless host that rethrows hook exceptions and keeps its log in memory.</summary>
+public static class TestHost
+{
+    public static EngineHost Create(string? dataDir = null, int seed = 1)
+        => new(new EngineHostOptions
+        {
+            DataDir = dataDir,
+            Seed = seed,
+            RethrowHookExceptions = true,
+            LogToConsole = false,
+            CaptureLog = true,
+            LocalNow = () => new DateTime(2026, 12, 22, 12, 0, 0, 250, DateTimeKind.Local),
+        });
+}
+
+/// <summary>A temporary data folder removed at the end of the test.</summary>
+public sealed class TempDir : IDisposable
+{
+    public string Path { get; } = Directory.CreateTempSubdirectory("springglove-test-").FullName;
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
