@@ -164,6 +164,11 @@ public sealed class PrefsStore
         var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the top level is not an object");
         foreach (var (section, node) in root)
         {
+            if (section is not ("ints" or "floats" or "strings"))
+            {
+                m_log.Warning($"The preference store has an unknown section \"{section}\"; it is ignored.");
+                continue;
+            }
             if (node is not JsonObject values)
             {
                 throw new FormatException($"\"{section}\" is not an object");
@@ -181,11 +186,9 @@ public sealed class PrefsStore
                     case "strings" when value is JsonValue v && v.TryGetValue(out string? s):
                         m_strings[key] = s;
                         break;
-                    case "ints" or "floats" or "strings":
+                    default:
                         m_log.Warning($"Preference '{key}' in \"{section}\" has an unusable value {value?.ToJsonString() ?? "null"}; its default applies.");
                         break;
-                    default:
-                        throw new FormatException($"unknown section \"{section}\"");
                 }
             }
         }

@@ -7,5 +7,7 @@ public static class MainSceneBuilder
 {
     public static void Build(Scene scene)
     {
+        // The profile comes up with the main scene, so every key is in the store from the first run.
+        _ = Game.Core.Game.User;
     }
 }

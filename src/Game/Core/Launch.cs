@@ -12,12 +12,12 @@ public sealed class Launch : Behaviour
 
     public static Launch? Instance => s_instance.Value;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         SingleInstance.Claim(s_instance, this, keepAcrossSceneLoads: true);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         StartRoutine(StartUp());
     }
@@ -40,7 +40,7 @@ public sealed class Launch : Behaviour
         SceneObject.Destroy(SceneObject);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         SingleInstance.Release(s_instance, this);
     }

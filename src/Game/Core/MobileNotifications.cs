@@ -11,12 +11,12 @@ public sealed class MobileNotifications : Behaviour
 
     public static MobileNotifications? Instance => s_instance.Value;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         SingleInstance.Claim(s_instance, this, keepAcrossSceneLoads: true);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         SingleInstance.Release(s_instance, this);
     }

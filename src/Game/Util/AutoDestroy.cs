@@ -8,7 +8,7 @@ public sealed class AutoDestroy : Behaviour
 {
     public float delay = 0.3f;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         StartRoutine(DestroyLater());
     }

@@ -1,0 +1,75 @@
+using System.Text.Json;
+using SpringGlove.App;
+
+namespace SpringGlove.EndToEnd.Tests;
+
+public sealed class StartUpTests : IDisposable
+{
+    private readonly string m_dir = Directory.CreateTempSubdirectory("springglove-e2e-").FullName;
+
+    public void Dispose() => Directory.Delete(m_dir, recursive: true);
+
+    private string PrefsPath => Path.Combine(m_dir, "prefs.json");
+
+    private int Run(params string[] extra)
+        => Program.Main(["--headless", "--frames", "120", "--data-dir", m_dir, .. extra]);
+
+    private JsonElement Ints()
+    {
+        using var json = JsonDocument.Parse(File.ReadAllText(PrefsPath));
+        return json.RootElement.GetProperty("ints").Clone();
+    }
+
+    [Fact]
+    public void HeadlessRunSwitchesToMainAndStoresTheProfileDefaults()
+    {
+        Assert.Equal(0, Run());
+        Assert.Contains("Scene loaded: Main", File.ReadAllText(Path.Combine(m_dir, "log.txt")));
+        var ints = Ints();
+        Assert.Equal(1, ints.GetProperty("LevelNum").GetInt32());
+        Assert.Equal(-1, ints.GetProperty("SkinRewardToPlayed").GetInt32());
+        Assert.Equal(100, ints.GetProperty("ChestSkinPassed").GetInt32());
+        foreach (var flag in new[] { "IsNeedTutorials", "VibratorEnable", "SoundEnable" })
+        {
+            Assert.Equal(1, ints.GetProperty(flag).GetInt32());
+        }
+        using var json = JsonDocument.Parse(File.ReadAllText(PrefsPath));
+        Assert.Equal("", json.RootElement.GetProperty("strings").GetProperty("UserName").GetString());
+    }
+
+    [Fact]
+    public void StoredFlagOfFiveKeepsSoundOnAndIsWrittenBackAsOne()
+    {
+        File.WriteAllText(PrefsPath, "{\"ints\":{\"SoundEnable\":5,\"LevelNum\":6}}");
+        Assert.Equal(0, Run());
+        Assert.Equal(1, Ints().GetProperty("SoundEnable").GetInt32());
+        Assert.Equal(6, Ints().GetProperty("LevelNum").GetInt32());
+    }
+
+    [Fact]
+    public void StoreThatIsNotJsonIsSetAsideAndTheRunGoesOn()
+    {
+        File.WriteAllText(PrefsPath, "\u0000garbage{");
+        Assert.Equal(0, Run());
+        var aside = Directory.GetFiles(m_dir, "prefs.json.corrupt-*");
+        Assert.Equal("\u0000garbage{", File.ReadAllText(Assert.Single(aside)));
+        Assert.Equal(1, Ints().GetProperty("LevelNum").GetInt32());
+        Assert.Contains("set aside", File.ReadAllText(Path.Combine(m_dir, "log.txt")));
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "zero")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--seed")]
+    public void BadOptionExitsWithTwo(params string[] args)
+        => Assert.Equal(2, Program.Main(["--headless", .. args]));
+
+    [Fact]
+    public void DataFolderThatCannotBeCreatedExitsWithTwo()
+    {
+        string file = Path.Combine(m_dir, "a-file");
+        File.WriteAllText(file, "");
+        Assert.Equal(2, Program.Main(["--headless", "--frames", "1", "--data-dir", Path.Combine(file, "sub")]));
+    }
+}

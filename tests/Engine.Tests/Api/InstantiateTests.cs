@@ -1,0 +1,91 @@
+using SpringGlove.Engine;
+
+namespace SpringGlove.Engine.Tests.Api;
+
+public sealed class InstantiateTests : IDisposable
+{
+    private readonly EngineHost m_host = TestHost.Create();
+
+    public void Dispose() => m_host.Dispose();
+
+    private sealed class Settings : DataAsset
+    {
+        public int Power = 3;
+    }
+
+    [Serializable]
+    private sealed class Slot
+    {
+        public Transform? Target;
+    }
+
+    private sealed class Wiring : Behaviour
+    {
+        public Transform? Child;
+        public Wiring? Self;
+        public SceneObject? Outside;
+        public Settings? Data;
+        public List<Transform> Children = new();
+        public Transform[] Array = System.Array.Empty<Transform>();
+        public Slot Slot = new();
+        public Action? Callback;
+        public int Created;
+        public readonly List<int> State = new();
+
+        public void Ping() => Created += 100;
+
+        protected override void OnCreate() => Created++;
+    }
+
+    [Fact]
+    public void CopyPointsAtItsOwnPartsAndSharesWhatIsOutside()
+    {
+        var outside = new SceneObject("outside");
+        var settings = new Settings();
+        var template = SceneObject.CreateTemplate("boxer");
+        var arm = new SceneObject("arm", template.Transform);
+        var wiring = template.AddComponent<Wiring>();
+        wiring.Child = arm.Transform;
+        wiring.Self = wiring;
+        wiring.Outside = outside;
+        wiring.Data = settings;
+        wiring.Children.Add(arm.Transform);
+        wiring.Array = new[] { arm.Transform, outside.Transform };
+        wiring.Slot.Target = arm.Transform;
+        wiring.Callback = wiring.Ping;
+        Assert.Equal(0, wiring.Created);
+
+        var copy = SceneObject.Instantiate(template).GetComponent<Wiring>()!;
+        var copiedArm = copy.Transform.Find("arm")!;
+
+        Assert.Equal(1, copy.Created);
+        Assert.Same(copiedArm, copy.Child);
+        Assert.Same(copy, copy.Self);
+        Assert.Same(outside, copy.Outside);
+        Assert.Same(settings, copy.Data);
+        Assert.Same(copiedArm, Assert.Single(copy.Children));
+        Assert.NotSame(wiring.Children, copy.Children);
+        Assert.Equal(new[] { copiedArm, outside.Transform }, copy.Array);
+        Assert.NotSame(wiring.Slot, copy.Slot);
+        Assert.Same(copiedArm, copy.Slot.Target);
+        Assert.NotSame(wiring.State, copy.State);
+        copy.Callback!();
+        Assert.Equal(101, copy.Created);
+        Assert.Equal(0, wiring.Created);
+        Assert.False(copy.SceneObject.IsTemplate);
+    }
+
+    [Fact]
+    public void LiveObjectsCopyWithTheirActiveFlagsAndPoses()
+    {
+        var live = new SceneObject("prop");
+        live.Transform.LocalPosition = new System.Numerics.Vector3(1, 2, 3);
+        var hidden = new SceneObject("hidden", live.Transform);
+        hidden.SetActive(false);
+        var copy = SceneObject.Instantiate(live);
+        Assert.Equal(live.Transform.LocalPosition, copy.Transform.LocalPosition);
+        Assert.True(copy.ActiveInHierarchy);
+        Assert.False(copy.Transform.Find("hidden")!.SceneObject.ActiveSelf);
+        Assert.Equal(2, m_host.Scenes.Active.RootObjects.Count);
+    }
+}
