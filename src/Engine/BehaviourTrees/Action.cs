@@ -1,0 +1,6 @@
+namespace SpringGlove.Engine.BehaviourTrees;
+
+/// <summary>A leaf task that does something in the world.</summary>
+public abstract class Action : Task
+{
+}
