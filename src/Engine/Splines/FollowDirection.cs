@@ -1,0 +1,7 @@
+namespace SpringGlove.Engine.Splines;
+
+public enum FollowDirection
+{
+    Forward,
+    Backward,
+}
