@@ -12,6 +12,11 @@ public sealed partial class Camera : Component
 
     public float FarClip = 500f;
 
+    /// <summary>Sky gradient drawn behind the scene, top and bottom of the view.</summary>
+    public Color SkyTop = new(0.36f, 0.62f, 0.95f);
+
+    public Color SkyBottom = new(0.85f, 0.93f, 1f);
+
     /// <summary>The camera that renders the scene: the last one attached, unless set.</summary>
     public static Camera? Main
     {

@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace SpringGlove.Engine.Rendering;
+
+/// <summary>
+/// Builds the basic shapes, centred on the origin: a box, a sphere, a capsule and a cylinder along Y.
+/// The unit shapes (box 1, sphere and capsule and cylinder 1 across, capsule and cylinder 2 tall) are shared.
+/// </summary>
+public static class PrimitiveMesh
+{
+    private static readonly Lazy<Mesh> s_box = new(() => Box(Vector3.One));
+    private static readonly Lazy<Mesh> s_sphere = new(() => Sphere(0.5f));
+    private static readonly Lazy<Mesh> s_capsule = new(() => Capsule(0.5f, 2f));
+    private static readonly Lazy<Mesh> s_cylinder = new(() => Cylinder(0.5f, 2f));
+
+    public static Mesh UnitBox => s_box.Value;
+
+    public static Mesh UnitSphere => s_sphere.Value;
+
+    public static Mesh UnitCapsule => s_capsule.Value;
+
+    public static Mesh UnitCylinder => s_cylinder.Value;
+
+    public static Mesh Box(Vector3 size) => Box(size, Color.White);
+
+    public static Mesh Box(Vector3 size, Color color)
+    {
+        var builder = new MeshBuilder(color);
+        var h = size / 2f;
+        Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        foreach (var n in axes)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            int a = builder.Add((n + u + v) * h, n);
+            int b = builder.Add((n - u + v) * h, n);
+            int c = builder.Add((n - u - v) * h, n);
+            int d = builder.Add((n + u - v) * h, n);
+            builder.Quad(a, b, c, d);
+        }
+        return builder.Build("Box");
+    }
+
+    public static Mesh Sphere(float radius, int segments = 24, int rings = 14) => Sphere(radius, Color.White, segments, rings);
+
+    public static Mesh Sphere(float radius, Color color, int segments = 24, int rings = 14)
+    {
+        rings = Math.Max(rings, 2);
+        Span<Vector2> profile = stackalloc Vector2[rings + 1];
+        Span<Vector2> normals = stackalloc Vector2[rings + 1];
+        for (int i = 0; i <= rings; i++)
+        {
+            float a = -MathF.PI / 2f + MathF.PI * i / rings;
+            normals[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            profile[i] = normals[i] * radius;
+        }
+        profile[0].X = profile[rings].X = 0f;
+        var builder = new MeshBuilder(color);
+        builder.Lathe(profile, normals, Math.Max(segments, 3));
+        return builder.Build("Sphere");
+    }
+
+    /// <summary>A capsule <paramref name="height"/> tall overall (at least its diameter).</summary>
+    public static Mesh Capsule(float radius, float height, int segments = 24, int capRings = 6) => Capsule(radius, height, Color.White, segments, capRings);
+
+    public static Mesh Capsule(float radius, float height, Color color, int segments = 24, int capRings = 6)
+    {
+        capRings = Math.Max(capRings, 1);
+        float half = MathF.Max(height / 2f - radius, 0f);
+        int count = (capRings + 1) * 2;
+        Span<Vector2> profile = stackalloc Vector2[count];
+        Span<Vector2> normals = stackalloc Vector2[count];
+        for (int i = 0; i <= capRings; i++)
+        {
+            float a = -MathF.PI / 2f + MathF.PI / 2f * i / capRings;
+            var n = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            normals[i] = n;
+            profile[i] = n * radius - new Vector2(0f, half);
+            var top = new Vector2(n.X, -n.Y);
+            normals[count - 1 - i] = top;
+            profile[count - 1 - i] = top * radius + new Vector2(0f, half);
+        }
+        profile[0].X = profile[count - 1].X = 0f;
+        var builder = new MeshBuilder(color);
+        builder.Lathe(profile, normals, Math.Max(segments, 3));
+        return builder.Build("Capsule");
+    }
+
+    public static Mesh Cylinder(float radius, float height, int segments = 24) => Cylinder(radius, height, Color.White, segments);
+
+    public static Mesh Cylinder(float radius, float height, Color color, int segments = 24)
+    {
+        segments = Math.Max(segments, 3);
+        float half = height / 2f;
+        Span<Vector2> profile = stackalloc Vector2[] { new(radius, -half), new(radius, half) };
+        Span<Vector2> normals = stackalloc Vector2[] { Vector2.UnitX, Vector2.UnitX };
+        var builder = new MeshBuilder(color);
+        builder.Lathe(profile, normals, segments);
+        builder.Disc(radius, half, up: true, segments);
+        builder.Disc(radius, -half, up: false, segments);
+        return builder.Build("Cylinder");
+    }
+}
