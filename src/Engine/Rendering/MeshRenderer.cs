@@ -1,6 +1,11 @@
+using SpringGlove.Engine.Splines;
+
 namespace SpringGlove.Engine.Rendering;
 
-/// <summary>Draws a mesh with a material at its object's transform while enabled and active.</summary>
+/// <summary>
+/// Draws a mesh with a material at its object's transform while enabled and active. Without a mesh of its own it
+/// draws the <see cref="TubeMesh"/> on the same object, copied into a dynamic mesh whenever the tube rebuilds.
+/// </summary>
 public sealed class MeshRenderer : Behaviour
 {
     public Mesh? Mesh;
@@ -10,15 +15,69 @@ public sealed class MeshRenderer : Behaviour
     [NotCloned]
     private RenderWorld? m_world;
 
+    [NotCloned]
+    private TubeMesh? m_tube;
+
+    [NotCloned]
+    private Mesh? m_tubeMesh;
+
+    [NotCloned]
+    private int m_tubeVersion = -1;
+
+    /// <summary>The mesh to draw this frame: the own mesh, else the tube's latest shape, else none.</summary>
+    public Mesh? CurrentMesh
+    {
+        get
+        {
+            if (Mesh != null)
+            {
+                return Mesh;
+            }
+            if (m_tube == null || m_tube.IsDestroyed)
+            {
+                return null;
+            }
+            if (m_tube.Version != m_tubeVersion)
+            {
+                CopyTube(m_tube);
+            }
+            return m_tubeMesh;
+        }
+    }
+
     protected override void OnEnable()
     {
         m_world = RenderWorld.Of(SceneObject.Host!);
         m_world.Add(this);
+        m_tube = GetComponent<TubeMesh>();
+        m_tubeVersion = -1;
     }
 
     protected override void OnDisable()
     {
         m_world?.Remove(this);
         m_world = null;
+    }
+
+    private void CopyTube(TubeMesh tube)
+    {
+        m_tubeVersion = tube.Version;
+        m_tubeMesh ??= new Mesh(Name + " tube") { IsDynamic = true };
+        int vertices = tube.VertexCount;
+        int indices = vertices > Mesh.MaxVertices ? 0 : tube.IndexCount;
+        m_tubeMesh.Resize(indices == 0 ? 0 : vertices, indices);
+        if (indices > 0)
+        {
+            tube.Vertices.AsSpan(0, vertices).CopyTo(m_tubeMesh.Positions);
+            tube.Normals.AsSpan(0, vertices).CopyTo(m_tubeMesh.Normals);
+            m_tubeMesh.Colors.AsSpan(0, vertices).Fill(Color.White);
+            var source = tube.Indices;
+            var target = m_tubeMesh.Indices;
+            for (int i = 0; i < indices; i++)
+            {
+                target[i] = (ushort)source[i];
+            }
+        }
+        m_tubeMesh.MarkChanged();
     }
 }
