@@ -1,0 +1,40 @@
+namespace SpringGlove.Engine.UI;
+
+/// <summary>
+/// A picture described by its shape, so the game needs no image files: the image turns it into triangles for
+/// the renderer. Sprites are shared data; copies of a template keep the same sprite.
+/// </summary>
+public sealed class Sprite : DataAsset
+{
+    public SpriteShape Shape { get; }
+
+    /// <summary>Corner radius of a rounded rectangle, in canvas units (clamped to half the shorter side).</summary>
+    public float CornerRadius { get; }
+
+    /// <summary>Width of a ring as a fraction of its radius, 0 to 1.</summary>
+    public float Thickness { get; }
+
+    public SpriteIcon Icon { get; }
+
+    private Sprite(string name, SpriteShape shape, float cornerRadius, float thickness, SpriteIcon icon)
+    {
+        AssetName = name;
+        Shape = shape;
+        CornerRadius = MathF.Max(0f, cornerRadius);
+        Thickness = Math.Clamp(thickness, 0.01f, 1f);
+        Icon = icon;
+    }
+
+    public static Sprite Rectangle(string name = "Rectangle") => new(name, SpriteShape.Rectangle, 0f, 1f, default);
+
+    public static Sprite RoundedRectangle(float cornerRadius, string name = "RoundedRectangle")
+        => new(name, SpriteShape.RoundedRectangle, cornerRadius, 1f, default);
+
+    public static Sprite Circle(string name = "Circle") => new(name, SpriteShape.Circle, 0f, 1f, default);
+
+    public static Sprite Ring(float thickness, string name = "Ring") => new(name, SpriteShape.Ring, 0f, thickness, default);
+
+    public static Sprite FromIcon(SpriteIcon icon) => new(icon.ToString(), SpriteShape.Icon, 0f, 1f, icon);
+
+    public override string ToString() => $"Sprite '{AssetName}' ({Shape})";
+}

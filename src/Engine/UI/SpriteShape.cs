@@ -1,0 +1,13 @@
+namespace SpringGlove.Engine.UI;
+
+public enum SpriteShape
+{
+    Rectangle,
+    RoundedRectangle,
+    /// <summary>An ellipse filling the rectangle (a circle in a square).</summary>
+    Circle,
+    /// <summary>A circle outline of <see cref="Sprite.Thickness"/>.</summary>
+    Ring,
+    /// <summary>One of the built-in symbols, kept square in the middle of the rectangle.</summary>
+    Icon,
+}
