@@ -242,17 +242,17 @@ internal static class SpriteGeometry
             }
             for (int i = 1; i < polygon.Length - 1; i++)
             {
-                m_triangles.Add(polygon[0]);
-                if (area > 0f)
+                var a = polygon[0];
+                var b = area > 0f ? polygon[i] : polygon[i + 1];
+                var c = area > 0f ? polygon[i + 1] : polygon[i];
+                // Cuts through a vertex leave slivers with no area: drop them.
+                if ((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y) <= 1e-6f)
                 {
-                    m_triangles.Add(polygon[i]);
-                    m_triangles.Add(polygon[i + 1]);
+                    continue;
                 }
-                else
-                {
-                    m_triangles.Add(polygon[i + 1]);
-                    m_triangles.Add(polygon[i]);
-                }
+                m_triangles.Add(a);
+                m_triangles.Add(b);
+                m_triangles.Add(c);
             }
         }
     }
