@@ -252,16 +252,16 @@ public sealed partial class PhysicsWorld
             {
                 if (begin)
                 {
-                    behaviour.OnContactBegin(contact);
+                    behaviour.CallContactBegin(contact);
                 }
                 else
                 {
-                    behaviour.OnContactEnd(contact);
+                    behaviour.CallContactEnd(contact);
                 }
             }
             catch (Exception e)
             {
-                m_host.ReportHookException(e, behaviour, begin ? nameof(Behaviour.OnContactBegin) : nameof(Behaviour.OnContactEnd));
+                m_host.ReportHookException(e, behaviour, begin ? "OnContactBegin" : "OnContactEnd");
             }
         }
     }

@@ -41,7 +41,7 @@ internal sealed class ContactRecorder : Behaviour
 
     public int Ends => Events.Count(e => !e.Begin);
 
-    protected internal override void OnContactBegin(in Contact contact) => Events.Add((true, contact));
+    protected override void OnContactBegin(in Contact contact) => Events.Add((true, contact));
 
-    protected internal override void OnContactEnd(in Contact contact) => Events.Add((false, contact));
+    protected override void OnContactEnd(in Contact contact) => Events.Add((false, contact));
 }

@@ -88,6 +88,6 @@ public class BodyTests
         public Vector3 Amount;
         public ForceMode Mode;
 
-        protected internal override void OnPhysicsStep() => GetComponent<Body>()!.AddForce(Amount, Mode);
+        protected override void OnPhysicsStep() => GetComponent<Body>()!.AddForce(Amount, Mode);
     }
 }
