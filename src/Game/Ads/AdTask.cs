@@ -1,0 +1,112 @@
+using System.Collections;
+using SpringGlove.Engine;
+
+namespace SpringGlove.Game.Advertising;
+
+/// <summary>
+/// One ad request: walks its waterfall entry by entry until a network serves, and delivers the first
+/// outcome to the caller one frame after it was accepted. Every method runs on the main thread; adapters
+/// post their SDK's reports there before calling in.
+/// </summary>
+public sealed class AdTask
+{
+    private readonly Ads m_owner;
+
+    public AdType AdType;
+    public AdPlacement Placement = AdPlacement.Banner;
+    public AdCallback Callback;
+    public List<AdShow> AdList;
+    public int CurrentAdIdx = -1;
+    public AdShow? Current;
+    public bool HasReward;
+
+    public AdTask(Ads owner, AdType adType, List<AdShow> adList, AdCallback callback)
+    {
+        m_owner = owner;
+        AdType = adType;
+        AdList = adList;
+        Callback = callback;
+    }
+
+    public bool IsFinished { get; private set; }
+
+    /// <summary>Tries the next entry one frame from now; past the last entry the request fails.</summary>
+    public void ReqNextAd() => m_owner.StartRoutine(NextAd());
+
+    public void OnAdCompletedSuccess(Advertiser ad) => Accept(true, false, ad);
+
+    public void OnAdCompletedSuccess(bool isRewarded, Advertiser ad) => Accept(true, isRewarded, ad);
+
+    public void OnFinished(bool isReqSucc, bool isRewarded, Advertiser ad) => Accept(isReqSucc, isRewarded, ad);
+
+    private IEnumerator NextAd()
+    {
+        yield return null;
+        CurrentAdIdx++;
+        // The count is read now: a banner or interstitial list rebuilt meanwhile is walked with its new contents.
+        if (CurrentAdIdx < AdList.Count)
+        {
+            Current = AdList[CurrentAdIdx];
+            AskAdapter(Current);
+            yield return null;
+        }
+        else
+        {
+            OnFinished(false, false, Advertiser.AdMob);
+        }
+    }
+
+    private void AskAdapter(AdShow entry)
+    {
+        try
+        {
+            switch (AdType)
+            {
+                case AdType.Banner:
+                    entry.AdBase.ShowBanner(this, entry.IdIdx);
+                    break;
+                case AdType.Interstitial:
+                    entry.AdBase.ShowInterstitial(this, entry.IdIdx);
+                    break;
+                case AdType.RewardedVideo:
+                    entry.AdBase.ShowRewardedVideo(this, entry.IdIdx);
+                    break;
+                default:
+                    entry.AdBase.ShowRewardedInterstitialAd(this, entry.IdIdx);
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            // A broken adapter must not leave the request hanging: treat it as unable to serve.
+            Log.Warning($"[ads]{entry.AdBase.Advertiser} threw while asked for {AdType}: {e}");
+            ReqNextAd();
+        }
+    }
+
+    private void Accept(bool isReqSucc, bool isRewarded, Advertiser ad)
+    {
+        if (IsFinished)
+        {
+            return;
+        }
+        IsFinished = true;
+        m_owner.StartRoutine(Deliver(isReqSucc, isRewarded, ad));
+    }
+
+    private IEnumerator Deliver(bool isReqSucc, bool isRewarded, Advertiser ad)
+    {
+        yield return null;
+        m_owner.OnTaskCompleted(this);
+        try
+        {
+            Callback(isReqSucc, isRewarded, ad);
+        }
+        catch (Exception e)
+        {
+            // Written whatever the ads log switches say: a caller's fault must not pass unseen.
+            Log.Warning($"[ads]An ad callback threw: {e}");
+        }
+        yield return null;
+    }
+}

@@ -1,0 +1,33 @@
+using SpringGlove.Engine;
+
+namespace SpringGlove.Game.Advertising;
+
+/// <summary>
+/// The ads log. Both switches are off in the shipped game, so these lines are for development builds;
+/// lines the ads code must always write go to the plain log instead.
+/// </summary>
+public static class Logger
+{
+    public static bool Enable { get; internal set; }
+
+    public static bool DEBUG { get; internal set; }
+
+    // All three levels end up as plain lines of the one log.
+    public static void Log(string message) => Write(message);
+
+    public static void LogWarning(string message) => Write(message);
+
+    public static void LogError(string message) => Write(message);
+
+    private static void Write(string message)
+    {
+        if (Enable)
+        {
+            Engine.Log.Info(string.Format("[ads]{0}", message));
+        }
+        if (DEBUG)
+        {
+            ToastMessage.Instance.showToastOnUiThread(message);
+        }
+    }
+}

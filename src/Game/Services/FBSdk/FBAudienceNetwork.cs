@@ -1,0 +1,18 @@
+namespace SpringGlove.Game.Services;
+
+/// <summary>Test stand-in of the second ad network's SDK: shared pieces.</summary>
+public static class FBAudienceNetwork
+{
+    public const string NetworkName = "FBAd";
+
+    /// <summary>The fixed banner height of the network, in density-independent units.</summary>
+    public const int BannerHeight50 = 50;
+
+    internal static TestAdNetworks Networks => GameServices.Current.AdNetworks;
+}
+
+public enum FBAdPosition
+{
+    Bottom,
+    Top,
+}

@@ -1,0 +1,14 @@
+namespace SpringGlove.Game.Services;
+
+/// <summary>Test stand-in of the second network's interstitial object.</summary>
+public sealed class FBInterstitialAd : FBFullScreenAd
+{
+    public FBInterstitialAd(string placementId) : base(placementId)
+    {
+    }
+
+    public Action? InterstitialAdDidClose;
+
+    private protected override TestFullScreenAd CreateShown()
+        => new(FBAudienceNetwork.NetworkName, PlacementId, rewarded: false) { Closed = _ => InterstitialAdDidClose?.Invoke() };
+}

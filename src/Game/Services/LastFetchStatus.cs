@@ -1,0 +1,8 @@
+namespace SpringGlove.Game.Services;
+
+public enum LastFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}

@@ -1,0 +1,43 @@
+using SpringGlove.Engine;
+
+namespace SpringGlove.Game.Services;
+
+/// <summary>Desktop stand-in of the social SDK: initialise, activate the app, hide/show callback; it only logs.</summary>
+public sealed class SocialSdk
+{
+    private readonly EngineHost m_host;
+    private readonly AnalyticsService m_channel;
+    private Action<bool>? m_onHideUnity;
+
+    public SocialSdk(EngineHost host, AnalyticsService channel)
+    {
+        m_host = host;
+        m_channel = channel;
+    }
+
+    public bool IsInitialized { get; private set; }
+
+    public string AppId { get; init; } = "";
+
+    public int ActivateCount { get; private set; }
+
+    /// <summary>Completes on the main thread on a later frame, as the real SDK does.</summary>
+    public void Init(Action onInitComplete, Action<bool> onHideUnity)
+    {
+        m_onHideUnity = onHideUnity;
+        MainThread.Of(m_host).Post(() =>
+        {
+            IsInitialized = true;
+            onInitComplete();
+        });
+    }
+
+    public void ActivateApp()
+    {
+        ActivateCount++;
+        m_channel.AddChannelEvent("social", "activate_app");
+    }
+
+    /// <summary>Tells the game that the app is hidden (false) or shown (true).</summary>
+    public void NotifyAppShown(bool shown) => m_onHideUnity?.Invoke(shown);
+}

@@ -1,0 +1,163 @@
+using SpringGlove.Engine;
+
+namespace SpringGlove.Game.Services;
+
+/// <summary>
+/// What the three test ad networks share: the fill and latency draws, the SDK thread that raises their
+/// callbacks, the one full-screen ad on screen and the banners of the strip at the bottom.
+/// </summary>
+public sealed class TestAdNetworks : IFrameSystem, IDisposable
+{
+    private readonly EngineHost m_host;
+    private readonly ServiceSettings m_settings;
+    private readonly Random m_random;
+    private readonly SdkEventQueue m_queue;
+    private readonly List<TestBanner> m_banners = new();
+
+    public TestAdNetworks(EngineHost host, ServiceSettings settings)
+    {
+        m_host = host;
+        m_settings = settings;
+        m_random = new Random(settings.AdSeed ?? host.Random.Next());
+        m_queue = new SdkEventQueue(settings.ThreadedAdCallbacks, () => host.Clock.UnscaledTimeExact,
+            e => host.Log.Error($"Test ad SDK: a callback threw: {e}"));
+        Fill = Math.Clamp(settings.AdsFill, 0f, 1f);
+        host.AddSystem(FramePhase.Input, this);
+    }
+
+    public float Fill { get; set; }
+
+    /// <summary>Reward amount reported by rewarded interstitials.</summary>
+    public double RewardAmount { get; set; } = 1;
+
+    public bool AutoClose => m_settings.AutoCloseAds;
+
+    /// <summary>The full-screen ad on screen, or null.</summary>
+    public TestFullScreenAd? Showing { get; private set; }
+
+    /// <summary>The banner shown in the strip, or null.</summary>
+    public TestBanner? VisibleBanner
+    {
+        get
+        {
+            for (int i = m_banners.Count - 1; i >= 0; i--)
+            {
+                if (m_banners[i].Visible && !m_banners[i].Destroyed)
+                {
+                    return m_banners[i];
+                }
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Callbacks waiting on the SDK thread.</summary>
+    public int PendingCallbacks => m_queue.Count;
+
+    /// <summary>Screen density used for banner geometry: a phone-like 360 units across the window.</summary>
+    public float DeviceScale => m_host.Device.ScreenWidth / 360f;
+
+    public int ScreenWidth => m_host.Device.ScreenWidth;
+
+    internal EngineHost Host => m_host;
+
+    /// <summary>Draws how a load ends: filled or not, and after how long.</summary>
+    internal bool DrawLoad(out float latency)
+    {
+        latency = m_settings.AdLoadLatencyMin + (float)m_random.NextDouble() * (m_settings.AdLoadLatencyMax - m_settings.AdLoadLatencyMin);
+        return Fill >= 1f || m_random.NextDouble() < Fill;
+    }
+
+    /// <summary>Raises an SDK callback on the SDK thread, never inside this call.</summary>
+    internal void Raise(float delay, Action callback) => m_queue.Raise(delay, callback);
+
+    internal void Raise(Action callback) => m_queue.Raise(0f, callback);
+
+    internal TestBanner CreateBanner(string network, string unitId, int width, int height)
+    {
+        var banner = new TestBanner(network, unitId, width, height);
+        m_banners.Add(banner);
+        return banner;
+    }
+
+    internal void DestroyBanner(TestBanner banner)
+    {
+        banner.Destroyed = true;
+        banner.Visible = false;
+        m_banners.Remove(banner);
+    }
+
+    /// <summary>Puts a full-screen ad on screen; false when another one is showing.</summary>
+    internal bool Present(TestFullScreenAd ad)
+    {
+        if (Showing != null)
+        {
+            return false;
+        }
+        Showing = ad;
+        if (ad.Opened is { } opened)
+        {
+            Raise(opened);
+        }
+        return true;
+    }
+
+    /// <summary>The player pressed the close button (ignored while the interstitial's button is not offered yet).</summary>
+    public void CloseShowing()
+    {
+        var ad = Showing;
+        if (ad == null || !ad.CanClose)
+        {
+            return;
+        }
+        Showing = null;
+        if (ad.Closed is { } closed)
+        {
+            bool earned = ad.RewardEarned;
+            Raise(() => closed(earned));
+        }
+    }
+
+    /// <summary>The player tapped the ad on screen (it would open the advertiser's page).</summary>
+    public void ClickShowing()
+    {
+        if (Showing?.Clicked is { } clicked)
+        {
+            Raise(clicked);
+        }
+    }
+
+    /// <summary>The player tapped the banner strip.</summary>
+    public void ClickBanner()
+    {
+        if (VisibleBanner?.Clicked is { } clicked)
+        {
+            Raise(clicked);
+        }
+    }
+
+    public void Run(FramePhase phase)
+    {
+        m_queue.Pump();
+        var ad = Showing;
+        if (ad == null)
+        {
+            return;
+        }
+        ad.Elapsed += m_host.Clock.UnscaledDeltaTime;
+        if (ad.IsRewarded && !ad.RewardEarned && ad.Elapsed >= TestFullScreenAd.RewardedDuration - 1e-4f)
+        {
+            ad.RewardEarned = true;
+            if (ad.Rewarded is { } rewarded)
+            {
+                Raise(rewarded);
+            }
+        }
+        if (AutoClose && (ad.IsRewarded ? ad.RewardEarned : ad.CanClose))
+        {
+            CloseShowing();
+        }
+    }
+
+    public void Dispose() => m_queue.Dispose();
+}

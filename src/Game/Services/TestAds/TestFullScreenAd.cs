@@ -1,0 +1,40 @@
+namespace SpringGlove.Game.Services;
+
+/// <summary>A full-screen ad of a test network while it is on screen.</summary>
+public sealed class TestFullScreenAd
+{
+    /// <summary>An interstitial offers its close button after this many seconds.</summary>
+    public const float InterstitialCloseDelay = 3f;
+
+    /// <summary>A rewarded video earns its reward when watched this long.</summary>
+    public const float RewardedDuration = 5f;
+
+    internal Action? Opened;
+    internal Action? Rewarded;
+    internal Action<bool>? Closed;
+    internal Action? Clicked;
+
+    internal TestFullScreenAd(string network, string unitId, bool rewarded)
+    {
+        Network = network;
+        UnitId = unitId;
+        IsRewarded = rewarded;
+    }
+
+    public string Network { get; }
+
+    public string UnitId { get; }
+
+    public bool IsRewarded { get; }
+
+    /// <summary>Real seconds on screen.</summary>
+    public float Elapsed { get; internal set; }
+
+    public bool RewardEarned { get; internal set; }
+
+    /// <summary>Rewarded videos may be closed at any time (without the reward before the end); interstitials after their delay.</summary>
+    public bool CanClose => IsRewarded || Elapsed >= InterstitialCloseDelay - 1e-4f;
+
+    /// <summary>Whole seconds left of a rewarded video's count-down.</summary>
+    public int CountDown => IsRewarded ? (int)MathF.Ceiling(MathF.Max(0f, RewardedDuration - Elapsed)) : 0;
+}

@@ -1,0 +1,13 @@
+namespace SpringGlove.Game.Services;
+
+/// <summary>The listener of the third ad network's SDK; its callbacks arrive on the SDK thread.</summary>
+public interface IVideoNetListener
+{
+    void OnVideoNetReady(string placementId);
+
+    void OnVideoNetDidError(string message);
+
+    void OnVideoNetDidStart(string placementId);
+
+    void OnVideoNetDidFinish(string placementId, VideoNetShowResult result);
+}

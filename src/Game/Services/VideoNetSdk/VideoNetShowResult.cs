@@ -1,0 +1,8 @@
+namespace SpringGlove.Game.Services;
+
+public enum VideoNetShowResult
+{
+    Failed,
+    Skipped,
+    Finished,
+}
