@@ -13,6 +13,10 @@ public sealed class AppOptions
     public string? Screenshot { get; private set; }
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
+    public string? Country { get; private set; }
+    public string? RemoteConfigFile { get; private set; }
+    public string? RemoteSettingsFile { get; private set; }
+    public float AdsFill { get; private set; } = 1f;
 
     public static string DefaultDataDir()
         => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "SpringGlove");
@@ -26,6 +30,10 @@ public sealed class AppOptions
           --seed N                reproducible randomness
           --scene NAME            open a registered scene instead of the launcher
           --screenshot FILE       window mode: save a PNG of the last frame
+          --country CC            device country for the ad configuration (two letters)
+          --remote-config FILE    JSON file of the remote ad configuration tables
+          --remote-settings FILE  JSON file of the analytics remote settings (ad pacing, banner)
+          --ads-fill P            probability in [0, 1] that a test ad network fills a load (default 1)
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and the reason in <paramref name="error"/>.</summary>
@@ -79,6 +87,23 @@ public sealed class AppOptions
                     if (string.IsNullOrWhiteSpace(scene)) { error = "--scene needs a scene name"; return null; }
                     options.Scene = scene;
                     break;
+                case "--country":
+                    var country = Next();
+                    if (country == null || country.Length != 2 || !char.IsAsciiLetter(country[0]) || !char.IsAsciiLetter(country[1])) { error = "--country needs a two-letter country code such as TR"; return null; }
+                    options.Country = country.ToUpperInvariant();
+                    break;
+                case "--remote-config":
+                    if (!TryExistingFile(Next(), out var config)) { error = "--remote-config needs an existing JSON file"; return null; }
+                    options.RemoteConfigFile = config;
+                    break;
+                case "--remote-settings":
+                    if (!TryExistingFile(Next(), out var remoteSettings)) { error = "--remote-settings needs an existing JSON file"; return null; }
+                    options.RemoteSettingsFile = remoteSettings;
+                    break;
+                case "--ads-fill":
+                    if (!TryDouble(Next(), out var fill) || fill < 0 || fill > 1) { error = "--ads-fill needs a probability between 0 and 1"; return null; }
+                    options.AdsFill = (float)fill;
+                    break;
                 default:
                     error = $"unknown option '{arg}' (try --help)";
                     return null;
@@ -89,6 +114,12 @@ public sealed class AppOptions
 
     private static bool TryLong(string? text, long min, out long value)
         => long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min;
+
+    private static bool TryExistingFile(string? text, out string path)
+    {
+        path = string.IsNullOrWhiteSpace(text) ? "" : Path.GetFullPath(text);
+        return path.Length > 0 && File.Exists(path);
+    }
 
     private static bool TryDouble(string? text, out double value)
         => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);

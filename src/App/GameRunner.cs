@@ -1,5 +1,6 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Content;
+using SpringGlove.Game.Services;
 
 namespace SpringGlove.App;
 
@@ -13,7 +14,9 @@ public static class GameRunner
             DataDir = options.DataDir,
             Seed = options.Seed,
             Headless = options.Headless,
+            Device = DeviceFor(options),
         });
+        GameServices.Install(host, ServicesFor(options));
         GameContent.Install(host);
         string first = options.Scene ?? GameContent.LaunchScene;
         if (Scenes.Load(first) == null)
@@ -37,6 +40,27 @@ public static class GameRunner
         }
         return host.QuitCode;
     }
+
+    private static DeviceInfo DeviceFor(AppOptions options)
+    {
+        var device = new DeviceInfo();
+        if (options.Country != null)
+        {
+            device.Country = options.Country;
+        }
+        return device;
+    }
+
+    // Headless runs stay reproducible: the test networks queue their callbacks instead of using a thread,
+    // and shown ads close themselves.
+    private static ServiceSettings ServicesFor(AppOptions options) => new()
+    {
+        RemoteConfigFile = options.RemoteConfigFile,
+        RemoteSettingsFile = options.RemoteSettingsFile,
+        AdsFill = options.AdsFill,
+        ThreadedAdCallbacks = !options.Headless,
+        AutoCloseAds = options.Headless,
+    };
 
     internal static bool LimitReached(EngineHost host, AppOptions options)
         => (options.Frames is { } frames && host.Clock.FrameCount >= frames)

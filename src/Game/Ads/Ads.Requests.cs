@@ -1,3 +1,4 @@
+using SpringGlove.Engine;
 using SpringGlove.Game.Analytics;
 
 namespace SpringGlove.Game.Advertising;
@@ -106,13 +107,13 @@ public sealed partial class Ads
         {
             return currentLevel - m_lastInterstitialLevel > GAWrapper.InterstitialLevel - 1;
         }
-        return (SceneObject.Host!.LocalNow - m_lastInterstitialTime).TotalSeconds > GAWrapper.InterstitialInterval;
+        return (EngineHost.Require().LocalNow - m_lastInterstitialTime).TotalSeconds > GAWrapper.InterstitialInterval;
     }
 
     /// <summary>Records an interstitial shown at <paramref name="currentLevel"/> for the pacing.</summary>
     public void PlayedInterstitialAds(int currentLevel)
     {
-        m_lastInterstitialTime = SceneObject.Host!.LocalNow;
+        m_lastInterstitialTime = EngineHost.Require().LocalNow;
         m_lastInterstitialLevel = currentLevel;
     }
 

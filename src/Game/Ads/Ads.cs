@@ -138,7 +138,7 @@ public sealed partial class Ads : Behaviour
 
     private void InitControl()
     {
-        m_lastInterstitialTime = SceneObject.Host!.LocalNow;
+        m_lastInterstitialTime = EngineHost.Require().LocalNow;
         m_lastInterstitialLevel = -100;
     }
 

@@ -46,7 +46,7 @@ public sealed class GameServices : IDisposable
 
     public VideoNetAdvertisement VideoNet => m_videoNet ??= new VideoNetAdvertisement(AdNetworks);
 
-    public SocialSdk Social => m_social ??= new SocialSdk(m_host, AnalyticsStandIn);
+    public SocialSdk Social => m_social ??= new SocialSdk(m_host, AnalyticsStandIn) { AppId = Advertising.AdSettings.Current.Social.AppId };
 
     public JavaBridge JavaBridge => m_javaBridge ??= new JavaBridge(m_host);
 

@@ -13,7 +13,12 @@ public sealed class AdMobBannerView
         Position = position;
         float scale = m_networks.DeviceScale;
         m_banner = m_networks.CreateBanner(MobileAds.NetworkName, unitId, (int)MathF.Round(size.Width * scale), (int)MathF.Round(size.Height * scale));
-        m_banner.Clicked = () => OnAdOpening?.Invoke(this, EventArgs.Empty);
+        // A tap opens the advertiser's page; coming back closes it.
+        m_banner.Clicked = () =>
+        {
+            OnAdOpening?.Invoke(this, EventArgs.Empty);
+            OnAdClosed?.Invoke(this, EventArgs.Empty);
+        };
     }
 
     public string UnitId { get; }
@@ -64,7 +69,6 @@ public sealed class AdMobBannerView
     public void Destroy()
     {
         m_networks.DestroyBanner(m_banner);
-        OnAdClosed = null;
     }
 
     public float GetHeightInPixels() => m_banner.Height;

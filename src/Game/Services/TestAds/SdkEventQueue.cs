@@ -125,7 +125,7 @@ internal sealed class SdkEventQueue : IDisposable
                     callback = m_entries[0].Callback;
                     m_entries.RemoveAt(0);
                 }
-                if (m_stopped)
+                if (m_stopped || callback == null)
                 {
                     return;
                 }

@@ -1,0 +1,46 @@
+using SpringGlove.Engine;
+using SpringGlove.Game.Services;
+
+namespace SpringGlove.Game.Analytics;
+
+/// <summary>Brings the social SDK up and tells it that the app started.</summary>
+public sealed class FBWrapper : IAnalysis
+{
+    private static SocialSdk Sdk => GameServices.Current.Social;
+
+    public void Init()
+    {
+        try
+        {
+            if (Sdk.IsInitialized)
+            {
+                Sdk.ActivateApp();
+            }
+            else
+            {
+                Sdk.Init(FB_InitCallback, OnHideUnity);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Social SDK start-up failed: " + e);
+        }
+    }
+
+    public void FB_InitCallback()
+    {
+        if (Sdk.IsInitialized)
+        {
+            Sdk.ActivateApp();
+            Log.Info("Social SDK initialised; app events of app id " + Sdk.AppId + " appear on the social network's analytics page for that app.");
+        }
+        else
+        {
+            Log.Info("Failed to initialise the social SDK.");
+        }
+    }
+
+    public void OnHideUnity(bool isGameShown)
+    {
+    }
+}
