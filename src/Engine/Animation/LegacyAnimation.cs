@@ -20,6 +20,8 @@ public sealed class LegacyAnimation : Behaviour, IAnimationTickable
     [NotCloned] private PoseChannels? m_pose;
     [NotCloned] private ClipEventDispatcher? m_events;
     [NotCloned] private int m_version;
+    [NotCloned] private AnimationClip? m_boundClip;
+    [NotCloned] private AnimationClip[]? m_boundClips;
 
     public bool IsPlaying
     {
@@ -161,14 +163,18 @@ public sealed class LegacyAnimation : Behaviour, IAnimationTickable
         m_states = Array.Empty<LegacyAnimationState>();
         m_pose = null;
         m_events = null;
+        m_boundClip = null;
+        m_boundClips = null;
     }
 
     private void EnsureReady()
     {
-        if (m_pose != null)
+        if (m_pose != null && ReferenceEquals(m_boundClip, Clip) && ReferenceEquals(m_boundClips, Clips))
         {
             return;
         }
+        m_boundClip = Clip;
+        m_boundClips = Clips;
         var clips = new List<AnimationClip>();
         if (Clip != null)
         {
