@@ -1,0 +1,149 @@
+using System.Numerics;
+using R = Raylib_cs.Raylib;
+using RMesh = Raylib_cs.Mesh;
+
+namespace SpringGlove.Engine.Raylib;
+
+/// <summary>
+/// The GPU copies of the game's meshes. A mesh is uploaded once and re-sent only when its version changes: a
+/// dynamic mesh keeps buffers of its array capacity and is updated in place while its counts fit. Meshes not
+/// drawn for a while (a destroyed arm) are released.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    private const int PurgeInterval = 300;
+    private const int UnusedFrames = 600;
+
+    private sealed class Entry
+    {
+        public RMesh Gpu;
+        public int Version;
+        public int VertexCapacity;
+        public int IndexCapacity;
+        public long LastUsed;
+    }
+
+    private readonly Dictionary<Rendering.Mesh, Entry> m_entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Rendering.Mesh> m_stale = new();
+    private long m_frame;
+
+    public int Count => m_entries.Count;
+
+    /// <summary>The GPU mesh for <paramref name="mesh"/>, brought up to date; false when there is nothing to draw.</summary>
+    public bool TryGet(Rendering.Mesh mesh, out RMesh gpu)
+    {
+        if (mesh.IndexCount == 0 || mesh.VertexCount == 0)
+        {
+            gpu = default;
+            return false;
+        }
+        if (!m_entries.TryGetValue(mesh, out var entry))
+        {
+            entry = new Entry();
+            Upload(mesh, entry);
+            m_entries.Add(mesh, entry);
+        }
+        else if (entry.Version != mesh.Version)
+        {
+            if (mesh.VertexCount <= entry.VertexCapacity && mesh.IndexCount <= entry.IndexCapacity)
+            {
+                Update(mesh, entry);
+            }
+            else
+            {
+                R.UnloadMesh(entry.Gpu);
+                Upload(mesh, entry);
+            }
+        }
+        entry.LastUsed = m_frame;
+        gpu = entry.Gpu;
+        return true;
+    }
+
+    public void EndFrame()
+    {
+        m_frame++;
+        if (m_frame % PurgeInterval != 0)
+        {
+            return;
+        }
+        foreach (var (mesh, entry) in m_entries)
+        {
+            if (m_frame - entry.LastUsed > UnusedFrames)
+            {
+                m_stale.Add(mesh);
+            }
+        }
+        foreach (var mesh in m_stale)
+        {
+            R.UnloadMesh(m_entries[mesh].Gpu);
+            m_entries.Remove(mesh);
+        }
+        m_stale.Clear();
+    }
+
+    private static void Upload(Rendering.Mesh mesh, Entry entry)
+    {
+        int vertices = mesh.IsDynamic ? mesh.Positions.Length : mesh.VertexCount;
+        int indices = mesh.IsDynamic ? mesh.Indices.Length - mesh.Indices.Length % 3 : mesh.IndexCount;
+        var gpu = new RMesh
+        {
+            VertexCount = vertices,
+            TriangleCount = indices / 3,
+            Vertices = (float*)R.MemAlloc((uint)(vertices * 3 * sizeof(float))),
+            Normals = (float*)R.MemAlloc((uint)(vertices * 3 * sizeof(float))),
+            Colors = (byte*)R.MemAlloc((uint)(vertices * 4)),
+            Indices = (ushort*)R.MemAlloc((uint)(indices * sizeof(ushort))),
+        };
+        Fill(mesh, ref gpu);
+        R.UploadMesh(ref gpu, mesh.IsDynamic);
+        gpu.VertexCount = mesh.VertexCount;
+        gpu.TriangleCount = mesh.IndexCount / 3;
+        entry.Gpu = gpu;
+        entry.Version = mesh.Version;
+        entry.VertexCapacity = vertices;
+        entry.IndexCapacity = indices;
+    }
+
+    private static void Update(Rendering.Mesh mesh, Entry entry)
+    {
+        ref var gpu = ref entry.Gpu;
+        Fill(mesh, ref gpu);
+        int v = mesh.VertexCount;
+        R.UpdateMeshBuffer(gpu, RMesh.VboIdIndexVertices, gpu.Vertices, v * 3 * sizeof(float), 0);
+        R.UpdateMeshBuffer(gpu, RMesh.VboIdIndexNormals, gpu.Normals, v * 3 * sizeof(float), 0);
+        R.UpdateMeshBuffer(gpu, RMesh.VboIdIndexColors, gpu.Colors, v * 4, 0);
+        R.UpdateMeshBuffer(gpu, RMesh.VboIdIndexIndices, gpu.Indices, mesh.IndexCount * sizeof(ushort), 0);
+        gpu.VertexCount = v;
+        gpu.TriangleCount = mesh.IndexCount / 3;
+        entry.Version = mesh.Version;
+    }
+
+    private static void Fill(Rendering.Mesh mesh, ref RMesh gpu)
+    {
+        int v = mesh.VertexCount;
+        new ReadOnlySpan<Vector3>(mesh.Positions, 0, v).CopyTo(new Span<Vector3>(gpu.Vertices, v));
+        new ReadOnlySpan<Vector3>(mesh.Normals, 0, v).CopyTo(new Span<Vector3>(gpu.Normals, v));
+        var colors = mesh.Colors;
+        byte* c = gpu.Colors;
+        for (int i = 0; i < v; i++)
+        {
+            var color = colors[i];
+            c[0] = RaylibFrame.ToByte(color.R);
+            c[1] = RaylibFrame.ToByte(color.G);
+            c[2] = RaylibFrame.ToByte(color.B);
+            c[3] = RaylibFrame.ToByte(color.A);
+            c += 4;
+        }
+        new ReadOnlySpan<ushort>(mesh.Indices, 0, mesh.IndexCount).CopyTo(new Span<ushort>(gpu.Indices, mesh.IndexCount));
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in m_entries.Values)
+        {
+            R.UnloadMesh(entry.Gpu);
+        }
+        m_entries.Clear();
+    }
+}

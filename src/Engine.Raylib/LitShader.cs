@@ -1,0 +1,118 @@
+using System.Numerics;
+using SpringGlove.Engine.Rendering;
+using Raylib_cs;
+using R = Raylib_cs.Raylib;
+
+namespace SpringGlove.Engine.Raylib;
+
+/// <summary>Per-pixel shading: vertex colour times material colour, one directional light, a sky/ground ambient.</summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPosition;
+        uniform float unlit;
+        uniform float emission;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            vec3 toLight = -lightDirection;
+            vec3 toView = normalize(viewPosition - fragPosition);
+            // Half-Lambert keeps the shaded side readable; the ambient blends sky above and ground below.
+            float wrap = max(dot(n, toLight) * 0.8 + 0.2, 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            float specular = pow(max(dot(n, normalize(toLight + toView)), 0.0), 40.0) * 0.3 * step(0.0, dot(n, toLight));
+            float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * 0.2;
+            vec3 lit = albedo.rgb * (ambient + lightColor * wrap + vec3(emission)) + lightColor * specular + skyAmbient * rim;
+            finalColor = vec4(mix(lit, albedo.rgb, unlit), albedo.a);
+        }
+        """;
+
+    private readonly int m_lightDirection;
+    private readonly int m_lightColor;
+    private readonly int m_skyAmbient;
+    private readonly int m_groundAmbient;
+    private readonly int m_viewPosition;
+    private readonly int m_unlit;
+    private readonly int m_emission;
+    private Material? m_lastMaterial;
+    private bool m_hasLastMaterial;
+
+    public Shader Shader { get; }
+
+    public LitShader()
+    {
+        Shader = R.LoadShaderFromMemory(VertexSource, FragmentSource);
+        m_lightDirection = R.GetShaderLocation(Shader, "lightDirection");
+        m_lightColor = R.GetShaderLocation(Shader, "lightColor");
+        m_skyAmbient = R.GetShaderLocation(Shader, "skyAmbient");
+        m_groundAmbient = R.GetShaderLocation(Shader, "groundAmbient");
+        m_viewPosition = R.GetShaderLocation(Shader, "viewPosition");
+        m_unlit = R.GetShaderLocation(Shader, "unlit");
+        m_emission = R.GetShaderLocation(Shader, "emission");
+    }
+
+    public bool IsValid => Shader.Id != 0;
+
+    /// <summary>The frame's light and eye; without a light the scene is lit by a soft default from above.</summary>
+    public void SetScene(Light? light, Vector3 viewPosition)
+    {
+        var direction = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+        var color = light != null ? light.Color * light.Intensity : new Color(0.9f, 0.9f, 0.9f);
+        var sky = light?.SkyAmbient ?? new Color(0.5f, 0.55f, 0.65f);
+        var ground = light?.GroundAmbient ?? new Color(0.3f, 0.28f, 0.26f);
+        R.SetShaderValue(Shader, m_lightDirection, direction, ShaderUniformDataType.Vec3);
+        R.SetShaderValue(Shader, m_lightColor, ToVector(color), ShaderUniformDataType.Vec3);
+        R.SetShaderValue(Shader, m_skyAmbient, ToVector(sky), ShaderUniformDataType.Vec3);
+        R.SetShaderValue(Shader, m_groundAmbient, ToVector(ground), ShaderUniformDataType.Vec3);
+        R.SetShaderValue(Shader, m_viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        m_hasLastMaterial = false;
+    }
+
+    /// <summary>Sets the material's uniforms unless the previous draw used the same material.</summary>
+    public void SetMaterial(Material? material)
+    {
+        if (m_hasLastMaterial && ReferenceEquals(material, m_lastMaterial))
+        {
+            return;
+        }
+        m_lastMaterial = material;
+        m_hasLastMaterial = true;
+        R.SetShaderValue(Shader, m_unlit, material is { Unlit: true } ? 1f : 0f, ShaderUniformDataType.Float);
+        R.SetShaderValue(Shader, m_emission, material?.Emission ?? 0f, ShaderUniformDataType.Float);
+    }
+
+    private static Vector3 ToVector(Color color) => new(color.R, color.G, color.B);
+
+    public void Dispose() => R.UnloadShader(Shader);
+}

@@ -1,0 +1,76 @@
+using SpringGlove.Engine.Rendering;
+using R = Raylib_cs.Raylib;
+
+namespace SpringGlove.Engine.Raylib;
+
+/// <summary>Draws a whole frame in the render step: the sky, the 3D scene, then the canvases on top.</summary>
+internal sealed class RaylibRenderer : IFrameSystem, IDisposable
+{
+    private readonly EngineHost m_host;
+    private readonly SceneRenderer m_scene = new();
+    private readonly UiRenderer m_ui = new();
+
+    public RaylibRenderer(EngineHost host)
+    {
+        m_host = host;
+    }
+
+    public void Run(FramePhase phase) => DrawFrame(null);
+
+    /// <summary>Draws the current state; with a path, also saves the picture as PNG before showing it.</summary>
+    public bool DrawFrame(string? screenshotPath)
+    {
+        R.BeginDrawing();
+        int width = R.GetScreenWidth();
+        int height = R.GetScreenHeight();
+        var camera = Camera.Main;
+        var top = camera?.SkyTop ?? new Color(0.36f, 0.62f, 0.95f);
+        var bottom = camera?.SkyBottom ?? new Color(0.85f, 0.93f, 1f);
+        R.ClearBackground(RaylibFrame.ToRaylib(bottom));
+        R.DrawRectangleGradientV(0, 0, width, height, RaylibFrame.ToRaylib(top), RaylibFrame.ToRaylib(bottom));
+        if (camera != null && camera.SceneObject.ActiveInHierarchy)
+        {
+            m_scene.Draw(camera, RenderWorld.Of(m_host));
+        }
+        m_ui.Draw(width, height);
+        bool saved = screenshotPath == null || Save(screenshotPath);
+        R.EndDrawing();
+        return saved;
+    }
+
+    private bool Save(string path)
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var image = R.LoadImageFromScreen();
+        try
+        {
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            if (R.ExportImage(image, path))
+            {
+                m_host.Log.Info($"Screenshot saved: {path}");
+                return true;
+            }
+            m_host.Log.Error($"Could not save the screenshot '{path}'.");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_host.Log.Error($"Could not save the screenshot '{path}': {e.Message}");
+            return false;
+        }
+        finally
+        {
+            R.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        m_ui.Dispose();
+        m_scene.Dispose();
+    }
+}

@@ -1,0 +1,93 @@
+using SpringGlove.Engine.Audio;
+using SpringGlove.Engine.Rendering;
+using Raylib_cs;
+using R = Raylib_cs.Raylib;
+
+namespace SpringGlove.Engine.Raylib;
+
+/// <summary>
+/// Runs a host in a desktop window: 720x1280 portrait, resizable, vsync, with sound when there is a sound card.
+/// Each loop reads the window's input, then runs one engine frame (which draws in its render step) with the real
+/// time since the last frame.
+/// </summary>
+public static class RaylibWindow
+{
+    public const int Width = 720;
+    public const int Height = 1280;
+    public const string Title = "Spring Glove";
+
+    /// <summary>Frames longer than this (a hitch, a dragged window) count as this long.</summary>
+    private const float MaxFrameTime = 0.1f;
+
+    /// <summary>
+    /// Opens the window and runs frames until <paramref name="done"/> answers true or the window closes; then saves
+    /// <paramref name="screenshotPath"/> when given. Returns the exit code: the host's quit code, or 1 without a display.
+    /// </summary>
+    public static int Run(EngineHost host, Func<EngineHost, bool> done, string? screenshotPath, int targetFps = 60)
+    {
+        if (!HasDisplay())
+        {
+            Console.Error.WriteLine("SpringGlove: no display to open the window on; run with --headless to play without one.");
+            return 1;
+        }
+        R.SetTraceLogLevel(TraceLogLevel.None);
+        R.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        R.InitWindow(Width, Height, Title);
+        if (!R.IsWindowReady())
+        {
+            Console.Error.WriteLine("SpringGlove: the window could not be opened; run with --headless to play without one.");
+            return 1;
+        }
+        R.SetTraceLogLevel(TraceLogLevel.Warning);
+        R.SetExitKey(KeyboardKey.Null);
+        R.SetTargetFPS(targetFps);
+        Screen.SetSize(host, R.GetScreenWidth(), R.GetScreenHeight());
+        var audio = RaylibAudioDevice.TryOpen();
+        if (audio != null)
+        {
+            AudioSystem.Of(host).UseDevice(audio);
+        }
+        else
+        {
+            host.Log.Warning("No sound device found; playing silently.");
+        }
+        var input = new RaylibInput(host);
+        var renderer = new RaylibRenderer(host);
+        host.AddSystem(FramePhase.Render, renderer);
+        try
+        {
+            while (!host.QuitRequested && !done(host))
+            {
+                input.Poll();
+                if (host.QuitRequested)
+                {
+                    break;
+                }
+                float delta = R.GetFrameTime();
+                host.Frame(delta > 0f ? MathF.Min(delta, MaxFrameTime) : EngineHost.HeadlessFrameTime);
+            }
+            if (screenshotPath != null && !renderer.DrawFrame(screenshotPath))
+            {
+                return host.QuitCode != 0 ? host.QuitCode : 1;
+            }
+            return host.QuitCode;
+        }
+        finally
+        {
+            host.RemoveSystem(FramePhase.Render, renderer);
+            AudioSystem.Of(host).UseDevice(new SilentAudioDevice());
+            renderer.Dispose();
+            R.CloseWindow();
+        }
+    }
+
+    private static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+               || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+}

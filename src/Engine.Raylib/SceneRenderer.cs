@@ -1,0 +1,140 @@
+using System.Numerics;
+using SpringGlove.Engine.Rendering;
+using Raylib_cs;
+using R = Raylib_cs.Raylib;
+
+namespace SpringGlove.Engine.Raylib;
+
+/// <summary>Draws the 3D part of a frame through the main camera: lit meshes, then soft shadows, then particles.</summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int Quads = 0x0007;
+
+    private readonly LitShader m_shader = new();
+    private readonly GpuMeshCache m_meshes = new();
+    private readonly Texture2D m_softDot;
+    private Raylib_cs.Material m_material;
+
+    public SceneRenderer()
+    {
+        m_material = R.LoadMaterialDefault();
+        m_material.Shader = m_shader.Shader;
+        var image = R.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        m_softDot = R.LoadTextureFromImage(image);
+        R.UnloadImage(image);
+        R.SetTextureFilter(m_softDot, TextureFilter.Bilinear);
+    }
+
+    public int MeshCount => m_meshes.Count;
+
+    public void Draw(Camera camera, RenderWorld world)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var view = camera.ViewMatrix;
+        Rlgl.SetMatrixProjection(RaylibFrame.ToRaylib(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(RaylibFrame.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        DrawMeshes(camera, world);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawShadows(world);
+        DrawParticles(camera, world);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        m_meshes.EndFrame();
+    }
+
+    private void DrawMeshes(Camera camera, RenderWorld world)
+    {
+        m_shader.SetScene(world.MainLight, camera.Transform.Position);
+        var renderers = world.Meshes;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var mesh = renderer.CurrentMesh;
+            if (mesh == null || !m_meshes.TryGet(mesh, out var gpu))
+            {
+                continue;
+            }
+            var material = renderer.Material;
+            m_shader.SetMaterial(material);
+            m_material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibFrame.ToRaylib(material?.Color ?? Color.White);
+            R.DrawMesh(gpu, m_material, RaylibFrame.ToRaylib(renderer.Transform.LocalToWorldMatrix));
+        }
+    }
+
+    private void DrawShadows(RenderWorld world)
+    {
+        var shadows = world.Shadows;
+        if (shadows.Count == 0)
+        {
+            return;
+        }
+        Rlgl.SetTexture(m_softDot.Id);
+        Rlgl.Begin(Quads);
+        for (int i = 0; i < shadows.Count; i++)
+        {
+            if (!shadows[i].TryGetFootprint(out var c, out float r, out float opacity))
+            {
+                continue;
+            }
+            Rlgl.Color4f(0.05f, 0.05f, 0.1f, opacity);
+            float y = c.Y + 0.01f;
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex3f(c.X - r, y, c.Z - r);
+            Rlgl.TexCoord2f(0f, 1f);
+            Rlgl.Vertex3f(c.X - r, y, c.Z + r);
+            Rlgl.TexCoord2f(1f, 1f);
+            Rlgl.Vertex3f(c.X + r, y, c.Z + r);
+            Rlgl.TexCoord2f(1f, 0f);
+            Rlgl.Vertex3f(c.X + r, y, c.Z - r);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawParticles(Camera camera, RenderWorld world)
+    {
+        var effects = world.Particles;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        Rlgl.SetTexture(m_softDot.Id);
+        Rlgl.Begin(Quads);
+        for (int e = 0; e < effects.Count; e++)
+        {
+            var effect = effects[e];
+            var tint = effect.Material?.Color ?? Color.White;
+            var particles = effect.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var color = p.Color * tint;
+                Rlgl.Color4f(color.R, color.G, color.B, color.A);
+                var half = p.Size * 0.5f;
+                var x = right * half;
+                var y = up * half;
+                Corner(0f, 0f, p.Position - x - y);
+                Corner(0f, 1f, p.Position - x + y);
+                Corner(1f, 1f, p.Position + x + y);
+                Corner(1f, 0f, p.Position + x - y);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(float u, float v, Vector3 position)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+
+    public void Dispose()
+    {
+        m_meshes.Dispose();
+        R.UnloadTexture(m_softDot);
+        m_shader.Dispose();
+    }
+}
