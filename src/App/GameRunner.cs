@@ -1,4 +1,5 @@
 using SpringGlove.Engine;
+using SpringGlove.Engine.Raylib;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Services;
 
@@ -26,8 +27,11 @@ public static class GameRunner
         }
         if (!options.Headless)
         {
-            Console.Error.WriteLine("SpringGlove: window mode is not available in this build; run with --headless.");
-            return 2;
+            return RaylibWindow.Run(host, h => LimitReached(h, options), options.Screenshot);
+        }
+        if (options.Screenshot != null)
+        {
+            host.Log.Warning("--screenshot needs the window; no picture is saved in headless mode.");
         }
         return RunHeadless(host, options);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine.Rendering;
 using Raylib_cs;
+using Material = SpringGlove.Engine.Rendering.Material;
 using R = Raylib_cs.Raylib;
 
 namespace SpringGlove.Engine.Raylib;

@@ -30,6 +30,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Camera camera, RenderWorld world)
     {
         Rlgl.DrawRenderBatchActive();
+        // The 2D passes before and after keep Raylib's own screen matrices.
+        var screenProjection = Rlgl.GetMatrixProjection();
+        var screenModelView = Rlgl.GetMatrixModelview();
         var view = camera.ViewMatrix;
         Rlgl.SetMatrixProjection(RaylibFrame.ToRaylib(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(RaylibFrame.ToRaylib(view));
@@ -43,6 +46,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(screenProjection);
+        Rlgl.SetMatrixModelView(screenModelView);
         m_meshes.EndFrame();
     }
 

@@ -8,11 +8,11 @@ public sealed class Light : Behaviour
 {
     public Color Color = new(1f, 0.97f, 0.9f);
 
-    public float Intensity = 1f;
+    public float Intensity = 0.8f;
 
-    public Color SkyAmbient = new(0.52f, 0.58f, 0.7f);
+    public Color SkyAmbient = new(0.42f, 0.47f, 0.58f);
 
-    public Color GroundAmbient = new(0.32f, 0.28f, 0.26f);
+    public Color GroundAmbient = new(0.26f, 0.23f, 0.22f);
 
     [NotCloned]
     private RenderWorld? m_world;

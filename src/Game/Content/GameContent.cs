@@ -13,6 +13,8 @@ public static class GameContent
     {
         host.Scenes.Register(LaunchScene, BuildLaunchScene);
         host.Scenes.Register(MainScene, MainSceneBuilder.Build);
+        Audio.GameSounds.Install(host);
+        host.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
     }
 
     private static void BuildLaunchScene(Scene scene)
