@@ -5,6 +5,7 @@ public sealed class SceneManager
 {
     private readonly EngineHost m_host;
     private readonly Dictionary<string, Action<Scene>> m_builders = new();
+    private readonly List<string> m_buildOrder = new();
     private readonly List<Scene> m_loaded = new();
     private readonly Scene m_persistent = new("KeepAcrossLoads");
     private Scene m_default = new("Untitled");
@@ -26,7 +27,17 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built.</summary>
     public event Action<Scene>? SceneLoaded;
 
-    public void Register(string name, Action<Scene> builder) => m_builders[name] = builder;
+    public void Register(string name, Action<Scene> builder)
+    {
+        if (!m_builders.ContainsKey(name))
+        {
+            m_buildOrder.Add(name);
+        }
+        m_builders[name] = builder;
+    }
+
+    /// <summary>Scene names in the order they were first registered; the first is the one a build opens with.</summary>
+    public IReadOnlyList<string> BuildOrder => m_buildOrder;
 
     public bool IsRegistered(string name) => m_builders.ContainsKey(name);
 

@@ -5,6 +5,6 @@ public enum Key
 {
     /// <summary>The back button (Esc on desktop).</summary>
     Back,
-    /// <summary>Reloads the first scene in development builds.</summary>
+    /// <summary>Reloads the first scene of the build.</summary>
     F1,
 }
