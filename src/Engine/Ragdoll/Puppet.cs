@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.Physics;
 
 namespace SpringGlove.Engine.Ragdoll;
@@ -7,7 +8,8 @@ namespace SpringGlove.Engine.Ragdoll;
 /// The active ragdoll: one dynamic body per rig bone, joined by ball-and-socket joints, pulled every physics step
 /// towards the pose the animation gives its bone (pin weight for position, muscle weight for rotation). It
 /// follows the animation, gives way to hits and swings back; when it collapses the weights drop to zero and
-/// gravity takes the body to the floor.
+/// gravity takes the body to the floor. It collapses when told to or when its animator enters a state tagged
+/// with the rig's fall tag.
 /// </summary>
 /// <remarks>
 /// The bodies are made as children of this object, which should stay still (the character's root); the
@@ -19,6 +21,9 @@ public sealed class Puppet : Behaviour
 
     /// <summary>The root of the animated skeleton; the rig's bone paths are below it.</summary>
     public Transform? Target;
+
+    /// <summary>The animator whose fall-tagged states make the puppet collapse; optional.</summary>
+    public Animator? Animator;
 
     /// <summary>How strongly bodies are pulled to their animated positions, 0–1.</summary>
     public float PinWeight = 1f;
@@ -82,6 +87,10 @@ public sealed class Puppet : Behaviour
             return;
         }
         float dt = Time.PhysicsStep;
+        if (!m_collapsing && Animator != null && Rig.FallTag.Length > 0 && IsFalling(Animator, Rig.FallTag))
+        {
+            m_collapsing = true;
+        }
         if (m_collapsing)
         {
             float drop = Rig.CollapseTime > 0f ? dt / Rig.CollapseTime : 1f;
@@ -170,6 +179,19 @@ public sealed class Puppet : Behaviour
             var change = MuscleDrive.VelocityChange(error, angular, muscle.TargetAngularVelocity, Rig!.MuscleSpring, muscleDamping, dt);
             body.AngularVelocity = (angular + change * turn) * Euler.Rad2Deg;
         }
+    }
+
+    /// <summary>A layer plays a fall state, or is cross-fading into one.</summary>
+    private static bool IsFalling(Animator animator, string tag)
+    {
+        for (int layer = 0; layer < animator.LayerCount; layer++)
+        {
+            if (animator.GetCurrentStateInfo(layer).IsTag(tag) || animator.GetNextStateInfo(layer).IsTag(tag))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Reads the animated pose; its motion is measured over the steps since it last changed.</summary>
