@@ -1,0 +1,73 @@
+using SpringGlove.Engine.Rendering;
+
+namespace SpringGlove.Engine.Cameras;
+
+/// <summary>
+/// Runs after the late updates: updates every enabled virtual camera and moves the main camera (or the live
+/// virtual camera's <see cref="VirtualCamera.Rig"/>) to the live one.
+/// </summary>
+public sealed class VirtualCameraBrain : IFrameSystem
+{
+    private readonly EngineHost m_host;
+    private readonly List<VirtualCamera> m_cameras = new(4);
+    private int m_enableCount;
+
+    private VirtualCameraBrain(EngineHost host)
+    {
+        m_host = host;
+        host.AddSystem(FramePhase.Cameras, this);
+    }
+
+    public static VirtualCameraBrain Of(EngineHost host) => host.GetService(static h => new VirtualCameraBrain(h));
+
+    /// <summary>The virtual camera the main camera follows, or null.</summary>
+    public VirtualCamera? Live
+    {
+        get
+        {
+            VirtualCamera? best = null;
+            for (int i = 0; i < m_cameras.Count; i++)
+            {
+                var camera = m_cameras[i];
+                if (best == null || camera.Priority > best.Priority || (camera.Priority == best.Priority && camera.EnableOrder > best.EnableOrder))
+                {
+                    best = camera;
+                }
+            }
+            return best;
+        }
+    }
+
+    internal void Add(VirtualCamera camera)
+    {
+        camera.EnableOrder = ++m_enableCount;
+        m_cameras.Add(camera);
+    }
+
+    internal void Remove(VirtualCamera camera) => m_cameras.Remove(camera);
+
+    public void Run(FramePhase phase)
+    {
+        if (m_cameras.Count == 0)
+        {
+            return;
+        }
+        float delta = m_host.Clock.DeltaTime;
+        for (int i = 0; i < m_cameras.Count; i++)
+        {
+            m_cameras[i].UpdateState(delta);
+        }
+        var live = Live;
+        var camera = Camera.Main;
+        var rig = live?.Rig is { IsDestroyed: false } own ? own : camera?.Transform;
+        if (live == null || rig == null)
+        {
+            return;
+        }
+        rig.SetPositionAndRotation(live.Transform.Position, live.Transform.Rotation);
+        if (live.FieldOfView > 0f && camera != null)
+        {
+            camera.FieldOfView = live.FieldOfView;
+        }
+    }
+}
