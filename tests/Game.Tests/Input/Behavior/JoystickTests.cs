@@ -134,4 +134,21 @@ public class JoystickTests
         Assert.True(f.Host.Log.Contains("The Joystick is not placed inside a canvas"));
         Assert.Equal(Vector2.Zero, f.Stick.Direction);
     }
+
+    [Fact]
+    public void DraggingTheStickFrameAfterFrameAllocatesNothing()
+    {
+        using var f = new StickFixture(JoystickType.Dynamic);
+        f.Down(StickFixture.At(0f, 0f));
+        for (int i = 0; i < 30; i++)
+        {
+            f.Drag(StickFixture.At(MathF.Cos(i), MathF.Sin(i) * 2f));
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            f.Drag(StickFixture.At(MathF.Cos(i * 0.3f) * 1.8f, MathF.Sin(i * 0.3f)));
+        }
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
