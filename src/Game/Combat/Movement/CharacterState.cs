@@ -1,0 +1,6 @@
+namespace SpringGlove.Game.Combat.Movement;
+
+public enum CharacterState
+{
+    Default = 0,
+}

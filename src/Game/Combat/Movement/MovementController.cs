@@ -1,0 +1,266 @@
+using System.Numerics;
+using SpringGlove.Engine;
+using SpringGlove.Engine.Motor;
+using SpringGlove.Engine.Physics;
+
+namespace SpringGlove.Game.Combat.Movement;
+
+/// <summary>
+/// The boxer's character controller: turns the stick into a camera-relative walking velocity, keeps the boxer
+/// upright, applies gravity and air control off the ground, passes through its own gloves, and tells the input
+/// screen whether a step would leave the arena.
+/// </summary>
+public sealed class MovementController : Behaviour, ICharacterController
+{
+    public CharacterMotor? Motor;
+
+    public float MaxStableMoveSpeed = 10f;
+    public float StableMovementSharpness = 15f;
+    public float OrientationSharpness = 10f;
+    public OrientationMethod OrientationMethod = OrientationMethod.TowardsCamera;
+
+    public float MaxAirMoveSpeed = 15f;
+    public float AirAccelerationSpeed = 15f;
+    public float Drag = 0.1f;
+
+    public BonusOrientationMethod BonusOrientationMethod = BonusOrientationMethod.None;
+    public float BonusOrientationSharpness = 10f;
+    public Vector3 Gravity = new(0f, -30f, 0f);
+
+    /// <summary>Colliders the motor passes through (the boxer's own gloves).</summary>
+    public List<Collider> IgnoredColliders = new();
+
+    public float ProbeGroundDist = 0.5f;
+
+    [NotCloned] private Vector3 m_moveInputVector;
+    [NotCloned] private Vector3 m_lookInputVector;
+    [NotCloned] private Vector3 m_internalVelocityAdd;
+
+    public CharacterState CurrentCharacterState { get; private set; } = CharacterState.Default;
+
+    public Vector3 MoveInputVector => m_moveInputVector;
+
+    public Vector3 LookInputVector => m_lookInputVector;
+
+    public void TransitionToState(CharacterState state) => CurrentCharacterState = state;
+
+    public void SetInputs(in PlayerCharacterInputs inputs)
+    {
+        var up = Motor?.CharacterUp ?? Vector3.UnitY;
+        var move = ClampLength(new Vector3(inputs.MoveAxisRight, 0f, inputs.MoveAxisForward), 1f);
+        var planar = NormalizeOrZero(OnPlane(Vector3.Transform(Vector3.UnitZ, inputs.CameraRotation), up));
+        if (planar == Vector3.Zero)
+        {
+            // Camera straight above or below: its up still says where forward is.
+            planar = NormalizeOrZero(OnPlane(Vector3.Transform(Vector3.UnitY, inputs.CameraRotation), up));
+        }
+        var frame = Euler.LookRotation(planar, up);
+        if (CurrentCharacterState == CharacterState.Default)
+        {
+            m_moveInputVector = Vector3.Transform(move, frame);
+            m_lookInputVector = OrientationMethod == OrientationMethod.TowardsCamera ? planar : NormalizeOrZero(m_moveInputVector);
+        }
+    }
+
+    /// <summary>True when a downward ray a step ahead in this stick direction finds nothing.</summary>
+    public bool WillFall(Vector2 dir)
+    {
+        var ahead = NormalizeOrZero(new Vector3(dir.X, 0f, dir.Y)) * ProbeGroundDist;
+        var origin = Transform.Position + ahead + Vector3.UnitY;
+        var world = PhysicsWorld.Of(EngineHost.Require());
+        return !world.RayCast(origin, -Vector3.UnitY, out _, float.PositiveInfinity, Physics.DefaultRayCastLayers, excluded: Motor?.Capsule);
+    }
+
+    public void AddVelocity(Vector3 velocity)
+    {
+        if (CurrentCharacterState == CharacterState.Default)
+        {
+            m_internalVelocityAdd += velocity;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        TransitionToState(CharacterState.Default);
+        Motor ??= GetComponent<CharacterMotor>();
+        if (Motor != null)
+        {
+            Motor.CharacterController = this;
+        }
+    }
+
+    protected override void OnStart() => Motor?.SetPositionAndRotation(Transform.Position, Transform.Rotation, bypassInterpolation: true);
+
+    public bool IsColliderValidForCollisions(Collider collider)
+        => IgnoredColliders.Count == 0 || !IgnoredColliders.Contains(collider);
+
+    public void UpdateRotation(ref Quaternion currentRotation, float deltaTime)
+    {
+        var motor = Motor!;
+        if (CurrentCharacterState != CharacterState.Default)
+        {
+            return;
+        }
+        if (m_lookInputVector.LengthSquared() > 0f && OrientationSharpness > 0f)
+        {
+            var forward = Vector3.Transform(Vector3.UnitZ, currentRotation);
+            var smoothed = NormalizeOrZero(Slerp(forward, m_lookInputVector, 1f - MathF.Exp(-OrientationSharpness * deltaTime)));
+            currentRotation = Euler.LookRotation(smoothed, motor.CharacterUp);
+        }
+        var currentUp = Vector3.Transform(Vector3.UnitY, currentRotation);
+        float blend = 1f - MathF.Exp(-BonusOrientationSharpness * deltaTime);
+        if (BonusOrientationMethod == BonusOrientationMethod.TowardsGroundSlopeAndGravity && motor.GroundingStatus.IsStableOnGround)
+        {
+            // Pivot about the centre of the capsule's bottom hemisphere, so the feet stay on the slope.
+            var bottomCentre = motor.TransientPosition + currentUp * motor.CapsuleRadius;
+            var smoothedNormal = Slerp(motor.CharacterUp, motor.GroundingStatus.GroundNormal, blend);
+            currentRotation = FromToRotation(currentUp, smoothedNormal) * currentRotation;
+            motor.SetTransientPosition(bottomCentre + Vector3.Transform(-Vector3.UnitY, currentRotation) * motor.CapsuleRadius);
+            return;
+        }
+        var goal = BonusOrientationMethod == BonusOrientationMethod.None ? Vector3.UnitY : NormalizeOrZero(-Gravity);
+        var smoothedUp = Slerp(currentUp, goal, blend);
+        currentRotation = FromToRotation(currentUp, smoothedUp) * currentRotation;
+    }
+
+    public void UpdateVelocity(ref Vector3 currentVelocity, float deltaTime)
+    {
+        var motor = Motor!;
+        if (CurrentCharacterState != CharacterState.Default)
+        {
+            return;
+        }
+        var up = motor.CharacterUp;
+        var grounding = motor.GroundingStatus;
+        if (grounding.IsStableOnGround)
+        {
+            float speed = currentVelocity.Length();
+            var normal = grounding.GroundNormal;
+            if (speed > 0f && grounding.SnappingPrevented)
+            {
+                var fromGround = motor.TransientPosition - grounding.GroundPoint;
+                normal = Vector3.Dot(currentVelocity, fromGround) >= 0f ? grounding.OuterGroundNormal : grounding.InnerGroundNormal;
+            }
+            currentVelocity = motor.GetDirectionTangentToSurface(currentVelocity, normal) * speed;
+            var inputRight = Vector3.Cross(m_moveInputVector, up);
+            var reoriented = NormalizeOrZero(Vector3.Cross(normal, inputRight)) * m_moveInputVector.Length();
+            var target = reoriented * MaxStableMoveSpeed;
+            currentVelocity = Vector3.Lerp(currentVelocity, target, 1f - MathF.Exp(-StableMovementSharpness * deltaTime));
+        }
+        else
+        {
+            if (m_moveInputVector.LengthSquared() > 0f)
+            {
+                currentVelocity += AirControl(currentVelocity, up, grounding, deltaTime);
+            }
+            currentVelocity += Gravity * deltaTime;
+            currentVelocity *= 1f / (1f + Drag * deltaTime);
+        }
+        if (m_internalVelocityAdd.LengthSquared() > 0f)
+        {
+            currentVelocity += m_internalVelocityAdd;
+            m_internalVelocityAdd = Vector3.Zero;
+        }
+    }
+
+    private Vector3 AirControl(Vector3 velocity, Vector3 up, in CharacterGroundingReport grounding, float deltaTime)
+    {
+        var added = m_moveInputVector * (AirAccelerationSpeed * deltaTime);
+        var planar = OnPlane(velocity, up);
+        if (planar.Length() < MaxAirMoveSpeed)
+        {
+            added = ClampLength(planar + added, MaxAirMoveSpeed) - planar;
+        }
+        else if (Vector3.Dot(planar, added) > 0f)
+        {
+            added = OnPlane(added, Vector3.Normalize(planar));
+        }
+        if (grounding.FoundAnyGround && Vector3.Dot(velocity + added, added) > 0f)
+        {
+            // Do not climb a steep wall by steering into it.
+            var wall = NormalizeOrZero(Vector3.Cross(Vector3.Cross(up, grounding.GroundNormal), up));
+            added = OnPlane(added, wall);
+        }
+        return added;
+    }
+
+    public void BeforeCharacterUpdate(float deltaTime) { }
+
+    public void PostGroundingUpdate(float deltaTime) { }
+
+    public void AfterCharacterUpdate(float deltaTime) { }
+
+    public void OnGroundHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport report) { }
+
+    public void OnMovementHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport report) { }
+
+    public void ProcessHitStabilityReport(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, Vector3 atCharacterPosition,
+        Quaternion atCharacterRotation, ref HitStabilityReport report) { }
+
+    public void OnDiscreteCollisionDetected(Collider hitCollider) { }
+
+    private static Vector3 OnPlane(Vector3 v, Vector3 normal) => v - normal * Vector3.Dot(v, normal);
+
+    private static Vector3 NormalizeOrZero(Vector3 v)
+    {
+        float length = v.Length();
+        return length > 1e-5f ? v / length : Vector3.Zero;
+    }
+
+    private static Vector3 ClampLength(Vector3 v, float max)
+    {
+        float length = v.Length();
+        return length > max ? v * (max / length) : v;
+    }
+
+    /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by a fraction of the angle, blending their lengths.</summary>
+    private static Vector3 Slerp(Vector3 from, Vector3 to, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        float fromLength = from.Length();
+        float toLength = to.Length();
+        if (fromLength < 1e-6f || toLength < 1e-6f)
+        {
+            return Vector3.Lerp(from, to, t);
+        }
+        var a = from / fromLength;
+        var b = to / toLength;
+        float dot = Math.Clamp(Vector3.Dot(a, b), -1f, 1f);
+        float angle = MathF.Acos(dot);
+        float length = fromLength + (toLength - fromLength) * t;
+        if (angle < 1e-5f)
+        {
+            return Vector3.Normalize(Vector3.Lerp(a, b, t)) * length;
+        }
+        var axis = Vector3.Cross(a, b);
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            // Opposite directions: turn about any axis at right angles.
+            axis = Vector3.Cross(a, MathF.Abs(a.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY);
+        }
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * t);
+        return Vector3.Transform(a, turn) * length;
+    }
+
+    private static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        var a = NormalizeOrZero(from);
+        var b = NormalizeOrZero(to);
+        if (a == Vector3.Zero || b == Vector3.Zero)
+        {
+            return Quaternion.Identity;
+        }
+        float dot = Vector3.Dot(a, b);
+        if (dot > 0.999999f)
+        {
+            return Quaternion.Identity;
+        }
+        if (dot < -0.999999f)
+        {
+            var axis = Vector3.Cross(a, MathF.Abs(a.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY);
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+        }
+        var cross = Vector3.Cross(a, b);
+        return Quaternion.Normalize(new Quaternion(cross.X, cross.Y, cross.Z, 1f + dot));
+    }
+}
