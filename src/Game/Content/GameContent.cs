@@ -21,5 +21,6 @@ public static class GameContent
     {
         new SceneObject("Launch").AddComponent<Launch>();
         new SceneObject("MobileNotifications").AddComponent<MobileNotifications>();
+        AudioObjects.BuildVibrationBridge();
     }
 }

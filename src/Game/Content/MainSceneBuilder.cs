@@ -10,5 +10,6 @@ public static class MainSceneBuilder
         // The profile comes up with the main scene, so every key is in the store from the first run.
         _ = Game.Core.Game.User;
         AdsAndAnalyticsObjects.Build(scene);
+        AudioObjects.BuildSoundManager();
     }
 }

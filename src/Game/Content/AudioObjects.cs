@@ -1,0 +1,20 @@
+using SpringGlove.Engine;
+using SpringGlove.Engine.Audio;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Content.Audio;
+
+namespace SpringGlove.Game.Content;
+
+/// <summary>The sound manager of the main scene and the vibration bridge of the launch scene.</summary>
+public static class AudioObjects
+{
+    /// <summary>The sound manager, knowing every synthesised clip from the start so no look-up misses its list.</summary>
+    public static void BuildSoundManager()
+    {
+        var manager = new SceneObject("AudioManager").AddComponent<AudioManager>();
+        manager.audioClips.AddRange(Resources.LoadAll<SoundClip>(GameSounds.ResourceFolder + "/"));
+    }
+
+    /// <summary>The vibration bridge; it keeps itself across scene loads.</summary>
+    public static void BuildVibrationBridge() => new SceneObject("VibratorAndroid").AddComponent<VibratorAndroid>();
+}
