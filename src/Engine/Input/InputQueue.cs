@@ -37,12 +37,7 @@ public sealed class InputQueue : IFrameSystem
     /// <summary>A connected rumble device, when the backend has one.</summary>
     public IRumbleDevice? RumbleDevice { get; set; }
 
-    /// <summary>The last reported pointer position.</summary>
-    public Vector2 PointerPosition { get; private set; }
-
     public bool IsAnyPointerDown => m_pointersDown.Count > 0;
-
-    public int PendingCount => m_pending.Count;
 
     public void Push(in PointerEvent pointer) => m_pending.Add(pointer);
 
@@ -84,7 +79,6 @@ public sealed class InputQueue : IFrameSystem
 
     private void Track(in PointerEvent pointer)
     {
-        PointerPosition = pointer.Position;
         if (pointer.Phase == PointerPhase.Down)
         {
             m_pointersDown.Add(pointer.PointerId);

@@ -45,8 +45,6 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
     /// <summary>Interactable, active, enabled, and not switched off by a canvas group.</summary>
     public bool IsInteractable => m_interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
 
-    public bool IsPressed => m_pressed;
-
     /// <summary>The colour multiplied into the target graphic.</summary>
     public Color CurrentTint => !IsInteractable ? DisabledColor : m_pressed ? PressedColor : NormalColor;
 

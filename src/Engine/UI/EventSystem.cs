@@ -29,8 +29,6 @@ public sealed class EventSystem : IPointerSink
         return system;
     });
 
-    public static EventSystem Current => Of(EngineHost.Require());
-
     /// <summary>The top-most graphic under a screen point that takes the pointer, and the camera of its canvas.</summary>
     public Graphic? Raycast(Vector2 screen, out Camera? eventCamera)
     {
@@ -65,9 +63,6 @@ public sealed class EventSystem : IPointerSink
         eventCamera = null;
         return null;
     }
-
-    /// <summary>True when a graphic that takes the pointer lies under the screen point.</summary>
-    public bool IsOverUI(Vector2 screen) => Raycast(screen, out _) != null;
 
     public bool IsPointerDown(int pointerId) => m_pointers.TryGetValue(pointerId, out var data) && data.IsPressed;
 
