@@ -61,7 +61,7 @@ public sealed class AdMobRewardedInterstitialAd
         };
         if (!m_networks.Present(ad))
         {
-            m_networks.Raise(() => OnAdFailedToPresentFullScreenContent?.Invoke(this, new AdFailedToLoadEventArgs("Another ad is on screen.")));
+            m_networks.Raise(() => OnAdFailedToPresentFullScreenContent?.Invoke(this, new AdFailedToLoadEventArgs("The ad failed to show.")));
             return;
         }
         m_shown = true;

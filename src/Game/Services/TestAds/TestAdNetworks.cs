@@ -13,6 +13,7 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
     private readonly Random m_random;
     private readonly SdkEventQueue m_queue;
     private readonly List<TestBanner> m_banners = new();
+    private readonly Queue<TestFullScreenAd> m_waiting = new();
 
     public TestAdNetworks(EngineHost host, ServiceSettings settings)
     {
@@ -87,19 +88,33 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
         m_banners.Remove(banner);
     }
 
-    /// <summary>Puts a full-screen ad on screen; false when another one is showing.</summary>
+    /// <summary>The next full-screen ad fails to show, as a network error would make it.</summary>
+    public bool FailNextPresentation { get; set; }
+
+    /// <summary>Puts a full-screen ad on screen, after the one showing if there is one; false when it fails to show.</summary>
     internal bool Present(TestFullScreenAd ad)
     {
-        if (Showing != null)
+        if (FailNextPresentation)
         {
+            FailNextPresentation = false;
             return false;
         }
+        if (Showing != null)
+        {
+            m_waiting.Enqueue(ad);
+            return true;
+        }
+        Open(ad);
+        return true;
+    }
+
+    private void Open(TestFullScreenAd ad)
+    {
         Showing = ad;
         if (ad.Opened is { } opened)
         {
             Raise(opened);
         }
-        return true;
     }
 
     /// <summary>The player pressed the close button (ignored while the interstitial's button is not offered yet).</summary>
@@ -115,6 +130,10 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
         {
             bool earned = ad.RewardEarned;
             Raise(() => closed(earned));
+        }
+        if (m_waiting.Count > 0)
+        {
+            Open(m_waiting.Dequeue());
         }
     }
 
