@@ -1,14 +1,22 @@
 using System.Numerics;
 using SpringGlove.Engine;
+using SpringGlove.Engine.Input;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Splines;
 using SpringGlove.Engine.UI;
+using SpringGlove.Game.Combat.Input;
 
 namespace SpringGlove.Game.Content;
 
-/// <summary>Keeps the render check scene moving: a spinning box, a bouncing ball, a waving arm, filling bars.</summary>
+/// <summary>
+/// Keeps the render check scene moving: a spinning box, a bouncing ball, a waving arm, filling bars. For its
+/// first seconds a demo finger circles the stick through the real pointer queue; then the mouse has it.
+/// </summary>
 public sealed class RenderCheckMotion : Behaviour
 {
+    private const int DemoPointer = 7;
+    private const float DemoSeconds = 5f;
+
     private static readonly string[] s_seconds = { "0", "1", "2", "3" };
 
     public Transform Spinner = null!;
@@ -24,8 +32,11 @@ public sealed class RenderCheckMotion : Behaviour
     public Label RadialLabel = null!;
     public Label Clicks = null!;
     public Button[] Buttons = Array.Empty<Button>();
+    public VariableJoystick Stick = null!;
 
     private int m_clicks;
+    private bool m_demoDown;
+    private bool m_demoOver;
 
     protected override void OnStart()
     {
@@ -61,6 +72,37 @@ public sealed class RenderCheckMotion : Behaviour
         float countdown = 3f - t % 3f;
         Radial.FillAmount = countdown / 3f;
         RadialLabel.Text = s_seconds[Math.Clamp((int)MathF.Ceiling(countdown), 0, 3)];
+        DriveDemoFinger(Time.UnscaledTime);
+    }
+
+    private void DriveDemoFinger(float t)
+    {
+        if (m_demoOver || Stick.background == null)
+        {
+            return;
+        }
+        var input = InputQueue.Current;
+        var centre = UITransform.WorldToScreenPoint(null, Stick.background.Transform.Position);
+        float radius = Stick.background.Rect.Width * 0.5f * Stick.background.Transform.LossyScale.X;
+        if (t >= DemoSeconds)
+        {
+            m_demoOver = true;
+            if (m_demoDown)
+            {
+                input.PointerUp(centre, DemoPointer);
+            }
+            return;
+        }
+        var finger = centre + new Vector2(MathF.Cos(t * 2f), MathF.Sin(t * 2f)) * radius * 0.8f;
+        if (!m_demoDown)
+        {
+            m_demoDown = true;
+            input.PointerDown(finger, DemoPointer);
+        }
+        else
+        {
+            input.PointerMove(finger, DemoPointer);
+        }
     }
 
     private void CountClick()

@@ -4,6 +4,7 @@ using SpringGlove.Engine.Audio;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Splines;
 using SpringGlove.Engine.UI;
+using SpringGlove.Game.Combat.Input;
 
 namespace SpringGlove.Game.Content;
 
@@ -32,8 +33,8 @@ public static class RenderCheckScene
     {
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.FieldOfView = 55f;
-        camera.Transform.Position = new Vector3(0f, 3.4f, -6.8f);
-        camera.Transform.LookAt(new Vector3(0f, 1f, 0.6f));
+        camera.Transform.Position = new Vector3(0f, 4.6f, -7.4f);
+        camera.Transform.LookAt(new Vector3(0f, -0.6f, 0.8f));
 
         var sun = new SceneObject("Sun").AddComponent<Light>();
         sun.Transform.Rotation = Euler.LookRotation(new Vector3(-0.45f, -1f, 0.55f), Vector3.UnitY);
@@ -160,23 +161,26 @@ public static class RenderCheckScene
         progress.Type = ImageType.Filled;
         motion.ScreenBar = progress;
 
+        var dock = Panel(root, "Dock", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(692f, 520f), new Color(1f, 1f, 1f, 0.55f), 36f);
+        dock.RaycastTarget = false;
+
         var ring = new SceneObject("Timer", root.Transform);
-        var ringBack = ImageOn(ring, new Vector2(1f, 1f), new Color(1f, 1f, 1f, 0.25f), Sprite.Ring(0.3f));
-        ringBack.UITransform!.AnchoredPosition = new Vector2(-90f, -330f);
+        var ringBack = ImageOn(ring, new Vector2(0.5f, 0f), new Color(0.08f, 0.12f, 0.25f, 0.3f), Sprite.Ring(0.3f));
+        ringBack.UITransform!.AnchoredPosition = new Vector2(235f, 160f);
         ringBack.UITransform.SizeDelta = new Vector2(120f, 120f);
-        var sweep = ImageOn(new SceneObject("Sweep", ring.Transform), null, new Color(0.4f, 1f, 0.6f), Sprite.Ring(0.3f));
+        var sweep = ImageOn(new SceneObject("Sweep", ring.Transform), null, new Color(0.2f, 0.75f, 0.4f), Sprite.Ring(0.3f));
         sweep.UITransform!.Stretch();
         sweep.Type = ImageType.Filled;
         sweep.FillMethod = FillMethod.Radial360;
         sweep.FillOrigin = 2;
         motion.Radial = sweep;
-        motion.RadialLabel = Text(ring, "Seconds", "3", 44f, Color.White, Vector2.Zero, new Vector2(100f, 60f));
+        motion.RadialLabel = Text(ring, "Seconds", "3", 44f, new Color(0.1f, 0.15f, 0.3f), Vector2.Zero, new Vector2(100f, 60f));
 
         var icons = new[] { SpriteIcon.Coin, SpriteIcon.Star, SpriteIcon.Settings, SpriteIcon.SoundOn, SpriteIcon.Lock, SpriteIcon.Video };
         for (int i = 0; i < icons.Length; i++)
         {
             var icon = ImageOn(new SceneObject(icons[i].ToString(), root.Transform), new Vector2(0.5f, 0f), IconColor(i), Sprite.FromIcon(icons[i]));
-            icon.UITransform!.AnchoredPosition = new Vector2(-250f + i * 100f, 330f);
+            icon.UITransform!.AnchoredPosition = new Vector2(-250f + i * 100f, 470f);
             icon.UITransform.SizeDelta = new Vector2(72f, 72f);
         }
 
@@ -184,15 +188,40 @@ public static class RenderCheckScene
         click.Clip = Resources.Load<SoundClip>("AudioClip/Button_01");
         motion.Buttons = new[]
         {
-            MakeButton(root, "PlayButton", "PLAY", new Vector2(-150f, 180f), new Color(0.25f, 0.78f, 0.35f), click),
-            MakeButton(root, "ShopButton", "SHOP", new Vector2(150f, 180f), new Color(1f, 0.55f, 0.2f), click),
+            MakeButton(root, "PlayButton", "PLAY", new Vector2(-215f, 300f), new Color(0.25f, 0.78f, 0.35f), click),
+            MakeButton(root, "ShopButton", "SHOP", new Vector2(215f, 300f), new Color(1f, 0.55f, 0.2f), click),
         };
-        motion.Clicks = Text(root, "Clicks", "tap a button", 30f, new Color(0.1f, 0.15f, 0.3f), new Vector2(0f, 80f), new Vector2(600f, 40f), new Vector2(0.5f, 0f));
+        motion.Clicks = Text(root, "Clicks", "tap a button", 30f, new Color(0.1f, 0.15f, 0.3f), new Vector2(-235f, 160f), new Vector2(220f, 40f), new Vector2(0.5f, 0f));
+        motion.Stick = BuildStick(root);
+    }
+
+    /// <summary>The on-screen stick at the bottom centre, in its area of the screen's lower band.</summary>
+    private static VariableJoystick BuildStick(SceneObject root)
+    {
+        var area = new SceneObject("StickArea", root.Transform);
+        var areaRect = area.AddComponent<UITransform>();
+        areaRect.SetAnchors(new Vector2(0.5f, 0f));
+        areaRect.Pivot = new Vector2(0.5f, 0f);
+        areaRect.AnchoredPosition = new Vector2(0f, 60f);
+        areaRect.SizeDelta = new Vector2(260f, 230f);
+        area.AddComponent<Image>().Color = Color.Clear;
+        var background = ImageOn(new SceneObject("Background", area.Transform), null, new Color(0.08f, 0.12f, 0.25f, 0.45f), Sprite.Circle());
+        background.UITransform!.SizeDelta = new Vector2(190f, 190f);
+        var rim = ImageOn(new SceneObject("Rim", background.Transform), null, new Color(1f, 1f, 1f, 0.7f), Sprite.Ring(0.08f));
+        rim.UITransform!.Stretch();
+        rim.RaycastTarget = false;
+        var handle = ImageOn(new SceneObject("Handle", background.Transform), null, new Color(1f, 1f, 1f, 0.95f), Sprite.Circle());
+        handle.UITransform!.SizeDelta = new Vector2(86f, 86f);
+        var stick = area.AddComponent<VariableJoystick>();
+        stick.background = background.UITransform;
+        stick.handle = handle.UITransform;
+        stick.joystickType = JoystickType.Fixed;
+        return stick;
     }
 
     private static Button MakeButton(SceneObject root, string name, string caption, Vector2 position, Color color, SoundSource click)
     {
-        var image = Panel(root, name, new Vector2(0.5f, 0f), position, new Vector2(250f, 96f), color, 30f);
+        var image = Panel(root, name, new Vector2(0.5f, 0f), position, new Vector2(230f, 90f), color, 30f);
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(click.Play);
