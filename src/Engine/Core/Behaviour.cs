@@ -91,15 +91,9 @@ public abstract class Behaviour : Component
 
     public void CancelInvokes() => SceneObject.Host?.Routines.CancelDelays(this);
 
-    internal override void ResetForCopy()
+    internal override void CopyEngineState(Component source)
     {
-        base.ResetForCopy();
-        m_running = false;
-        Created = false;
-        StartQueued = false;
-        Started = false;
-        InTickLists = false;
-        RoutineCount = 0;
+        m_enabled = ((Behaviour)source).m_enabled;
     }
 
     internal override void Attached()

@@ -27,11 +27,14 @@ public abstract class Component
     /// <summary>Called at the end of the frame when the component really goes away.</summary>
     internal virtual void Detached() { }
 
-    /// <summary>Clears the engine's own state on a fresh copy.</summary>
+    /// <summary>Takes over the engine-level settings of <paramref name="source"/> on a fresh copy.</summary>
+    internal virtual void CopyEngineState(Component source)
+    {
+    }
+
+    /// <summary>Clears run-time state a copy must not share with its original (world handles, caches).</summary>
     internal virtual void ResetForCopy()
     {
-        SceneObject = null!;
-        IsDestroyed = false;
     }
 
     /// <summary>Called on a clone after every field has been copied and remapped.</summary>

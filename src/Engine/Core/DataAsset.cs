@@ -9,7 +9,7 @@ public abstract class DataAsset
     public string AssetName { get; set; } = "";
 }
 
-/// <summary>A field the cloner leaves as the constructor or the field initialiser set it on the copy.</summary>
+/// <summary>A field a copy keeps as its own constructor or field initialiser set it, instead of the original's value.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class NotClonedAttribute : Attribute
 {

@@ -64,7 +64,14 @@ internal sealed class ObjectCloner
             {
                 continue;
             }
-            var clone = (Component)s_memberwiseClone(component);
+            // A fresh instance runs the field initialisers; every field but the [NotCloned] ones then takes the
+            // original's value, and references are redirected once the whole tree exists.
+            var clone = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
+            foreach (var field in FieldsOf(component.GetType()))
+            {
+                field.SetValue(clone, field.GetValue(component));
+            }
+            clone.CopyEngineState(component);
             clone.ResetForCopy();
             m_map[component] = clone;
             copy.AddComponent(clone);
@@ -205,10 +212,6 @@ internal sealed class ObjectCloner
         {
             foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (field.IsInitOnly && field.FieldType.IsValueType)
-                {
-                    continue;
-                }
                 if (field.IsDefined(typeof(NotClonedAttribute)))
                 {
                     continue;

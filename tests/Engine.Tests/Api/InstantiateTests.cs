@@ -31,6 +31,7 @@ public sealed class InstantiateTests : IDisposable
         public Action? Callback;
         public int Created;
         public readonly List<int> State = new();
+        [NotCloned] public List<int> Scratch = new();
 
         public void Ping() => Created += 100;
 
@@ -41,6 +42,8 @@ public sealed class InstantiateTests : IDisposable
     public void CopyPointsAtItsOwnPartsAndSharesWhatIsOutside()
     {
         var outside = new SceneObject("outside");
+        outside.AddComponent<Wiring>().Enabled = false;
+        Assert.False(SceneObject.Instantiate(outside).GetComponent<Wiring>()!.Enabled);
         var settings = new Settings();
         var template = SceneObject.CreateTemplate("boxer");
         var arm = new SceneObject("arm", template.Transform);
@@ -69,6 +72,7 @@ public sealed class InstantiateTests : IDisposable
         Assert.NotSame(wiring.Slot, copy.Slot);
         Assert.Same(copiedArm, copy.Slot.Target);
         Assert.NotSame(wiring.State, copy.State);
+        Assert.NotSame(wiring.Scratch, copy.Scratch);
         copy.Callback!();
         Assert.Equal(101, copy.Created);
         Assert.Equal(0, wiring.Created);
