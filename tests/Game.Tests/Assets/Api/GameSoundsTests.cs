@@ -3,7 +3,7 @@ using SpringGlove.Engine.Audio;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Content.Audio;
 
-namespace SpringGlove.Game.Tests.Content.Api;
+namespace SpringGlove.Game.Tests.Assets.Api;
 
 public class GameSoundsTests
 {

@@ -7,7 +7,7 @@ using SpringGlove.Engine.UI;
 using SpringGlove.Game.Combat.Input;
 using SpringGlove.Game.Content;
 
-namespace SpringGlove.Game.Tests.Content.Behavior;
+namespace SpringGlove.Game.Tests.Assets.Behavior;
 
 public class RenderCheckSceneTests
 {
