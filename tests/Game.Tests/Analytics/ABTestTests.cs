@@ -23,7 +23,7 @@ public sealed class ABTestTests
             });
             new SceneObject("GAWrapper").AddComponent<Game.Analytics.GAWrapper>();
             int group = Prefs.GetInt("ABTest", -1);
-            var dimension = Services.GameServices.Of(host).AnalyticsStandIn.CustomDimension01;
+            var dimension = Game.Services.GameServices.Of(host).AnalyticsStandIn.CustomDimension01;
             Assert.InRange(group, 0, 1);
             Assert.Equal(group == 0 ? "level-a" : "level-b", dimension);
             if (run == 0)

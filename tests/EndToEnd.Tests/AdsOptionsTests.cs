@@ -1,0 +1,89 @@
+using System.Text.Json;
+using SpringGlove.App;
+
+namespace SpringGlove.EndToEnd.Tests;
+
+public sealed class AdsOptionsTests : IDisposable
+{
+    private readonly string m_dir = Directory.CreateTempSubdirectory("springglove-e2e-ads-").FullName;
+
+    public void Dispose() => Directory.Delete(m_dir, recursive: true);
+
+    private int Run(params string[] extra)
+        => Program.Main(["--headless", "--seconds", "10", "--data-dir", m_dir, .. extra]);
+
+    private string[] Events() => File.ReadAllLines(Path.Combine(m_dir, "analytics.jsonl"));
+
+    private static string Id(string line)
+    {
+        using var doc = JsonDocument.Parse(line);
+        return doc.RootElement.GetProperty("id").GetString()!;
+    }
+
+    private int StoredGroup()
+    {
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(m_dir, "prefs.json")));
+        return json.RootElement.GetProperty("ints").GetProperty("ABTest").GetInt32();
+    }
+
+    [Fact]
+    public void TenSeconds_RequestTheBanner_TagTheGroup_AndASecondRunKeepsIt()
+    {
+        Assert.Equal(0, Run());
+        var ids = Events().Select(Id).ToList();
+        Assert.Contains("banner:request", ids);
+        int group = StoredGroup();
+        string dimension = group == 0 ? "level-a" : "level-b";
+        Assert.Contains(dimension, ids);
+
+        Assert.Equal(0, Run());
+        Assert.Equal(group, StoredGroup());
+        Assert.Equal(2, Events().Select(Id).Count(id => id == dimension));
+        Assert.DoesNotContain(group == 0 ? "level-b" : "level-a", Events().Select(Id));
+    }
+
+    [Fact]
+    public void RemoteSettings_CanTurnTheBannerOff()
+    {
+        var settings = Path.Combine(m_dir, "settings.json");
+        File.WriteAllText(settings, """{ "show_ad": "0" }""");
+        Assert.Equal(0, Run("--remote-settings", settings));
+        Assert.DoesNotContain("banner:request", Events().Select(Id));
+    }
+
+    [Fact]
+    public void NoFill_KeepsRunning_AndKeepsAskingForTheBanner()
+    {
+        Assert.Equal(0, Run("--ads-fill", "0", "--country", "tr"));
+        var ids = Events().Select(Id).ToList();
+        Assert.True(ids.Count(id => id == "banner:request") >= 4);
+        Assert.DoesNotContain(ids, id => id.StartsWith("banner:filling", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("--ads-fill", "1.5")]
+    [InlineData("--ads-fill", "abc")]
+    [InlineData("--ads-fill", null)]
+    [InlineData("--country", "USA")]
+    [InlineData("--country", "1X")]
+    [InlineData("--remote-config", "no-such-file.json")]
+    [InlineData("--remote-settings", null)]
+    public void BadAdOptions_ExitWithCodeTwo(string option, string? value)
+    {
+        var args = value == null ? new[] { "--headless", option } : new[] { "--headless", option, value };
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, Program.Main(args));
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(option, lines[0]);
+    }
+}
