@@ -22,8 +22,28 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the sound card; null when there is none.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        if (!MayHaveSound())
+        {
+            return null;
+        }
         R.InitAudioDevice();
         return R.IsAudioDeviceReady() ? new RaylibAudioDevice() : null;
+    }
+
+    /// <summary>
+    /// On Linux, a machine without sound devices or a sound server (a CI box, a container) is known silent up
+    /// front, which spares the sound library's page of complaints.
+    /// </summary>
+    private static bool MayHaveSound()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return Directory.Exists("/dev/snd")
+               || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))
+               || (!string.IsNullOrEmpty(runtime) && (Directory.Exists(Path.Combine(runtime, "pulse")) || File.Exists(Path.Combine(runtime, "pipewire-0"))));
     }
 
     public float MasterVolume

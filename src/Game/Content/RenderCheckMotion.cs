@@ -26,7 +26,6 @@ public sealed class RenderCheckMotion : Behaviour
     public Transform Glove = null!;
     public TubeMesh Tube = null!;
     public Image WorldBar = null!;
-    public Transform WorldCanvas = null!;
     public Image ScreenBar = null!;
     public Image Radial = null!;
     public Label RadialLabel = null!;
@@ -62,11 +61,6 @@ public sealed class RenderCheckMotion : Behaviour
 
         WorldBar.FillAmount = 0.55f + 0.45f * MathF.Sin(t * 0.9f);
         WorldBar.Color = Color.Lerp(new Color(0.95f, 0.25f, 0.2f), new Color(0.3f, 0.9f, 0.3f), WorldBar.FillAmount);
-        var camera = Camera.Main;
-        if (camera != null)
-        {
-            WorldCanvas.Rotation = camera.Transform.Rotation;
-        }
 
         ScreenBar.FillAmount = 0.5f + 0.5f * MathF.Sin(t * 0.7f);
         float countdown = 3f - t % 3f;

@@ -5,6 +5,7 @@ using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Splines;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Combat.Input;
+using SpringGlove.Game.Util;
 
 namespace SpringGlove.Game.Content;
 
@@ -39,7 +40,7 @@ public static class RenderCheckScene
         var sun = new SceneObject("Sun").AddComponent<Light>();
         sun.Transform.Rotation = Euler.LookRotation(new Vector3(-0.45f, -1f, 0.55f), Vector3.UnitY);
 
-        Solid("Floor", PrimitiveMesh.Box(new Vector3(5.2f, 0.3f, 7f), new Color(1f, 1f, 1f)), new Vector3(0f, -0.15f, 1f), new Color(0.42f, 0.62f, 0.7f));
+        Solid("Floor", GradientBox(new Vector3(5.2f, 0.3f, 7f), new Color(0.3f, 0.55f, 0.75f), new Color(0.55f, 0.85f, 0.8f)), new Vector3(0f, -0.15f, 1f), Color.White);
         Solid("Mat", PrimitiveMesh.Box(new Vector3(4f, 0.04f, 5.4f)), new Vector3(0f, 0.02f, 1f), new Color(0.8f, 0.72f, 0.6f));
         for (int i = 0; i < 4; i++)
         {
@@ -142,7 +143,7 @@ public static class RenderCheckScene
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         motion.WorldBar = fill;
-        motion.WorldCanvas = anchor.Transform;
+        anchor.AddComponent<AlignToView>();
     }
 
     private static void BuildScreen(RenderCheckMotion motion)
@@ -238,6 +239,18 @@ public static class RenderCheckScene
         4 => new Color(0.45f, 0.45f, 0.5f),
         _ => new Color(0.9f, 0.3f, 0.4f),
     };
+
+    /// <summary>A box whose vertex colours run from front to back, to show vertex colours under the light.</summary>
+    private static Mesh GradientBox(Vector3 size, Color front, Color back)
+    {
+        var mesh = PrimitiveMesh.Box(size);
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            mesh.Colors[i] = Color.Lerp(front, back, mesh.Positions[i].Z / size.Z + 0.5f);
+        }
+        mesh.MarkChanged();
+        return mesh;
+    }
 
     private static void Shadow(Transform target, float radius)
     {
