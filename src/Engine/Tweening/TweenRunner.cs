@@ -37,6 +37,15 @@ public sealed class TweenRunner : IFrameSystem
         }
     }
 
+    /// <summary>Fills the pool up to <paramref name="count"/> idle tweens now, so that later peaks allocate nothing.</summary>
+    public void Reserve(int count)
+    {
+        while (m_pool.Count < count)
+        {
+            m_pool.Push(new TweenState { InPool = true });
+        }
+    }
+
     internal TweenState Rent()
     {
         var state = m_pool.Count > 0 ? m_pool.Pop() : new TweenState();

@@ -15,6 +15,7 @@ public static class GameContent
         host.Scenes.Register(MainScene, MainSceneBuilder.Build);
         Audio.GameSounds.Install(host);
         host.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
+        host.Scenes.Register(MotionCheckScene.Name, MotionCheckScene.Build);
     }
 
     private static void BuildLaunchScene(Scene scene)
