@@ -10,10 +10,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int Quads = 0x0007;
 
+    private static readonly Comparison<Transparent> s_farthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+
     private readonly LitShader m_shader = new();
+    private readonly List<Transparent> m_transparent = new(16);
     private readonly GpuMeshCache m_meshes = new();
     private readonly Texture2D m_softDot;
     private Raylib_cs.Material m_material;
+
+    private readonly record struct Transparent(float DistanceSquared, MeshRenderer Renderer);
 
     public SceneRenderer()
     {
@@ -53,21 +58,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMeshes(Camera camera, RenderWorld world)
     {
-        m_shader.SetScene(world.MainLight, camera.Transform.Position);
+        var eye = camera.Transform.Position;
+        m_shader.SetScene(world.MainLight, eye);
+        m_transparent.Clear();
         var renderers = world.Meshes;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            var mesh = renderer.CurrentMesh;
-            if (mesh == null || !m_meshes.TryGet(mesh, out var gpu))
+            if (renderer.Material is { Color.A: < 0.999f })
             {
+                m_transparent.Add(new Transparent(Vector3.DistanceSquared(renderer.Transform.Position, eye), renderer));
                 continue;
             }
-            var material = renderer.Material;
-            m_shader.SetMaterial(material);
-            m_material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibFrame.ToRaylib(material?.Color ?? Color.White);
-            R.DrawMesh(gpu, m_material, RaylibFrame.ToRaylib(renderer.Transform.LocalToWorldMatrix));
+            DrawMesh(renderer);
         }
+        if (m_transparent.Count == 0)
+        {
+            return;
+        }
+        // See-through surfaces (glass) go last, farthest first, without hiding what lies behind them.
+        m_transparent.Sort(s_farthestFirst);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < m_transparent.Count; i++)
+        {
+            DrawMesh(m_transparent[i].Renderer);
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawMesh(MeshRenderer renderer)
+    {
+        var mesh = renderer.CurrentMesh;
+        if (mesh == null || !m_meshes.TryGet(mesh, out var gpu))
+        {
+            return;
+        }
+        var material = renderer.Material;
+        m_shader.SetMaterial(material);
+        m_material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibFrame.ToRaylib(material?.Color ?? Color.White);
+        R.DrawMesh(gpu, m_material, RaylibFrame.ToRaylib(renderer.Transform.LocalToWorldMatrix));
     }
 
     private void DrawShadows(RenderWorld world)

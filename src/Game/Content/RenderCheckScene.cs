@@ -55,6 +55,7 @@ public static class RenderCheckScene
         Shadow(motion.Bouncer, 0.6f);
         Shadow(Solid("Capsule", PrimitiveMesh.Capsule(0.32f, 1.5f), new Vector3(1.05f, 0.79f, 1.9f), new Color(0.3f, 0.5f, 0.95f)).Transform, 0.5f);
         Solid("Drum", PrimitiveMesh.Cylinder(0.4f, 0.7f), new Vector3(-0.9f, 0.37f, 2.6f), new Color(1f, 0.8f, 0.2f));
+        Solid("Glass", PrimitiveMesh.UnitBox, new Vector3(1.6f, 0.6f, 3.4f), new Color(0.7f, 0.9f, 1f, 0.35f), new Vector3(1.2f, 1.1f, 0.06f));
         var marker = Solid("PlusX", PrimitiveMesh.Sphere(0.22f), new Vector3(1.45f, 0.3f, -0.9f), MarkerColor);
         marker.Material!.Unlit = true;
 
