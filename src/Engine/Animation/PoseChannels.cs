@@ -12,7 +12,6 @@ internal sealed class PoseChannels
     private readonly List<object> m_targets = new();
     private readonly List<AnimatedProperty> m_properties = new();
     private readonly List<Vector4> m_bound = new();
-    private readonly List<Func<object, float>?> m_getters = new();
     private readonly List<Action<object, float>?> m_setters = new();
     private int[][] m_curveChannels = Array.Empty<int[]>();
     private Vector4[] m_defaults = Array.Empty<Vector4>();
@@ -27,7 +26,6 @@ internal sealed class PoseChannels
         m_targets.Clear();
         m_properties.Clear();
         m_bound.Clear();
-        m_getters.Clear();
         m_setters.Clear();
         var index = new Dictionary<(object, AnimatedProperty), int>();
         m_curveChannels = new int[clips.Count][];
@@ -138,7 +136,6 @@ internal sealed class PoseChannels
         }
         object target;
         Vector4 current;
-        Func<object, float>? getter = null;
         Action<object, float>? setter = null;
         switch (curve.Property)
         {
@@ -165,7 +162,6 @@ internal sealed class PoseChannels
                     Log.Warning($"{owner}: clip '{clip.Name}' animates {curve.Property} of '{curve.Path}', which has no UI element for it.");
                     return -1;
                 }
-                getter = get;
                 setter = set;
                 current = new Vector4(get(target), 0f, 0f, 0f);
                 break;
@@ -179,7 +175,6 @@ internal sealed class PoseChannels
         m_targets.Add(target);
         m_properties.Add(curve.Property);
         m_bound.Add(current);
-        m_getters.Add(getter);
         m_setters.Add(setter);
         return channel;
     }

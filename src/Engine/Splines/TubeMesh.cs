@@ -60,9 +60,6 @@ public sealed class TubeMesh : Behaviour
     /// <summary>Changes on every rebuild.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Raised after every rebuild, for the renderer that draws the tube.</summary>
-    public event Action<TubeMesh>? Rebuilt;
-
     public void RebuildImmediate()
     {
         m_dirty = true;
@@ -85,7 +82,6 @@ public sealed class TubeMesh : Behaviour
         m_builtTransformVersion = Transform.Version;
         Build();
         Version++;
-        Rebuilt?.Invoke(this);
     }
 
     protected override void OnEnable()

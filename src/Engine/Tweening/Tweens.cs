@@ -4,7 +4,8 @@ namespace SpringGlove.Engine.Tweening;
 
 /// <summary>
 /// Starts tweens on the current host. A tween moves a value of <c>target</c> through a getter and a setter; pass
-/// static lambdas (they take the target as argument) so that starting a tween allocates nothing.
+/// static lambdas (they take the target as argument) so that starting a tween allocates nothing. A tween eases out
+/// (<see cref="Ease.OutQuad"/>) unless told otherwise and starts from the value it finds when its delay is over.
 /// </summary>
 public static class Tweens
 {
