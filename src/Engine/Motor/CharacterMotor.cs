@@ -174,9 +174,15 @@ public sealed partial class CharacterMotor : Behaviour, IColliderFilter
         LastGroundingStatus = GroundingStatus;
         ProbeGround(controller);
         controller.PostGroundingUpdate(dt);
+        var rotationBefore = m_rotation;
         controller.UpdateRotation(ref m_rotation, dt);
-        m_rotation = Quaternion.Normalize(m_rotation);
+        m_rotation = IsFinite(m_rotation) && m_rotation.LengthSquared() > 1e-12f ? Quaternion.Normalize(m_rotation) : rotationBefore;
         controller.UpdateVelocity(ref m_velocity, dt);
+        if (!IsFinite(m_velocity))
+        {
+            // A broken velocity would poison every later query; drop it rather than fly off.
+            m_velocity = Vector3.Zero;
+        }
         Move(controller, m_velocity * dt);
         ResolveOverlaps(controller);
         controller.AfterCharacterUpdate(dt);
@@ -212,6 +218,10 @@ public sealed partial class CharacterMotor : Behaviour, IColliderFilter
 
     private bool Probe(Vector3 origin, Vector3 direction, float distance, out RayCastHit hit)
         => World.RayCast(origin, direction, out hit, distance, m_collidableLayers, QueryOptions.IgnoreDynamic, this);
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private bool IsStableOnNormal(Vector3 normal) => Euler.Angle(CharacterUp, normal) <= MaxStableSlopeAngle;
 }

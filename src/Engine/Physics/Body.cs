@@ -27,6 +27,7 @@ public sealed partial class Body : Component
     [NotCloned] internal RigidBody? RigidBody;
     [NotCloned] internal int WrittenVersion = -1;
     [NotCloned] internal int Depth;
+    [NotCloned] internal bool ReportedBadPose;
 
     public int Id => m_id != 0 ? m_id : m_id = Interlocked.Increment(ref s_nextId);
 

@@ -235,16 +235,22 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         {
             m_bodyOrderDirty = false;
             // Parents write their pose before their children, so a child body's pose is not dragged along.
-            m_bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+            m_bodies.Sort(ByDepth.Instance);
         }
     }
 
     private void AddShape(Collider collider, Body? owner)
     {
         var transform = collider.Transform;
-        var inner = collider.CreateShape(transform.LossyScale);
         var centre = transform.TransformPoint(collider.Center);
         var rotation = transform.Rotation * collider.ShapeRotation;
+        if (!IsFinite(centre) || !IsFinite(rotation) || (owner != null && (!IsFinite(owner.Transform.Position) || !IsFinite(owner.Transform.Rotation))))
+        {
+            // Left out until its pose is sane again; the next reconcile retries.
+            m_dirty = true;
+            return;
+        }
+        var inner = collider.CreateShape(transform.LossyScale);
         RigidBody rb;
         Vector3 localPosition;
         Quaternion localRotation;
@@ -314,10 +320,19 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             var body = m_bodies[i];
             var rb = body.RigidBody!;
             var transform = body.Transform;
+            var target = transform.Position;
+            var targetRotation = transform.Rotation;
+            if (!IsFinite(target) || !IsFinite(targetRotation))
+            {
+                if (!body.ReportedBadPose)
+                {
+                    body.ReportedBadPose = true;
+                    m_host.Log.Error($"Physics: '{body.Name}' has a non-finite pose; its body stays where it was.");
+                }
+                continue;
+            }
             if (body.IsKinematic)
             {
-                var target = transform.Position;
-                var targetRotation = transform.Rotation;
                 var current = JitterMath.ToV(rb.Position);
                 if (Vector3.DistanceSquared(target, current) > TeleportDistance * TeleportDistance)
                 {
@@ -334,8 +349,8 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             }
             else if (transform.Version != body.WrittenVersion)
             {
-                rb.Position = JitterMath.ToJ(transform.Position);
-                rb.Orientation = JitterMath.ToJ(transform.Rotation);
+                rb.Position = JitterMath.ToJ(target);
+                rb.Orientation = JitterMath.ToJ(targetRotation);
                 body.WrittenVersion = transform.Version;
             }
         }
@@ -346,9 +361,14 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     {
         var transform = collider.Transform;
         var rb = collider.OwnerRigidBody!;
-        rb.Position = JitterMath.ToJ(transform.TransformPoint(collider.Center));
-        rb.Orientation = JitterMath.ToJ(transform.Rotation * collider.ShapeRotation);
         collider.PoseVersion = transform.Version;
+        var centre = transform.TransformPoint(collider.Center);
+        var rotation = transform.Rotation * collider.ShapeRotation;
+        if (IsFinite(centre) && IsFinite(rotation))
+        {
+            rb.Position = JitterMath.ToJ(centre);
+            rb.Orientation = JitterMath.ToJ(rotation);
+        }
     }
 
     private void WritePoses()
@@ -364,6 +384,17 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             body.Transform.SetPositionAndRotation(JitterMath.ToV(rb.Position), JitterMath.ToQ(rb.Orientation));
             body.WrittenVersion = body.Transform.Version;
         }
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    private sealed class ByDepth : IComparer<Body>
+    {
+        public static readonly ByDepth Instance = new();
+
+        public int Compare(Body? a, Body? b) => a!.Depth.CompareTo(b!.Depth);
     }
 
     private static int DepthOf(Transform transform)
