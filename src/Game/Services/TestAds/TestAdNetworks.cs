@@ -111,6 +111,7 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
     private void Open(TestFullScreenAd ad)
     {
         Showing = ad;
+        ad.OpenedAt = m_host.Clock.UnscaledTimeExact;
         if (ad.Opened is { } opened)
         {
             Raise(opened);
@@ -163,7 +164,7 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
         {
             return;
         }
-        ad.Elapsed += m_host.Clock.UnscaledDeltaTime;
+        ad.Elapsed = (float)(m_host.Clock.UnscaledTimeExact - ad.OpenedAt);
         if (ad.IsRewarded && !ad.RewardEarned && ad.Elapsed >= TestFullScreenAd.RewardedDuration - 1e-4f)
         {
             ad.RewardEarned = true;

@@ -14,7 +14,15 @@ public sealed class TestAdOverlay : Behaviour
     /// <summary>Drawn above every screen of the game.</summary>
     public const int OverlaySortingOrder = 1000;
 
-    private static readonly string[] s_countDown = { "Reward earned", "Reward in 1", "Reward in 2", "Reward in 3", "Reward in 4", "Reward in 5" };
+    private static readonly string[] s_countDown =
+    {
+        "Reward earned",
+        "Reward in 1\nclosing now earns nothing",
+        "Reward in 2\nclosing now earns nothing",
+        "Reward in 3\nclosing now earns nothing",
+        "Reward in 4\nclosing now earns nothing",
+        "Reward in 5\nclosing now earns nothing",
+    };
 
     private TestAdNetworks m_networks = null!;
     private JavaBridge m_bridge = null!;
@@ -87,7 +95,7 @@ public sealed class TestAdOverlay : Behaviour
             if (ad != null)
             {
                 m_fullScreenTitle.Text = (ad.IsRewarded ? "Test rewarded video · " : "Test interstitial · ") + ad.Network;
-                m_fullScreenInfo.Text = ad.IsRewarded ? s_countDown[^1] : "";
+                m_fullScreenInfo.Text = ad.IsRewarded ? s_countDown[^1] : "Tap to visit the advertiser";
             }
         }
         if (ad == null)
@@ -129,8 +137,9 @@ public sealed class TestAdOverlay : Behaviour
         m_fullScreen.AddComponent<Button>().OnClick.AddListener(m_networks.ClickShowing);
         m_fullScreenTitle = AddLabel(m_fullScreen.Transform, "Title", 44f, Color.White);
         m_fullScreenTitle.UITransform!.AnchoredPosition = new Vector2(0f, 80f);
-        m_fullScreenInfo = AddLabel(m_fullScreen.Transform, "Info", 40f, Color.Yellow);
-        m_fullScreenInfo.UITransform!.AnchoredPosition = new Vector2(0f, -20f);
+        m_fullScreenInfo = AddLabel(m_fullScreen.Transform, "Info", 36f, Color.Yellow);
+        m_fullScreenInfo.UITransform!.SizeDelta = new Vector2(680f, 110f);
+        m_fullScreenInfo.UITransform!.AnchoredPosition = new Vector2(0f, -40f);
 
         m_closeButton = new SceneObject("Close", m_fullScreen.Transform);
         var rect = m_closeButton.AddComponent<UITransform>();

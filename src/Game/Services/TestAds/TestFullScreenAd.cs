@@ -13,6 +13,7 @@ public sealed class TestFullScreenAd
     internal Action? Rewarded;
     internal Action<bool>? Closed;
     internal Action? Clicked;
+    internal double OpenedAt;
 
     internal TestFullScreenAd(string network, string unitId, bool rewarded)
     {
@@ -36,5 +37,5 @@ public sealed class TestFullScreenAd
     public bool CanClose => IsRewarded || Elapsed >= InterstitialCloseDelay - 1e-4f;
 
     /// <summary>Whole seconds left of a rewarded video's count-down.</summary>
-    public int CountDown => IsRewarded ? (int)MathF.Ceiling(MathF.Max(0f, RewardedDuration - Elapsed)) : 0;
+    public int CountDown => IsRewarded ? (int)MathF.Ceiling(MathF.Max(0f, RewardedDuration - Elapsed - 1e-4f)) : 0;
 }
