@@ -3,18 +3,22 @@ namespace SpringGlove.Engine.Animation;
 /// <summary>What a layer plays: the state, its tag and how far it is (normalised, counting loops).</summary>
 public readonly struct AnimatorStateInfo
 {
+    private readonly string? m_name;
+    private readonly string? m_tag;
+
     internal AnimatorStateInfo(AnimatorState? state, float normalizedTime, float length)
     {
-        Name = state?.Name ?? "";
-        Tag = state?.Tag ?? "";
+        m_name = state?.Name;
+        m_tag = state?.Tag;
         Loop = state?.Loop ?? false;
         NormalizedTime = normalizedTime;
         Length = length;
     }
 
-    public string Name { get; }
+    /// <summary>Empty when nothing plays.</summary>
+    public string Name => m_name ?? "";
 
-    public string Tag { get; }
+    public string Tag => m_tag ?? "";
 
     public bool Loop { get; }
 
