@@ -8,9 +8,13 @@ namespace SpringGlove.Game.Advertising;
 /// </summary>
 public static class Logger
 {
-    public static bool Enable { get; internal set; }
+    private static readonly HostStatic<Switches> s_switches = new();
 
-    public static bool DEBUG { get; internal set; }
+    public static bool Enable { get => S.Enable; internal set => S.Enable = value; }
+
+    public static bool DEBUG { get => S.Debug; internal set => S.Debug = value; }
+
+    private static Switches S => s_switches.Value ??= new Switches();
 
     // All three levels end up as plain lines of the one log.
     public static void Log(string message) => Write(message);
@@ -29,5 +33,11 @@ public static class Logger
         {
             ToastMessage.Instance.showToastOnUiThread(message);
         }
+    }
+
+    private sealed class Switches
+    {
+        public bool Enable;
+        public bool Debug;
     }
 }

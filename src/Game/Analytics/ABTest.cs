@@ -15,7 +15,9 @@ public sealed class ABTest
     public void Init(string name)
     {
         m_value = new IntAttrValue(name, 0);
-        GlobalRandom.Seed(EngineHost.Require().LocalNow.Millisecond);
+        var host = EngineHost.Require();
+        // A seeded run must replay identically, store included: the run's seed stands in for the clock.
+        GlobalRandom.Seed(host.Options.Seed ?? host.LocalNow.Millisecond);
         m_value.Default = GlobalRandom.Value >= 0.5f ? 1 : 0;
         // The stored group wins; the draw only counts on the first run.
         m_value.Init();

@@ -54,4 +54,22 @@ public sealed class ABTestTests
         }
         Assert.Equal(new HashSet<int> { 0, 1 }, groups);
     }
+
+    [Fact]
+    public void SeededRuns_DrawTheSameGroup_WhateverTheClock()
+    {
+        var groups = new HashSet<int>();
+        for (int ms = 0; ms < 1000; ms += 111)
+        {
+            using var host = new EngineHost(new EngineHostOptions
+            {
+                Seed = 42,
+                LogToConsole = false,
+                LocalNow = () => new DateTime(2026, 12, 22, 12, 0, 0, ms, DateTimeKind.Local),
+            });
+            new Game.Analytics.ABTest().Init("ABTest");
+            groups.Add(Prefs.GetInt("ABTest"));
+        }
+        Assert.Single(groups);
+    }
 }

@@ -36,9 +36,16 @@ public sealed class VideoNetAdvertisement
 
     public void Load(string placementId)
     {
-        if (!IsInitialized || m_ready.Contains(placementId) || !m_loading.Add(placementId))
+        if (!IsInitialized)
         {
             return;
+        }
+        lock (m_ready)
+        {
+            if (m_ready.Contains(placementId) || !m_loading.Add(placementId))
+            {
+                return;
+            }
         }
         bool filled = m_networks.DrawLoad(out float latency);
         m_networks.Raise(latency, () =>
