@@ -21,21 +21,27 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
     public bool DrawFrame(string? screenshotPath)
     {
         R.BeginDrawing();
-        int width = R.GetScreenWidth();
-        int height = R.GetScreenHeight();
-        var camera = Camera.Main;
-        var top = camera?.SkyTop ?? new Color(0.36f, 0.62f, 0.95f);
-        var bottom = camera?.SkyBottom ?? new Color(0.85f, 0.93f, 1f);
-        R.ClearBackground(RaylibFrame.ToRaylib(bottom));
-        R.DrawRectangleGradientV(0, 0, width, height, RaylibFrame.ToRaylib(top), RaylibFrame.ToRaylib(bottom));
-        if (camera != null && camera.SceneObject.ActiveInHierarchy)
+        try
         {
-            m_scene.Draw(camera, RenderWorld.Of(m_host));
+            int width = R.GetScreenWidth();
+            int height = R.GetScreenHeight();
+            var camera = Camera.Main;
+            var top = camera?.SkyTop ?? new Color(0.36f, 0.62f, 0.95f);
+            var bottom = camera?.SkyBottom ?? new Color(0.85f, 0.93f, 1f);
+            R.ClearBackground(RaylibFrame.ToRaylib(bottom));
+            R.DrawRectangleGradientV(0, 0, width, height, RaylibFrame.ToRaylib(top), RaylibFrame.ToRaylib(bottom));
+            if (camera != null && camera.SceneObject.ActiveInHierarchy)
+            {
+                m_scene.Draw(camera, RenderWorld.Of(m_host));
+            }
+            m_ui.Draw(width, height);
+            return screenshotPath == null || Save(screenshotPath);
         }
-        m_ui.Draw(width, height);
-        bool saved = screenshotPath == null || Save(screenshotPath);
-        R.EndDrawing();
-        return saved;
+        finally
+        {
+            // Even a frame that failed half-way is closed, so the next one starts from a clean state.
+            R.EndDrawing();
+        }
     }
 
     private bool Save(string path)

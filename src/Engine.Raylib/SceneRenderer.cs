@@ -42,18 +42,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(RaylibFrame.ToRaylib(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(RaylibFrame.ToRaylib(view));
         Rlgl.EnableDepthTest();
-        DrawMeshes(camera, world);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        DrawShadows(world);
-        DrawParticles(camera, world);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(screenProjection);
-        Rlgl.SetMatrixModelView(screenModelView);
-        m_meshes.EndFrame();
+        try
+        {
+            DrawMeshes(camera, world);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            DrawShadows(world);
+            DrawParticles(camera, world);
+            Rlgl.DrawRenderBatchActive();
+        }
+        finally
+        {
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.DisableDepthTest();
+            Rlgl.SetMatrixProjection(screenProjection);
+            Rlgl.SetMatrixModelView(screenModelView);
+            m_meshes.EndFrame();
+        }
     }
 
     private void DrawMeshes(Camera camera, RenderWorld world)
