@@ -4,7 +4,8 @@ namespace SpringGlove.Engine.Rendering;
 
 /// <summary>
 /// A soft round shadow on the ground below a moving object; it shrinks and fades as the object rises.
-/// The ground is the world's ground probe when the game sets one, else the plane at <see cref="GroundHeight"/>.
+/// The ground is found by a physics ray down on <see cref="GroundLayers"/> when set, else by the world's ground
+/// probe when the game sets one, else it is the plane at <see cref="GroundHeight"/>.
 /// </summary>
 public sealed class BlobShadow : Behaviour
 {
@@ -18,6 +19,9 @@ public sealed class BlobShadow : Behaviour
 
     public float GroundHeight;
 
+    /// <summary>Layer mask of the floors the shadow lies on (a ray down); 0 uses the probe or the plane instead.</summary>
+    public int GroundLayers;
+
     [NotCloned]
     private RenderWorld? m_world;
 
@@ -25,9 +29,7 @@ public sealed class BlobShadow : Behaviour
     public bool TryGetFootprint(out Vector3 centre, out float radius, out float opacity)
     {
         var position = Transform.Position;
-        float ground = GroundHeight;
-        var probe = m_world?.Ground;
-        if (probe != null && !probe(position, out ground))
+        if (!FindGround(position, out float ground))
         {
             centre = default;
             radius = opacity = 0f;
@@ -46,6 +48,20 @@ public sealed class BlobShadow : Behaviour
         radius = Radius * (0.6f + 0.4f * fade);
         opacity = Opacity * fade;
         return true;
+    }
+
+    private bool FindGround(Vector3 position, out float ground)
+    {
+        if (GroundLayers != 0)
+        {
+            // From a little above, so an object resting on the floor still finds it.
+            bool found = Physics.Physics.RayCast(position + new Vector3(0f, 0.25f, 0f), -Vector3.UnitY, out var hit, FadeHeight + 0.25f, GroundLayers);
+            ground = found ? hit.Point.Y : 0f;
+            return found;
+        }
+        ground = GroundHeight;
+        var probe = m_world?.Ground;
+        return probe == null || probe(position, out ground);
     }
 
     protected override void OnEnable()

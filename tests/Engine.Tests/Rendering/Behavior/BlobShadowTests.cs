@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpringGlove.Engine.Physics;
 using SpringGlove.Engine.Rendering;
 
 namespace SpringGlove.Engine.Tests.Rendering.Behavior;
@@ -39,6 +40,29 @@ public class BlobShadowTests
         Assert.True(shadow.TryGetFootprint(out var centre, out _, out _));
         Assert.Equal(2.5f, centre.Y);
         shadow.Transform.Position = new Vector3(6f, 3f, 0f);
+        Assert.False(shadow.TryGetFootprint(out _, out _, out _));
+    }
+
+    [Fact]
+    public void GroundLayersFindTheFloorWithAPhysicsRay()
+    {
+        using var host = TestHost.Create();
+        var floor = new SceneObject("Floor");
+        floor.Layer = 3;
+        floor.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(4f, 1f, 4f);
+        var shadow = new SceneObject("Glove").AddComponent<BlobShadow>();
+        shadow.GroundHeight = -10f;
+        shadow.GroundLayers = 1 << 3;
+        host.Step();
+        shadow.Transform.Position = new Vector3(0.5f, 2f, 0.5f);
+        Assert.True(shadow.TryGetFootprint(out var centre, out _, out float opacity));
+        Assert.Equal(1f, centre.Y, 3);
+        Assert.Equal(0.45f * 0.75f, opacity, 3);
+        shadow.Transform.Position = new Vector3(3f, 2f, 0f);
+        Assert.False(shadow.TryGetFootprint(out _, out _, out _));
+        shadow.GroundLayers = 1 << 4;
+        shadow.Transform.Position = new Vector3(0.5f, 2f, 0.5f);
         Assert.False(shadow.TryGetFootprint(out _, out _, out _));
     }
 }
