@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using SpringGlove.Engine;
 using SpringGlove.Game.Services;
 
@@ -80,76 +79,4 @@ public sealed class AdSettings
         }
         return result;
     }
-}
-
-public sealed class AdMobSettings
-{
-    public AdMobIds Android { get; set; } = new();
-
-    public AdMobIds Other { get; set; } = new();
-
-    /// <summary>The network's published test ids, used when <see cref="Ads.DEBUG"/> is on.</summary>
-    public AdMobTestIds TestAndroid { get; set; } = new();
-
-    public AdMobTestIds TestOther { get; set; } = new();
-}
-
-public sealed class AdMobIds
-{
-    public string AppId { get; set; } = "";
-
-    public List<string> Banners { get; set; } = new();
-
-    public List<string> Interstitials { get; set; } = new();
-
-    public Dictionary<string, List<string>> Rewarded { get; set; } = new();
-
-    public Dictionary<string, string> RewardedInterstitial { get; set; } = new();
-}
-
-public sealed class AdMobTestIds
-{
-    public string Banner { get; set; } = "";
-
-    public string Interstitial { get; set; } = "";
-
-    public string Rewarded { get; set; } = "";
-
-    public string RewardedInterstitial { get; set; } = "";
-}
-
-public sealed class FBAdSettings
-{
-    public FBAdIds Android { get; set; } = new();
-
-    public FBAdIds Other { get; set; } = new();
-}
-
-public sealed class FBAdIds
-{
-    public List<string> Banners { get; set; } = new();
-
-    public List<string> Interstitials { get; set; } = new();
-
-    public Dictionary<string, List<string>> Rewarded { get; set; } = new();
-}
-
-public sealed class VideoNetSettings
-{
-    public string GameIdAndroid { get; set; } = "";
-
-    public string GameIdOther { get; set; } = "";
-
-    [JsonPropertyName("bannerPlacement")]
-    public string PlacementBanner { get; set; } = "banner";
-
-    [JsonPropertyName("videoPlacement")]
-    public string PlacementVideo { get; set; } = "video";
-
-    public Dictionary<string, string> Rewarded { get; set; } = new();
-}
-
-public sealed class SocialSettings
-{
-    public string AppId { get; set; } = "";
 }

@@ -1,5 +1,3 @@
-using SpringGlove.Engine;
-
 namespace SpringGlove.Game.Services;
 
 /// <summary>Test stand-in of the main ad network's SDK entry point.</summary>

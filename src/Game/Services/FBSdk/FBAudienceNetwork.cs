@@ -10,9 +10,3 @@ public static class FBAudienceNetwork
 
     internal static TestAdNetworks Networks => GameServices.Current.AdNetworks;
 }
-
-public enum FBAdPosition
-{
-    Bottom,
-    Top,
-}

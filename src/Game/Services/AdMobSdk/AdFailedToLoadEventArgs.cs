@@ -1,0 +1,10 @@
+namespace SpringGlove.Game.Services;
+
+public sealed class AdFailedToLoadEventArgs : EventArgs
+{
+    public AdFailedToLoadEventArgs(string message) => Message = message;
+
+    public string Message { get; }
+
+    public override string ToString() => Message;
+}

@@ -1,0 +1,3 @@
+namespace SpringGlove.Game.Services;
+
+public sealed record AdMobAdapterStatus(string Name, bool IsReady);

@@ -1,0 +1,4 @@
+namespace SpringGlove.Game.Services;
+
+/// <summary>A fresh, empty ad request.</summary>
+public sealed class AdMobRequest;

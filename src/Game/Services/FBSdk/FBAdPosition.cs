@@ -1,0 +1,7 @@
+namespace SpringGlove.Game.Services;
+
+public enum FBAdPosition
+{
+    Bottom,
+    Top,
+}
