@@ -24,9 +24,6 @@ public sealed class Animator : Behaviour, IAnimationTickable
     [NotCloned] private float[] m_blendWeights = Array.Empty<float>();
     [NotCloned] private HashSet<string>? m_warned;
 
-    /// <summary>Raised after every pose this animator writes, for systems that follow the animated pose.</summary>
-    public event Action<Animator>? PoseApplied;
-
     private struct Cursor
     {
         public int State;
@@ -498,7 +495,6 @@ public sealed class Animator : Behaviour, IAnimationTickable
         var pose = m_pose!;
         if (pose.Count == 0)
         {
-            PoseApplied?.Invoke(this);
             return;
         }
         pose.BeginPose();
@@ -521,7 +517,6 @@ public sealed class Animator : Behaviour, IAnimationTickable
             pose.EndLayer(weight);
         }
         pose.Apply();
-        PoseApplied?.Invoke(this);
     }
 
     private void AddState(AnimatorLayer layer, Cursor cursor, float weight)
