@@ -4,7 +4,7 @@ using SpringGlove.Engine.Physics;
 
 namespace SpringGlove.Engine.Tests.Simulation.Behavior;
 
-public class MotorHookOrderTests
+public class MotorTests
 {
     /// <summary>Walks forward and writes down every question the motor asks.</summary>
     private sealed class RecordingController : Behaviour, ICharacterController
@@ -148,5 +148,28 @@ public class MotorHookOrderTests
         Assert.True(motor.GroundingStatus.FoundAnyGround);
         Assert.Equal(stable, motor.GroundingStatus.IsStableOnGround);
         Assert.Equal(slope, Euler.Angle(motor.GroundingStatus.GroundNormal, Vector3.UnitY), 0);
+    }
+
+    [Fact]
+    public void WalkingOffALedgeReportsItsTwoSidesAndStopsSnapping()
+    {
+        using var host = TestHost.Create();
+        PhysicsScene.Box("Platform", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f));
+        var (motor, controller) = Character(new Vector3(1.5f, 0f, 0f));
+        controller.Velocity = new Vector3(1f, 0f, 0f);
+        bool sawLedge = false;
+        for (int i = 0; i < 40 && !sawLedge; i++)
+        {
+            OnePhysicsStep(host);
+            var ground = motor.GroundingStatus;
+            if (ground.IsStableOnGround && ground.SnappingPrevented)
+            {
+                sawLedge = true;
+                Assert.Equal(1f, ground.OuterGroundNormal.Y, 3);
+                Assert.True(ground.GroundNormal.X > 0.01f, "the edge's normal leans outwards");
+                Assert.Equal(2f, ground.GroundPoint.X, 2);
+            }
+        }
+        Assert.True(sawLedge);
     }
 }
