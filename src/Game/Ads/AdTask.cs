@@ -11,6 +11,8 @@ namespace SpringGlove.Game.Advertising;
 public sealed class AdTask
 {
     private readonly Ads m_owner;
+    private readonly MainThread m_mainThread;
+    private readonly int m_mainThreadId;
 
     public AdType AdType;
     public AdPlacement Placement = AdPlacement.Banner;
@@ -23,6 +25,8 @@ public sealed class AdTask
     public AdTask(Ads owner, AdType adType, List<AdShow> adList, AdCallback callback)
     {
         m_owner = owner;
+        m_mainThread = MainThread.Current;
+        m_mainThreadId = Environment.CurrentManagedThreadId;
         AdType = adType;
         AdList = adList;
         Callback = callback;
@@ -31,7 +35,14 @@ public sealed class AdTask
     public bool IsFinished { get; private set; }
 
     /// <summary>Tries the next entry one frame from now; past the last entry the request fails.</summary>
-    public void ReqNextAd() => m_owner.StartRoutine(NextAd());
+    public void ReqNextAd()
+    {
+        if (OffMainThread(ReqNextAd))
+        {
+            return;
+        }
+        m_owner.StartRoutine(NextAd());
+    }
 
     public void OnAdCompletedSuccess(Advertiser ad) => Accept(true, false, ad);
 
@@ -84,8 +95,23 @@ public sealed class AdTask
         }
     }
 
+    /// <summary>A report that arrives on another thread is posted to the main thread, where tasks live.</summary>
+    private bool OffMainThread(Action report)
+    {
+        if (Environment.CurrentManagedThreadId == m_mainThreadId)
+        {
+            return false;
+        }
+        m_mainThread.Post(report);
+        return true;
+    }
+
     private void Accept(bool isReqSucc, bool isRewarded, Advertiser ad)
     {
+        if (OffMainThread(() => Accept(isReqSucc, isRewarded, ad)))
+        {
+            return;
+        }
         if (IsFinished)
         {
             return;

@@ -19,7 +19,8 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
     {
         m_host = host;
         m_settings = settings;
-        m_random = new Random(settings.AdSeed ?? host.Random.Next());
+        // Its own generator: ad draws must not shift the game's random sequence.
+        m_random = new Random(settings.AdSeed ?? host.Options.Seed ?? Environment.TickCount);
         m_queue = new SdkEventQueue(settings.ThreadedAdCallbacks, () => host.Clock.UnscaledTimeExact,
             e => host.Log.Error($"Test ad SDK: a callback threw: {e}"));
         Fill = Math.Clamp(settings.AdsFill, 0f, 1f);

@@ -154,4 +154,30 @@ public sealed class AdTaskTests : IDisposable
         m_fixture.Host.StepFrames(4);
         Assert.Equal((true, false, Advertiser.AdMob), m_log.Single());
     }
+
+    [Fact]
+    public void ReportsFromAnotherThread_ReachTheCallerOnTheMainThread()
+    {
+        int mainThread = Environment.CurrentManagedThreadId;
+        int callbackThread = -1;
+        AdMob.OnShow = task =>
+        {
+            var worker = new Thread(() =>
+            {
+                task.OnAdCompletedSuccess(true, Advertiser.AdMob);
+                task.ReqNextAd();
+            });
+            worker.Start();
+            worker.Join();
+        };
+        var task = new AdTask(m_ads, AdType.RewardedVideo, Waterfall(AdMob), (s, r, a) =>
+        {
+            callbackThread = Environment.CurrentManagedThreadId;
+            m_log.Callback(s, r, a);
+        });
+        task.ReqNextAd();
+        m_fixture.Host.StepFrames(6);
+        Assert.Equal((true, true, Advertiser.AdMob), m_log.Single());
+        Assert.Equal(mainThread, callbackThread);
+    }
 }
