@@ -14,6 +14,8 @@ public static class GameContent
         host.Scenes.Register(LaunchScene, BuildLaunchScene);
         host.Scenes.Register(MainScene, MainSceneBuilder.Build);
         Audio.GameSounds.Install(host);
+        ResultParticleObject.Install(host);
+        LevelTableContent.Install(host);
         host.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
         host.Scenes.Register(MotionCheckScene.Name, MotionCheckScene.Build);
         host.Scenes.Register(PhysicsCheckScene.Name, PhysicsCheckScene.Build);

@@ -11,5 +11,7 @@ public static class MainSceneBuilder
         _ = Game.Core.Game.User;
         AdsAndAnalyticsObjects.Build(scene);
         AudioObjects.BuildSoundManager();
+        ScreenObjects.Build();
+        FlowObjects.Build();
     }
 }

@@ -1,0 +1,30 @@
+using System.Numerics;
+using SpringGlove.Engine;
+using SpringGlove.Engine.Rendering;
+using SpringGlove.Game.Core;
+
+namespace SpringGlove.Game.Content;
+
+/// <summary>The level controller with the game camera and the celebration it plays after a win.</summary>
+public static class FlowObjects
+{
+    public static readonly Vector3 CameraPosition = new(0f, 5.5f, -7.5f);
+    public static readonly Vector3 CameraTarget = new(0f, 1f, 0f);
+
+    public static GamePlay Build()
+    {
+        var cameraObject = new SceneObject("GameCamera");
+        cameraObject.Transform.Position = CameraPosition;
+        cameraObject.Transform.LookAt(CameraTarget);
+        var camera = cameraObject.AddComponent<Camera>();
+        var particle = ResultParticleObject.Build();
+
+        var controller = new SceneObject("GamePlay");
+        controller.SetActive(false);
+        var play = controller.AddComponent<GamePlay>();
+        play.GameCamera = camera;
+        play.ResultParticle = particle;
+        controller.SetActive(true);
+        return play;
+    }
+}

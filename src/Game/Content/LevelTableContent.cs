@@ -1,0 +1,21 @@
+using SpringGlove.Engine;
+using SpringGlove.Game.Core;
+
+namespace SpringGlove.Game.Content;
+
+/// <summary>The level table: the order in which the level templates below "Level/" are played, cycling.</summary>
+public static class LevelTableContent
+{
+    /// <summary>The level templates, in playing order.</summary>
+    public static readonly string[] LevelNames = { "Level1" };
+
+    public static void Install(EngineHost host)
+    {
+        var table = new LevelTable_LevelDatas { AssetName = "LevelTable_LevelDatas_a" };
+        for (int i = 0; i < LevelNames.Length; i++)
+        {
+            table.LevelDatas.Add(new LevelData(i + 1, LevelNames[i]));
+        }
+        host.Resources.Register(LevelTable_LevelDatas.ResourcePath, table);
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using SpringGlove.Engine;
+using SpringGlove.Engine.UI;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Meta;
+
+namespace SpringGlove.Game.Content.Screens;
+
+/// <summary>The templates of the screens the screen manager opens on demand.</summary>
+public static class PopupTemplates
+{
+    /// <summary>Faces the success screen picks from.</summary>
+    public static readonly Sprite[] WinFaces = { UiPalette.Icon(SpriteIcon.Star), UiPalette.Icon(SpriteIcon.Check) };
+
+    public static SuccScreen BuildSuccScreen()
+    {
+        var root = Root("SuccScreen");
+        var screen = root.SceneObject.AddComponent<SuccScreen>();
+        UiKit.Dim(root.Transform);
+        var card = UiKit.Card(root.Transform, "Card", UiKit.Center, new Vector2(0f, 40f), new Vector2(600f, 700f));
+        screen.LevelText = UiKit.Caption(card.Transform, "LevelText", "LEVEL 1", 96f, UiKit.Top, new Vector2(0f, -100f), new Vector2(560f, 110f), UiPalette.Gold);
+        UiKit.Caption(card.Transform, "Complete", "COMPLETE!", 60f, UiKit.Top, new Vector2(0f, -195f), new Vector2(560f, 70f));
+        var glow = UiKit.Picture(card.Transform, "Glow", UiPalette.Circle, UiPalette.Gold.WithAlpha(0.22f), UiKit.Center, new Vector2(0f, 10f), new Vector2(250f, 250f));
+        glow.RaycastTarget = false;
+        screen.Emoji = UiKit.Picture(card.Transform, "Emoji", WinFaces[0], UiPalette.Gold, UiKit.Center, new Vector2(0f, 10f), new Vector2(180f, 180f));
+        screen.EmojiSprites = WinFaces;
+        UiKit.Pill(card.Transform, "BtnNext", "NEXT", SpriteIcon.ArrowRight, UiPalette.Green, UiKit.Bottom, new Vector2(0f, 110f),
+            new Vector2(420f, 130f), screen.ClickNextLevel, 64f);
+        var mask = UiKit.Fill(root.Transform, "TouchMask");
+        UiKit.Picture(mask, null, Color.Clear, takesPointer: true);
+        mask.SceneObject.SetActive(false);
+        screen.TouchMask = mask.SceneObject;
+        return screen;
+    }
+
+    public static FailScreen BuildFailScreen()
+    {
+        var root = Root("FailScreen");
+        var screen = root.SceneObject.AddComponent<FailScreen>();
+        UiKit.Dim(root.Transform);
+        var card = UiKit.Card(root.Transform, "Card", UiKit.Center, new Vector2(0f, 40f), new Vector2(600f, 760f));
+        UiKit.Caption(card.Transform, "Title", "KNOCKED OUT!", 78f, UiKit.Top, new Vector2(0f, -95f), new Vector2(580f, 100f), UiPalette.Red);
+        UiKit.Caption(card.Transform, "Offer", "Continue this fight?", 42f, UiKit.Top, new Vector2(0f, -175f), new Vector2(560f, 56f), UiPalette.Muted);
+
+        var ringAt = new Vector2(0f, 40f);
+        UiKit.Picture(card.Transform, "RingTrack", UiPalette.CountdownRing, new Color(1f, 1f, 1f, 0.12f), UiKit.Center, ringAt, new Vector2(230f, 230f));
+        var ring = UiKit.Picture(card.Transform, "Ring", UiPalette.CountdownRing, UiPalette.Orange, UiKit.Center, ringAt, new Vector2(230f, 230f));
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 2;
+        ring.FillClockwise = false;
+        var number = UiKit.Caption(card.Transform, "Count", "5", 110f, UiKit.Center, ringAt, new Vector2(200f, 130f));
+        var countdown = card.SceneObject.AddComponent<CountdownRing>();
+        countdown.Ring = ring;
+        countdown.Number = number;
+        countdown.OnShowNoThank.AddListener(screen.ShowNoThank);
+        countdown.OnFinish.AddListener(screen.OnCountDownFinish);
+        screen.CountdownAnim = countdown;
+        screen.CountdownProgress = ring;
+        screen.CountdownText = number;
+
+        var revive = UiKit.Pill(card.Transform, "BtnRevive", "REVIVE", SpriteIcon.Video, UiPalette.Green, UiKit.Bottom, new Vector2(0f, 190f),
+            new Vector2(420f, 130f), screen.OnClickVideoRevive, 60f);
+        screen.VideoButton = AddVideoButton(revive, AdPlacement.Revive);
+
+        var decline = UiKit.Node(card.Transform, "BtnNoThank", UiKit.Bottom, new Vector2(0f, 70f), new Vector2(320f, 70f));
+        UiKit.Picture(decline, null, Color.Clear, takesPointer: true);
+        UiKit.Caption(decline.Transform, "Caption", "No, thanks", 42f, UiKit.Center, Vector2.Zero, new Vector2(320f, 70f), UiPalette.Muted);
+        decline.SceneObject.AddComponent<Button>().OnClick.AddListener(screen.OnClickNoThanks);
+        decline.SceneObject.SetActive(false);
+        screen.BtnNoThank = decline.SceneObject;
+        return screen;
+    }
+
+    public static PausedScreen BuildPausedScreen()
+    {
+        var root = Root("PausedScreen");
+        var dim = UiKit.Dim(root.Transform);
+        dim.RaycastTarget = false;
+        UiKit.Picture(root, null, Color.Clear, takesPointer: true);
+        var screen = root.SceneObject.AddComponent<PausedScreen>();
+        UiKit.Picture(root.Transform, "Icon", UiPalette.Icon(SpriteIcon.Pause), UiPalette.Text, UiKit.Center, new Vector2(0f, 120f), new Vector2(170f, 170f));
+        UiKit.Caption(root.Transform, "Title", "PAUSED", 100f, UiKit.Center, new Vector2(0f, -40f), new Vector2(640f, 120f));
+        UiKit.Caption(root.Transform, "Hint", "Tap anywhere to go on", 42f, UiKit.Center, new Vector2(0f, -130f), new Vector2(640f, 56f), UiPalette.Muted);
+        return screen;
+    }
+
+    public static SettingScreen BuildSettingScreen()
+    {
+        var root = Root("SettingScreen");
+        var screen = root.SceneObject.AddComponent<SettingScreen>();
+        UiKit.Dim(root.Transform);
+        var card = UiKit.Card(root.Transform, "Card", UiKit.Center, Vector2.Zero, new Vector2(600f, 560f));
+        UiKit.Caption(card.Transform, "Title", "SETTINGS", 76f, UiKit.Top, new Vector2(0f, -80f), new Vector2(560f, 90f));
+        UiKit.Round(card.Transform, "BtnClose", SpriteIcon.Close, UiPalette.Red, UiKit.TopRight, new Vector2(-10f, -10f), 92f, screen.OnClickClose);
+
+        screen.SoundOnSprite = UiPalette.Icon(SpriteIcon.SoundOn);
+        screen.SoundOffSprite = UiPalette.Icon(SpriteIcon.SoundOff);
+        var sound = ToggleRow(card.Transform, "Sound", "SOUND", new Vector2(0f, 30f), screen.OnClickSoundButton);
+        screen.SoundImage = sound.Icon;
+        screen.SoundAnim = sound.Animator;
+
+        screen.VibratorOnSprite = UiPalette.Icon(SpriteIcon.VibrateOn);
+        screen.VibratorOffSprite = UiPalette.Icon(SpriteIcon.VibrateOff);
+        var vibration = ToggleRow(card.Transform, "Vibrator", "VIBRATION", new Vector2(0f, -140f), screen.OnClickVibratorButton);
+        screen.VibratorImage = vibration.Icon;
+        screen.VibratorAnim = vibration.Animator;
+        return screen;
+    }
+
+    /// <summary>The skin reward pop-up's look: a new glove, a claim offer for a video and a way out; the pop-up binds its buttons.</summary>
+    public static SkinReward BuildSkinReward()
+    {
+        var root = Root("SkinReward");
+        var screen = root.SceneObject.AddComponent<SkinReward>();
+        UiKit.Dim(root.Transform);
+        var card = UiKit.Card(root.Transform, "Card", UiKit.Center, new Vector2(0f, 40f), new Vector2(600f, 720f));
+        UiKit.Caption(card.Transform, "Title", "NEW SKIN!", 86f, UiKit.Top, new Vector2(0f, -95f), new Vector2(560f, 100f), UiPalette.Gold);
+        UiKit.Picture(card.Transform, "Glow", UiPalette.Circle, UiPalette.Purple.WithAlpha(0.3f), UiKit.Center, new Vector2(0f, 40f), new Vector2(280f, 280f));
+        UiKit.Picture(card.Transform, "SkinIcon", UiPalette.Icon(SpriteIcon.Shop), UiPalette.Text, UiKit.Center, new Vector2(0f, 40f), new Vector2(180f, 180f));
+        var claim = UiKit.Pill(card.Transform, "BtnGet", "CLAIM", SpriteIcon.Video, UiPalette.Green, UiKit.Bottom, new Vector2(0f, 190f),
+            new Vector2(420f, 130f), null, 60f);
+        AddVideoButton(claim, AdPlacement.CarSkin);
+        var decline = UiKit.Node(card.Transform, "BtnNoThank", UiKit.Bottom, new Vector2(0f, 70f), new Vector2(320f, 70f));
+        UiKit.Picture(decline, null, Color.Clear, takesPointer: true);
+        UiKit.Caption(decline.Transform, "Caption", "No, thanks", 42f, UiKit.Center, Vector2.Zero, new Vector2(320f, 70f), UiPalette.Muted);
+        decline.SceneObject.AddComponent<Button>();
+        return screen;
+    }
+
+    private static UITransform Root(string name)
+    {
+        var root = SceneObject.CreateTemplate(name).AddComponent<UITransform>();
+        root.Stretch();
+        return root;
+    }
+
+    /// <summary>The readiness widget of a rewarded offer: a shine while a video is ready, a loading note while not.</summary>
+    private static VideoButton AddVideoButton(Button button, AdPlacement placement)
+    {
+        var obj = button.SceneObject;
+        var shine = UiKit.Node(obj.Transform, "Ready", new Vector2(1f, 1f), new Vector2(-14f, -6f), new Vector2(44f, 44f));
+        UiKit.Picture(shine, UiPalette.Icon(SpriteIcon.Star), UiPalette.Gold);
+        var loading = UiKit.Node(obj.Transform, "Loading", UiKit.Bottom, new Vector2(0f, -34f), new Vector2(420f, 40f));
+        UiKit.Caption(loading.Transform, "Caption", "Video loading...", 30f, UiKit.Center, Vector2.Zero, new Vector2(420f, 40f), UiPalette.Muted);
+        loading.SceneObject.SetActive(false);
+        var video = obj.AddComponent<VideoButton>();
+        video.Placement = placement;
+        video.Button = button;
+        video.Shine = shine.SceneObject;
+        video.Loading = loading.SceneObject;
+        return video;
+    }
+
+    private readonly record struct Toggle(Image Icon, Engine.Animation.Animator Animator);
+
+    private static Toggle ToggleRow(Transform parent, string name, string caption, Vector2 at, Action onClick)
+    {
+        var row = UiKit.Node(parent, name, UiKit.Center, at, new Vector2(520f, 140f));
+        UiKit.Picture(row, UiPalette.Rounded, UiPalette.Slate);
+        UiKit.Caption(row.Transform, "Caption", caption, 46f, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(300f, 60f),
+            alignment: TextAlignment.MiddleLeft);
+        var button = UiKit.Round(row.Transform, "Button", SpriteIcon.SoundOn, UiPalette.Green, new Vector2(1f, 0.5f), new Vector2(-80f, 0f), 110f, onClick);
+        var icon = button.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!;
+        return new Toggle(icon, ToggleAnimation.AddTo(button.SceneObject));
+    }
+}

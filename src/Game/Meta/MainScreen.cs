@@ -1,0 +1,28 @@
+using SpringGlove.Engine;
+using SpringGlove.Game.Core;
+
+namespace SpringGlove.Game.Meta;
+
+/// <summary>The home screen: level buttons around the player's level and the settings button.</summary>
+public sealed class MainScreen : Behaviour
+{
+    /// <summary>Starts play when <paramref name="lv"/> is reached; the level played is always the stored one.</summary>
+    public void OnClickLevel(int lv)
+    {
+        if (Game.Core.Game.User.LevelNum >= lv)
+        {
+            GamePlay.Instance?.Play(lv);
+        }
+    }
+
+    /// <summary>The play button: the player's own level.</summary>
+    public void OnClickPlay()
+    {
+        OnClickLevel(Game.Core.Game.User.LevelNum);
+    }
+
+    public void ClickSetting()
+    {
+        UIManager.Instance?.ShowSettingScreen();
+    }
+}

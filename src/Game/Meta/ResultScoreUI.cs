@@ -1,0 +1,32 @@
+using SpringGlove.Engine;
+using SpringGlove.Engine.UI;
+using SpringGlove.Game.Core;
+
+namespace SpringGlove.Game.Meta;
+
+/// <summary>The result score widget: the level's score, and the best score or a new-record marker.</summary>
+public sealed class ResultScoreUI : Behaviour
+{
+    public Label? ScoreText;
+    public SceneObject? NewRecord;
+    public Label? BestScoreText;
+
+    public void Refresh()
+    {
+        var play = GamePlay.Instance;
+        if (play == null)
+        {
+            return;
+        }
+        if (ScoreText != null)
+        {
+            ScoreText.Text = play.Score.ToString();
+        }
+        if (BestScoreText != null)
+        {
+            BestScoreText.Text = "Best score: " + Game.Core.Game.User.BestScore.Value;
+            BestScoreText.SceneObject.SetActive(!play.IsNewRecord);
+        }
+        NewRecord?.SetActive(play.IsNewRecord);
+    }
+}

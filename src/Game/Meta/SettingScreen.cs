@@ -1,0 +1,101 @@
+using SpringGlove.Engine;
+using SpringGlove.Engine.Animation;
+using SpringGlove.Engine.UI;
+using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Audio;
+using MasterAudio = SpringGlove.Engine.Audio.Audio;
+
+namespace SpringGlove.Game.Meta;
+
+/// <summary>The settings screen: the sound and vibration switches. It does not pause the game.</summary>
+public sealed class SettingScreen : Behaviour
+{
+    public const string OnState = "On";
+    public const string OffState = "Off";
+
+    public Animator? VibratorAnim;
+    public Animator? SoundAnim;
+    public Image? VibratorImage;
+    public Image? SoundImage;
+    public Sprite? VibratorOnSprite;
+    public Sprite? VibratorOffSprite;
+    public Sprite? SoundOnSprite;
+    public Sprite? SoundOffSprite;
+
+    private static Core.User User => Core.Game.User;
+
+    protected override void OnEnable()
+    {
+        RefreshVibrator();
+        RefreshSound();
+        VibratorAnim?.Play(User.VibratorEnable.Value ? OnState : OffState, 0, 1f);
+        SoundAnim?.Play(User.SoundEnable.Value ? OnState : OffState, 0, 1f);
+    }
+
+    protected override void OnDestroy()
+    {
+        Time.TimeScale = 1f;
+    }
+
+    public void ToggleSound()
+    {
+        float volume = MasterAudio.MasterVolume;
+        if (volume == 0f)
+        {
+            MasterAudio.MasterVolume = 1f;
+            User.SoundEnable.Value = true;
+        }
+        else if (volume == 1f)
+        {
+            MasterAudio.MasterVolume = 0f;
+            User.SoundEnable.Value = false;
+        }
+        RefreshSound();
+        GAWrapper.Instance?.DE_Sound();
+    }
+
+    public void ToggleVibrator()
+    {
+        User.VibratorEnable.Value = !User.VibratorEnable.Value;
+        RefreshVibrator();
+        GAWrapper.Instance?.DE_Vibrate();
+    }
+
+    public void OnClickSoundButton()
+    {
+        AudioManager.Instance?.PlayButtonSound();
+        ToggleSound();
+        SoundAnim?.Play(User.SoundEnable.Value ? OnState : OffState, 0, 0f);
+    }
+
+    public void OnClickVibratorButton()
+    {
+        AudioManager.Instance?.PlayButtonSound();
+        ToggleVibrator();
+        VibratorAnim?.Play(User.VibratorEnable.Value ? OnState : OffState, 0, 0f);
+    }
+
+    public void OnClickClose()
+    {
+        AudioManager.Instance?.PlayButtonSound();
+        SceneObject.Destroy(SceneObject);
+    }
+
+    private void RefreshVibrator()
+    {
+        if (VibratorImage != null)
+        {
+            VibratorImage.Sprite = User.VibratorEnable.Value ? VibratorOnSprite : VibratorOffSprite;
+        }
+    }
+
+    private void RefreshSound()
+    {
+        bool on = User.SoundEnable.Value;
+        MasterAudio.MasterVolume = on ? 1f : 0f;
+        if (SoundImage != null)
+        {
+            SoundImage.Sprite = on ? SoundOnSprite : SoundOffSprite;
+        }
+    }
+}

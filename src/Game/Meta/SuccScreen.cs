@@ -1,0 +1,51 @@
+using SpringGlove.Engine;
+using SpringGlove.Engine.UI;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Util;
+
+namespace SpringGlove.Game.Meta;
+
+/// <summary>The success screen: the level just won and the way on to the next one.</summary>
+public sealed class SuccScreen : UISingletonScreen<SuccScreen>
+{
+    public Label? LevelText;
+    public Image? Emoji;
+    public Sprite[] EmojiSprites = Array.Empty<Sprite>();
+    public SceneObject? TouchMask;
+
+    protected override void OnStart()
+    {
+        // The profile already names the next level; the controller still holds the one just won.
+        var play = GamePlay.Instance;
+        if (LevelText != null && play != null)
+        {
+            LevelText.Text = string.Format("LEVEL {0}", play.CurrentLevel);
+        }
+        if (Emoji != null && EmojiSprites.Length > 0)
+        {
+            Emoji.Sprite = RandomTools.PickRandomOne(EmojiSprites);
+        }
+    }
+
+    public void ClickNextLevel()
+    {
+        AudioManager.Instance?.PlayButtonSound();
+        NextLevel();
+    }
+
+    public void NextLevel()
+    {
+        GamePlay.Instance?.NextLevel();
+    }
+
+    public void CoinFlyEnd()
+    {
+        TouchMask?.SetActive(false);
+        NextLevel();
+    }
+
+    public void ClickVideo()
+    {
+    }
+}
