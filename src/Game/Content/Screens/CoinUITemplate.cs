@@ -46,7 +46,7 @@ public static class CoinUITemplate
         iconAnim.Clip = s_pulse;
         iconAnim.PlayAutomatically = false;
 
-        var num = UiKit.Caption(root.Transform, "CoinNum", "0", 44f, new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(160f, 60f),
+        var num = UiKit.Text(root.Transform, "CoinNum", "0", 44f, new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(160f, 60f),
             alignment: TextAlignment.MiddleLeft);
         num.UITransform!.Pivot = new Vector2(0f, 0.5f);
         var numAnim = num.SceneObject.AddComponent<LegacyAnimation>();

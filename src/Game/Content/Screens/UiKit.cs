@@ -43,7 +43,10 @@ public static class UiKit
     public static Image Picture(Transform parent, string name, Sprite? sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
         => Picture(Node(parent, name, anchor, position, size), sprite, color);
 
-    /// <summary>A caption with a soft shadow beneath, which keeps it readable over the arena.</summary>
+    /// <summary>
+    /// A caption with a soft shadow beneath, which keeps it readable over the arena: a node holding the shadow and,
+    /// drawn after it, the text, whose label is returned.
+    /// </summary>
     public static Label Caption(Transform parent, string name, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size,
         Color? color = null, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
@@ -51,7 +54,7 @@ public static class UiKit
         var shadow = Fill(rect.Transform, "Shadow");
         shadow.AnchoredPosition = new Vector2(0f, -fontSize * 0.07f);
         var shadowLabel = shadow.SceneObject.AddComponent<Label>();
-        var label = rect.SceneObject.AddComponent<Label>();
+        var label = Fill(rect.Transform, "Text").SceneObject.AddComponent<Label>();
         foreach (var l in new[] { shadowLabel, label })
         {
             l.Text = text;
@@ -62,6 +65,18 @@ public static class UiKit
         label.Color = color ?? UiPalette.Text;
         // The shadow repeats whatever the caption shows.
         rect.SceneObject.AddComponent<LabelShadow>().Bind(label, shadowLabel);
+        return label;
+    }
+
+    /// <summary>A caption without shadow, for text on a dark panel.</summary>
+    public static Label Text(Transform parent, string name, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size,
+        Color? color = null, TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        var label = Node(parent, name, anchor, position, size).SceneObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Alignment = alignment;
+        label.Color = color ?? UiPalette.Text;
         return label;
     }
 
@@ -79,7 +94,7 @@ public static class UiKit
         return card;
     }
 
-    /// <summary>A big rounded button with a darker base beneath, an icon and an optional caption.</summary>
+    /// <summary>A big rounded button with a darker base beneath, an icon and an optional caption; children draw after their parent, so base, face and icon are children in that order.</summary>
     public static Button Pill(Transform parent, string name, string caption, SpriteIcon? icon, Color color, Vector2 anchor, Vector2 position,
         Vector2 size, Action? onClick, float fontSize = 48f)
     {
@@ -87,7 +102,7 @@ public static class UiKit
         var baseRect = Fill(rect.Transform, "Base");
         baseRect.AnchoredPosition = new Vector2(0f, -9f);
         Picture(baseRect, UiPalette.Pill, Darker(color));
-        var face = Picture(rect, UiPalette.Pill, color, takesPointer: true);
+        var face = Picture(Fill(rect.Transform, "Face"), UiPalette.Pill, color, takesPointer: true);
         var shine = Node(rect.Transform, "Shine", new Vector2(0.5f, 1f), new Vector2(0f, -size.Y * 0.2f), new Vector2(size.X - 40f, size.Y * 0.22f));
         Picture(shine, UiPalette.Pill, new Color(1f, 1f, 1f, 0.18f));
         bool hasCaption = caption.Length > 0;
@@ -118,7 +133,7 @@ public static class UiKit
         var baseRect = Fill(rect.Transform, "Base");
         baseRect.AnchoredPosition = new Vector2(0f, -7f);
         Picture(baseRect, UiPalette.Circle, Darker(color));
-        var face = Picture(rect, UiPalette.Circle, color, takesPointer: true);
+        var face = Picture(Fill(rect.Transform, "Face"), UiPalette.Circle, color, takesPointer: true);
         float side = diameter * 0.58f;
         Picture(rect.Transform, "Icon", UiPalette.Icon(icon), UiPalette.Text, Center, Vector2.Zero, new Vector2(side, side));
         var button = rect.SceneObject.AddComponent<Button>();

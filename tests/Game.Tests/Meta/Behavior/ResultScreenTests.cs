@@ -1,0 +1,145 @@
+using SpringGlove.Engine;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Tests.Core;
+using GameLocator = SpringGlove.Game.Core.Game;
+
+namespace SpringGlove.Game.Tests.Meta.Behavior;
+
+public sealed class ResultScreenTests
+{
+    private static FailScreen Lose(FlowFixture f)
+    {
+        f.Start();
+        f.Play.GameFail();
+        Assert.True(f.WaitForFailScreen());
+        return FailScreen.Instance!;
+    }
+
+    [Fact]
+    public void TheCountDownShowsTheDeclineAfter2Seconds_AndRestartsAfter5()
+    {
+        using var f = new FlowFixture();
+        var screen = Lose(f);
+        var level = f.Play.Level;
+        f.Host.Step();
+        Assert.False(screen.BtnNoThank!.ActiveSelf);
+        Assert.Equal("5", screen.CountdownText!.Text);
+        f.Host.StepSeconds(2f);
+        Assert.True(screen.BtnNoThank.ActiveSelf);
+        Assert.InRange(screen.CountdownProgress!.FillAmount, 0.55f, 0.62f);
+        Assert.Equal(GameState.Result, f.Play.GameState);
+        f.Host.StepSeconds(3f);
+        Assert.Equal(GameState.Gaming, f.Play.GameState);
+        Assert.NotSame(level, f.Play.Level);
+    }
+
+    [Fact]
+    public void AfterRevive_TheEndOfTheCountDownDoesNothing()
+    {
+        using var f = new FlowFixture();
+        var screen = Lose(f);
+        f.Host.StepSeconds(1f);
+        screen.OnClickVideoRevive();
+        Assert.True(screen.HasChosen);
+        screen.OnCountDownFinish();
+        Assert.Equal(GameState.Result, f.Play.GameState);
+    }
+
+    [Fact]
+    public void ARevivedLoss_ContinuesTheLevelInPlace()
+    {
+        using var f = new FlowFixture();
+        var screen = Lose(f);
+        var level = f.Play.Level;
+        Assert.True(f.Host.StepUntil(() => Ads.Instance!.IsRewardedVideoReady(AdPlacement.Revive), 60 * 10));
+        screen.OnClickVideoRevive();
+        Assert.True(f.Host.StepUntil(() => f.Play.GameState == GameState.Gaming, 60 * 60));
+        Assert.Same(level, f.Play.Level);
+        f.Host.Step();
+        Assert.False(FailScreen.IsAlive);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void AReviveWithoutReward_RestartsWithoutAnInterstitial_ADeclineMayShowOne(bool revive, bool asksForAds)
+    {
+        // Without fill no video rewards, while the pacing still allows an interstitial on level 3 after 25 s.
+        using var f = new FlowFixture(fill: 0f, beforeLoad: () => Prefs.SetInt(User.LevelNumKey, 3));
+        f.Start();
+        f.Host.StepSeconds(26f);
+        f.Play.GameFail();
+        Assert.True(f.WaitForFailScreen());
+        var level = f.Play.Level;
+        if (revive)
+        {
+            FailScreen.Instance!.OnClickVideoRevive();
+        }
+        else
+        {
+            FailScreen.Instance!.OnClickNoThanks();
+        }
+        Assert.True(f.Host.StepUntil(() => f.Play.GameState == GameState.Gaming, 60 * 10));
+        Assert.NotSame(level, f.Play.Level);
+        Assert.Equal(asksForAds, f.Host.Log.Contains("Play ads"));
+    }
+
+    [Fact]
+    public void TheSuccessScreenShowsTheLevelJustWonAndLeadsOn()
+    {
+        using var f = new FlowFixture();
+        f.Start();
+        f.Play.GameSuccess();
+        Assert.True(f.WaitForSuccessScreen());
+        f.Host.Step();
+        var screen = SuccScreen.Instance!;
+        Assert.Equal("LEVEL 1", screen.LevelText!.Text);
+        Assert.Contains(screen.Emoji!.Sprite, screen.EmojiSprites);
+        screen.CoinFlyEnd();
+        Assert.False(screen.TouchMask!.ActiveSelf);
+        Assert.Equal(2, f.Play.CurrentLevel);
+    }
+
+    [Fact]
+    public void SkipShowsFromLevel3WhileAVideoIsReady_AndWinsTheLevelWhenWatched()
+    {
+        using var f = new FlowFixture(beforeLoad: () => Prefs.SetInt(User.LevelNumKey, 2));
+        f.Start();
+        var skip = f.UI.GameScreen.GetComponentInChildren<SkipButton>()!;
+        f.Host.StepSeconds(5f);
+        Assert.False(skip.Button!.ActiveSelf);
+        f.Play.GameSuccess();
+        Assert.True(f.WaitForSuccessScreen());
+        SuccScreen.Instance!.NextLevel();
+        f.Host.StepSeconds(1f);
+        Assert.True(skip.Button.ActiveSelf);
+
+        skip.OnClickSkip();
+        Assert.False(skip.Button.ActiveSelf);
+        Assert.True(f.WaitForSuccessScreen());
+        Assert.True(f.Play.IsSkipping);
+        Assert.Equal(3, Ads.Instance!.LastRewardVideoLevel);
+        Assert.Equal(4, GameLocator.User.LevelNum);
+        Assert.False(Ads.Instance.CanPlayInterstitial(3));
+    }
+
+    [Fact]
+    public void TheVideoButtonFollowsReadiness()
+    {
+        using var f = new FlowFixture(fill: 0f);
+        var screen = Lose(f);
+        var video = screen.VideoButton!;
+        f.Host.Step();
+        Assert.False(video.IsEnable);
+        Assert.True(video.Loading!.ActiveSelf);
+        Assert.False(video.Shine!.ActiveSelf);
+        Assert.False(video.Button!.Interactable);
+        video.SetNum(900);
+        Assert.Null(video.NumText);
+        video.NumText = screen.CountdownText;
+        video.SetNum(900);
+        Assert.Equal("+900", screen.CountdownText!.Text);
+    }
+}
