@@ -1,0 +1,101 @@
+using SpringGlove.Engine;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Tests.Core;
+using MasterAudio = SpringGlove.Engine.Audio.Audio;
+using GameLocator = SpringGlove.Game.Core.Game;
+
+namespace SpringGlove.Game.Tests.Meta.Behavior;
+
+public sealed class SettingAndPauseTests : IDisposable
+{
+    private readonly FlowFixture m_f = new();
+
+    public SettingAndPauseTests() => m_f.Start();
+
+    public void Dispose() => m_f.Dispose();
+
+    private SettingScreen OpenSettings()
+    {
+        m_f.UI.GameScreen.OnClickSetting();
+        var top = m_f.UI.Top.Transform;
+        return top.GetChild(top.ChildCount - 1).SceneObject.GetComponent<SettingScreen>()!;
+    }
+
+    [Fact]
+    public void TheSoundSwitchSetsTheMasterVolumeAndIsStored()
+    {
+        var screen = OpenSettings();
+        Assert.Same(screen.SoundOnSprite, screen.SoundImage!.Sprite);
+        screen.OnClickSoundButton();
+        Assert.Equal(0f, MasterAudio.MasterVolume);
+        Assert.False(GameLocator.User.SoundEnable.Value);
+        Assert.Equal(0, Prefs.GetInt("SoundEnable", 1));
+        Assert.Same(screen.SoundOffSprite, screen.SoundImage.Sprite);
+        screen.OnClickSoundButton();
+        Assert.Equal(1f, MasterAudio.MasterVolume);
+        Assert.True(GameLocator.User.SoundEnable.Value);
+        Assert.Equal(2, m_f.Analytics.Recorded.Count(e => e.Id == "homepage:set:sound"));
+    }
+
+    [Fact]
+    public void ASettingsScreenOpenedWithSoundOff_MutesAndShowsIt()
+    {
+        GameLocator.User.SoundEnable.Value = false;
+        GameLocator.User.VibratorEnable.Value = false;
+        var screen = OpenSettings();
+        Assert.Equal(0f, MasterAudio.MasterVolume);
+        Assert.Same(screen.SoundOffSprite, screen.SoundImage!.Sprite);
+        Assert.Same(screen.VibratorOffSprite, screen.VibratorImage!.Sprite);
+        screen.OnClickVibratorButton();
+        Assert.True(GameLocator.User.VibratorEnable.Value);
+        Assert.Same(screen.VibratorOnSprite, screen.VibratorImage.Sprite);
+        Assert.Equal(1, m_f.Analytics.Recorded.Count(e => e.Id == "homepage:set:vibrate"));
+    }
+
+    [Fact]
+    public void ThePauseScreenStopsGameTime_ATapClosesIt()
+    {
+        m_f.UI.ShowPausedScreen();
+        m_f.UI.ShowPausedScreen();
+        m_f.Host.Step();
+        Assert.Equal(1, m_f.UI.Popup.Transform.ChildCount);
+        Assert.Equal(0f, Time.TimeScale);
+        float before = Time.GameTime;
+        m_f.Host.StepSeconds(1f);
+        Assert.Equal(before, Time.GameTime);
+        PausedScreen.Instance!.OnPointerClick(null!);
+        m_f.Host.Step();
+        Assert.False(PausedScreen.IsAlive);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void ClosingTheSettings_ResumesAGamePausedBeneath()
+    {
+        var screen = OpenSettings();
+        m_f.UI.ShowPausedScreen();
+        m_f.Host.Step();
+        Assert.Equal(0f, Time.TimeScale);
+        screen.OnClickClose();
+        m_f.Host.Step();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0, m_f.UI.Top.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void HomeScreenLevelsPlayOnlyWhenReached()
+    {
+        Prefs.SetInt(User.LevelNumKey, 4);
+        GameLocator.User.LevelNum = 4;
+        m_f.UI.GameScreen.OnClickBack();
+        m_f.Host.Step();
+        var list = m_f.UI.MainScreen.GetComponentInChildren<LevelItemList>()!;
+        Assert.Equal(1, list.FirstLevel);
+        list.Items[4].OnClick();
+        Assert.Equal(GameState.Hall, m_f.Play.GameState);
+        list.Items[2].OnClick();
+        Assert.Equal(GameState.Gaming, m_f.Play.GameState);
+        Assert.Equal(4, m_f.Play.CurrentLevel);
+    }
+}
