@@ -29,7 +29,6 @@ public sealed partial class GamePlay
     {
         LoadLevel();
         yield return null;
-        UIManager.Instance?.GameScreen.OnGameStart();
         yield return Wait.Seconds(0.3f);
         IsStageReady = true;
     }

@@ -26,9 +26,6 @@ public sealed partial class GameScreen : Behaviour
 
     partial void SubscribeInput();
 
-    /// <summary>Play starts in a freshly loaded level: the stick goes back to rest (the input half).</summary>
-    public partial void OnGameStart();
-
     /// <summary>Shows the block of consecutive levels that holds <paramref name="lv"/>, one badge each.</summary>
     public void SetLevel(int lv)
     {
