@@ -68,10 +68,17 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
         var toWorld = image.Transform.LocalToWorldMatrix;
+        var colors = image.GetTriangleColors();
+        bool painted = colors.Count * 3 == triangles.Count;
         Rlgl.Begin(Triangles);
         Rlgl.Color4f(color.R, color.G, color.B, color.A);
         for (int i = 0; i + 2 < triangles.Count; i += 3)
         {
+            if (painted)
+            {
+                var part = colors[i / 3] * color;
+                Rlgl.Color4f(part.R, part.G, part.B, part.A);
+            }
             if (!ToWindow(triangles[i], toWorld, camera, out var a)
                 || !ToWindow(triangles[i + 1], toWorld, camera, out var b)
                 || !ToWindow(triangles[i + 2], toWorld, camera, out var c))

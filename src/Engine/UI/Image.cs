@@ -10,6 +10,7 @@ public sealed class Image : Graphic
 {
     private float m_fillAmount = 1f;
     private readonly List<Vector2> m_triangles = new(64);
+    private readonly List<Color> m_triangleColors = new();
     private GeometryKey m_builtFor;
     private bool m_built;
 
@@ -48,10 +49,22 @@ public sealed class Image : Graphic
             m_built = true;
             m_builtFor = key;
             m_triangles.Clear();
+            m_triangleColors.Clear();
             var fill = new FillSettings(Type == ImageType.Filled, FillMethod, FillOrigin, FillClockwise, m_fillAmount);
-            SpriteGeometry.Build(Sprite, rect, fill, PreserveAspect, m_triangles);
+            var colors = Sprite?.Shape == SpriteShape.Painted ? m_triangleColors : null;
+            SpriteGeometry.Build(Sprite, rect, fill, PreserveAspect, m_triangles, colors);
         }
         return m_triangles;
+    }
+
+    /// <summary>
+    /// For a painted sprite, the colour of each triangle of <see cref="GetTriangles"/> (times the image's colour
+    /// when drawn); empty for single-coloured sprites.
+    /// </summary>
+    public IReadOnlyList<Color> GetTriangleColors()
+    {
+        GetTriangles();
+        return m_triangleColors;
     }
 
     internal override void ResetForCopy()

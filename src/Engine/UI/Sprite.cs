@@ -16,6 +16,9 @@ public sealed class Sprite : DataAsset
 
     public SpriteIcon Icon { get; }
 
+    /// <summary>The coloured polygons of a painted sprite, back to front; empty for the other shapes.</summary>
+    public IReadOnlyList<SpritePart> Parts { get; private init; } = Array.Empty<SpritePart>();
+
     private Sprite(string name, SpriteShape shape, float cornerRadius, float thickness, SpriteIcon icon)
     {
         AssetName = name;
@@ -35,6 +38,19 @@ public sealed class Sprite : DataAsset
     public static Sprite Ring(float thickness, string name = "Ring") => new(name, SpriteShape.Ring, 0f, thickness, default);
 
     public static Sprite FromIcon(SpriteIcon icon) => new(icon.ToString(), SpriteShape.Icon, 0f, 1f, icon);
+
+    /// <summary>A picture of coloured convex polygons; the image's colour tints every part.</summary>
+    public static Sprite Painted(string name, IReadOnlyList<SpritePart> parts)
+    {
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].Points == null || parts[i].Points.Length < 3)
+            {
+                throw new ArgumentException($"Part {i} of the painted sprite '{name}' is not a polygon.", nameof(parts));
+            }
+        }
+        return new Sprite(name, SpriteShape.Painted, 0f, 1f, default) { Parts = parts };
+    }
 
     public override string ToString() => $"Sprite '{AssetName}' ({Shape})";
 }

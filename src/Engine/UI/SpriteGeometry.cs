@@ -15,7 +15,8 @@ internal static class SpriteGeometry
     private const int CircleSegments = 48;
     private const int CornerSegments = 8;
 
-    public static void Build(Sprite? sprite, Rect rect, in FillSettings fill, bool preserveAspect, List<Vector2> triangles)
+    /// <summary>Appends the triangles; for a painted sprite also one colour per triangle to <paramref name="colors"/>.</summary>
+    public static void Build(Sprite? sprite, Rect rect, in FillSettings fill, bool preserveAspect, List<Vector2> triangles, List<Color>? colors = null)
     {
         if (rect.Width <= 0f || rect.Height <= 0f)
         {
@@ -26,11 +27,11 @@ internal static class SpriteGeometry
             return;
         }
         var shape = sprite?.Shape ?? SpriteShape.Rectangle;
-        if (preserveAspect || shape == SpriteShape.Icon)
+        if (preserveAspect || shape is SpriteShape.Icon or SpriteShape.Painted)
         {
             rect = Square(rect);
         }
-        var sink = new PolygonSink(triangles, fill, rect);
+        var sink = new PolygonSink(triangles, colors, fill, rect);
         Span<Vector2> poly = stackalloc Vector2[MaxVertices];
         switch (shape)
         {
@@ -56,6 +57,20 @@ internal static class SpriteGeometry
                         poly[k] = rect.Min + part[k] * rect.Size;
                     }
                     sink.Emit(poly[..part.Length]);
+                }
+                break;
+            case SpriteShape.Painted:
+                var painted = sprite!.Parts;
+                for (int i = 0; i < painted.Count; i++)
+                {
+                    var points = painted[i].Points;
+                    int count = Math.Min(points.Length, MaxVertices);
+                    for (int k = 0; k < count; k++)
+                    {
+                        poly[k] = rect.Min + points[k] * rect.Size;
+                    }
+                    sink.Color = painted[i].Color;
+                    sink.Emit(poly[..count]);
                 }
                 break;
         }
@@ -132,20 +147,26 @@ internal static class SpriteGeometry
     }
 
     /// <summary>Clips each convex polygon to the fill and appends it as a triangle fan.</summary>
-    private readonly ref struct PolygonSink
+    private ref struct PolygonSink
     {
         private readonly List<Vector2> m_triangles;
+        private readonly List<Color>? m_colors;
         private readonly FillSettings m_fill;
         private readonly Rect m_rect;
 
-        public PolygonSink(List<Vector2> triangles, in FillSettings fill, Rect rect)
+        /// <summary>The colour recorded for the triangles emitted next, when colours are collected.</summary>
+        public Color Color;
+
+        public PolygonSink(List<Vector2> triangles, List<Color>? colors, in FillSettings fill, Rect rect)
         {
             m_triangles = triangles;
+            m_colors = colors;
             m_fill = fill;
             m_rect = rect;
+            Color = Color.White;
         }
 
-        public void Emit(ReadOnlySpan<Vector2> polygon)
+        public readonly void Emit(ReadOnlySpan<Vector2> polygon)
         {
             if (!m_fill.Enabled || m_fill.Amount >= 1f)
             {
@@ -174,7 +195,7 @@ internal static class SpriteGeometry
             }
         }
 
-        private void EmitRadial(ReadOnlySpan<Vector2> polygon, Span<Vector2> a, Span<Vector2> b)
+        private readonly void EmitRadial(ReadOnlySpan<Vector2> polygon, Span<Vector2> a, Span<Vector2> b)
         {
             var center = m_rect.Center;
             float start = (m_fill.Origin & 3) switch
@@ -223,7 +244,7 @@ internal static class SpriteGeometry
             return output[..n];
         }
 
-        private void AppendFan(ReadOnlySpan<Vector2> polygon)
+        private readonly void AppendFan(ReadOnlySpan<Vector2> polygon)
         {
             if (polygon.Length < 3)
             {
@@ -253,6 +274,7 @@ internal static class SpriteGeometry
                 m_triangles.Add(a);
                 m_triangles.Add(b);
                 m_triangles.Add(c);
+                m_colors?.Add(Color);
             }
         }
     }

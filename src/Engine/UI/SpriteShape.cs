@@ -10,4 +10,6 @@ public enum SpriteShape
     Ring,
     /// <summary>One of the built-in symbols, kept square in the middle of the rectangle.</summary>
     Icon,
+    /// <summary>Coloured convex polygons drawn by the game (a skin's icon), kept square like an icon.</summary>
+    Painted,
 }

@@ -16,6 +16,7 @@ public static class GameContent
         Audio.GameSounds.Install(host);
         ResultParticleObject.Install(host);
         LevelTableContent.Install(host);
+        Skins.SkinContent.Install(host);
         host.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
         host.Scenes.Register(MotionCheckScene.Name, MotionCheckScene.Build);
         host.Scenes.Register(PhysicsCheckScene.Name, PhysicsCheckScene.Build);

@@ -1,4 +1,5 @@
 using SpringGlove.Engine;
+using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Core;
 
@@ -6,12 +7,15 @@ namespace SpringGlove.Game.Core;
 public static class Game
 {
     private static readonly HostStatic<LevelManager1> s_levelManager = new();
+    private static readonly HostStatic<SkinManager> s_skinManager = new();
     private static readonly HostStatic<User> s_user = new();
     private static readonly HostStatic<EventManager> s_eventManager = new();
 
     public static User User => Get(s_user);
 
     public static LevelManager1 LevelManager => Get(s_levelManager);
+
+    public static SkinManager SkinManager => Get(s_skinManager);
 
     public static EventManager EventManager => Get(s_eventManager);
 

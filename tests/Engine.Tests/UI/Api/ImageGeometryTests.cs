@@ -97,4 +97,24 @@ public class ImageGeometryTests
             }
         }
     }
+
+    [Fact]
+    public void PaintedSpriteGivesEveryTriangleItsPartsColour()
+    {
+        using var host = TestHost.Create();
+        var square = new[] { new Vector2(0f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f) };
+        var triangle = new[] { new Vector2(0.5f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 1f) };
+        var sprite = Sprite.Painted("Two", new[] { new SpritePart(square, Color.Red), new SpritePart(triangle, Color.Blue) });
+        var image = MakeImage(sprite);
+        image.Type = ImageType.Filled;
+        image.FillAmount = 1f;
+        var triangles = image.GetTriangles();
+        var colors = image.GetTriangleColors();
+        Assert.Equal(triangles.Count, colors.Count * 3);
+        Assert.Equal(new[] { Color.Red, Color.Red, Color.Blue }, colors);
+        // Kept square like an icon: the 100 x 100 middle of the 200 x 100 rectangle.
+        AssertNear(50f * 50f + 50f * 50f / 2f, Area(triangles));
+        Assert.Empty(MakeImage(Sprite.Circle()).GetTriangleColors());
+        Assert.Throws<ArgumentException>(() => Sprite.Painted("Bad", new[] { new SpritePart(new Vector2[2], Color.Red) }));
+    }
 }
