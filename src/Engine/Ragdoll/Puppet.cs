@@ -89,7 +89,7 @@ public sealed class Puppet : Behaviour
         float dt = Time.PhysicsStep;
         if (!m_collapsing && Animator != null && Rig.FallTag.Length > 0 && IsFalling(Animator, Rig.FallTag))
         {
-            m_collapsing = true;
+            Collapse();
         }
         if (m_collapsing)
         {

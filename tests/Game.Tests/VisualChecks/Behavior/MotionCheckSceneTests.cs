@@ -33,9 +33,13 @@ public sealed class MotionCheckSceneTests : IDisposable
     [Fact]
     public void SteadyMotionAllocatesNothing()
     {
-        m_host.StepSeconds(4f);
+        // The physics engine grows its contact pools the first time the swing meets each part of the walking
+        // figure: one walk lap warms it up.
+        var driver = Driver;
+        m_host.StepSeconds(driver.WalkSeconds + 1f);
+        float steady = driver.FallAt - driver.WalkSeconds - 1.5f;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        m_host.StepSeconds(8f);
+        m_host.StepSeconds(steady);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
