@@ -70,7 +70,12 @@ public sealed partial class GamePlay : Behaviour
         }
         GameState = GameState.Hall;
         IsStageReady = false;
-        GlobalRandom.Seed(EngineHost.Require().LocalNow.Millisecond);
+        var host = EngineHost.Require();
+        // A run given a seed stays reproducible; otherwise the local clock's milliseconds pick the seed.
+        if (host.Options.Seed == null)
+        {
+            GlobalRandom.Seed(host.LocalNow.Millisecond);
+        }
         Game.User.Init();
         Game.LevelManager.Init();
         var table = Resources.Load<LevelTable_LevelDatas>(LevelTable_LevelDatas.ResourcePath);
