@@ -26,8 +26,6 @@ public sealed class MainThread : IFrameSystem
     /// <summary>The dispatcher of the current host.</summary>
     public static MainThread Current => Of(EngineHost.Require());
 
-    public int Pending => m_queue.Count;
-
     /// <summary>Safe from any thread.</summary>
     public void Post(Action action) => m_queue.Enqueue(action);
 

@@ -7,7 +7,6 @@ public sealed class SocialSdk
 {
     private readonly EngineHost m_host;
     private readonly AnalyticsService m_channel;
-    private Action<bool>? m_onHideUnity;
 
     public SocialSdk(EngineHost host, AnalyticsService channel)
     {
@@ -21,10 +20,9 @@ public sealed class SocialSdk
 
     public int ActivateCount { get; private set; }
 
-    /// <summary>Completes on the main thread on a later frame, as the real SDK does.</summary>
+    /// <summary>Completes on the main thread on a later frame, as the real SDK does; the desktop never hides the app.</summary>
     public void Init(Action onInitComplete, Action<bool> onHideUnity)
     {
-        m_onHideUnity = onHideUnity;
         MainThread.Of(m_host).Post(() =>
         {
             IsInitialized = true;
@@ -37,7 +35,4 @@ public sealed class SocialSdk
         ActivateCount++;
         m_channel.AddChannelEvent("social", "activate_app");
     }
-
-    /// <summary>Tells the game that the app is hidden (false) or shown (true).</summary>
-    public void NotifyAppShown(bool shown) => m_onHideUnity?.Invoke(shown);
 }

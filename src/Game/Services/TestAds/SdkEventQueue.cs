@@ -29,19 +29,6 @@ internal sealed class SdkEventQueue : IDisposable
         }
     }
 
-    public bool Threaded => m_worker != null;
-
-    public int Count
-    {
-        get
-        {
-            lock (m_lock)
-            {
-                return m_entries.Count;
-            }
-        }
-    }
-
     private double Now => m_worker != null ? m_wallClock.Elapsed.TotalSeconds : m_queuedClock();
 
     /// <summary>Raises <paramref name="callback"/> on the SDK thread after <paramref name="delay"/> seconds; never inside this call.</summary>

@@ -53,9 +53,6 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
         }
     }
 
-    /// <summary>Callbacks waiting on the SDK thread.</summary>
-    public int PendingCallbacks => m_queue.Count;
-
     /// <summary>Screen density used for banner geometry: a phone-like 360 units across the window.</summary>
     public float DeviceScale => m_host.Device.ScreenWidth / 360f;
 

@@ -70,6 +70,7 @@ public sealed class ConfigSourceTests
         // Keys the file does not hold keep the registered defaults, the built-in tables.
         Assert.Equal("f2,u,f1,a1,a2", AdsRemoteConfig.GetRewardedVideoOrder(AdPlacement.Coin));
         Assert.Equal(1, fixture.Count("channel", "[qm]init ads"));
+        Assert.True(((RemoteConfigService)fixture.Services.RemoteConfig).HasDefaultInstance);
     }
 
     [Fact]
