@@ -78,6 +78,7 @@ public sealed partial class GamePlay : Behaviour
         }
         Game.User.Init();
         Game.LevelManager.Init();
+        Game.SkinManager.Init();
         var table = Resources.Load<LevelTable_LevelDatas>(LevelTable_LevelDatas.ResourcePath);
         if (table == null)
         {

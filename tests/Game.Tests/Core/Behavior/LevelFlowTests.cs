@@ -19,6 +19,7 @@ public sealed class LevelFlowTests
         Assert.Equal("Arena1", f.LevelName);
         Assert.Same(f.Play.LevelDatas!.LevelDatas[0], f.Play.LevelData);
         Assert.True(f.Play.IsStageReady);
+        Assert.NotEmpty(GameLocator.SkinManager.SkinList);
 
         f.Play.GameSuccess();
         Assert.Equal(GameState.Result, f.Play.GameState);
