@@ -16,7 +16,8 @@ public static class PopupTemplates
     {
         var root = Root("SuccScreen");
         var screen = root.SceneObject.AddComponent<SuccScreen>();
-        UiKit.Dim(root.Transform);
+        // A lighter veil than the other pop-ups: the confetti over the arena shows through.
+        UiKit.Dim(root.Transform).Color = UiPalette.Dim.WithAlpha(0.4f);
         var card = UiKit.Card(root.Transform, "Card", UiKit.Center, new Vector2(0f, 40f), new Vector2(600f, 700f));
         screen.LevelText = UiKit.Caption(card.Transform, "LevelText", "LEVEL 1", 96f, UiKit.Top, new Vector2(0f, -100f), new Vector2(560f, 110f), UiPalette.Gold);
         UiKit.Caption(card.Transform, "Complete", "COMPLETE!", 60f, UiKit.Top, new Vector2(0f, -195f), new Vector2(560f, 70f));
