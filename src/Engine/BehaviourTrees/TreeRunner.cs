@@ -18,6 +18,8 @@ internal sealed class TreeRunner
     private readonly List<AbortWatch> m_watches;
     private int m_depth;
     private long m_tick;
+    // Bumped by StopAll: a task that stops its own tree from a callback ends the tick there.
+    private int m_generation;
 
     public TreeRunner(Task root, List<Task> tasks)
     {
@@ -57,6 +59,10 @@ internal sealed class TreeRunner
             }
             Completed = false;
             Push(Root);
+            if (m_depth == 0)
+            {
+                return;
+            }
         }
         else
         {
@@ -68,6 +74,7 @@ internal sealed class TreeRunner
     /// <summary>Ends every running task, deepest first, without reporting results upwards.</summary>
     public void StopAll()
     {
+        m_generation++;
         while (m_depth > 0)
         {
             PopSilently();
@@ -77,7 +84,8 @@ internal sealed class TreeRunner
 
     private void Run()
     {
-        while (m_depth > 0)
+        int generation = m_generation;
+        while (m_depth > 0 && generation == m_generation)
         {
             var task = m_stack[m_depth - 1];
             if (task is ParentTask parent)
@@ -101,7 +109,7 @@ internal sealed class TreeRunner
                 continue;
             }
             var status = task.CallTick();
-            if (status == TreeStatus.Running)
+            if (status == TreeStatus.Running || generation != m_generation)
             {
                 return;
             }
@@ -125,7 +133,12 @@ internal sealed class TreeRunner
     private void Pop(TreeStatus status)
     {
         var task = m_stack[m_depth - 1];
+        int generation = m_generation;
         PopSilently();
+        if (generation != m_generation)
+        {
+            return;
+        }
         task.Status = status;
         if (task is Conditional conditional)
         {

@@ -27,6 +27,50 @@ public sealed class TreeLifecycleTests : IDisposable
         Assert.False(tree.Root!.IsRunning);
     }
 
+    /// <summary>Stops its own tree from the hook named in <see cref="When"/>, as a dying opponent's task might.</summary>
+    private sealed class StoppingAction : SpringGlove.Engine.BehaviourTrees.Action
+    {
+        public string When = "";
+        public int Ends;
+
+        protected override void OnStart() => StopIf("start");
+
+        protected override TreeStatus OnTick()
+        {
+            StopIf("tick");
+            return TreeStatus.Success;
+        }
+
+        protected override void OnEnd()
+        {
+            Ends++;
+            StopIf("end");
+        }
+
+        private void StopIf(string hook)
+        {
+            if (When == hook)
+            {
+                Owner.Stop();
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("start")]
+    [InlineData("tick")]
+    [InlineData("end")]
+    public void TaskMayStopItsOwnTreeFromAnyHook(string when)
+    {
+        var log = new CallLog();
+        var tree = TreeFactory.Create(new Sequence { Children = { new StoppingAction { When = when }, ScriptedAction.Of("next", log) } });
+        m_host.StepFrames(3);
+        Assert.True(tree.IsStopped);
+        Assert.Equal(1, tree.FindTask<StoppingAction>()!.Ends);
+        Assert.Empty(log.Lines);
+        Assert.False(tree.Root!.IsRunning);
+    }
+
     [Fact]
     public void DisabledTreePausesAndResumesWhereItWas()
     {
