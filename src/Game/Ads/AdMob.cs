@@ -126,6 +126,6 @@ public sealed partial class AdMob : AdBase
         }
     }
 
-    /// <summary>The level in play, for the interstitial counter per level.</summary>
-    private static int CurrentLevel => Core.Game.User.LevelNum;
+    /// <summary>The level in play, for the interstitial counter per level; the profile's level before the controller exists.</summary>
+    private static int CurrentLevel => Core.GamePlay.Instance?.CurrentLevel ?? Core.Game.User.LevelNum;
 }
