@@ -60,6 +60,28 @@ public sealed class AdsOptionsTests : IDisposable
         Assert.DoesNotContain(ids, id => id.StartsWith("banner:filling", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void SeededRuns_GiveTheSameAdStreamAndStore()
+    {
+        string[] Stream()
+        {
+            var lines = Events().Select(line =>
+            {
+                using var doc = JsonDocument.Parse(line);
+                return doc.RootElement.GetProperty("time").GetDouble() + " " + Id(line);
+            }).ToArray();
+            File.Delete(Path.Combine(m_dir, "analytics.jsonl"));
+            return lines;
+        }
+        Assert.Equal(0, Run("--seed", "3", "--ads-fill", "0.5"));
+        var first = Stream();
+        var store = File.ReadAllText(Path.Combine(m_dir, "prefs.json"));
+        File.Delete(Path.Combine(m_dir, "prefs.json"));
+        Assert.Equal(0, Run("--seed", "3", "--ads-fill", "0.5"));
+        Assert.Equal(first, Stream());
+        Assert.Equal(store, File.ReadAllText(Path.Combine(m_dir, "prefs.json")));
+    }
+
     [Theory]
     [InlineData("--ads-fill", "1.5")]
     [InlineData("--ads-fill", "abc")]
