@@ -58,13 +58,15 @@ public class StructureChangeTests
     }
 
     [Fact]
-    public void AMovingKinematicBodyPushesADynamicOne()
+    public void AMovingKinematicBodyWakesAndPushesADynamicOne()
     {
         using var host = TestHost.Create();
         PhysicsScene.Floor();
         var crate = PhysicsScene.DynamicBox("Crate", new Vector3(0, 0.5f, 0));
         var glove = PhysicsScene.KinematicBox("Glove", new Vector3(-2f, 0.5f, 0), 0.5f);
-        host.StepSeconds(0.5f);
+        // Long enough for both to fall asleep first.
+        host.StepSeconds(3f);
+        Assert.True(crate.IsSleeping);
         for (int i = 0; i < 60; i++)
         {
             glove.Transform.Position += new Vector3(0.04f, 0, 0);
