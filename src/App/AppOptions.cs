@@ -17,6 +17,8 @@ public sealed class AppOptions
     public string? RemoteConfigFile { get; private set; }
     public string? RemoteSettingsFile { get; private set; }
     public float AdsFill { get; private set; } = 1f;
+    public bool Autoplay { get; private set; }
+    public int? Levels { get; private set; }
 
     public static string DefaultDataDir()
         => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "SpringGlove");
@@ -34,6 +36,8 @@ public sealed class AppOptions
           --remote-config FILE    JSON file of the remote ad configuration tables
           --remote-settings FILE  JSON file of the analytics remote settings (ad pacing, banner)
           --ads-fill P            probability in [0, 1] that a test ad network fills a load (default 1)
+          --autoplay              a bot plays through the stick's pointer events and presses the screens' buttons
+          --levels N              with --autoplay: quit after N levels have ended
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and the reason in <paramref name="error"/>.</summary>
@@ -104,10 +108,22 @@ public sealed class AppOptions
                     if (!TryDouble(Next(), out var fill) || fill < 0 || fill > 1) { error = "--ads-fill needs a probability between 0 and 1"; return null; }
                     options.AdsFill = (float)fill;
                     break;
+                case "--autoplay":
+                    options.Autoplay = true;
+                    break;
+                case "--levels":
+                    if (!TryLong(Next(), 1, out var levels) || levels > int.MaxValue) { error = "--levels needs a whole number of levels of at least 1"; return null; }
+                    options.Levels = (int)levels;
+                    break;
                 default:
                     error = $"unknown option '{arg}' (try --help)";
                     return null;
             }
+        }
+        if (options.Levels != null && !options.Autoplay)
+        {
+            error = "--levels counts the bot's levels and needs --autoplay";
+            return null;
         }
         return options;
     }

@@ -1,5 +1,6 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Raylib;
+using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Services;
 
@@ -19,6 +20,10 @@ public static class GameRunner
         });
         GameServices.Install(host, ServicesFor(options));
         GameContent.Install(host);
+        if (options.Autoplay)
+        {
+            AutoplayBot.Attach(host, options.Levels ?? 0);
+        }
         string first = options.Scene ?? GameContent.LaunchScene;
         if (Scenes.Load(first) == null)
         {

@@ -17,6 +17,7 @@ public static class GameContent
         ResultParticleObject.Install(host);
         LevelTableContent.Install(host);
         Skins.SkinContent.Install(host);
+        Levels.FightContent.Install(host);
         host.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
         host.Scenes.Register(MotionCheckScene.Name, MotionCheckScene.Build);
         host.Scenes.Register(PhysicsCheckScene.Name, PhysicsCheckScene.Build);

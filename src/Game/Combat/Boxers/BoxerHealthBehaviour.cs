@@ -1,5 +1,7 @@
 using SpringGlove.Engine;
+using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Combat.Ragdoll;
+using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Combat.Boxers;
 
@@ -8,15 +10,90 @@ public sealed class BoxerHealthBehaviour : Behaviour
 {
     public const int HitDamage = 100;
 
+    /// <summary>Seconds off stable ground after which the boxer counts as fallen out.</summary>
+    public const float FallOutTime = 0.99f;
+
     public HealthBarBehaviour healthBar = null!;
     public RagdollBehaviour ragdollBehaviour = null!;
     public int MaxHealth = 300;
     public int Health = 300;
     public bool IsDead;
 
-    public void OnDamge() { }
-    public void OnDamageDead() { }
-    public void OnFallDead() { }
-    public void OnDead() { }
-    public void Hide() { }
+    private float m_lastOnGroundTime;
+
+    protected override void OnStart()
+    {
+        healthBar.SetHp(Health, MaxHealth);
+        m_lastOnGroundTime = Time.GameTime;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (ragdollBehaviour.MovementController.Motor!.GroundingStatus.IsStableOnGround)
+        {
+            m_lastOnGroundTime = Time.GameTime;
+        }
+        else if (!IsDead && Time.GameTime - m_lastOnGroundTime > FallOutTime)
+        {
+            OnFallDead();
+        }
+    }
+
+    public void OnDamge()
+    {
+        Health -= HitDamage;
+        if (Health <= 0)
+        {
+            OnDamageDead();
+        }
+        Health = Math.Max(0, Health);
+        healthBar.SetHpSmooth(Health, MaxHealth);
+    }
+
+    public void OnDamageDead()
+    {
+        if (IsDead)
+        {
+            return;
+        }
+        ragdollBehaviour.SetHitEnd();
+        OnDead();
+    }
+
+    public void OnFallDead()
+    {
+        if (IsDead)
+        {
+            return;
+        }
+        healthBar.FadeOut();
+        OnDead();
+    }
+
+    public void OnDead()
+    {
+        if (IsDead)
+        {
+            return;
+        }
+        IsDead = true;
+        ragdollBehaviour.SetFall();
+        var enemy = GloveLauncherBehaviour.FindEnemy(SceneObject);
+        enemy?.BehaviorTree.Stop();
+        var play = GamePlay.Instance;
+        if (play == null)
+        {
+            return;
+        }
+        if (play.Level?.Player?.BoxerBehaviour.BoxerHealthBehaviour == this)
+        {
+            play.GameFail();
+        }
+        else
+        {
+            play.GameSuccess();
+        }
+    }
+
+    public void Hide() => healthBar.Hide();
 }

@@ -1,20 +1,98 @@
 using System.Numerics;
 using SpringGlove.Engine;
+using SpringGlove.Engine.Physics;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Ragdoll;
+using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Combat.Gloves;
 
-/// <summary>Owns a boxer's two gloves and accepts punch requests.</summary>
+/// <summary>Owns a boxer's two gloves and accepts punch requests; the hook animation's release event launches them.</summary>
 public sealed class GlovesController : Behaviour
 {
     public BoxerBehaviour BoxerBehaviour = null!;
     public RagdollBehaviour Ragdoll = null!;
+    public ArmTracker LeftArmTracker = null!;
+    public ArmTracker RightArmTracker = null!;
+    public GloveProperties LeftGlove = null!;
+    public GloveProperties RightGlove = null!;
+    public GloveLauncherBehaviour LeftGloveLauncher = null!;
+    public GloveLauncherBehaviour RightGloveLauncher = null!;
 
+    private Vector2 m_dir;
     private bool m_starting;
 
     public bool IsStarting => m_starting;
 
-    public void StartPunch(Vector2 dir) { }
-    public void LaunchGlove(bool right) { }
+    protected override void OnStart()
+    {
+        // The puppet's bones are the body the gloves must never touch: make them now if they are not there yet.
+        Ragdoll.Puppet?.Build();
+        var charColliders = new List<Collider>();
+        Ragdoll.SceneObject.GetComponentsInChildren(charColliders, includeInactive: true);
+        LeftGloveLauncher = CreateLauncher(LeftGlove.LeftGloveTemplate, "LeftGlove");
+        LeftGloveLauncher.Setup(false, this, charColliders, LeftArmTracker);
+        RightGloveLauncher = CreateLauncher(RightGlove.RightGloveTemplate, "RightGlove");
+        RightGloveLauncher.Setup(true, this, charColliders, RightArmTracker);
+    }
+
+    public void StartPunch(Vector2 dir)
+    {
+        if (BoxerBehaviour.IsOnHitting)
+        {
+            return;
+        }
+        var other = GetOther();
+        if (other == null || other.BoxerHealthBehaviour.IsDead || m_starting)
+        {
+            return;
+        }
+        if (dir.X > 0f)
+        {
+            if (RightGloveLauncher.IsMoving)
+            {
+                return;
+            }
+            Ragdoll.SetRightPunch();
+        }
+        else
+        {
+            if (LeftGloveLauncher.IsMoving)
+            {
+                return;
+            }
+            Ragdoll.SetLeftPunch();
+        }
+        m_starting = true;
+        m_dir = dir;
+    }
+
+    public void LaunchGlove(bool right)
+    {
+        (right ? RightGloveLauncher : LeftGloveLauncher).Launch(m_dir);
+        m_starting = false;
+    }
+
+    /// <summary>The boxer this one fights: the player for an opponent, else the level's first opponent.</summary>
+    public BoxerBehaviour? GetOther()
+    {
+        var level = GamePlay.Instance?.Level;
+        if (level == null)
+        {
+            return null;
+        }
+        var player = level.Player?.BoxerBehaviour;
+        if (player != BoxerBehaviour)
+        {
+            return player;
+        }
+        var enemies = level.Enemys;
+        return enemies == null || enemies.Count == 0 ? null : enemies[0].boxerBehaviour;
+    }
+
+    private GloveLauncherBehaviour CreateLauncher(SceneObject? template, string what)
+    {
+        var launcher = template == null ? null : SceneObject.Instantiate(template, Transform).GetComponent<GloveLauncherBehaviour>();
+        return launcher ?? throw new InvalidOperationException($"{this} has no {what} template with a glove launcher.");
+    }
 }

@@ -1,0 +1,298 @@
+using System.Numerics;
+using SpringGlove.Engine;
+using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Rendering;
+using SpringGlove.Engine.Splines;
+using SpringGlove.Game.Combat.Opponent;
+using SpringGlove.Game.Core;
+
+namespace SpringGlove.Game.Combat.Gloves;
+
+/// <summary>
+/// One glove on a stretchable arm: builds a fresh curved path to the other boxer on every launch, flies the glove
+/// out along it with the arm tube growing behind, and brings it back.
+/// </summary>
+public sealed class GloveLauncherBehaviour : Behaviour
+{
+    /// <summary>Share of the path after which the glove can hit.</summary>
+    public const float ArmingPercent = 0.05f;
+
+    public Spline Spline = null!;
+    public TubeMesh ArmMesh = null!;
+    public PathFollower GloveFollower = null!;
+    public Transform SplineStart = null!;
+    public Transform SplineMiddle = null!;
+    public Transform SplineEnd = null!;
+    public Body Rigidbody = null!;
+    public Glove Glove = null!;
+    public GloveProperties GloveProperties = null!;
+    public ArmTracker ArmTracker = null!;
+    public float TargetOffsetX = 0.12f;
+    public float TargetOffsetYMin = 0.15f;
+    public float TargetOffsetYMax = 0.6f;
+    public float MaxAngle = 60f;
+    public float MoveForwardDura = 1f;
+    public float MoveBackwardDura = 1f;
+    /// <summary>Euler degrees.</summary>
+    public Vector3 MoveForwardRotate;
+    /// <summary>Euler degrees.</summary>
+    public Vector3 MoveBackwardRotate;
+    public bool IsMoving;
+    public bool Hited;
+
+    private bool m_moved;
+    private bool m_fxStart;
+    private ParticleEffect? m_fireFx;
+    private bool m_right;
+    private GlovesController? m_controller;
+    [NotCloned] private System.Action? m_onMotionApplied;
+    [NotCloned] private System.Action? m_onEndReached;
+    [NotCloned] private System.Action? m_onBeginReached;
+
+    public bool CanHit => IsMoving && GloveFollower.IsForward;
+
+    public bool IsRight => m_right;
+
+    protected override void OnCreate()
+    {
+        IsMoving = false;
+        ArmMesh.SceneObject.SetActive(false);
+        m_onMotionApplied = OnMotionApplied;
+        m_onEndReached = OnEndReached;
+        m_onBeginReached = OnBeginReached;
+        GloveFollower.MotionApplied += m_onMotionApplied;
+        GloveFollower.EndReached += m_onEndReached;
+        GloveFollower.BeginReached += m_onBeginReached;
+    }
+
+    protected override void OnDestroy()
+    {
+        GloveFollower.MotionApplied -= m_onMotionApplied;
+        GloveFollower.EndReached -= m_onEndReached;
+        GloveFollower.BeginReached -= m_onBeginReached;
+    }
+
+    public void Setup(bool right, GlovesController controller, List<Collider> charColliders, ArmTracker tracker)
+    {
+        m_controller = controller;
+        m_right = right;
+        ArmTracker = tracker;
+        var own = new List<Collider>();
+        SceneObject.GetComponentsInChildren(own, includeInactive: true);
+        for (int i = 0; i < charColliders.Count; i++)
+        {
+            for (int j = 0; j < own.Count; j++)
+            {
+                Physics.IgnoreCollision(charColliders[i], own[j]);
+            }
+        }
+        var movement = controller.Ragdoll.MovementController;
+        for (int j = 0; j < own.Count; j++)
+        {
+            movement.IgnoredColliders.Add(own[j]);
+        }
+        Transform.LocalPosition = tracker.GloveLocalPos;
+        Transform.LocalEulerAngles = tracker.GloveLocalRotate;
+        GloveFollower.Follow = false;
+        Rigidbody.IsKinematic = true;
+        Glove.DisableCollision();
+        var skin = controller.Ragdoll.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        var arm = ArmMesh.GetComponent<MeshRenderer>();
+        if (skin != null && arm != null)
+        {
+            arm.Material = skin.Material;
+        }
+    }
+
+    public void Launch(Vector2 inputDir)
+    {
+        var other = m_controller!.GetOther();
+        if (other == null)
+        {
+            return;
+        }
+        var aim = other.RagdollBehaviour.MovementController.Transform.Position;
+        aim.X += m_right ? GlobalRandom.Range(0f, TargetOffsetX) : GlobalRandom.Range(-TargetOffsetX, 0f);
+        aim.Y += GlobalRandom.Range(TargetOffsetYMin, TargetOffsetYMax);
+        SplineEnd.Position = aim;
+        var start = ArmTracker.Forearm.Position;
+        SplineStart.Position = start;
+        var middle = GetMiddlePos(inputDir, start, aim);
+        SplineMiddle.Position = middle;
+        SplineStart.Rotation = LookFromTo(start, middle);
+        SplineEnd.Rotation = LookFromTo(middle, aim);
+        var enemy = FindEnemy(other.SceneObject);
+        enemy?.BehaviorTree.SendEvent(RestAction.OtherStartPunchEvent, SplineEnd.Position);
+        NoteFirstPlayerPunch();
+        IsMoving = true;
+        Spline.RebuildImmediate();
+        ArmMesh.SceneObject.SetActive(true);
+        ArmMesh.ClipEnd = 0f;
+        ArmMesh.RebuildImmediate();
+        GloveFollower.Direction = FollowDirection.Forward;
+        GloveFollower.RotationOffset = MoveForwardRotate;
+        GloveFollower.Duration = MoveForwardDura;
+        GloveFollower.StartPercent = 0f;
+        GloveFollower.Restart();
+        GloveFollower.Follow = true;
+        SetGloveIdlePos();
+        Glove.DisableCollision();
+        m_fxStart = false;
+        Hited = false;
+        m_moved = false;
+    }
+
+    /// <summary>The middle control point: the arm bulges to the side of the flick, more the further it leaned from up.</summary>
+    public Vector3 GetMiddlePos(Vector2 inputDir, Vector3 posStart, Vector3 posEnd)
+    {
+        var s = new Vector3(posStart.X, 0f, posStart.Z);
+        var e = new Vector3(posEnd.X, 0f, posEnd.Z);
+        var m = (s + e) * 0.5f;
+        float d = Vector3.Distance(s, e);
+        float angle = MathF.Min(AngleFromUp(inputDir), 90f);
+        float bend = MaxAngle * (angle / 90f);
+        var line = e - s;
+        // A +90° turn about up takes forward (+Z) to right (+X): (x, z) → (z, −x).
+        var side = inputDir.X > 0f ? new Vector3(line.Z, 0f, -line.X) : new Vector3(-line.Z, 0f, line.X);
+        side = side.LengthSquared() > 0f ? Vector3.Normalize(side) : Vector3.Zero;
+        var result = m + side * (d * MathF.Tan(bend * (MathF.PI / 180f)) * 0.5f);
+        result.Y = (posStart.Y + posEnd.Y) * 0.5f;
+        return result;
+    }
+
+    /// <summary>Degrees between the screen's up and <paramref name="dir"/>; a zero vector counts as straight up.</summary>
+    public static float AngleFromUp(Vector2 dir)
+    {
+        float length = dir.Length();
+        if (length < 1e-15f)
+        {
+            return 0f;
+        }
+        float cos = Math.Clamp(dir.Y / length, -1f, 1f);
+        return MathF.Acos(cos) * (180f / MathF.PI);
+    }
+
+    public void SetGloveIdlePos()
+    {
+        var forearm = ArmTracker.Forearm;
+        Glove.Transform.SetPositionAndRotation(
+            forearm.TransformPoint(ArmTracker.GloveLocalPos),
+            forearm.Rotation * Euler.ToQuaternion(ArmTracker.GloveLocalRotate));
+    }
+
+    protected override void OnUpdate()
+    {
+        SplineStart.Position = ArmTracker.Forearm.Position;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        SplineStart.Position = ArmTracker.Forearm.Position;
+        if (!IsMoving)
+        {
+            SetGloveIdlePos();
+        }
+    }
+
+    public void OnMotionApplied()
+    {
+        bool forward = GloveFollower.IsForward;
+        float percent = GloveFollower.Percent;
+        if (forward && percent > ArmingPercent && IsMoving && !m_moved)
+        {
+            m_moved = true;
+            if (m_fireFx == null && GloveProperties.TrailParticles != null)
+            {
+                m_fireFx = SceneObject.Instantiate(GloveProperties.TrailParticles, Transform).GetComponent<ParticleEffect>();
+            }
+            if (m_fireFx != null)
+            {
+                m_fireFx.Transform.Position = SplineStart.Position;
+                m_fireFx.SceneObject.SetActive(true);
+                m_fireFx.Clear();
+            }
+            m_fxStart = false;
+            Hited = false;
+            Glove.EnableCollision();
+        }
+        ArmMesh.ClipEnd = percent;
+        if (m_fireFx != null && forward)
+        {
+            if (!m_fxStart)
+            {
+                m_fireFx.Clear();
+                m_fxStart = true;
+            }
+            m_fireFx.Transform.Position = GloveFollower.Transform.Position;
+        }
+    }
+
+    public void OnEndReached()
+    {
+        if (IsMoving && GloveFollower.IsForward)
+        {
+            Goback();
+        }
+    }
+
+    public void Goback()
+    {
+        GloveFollower.Direction = FollowDirection.Backward;
+        GloveFollower.RotationOffset = MoveBackwardRotate;
+        GloveFollower.Duration = MoveBackwardDura;
+        m_fireFx?.SceneObject.SetActive(false);
+        Rigidbody.IsKinematic = true;
+    }
+
+    public void OnHitBoxer() => Goback();
+
+    public void OnBeginReached()
+    {
+        if (!IsMoving || GloveFollower.IsForward)
+        {
+            return;
+        }
+        IsMoving = false;
+        ArmMesh.SceneObject.SetActive(false);
+        GloveFollower.Follow = false;
+        m_fireFx?.SceneObject.SetActive(false);
+        Rigidbody.IsKinematic = true;
+        Glove.DisableCollision();
+    }
+
+    /// <summary>The burst where a hit lands; it removes itself once played.</summary>
+    public void ShowHitEffect(Vector3 position)
+    {
+        var template = GloveProperties.HitParticles;
+        if (template == null)
+        {
+            return;
+        }
+        var fx = SceneObject.Instantiate(template);
+        fx.Transform.Position = position;
+    }
+
+    private void NoteFirstPlayerPunch()
+    {
+        var play = GamePlay.Instance;
+        if (play == null || play.Level?.Player?.BoxerBehaviour != m_controller!.BoxerBehaviour || play.PlayerHasDoPunch)
+        {
+            return;
+        }
+        play.PlayerHasDoPunch = true;
+        play.PlayerFirstPunchTime = Time.GameTime;
+    }
+
+    /// <summary>The opponent marker of a boxer: on its root (the parent of its boxer object) or among the root's parts.</summary>
+    public static EnemyBehaviour? FindEnemy(SceneObject boxerObject)
+    {
+        var root = boxerObject.Transform.Parent;
+        return root?.SceneObject.GetComponentInChildren<EnemyBehaviour>();
+    }
+
+    private static Quaternion LookFromTo(Vector3 from, Vector3 to)
+    {
+        var dir = to - from;
+        return dir.LengthSquared() > 1e-12f ? Euler.LookRotation(Vector3.Normalize(dir), Vector3.UnitY) : Quaternion.Identity;
+    }
+}

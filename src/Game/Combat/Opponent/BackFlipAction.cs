@@ -1,0 +1,15 @@
+using SpringGlove.Engine.BehaviourTrees;
+using Action = SpringGlove.Engine.BehaviourTrees.Action;
+
+namespace SpringGlove.Game.Combat.Opponent;
+
+/// <summary>The backward-jump slot of the opponent's choices; it finishes at once.</summary>
+public sealed class BackFlipAction : Action
+{
+    public float weight;
+    public SharedFloat LastBackFlipTime = new("LastBackFlipTime");
+
+    public override float GetPriority() => weight;
+
+    protected override TreeStatus OnTick() => TreeStatus.Success;
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using SpringGlove.Engine.BehaviourTrees;
+using Action = SpringGlove.Engine.BehaviourTrees.Action;
+
+namespace SpringGlove.Game.Combat.Opponent;
+
+/// <summary>
+/// The visible half of a dodge: a quick side-step away from where the announced punch aims, never off the
+/// arena; then the dodge is done.
+/// </summary>
+public sealed class DodgeStepAction : Action
+{
+    public SharedBool NeedDodge = new("NeedDodge");
+    public SharedVector3 OtherPunchPos = new("OtherPunchPos");
+    /// <summary>Sideways speed given to the step, units per second; it fades with the walking sharpness.</summary>
+    public float StepSpeed = 14f;
+
+    protected override TreeStatus OnTick()
+    {
+        var movement = SceneObject.GetComponent<EnemyBehaviour>()?.boxerBehaviour.RagdollBehaviour.MovementController;
+        if (movement?.Motor != null)
+        {
+            var side = AwaySide(movement.Transform.Position, movement.Motor.CharacterRight, OtherPunchPos.Value);
+            if (movement.WillFall(new Vector2(side.X, side.Z)))
+            {
+                side = -side;
+            }
+            if (!movement.WillFall(new Vector2(side.X, side.Z)))
+            {
+                movement.AddVelocity(side * StepSpeed);
+            }
+        }
+        NeedDodge.Value = false;
+        return TreeStatus.Success;
+    }
+
+    /// <summary>The horizontal side, along the boxer's right axis, that leads away from the aim point.</summary>
+    public static Vector3 AwaySide(Vector3 position, Vector3 right, Vector3 aim)
+    {
+        right.Y = 0f;
+        right = right.LengthSquared() > 0f ? Vector3.Normalize(right) : Vector3.UnitX;
+        return Vector3.Dot(aim - position, right) > 0f ? -right : right;
+    }
+}

@@ -1,0 +1,14 @@
+namespace SpringGlove.Game.Content.Boxers;
+
+/// <summary>The physics layers the fight reserves.</summary>
+public static class BoxerLayers
+{
+    /// <summary>The boxers' body parts (the puppet's bones); gloves score on this layer only.</summary>
+    public const int Body = Combat.Gloves.Glove.BoxerBodyLayer;
+
+    /// <summary>The gloves, so glass panes know what breaks them.</summary>
+    public const int Gloves = 17;
+
+    /// <summary>Boxers' capsules pass through bodies and gloves; the puppet and the glove path do the touching.</summary>
+    public const int CapsuleCollidesWith = ~((1 << Body) | (1 << Gloves));
+}

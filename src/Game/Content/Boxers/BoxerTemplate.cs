@@ -1,0 +1,236 @@
+using System.Numerics;
+using SpringGlove.Engine;
+using SpringGlove.Engine.Animation;
+using SpringGlove.Engine.BehaviourTrees;
+using SpringGlove.Engine.Motor;
+using SpringGlove.Engine.Ragdoll;
+using SpringGlove.Engine.Rendering;
+using SpringGlove.Engine.UI;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Combat.Gloves;
+using SpringGlove.Game.Combat.Movement;
+using SpringGlove.Game.Combat.Opponent;
+using SpringGlove.Game.Combat.Ragdoll;
+using SpringGlove.Game.Content.Gloves;
+using SpringGlove.Game.Util;
+
+namespace SpringGlove.Game.Content.Boxers;
+
+/// <summary>
+/// Builds a rounded, toy-like boxer: an animated skeleton with big head and gloves, its puppet on the body layer,
+/// the capsule it walks on, its two gloves, and the health bar above its head.
+/// </summary>
+/// <remarks>
+/// Layout: the root carries the player or opponent marker; "Boxer" (the boxer's own object) holds the ragdoll
+/// bridge, the capsule and the animated model; "Health" and "Gloves" sit beside it, so looking for the opponent
+/// marker from any of them means looking at the root and its parts.
+/// </remarks>
+public static class BoxerTemplate
+{
+    public const float CapsuleRadius = 0.38f;
+    public const float CapsuleHeight = 1.8f;
+    public const float HealthBarHeight = 2.25f;
+
+    private static readonly Vector3 GloveRestInForearm = new(0f, -0.3f, 0.02f);
+
+    /// <summary>The standard figure's physical skeleton, padded to the boxers' round torso and big head.</summary>
+    public static PuppetRig CreateRig()
+    {
+        var rig = HumanoidRig.CreateRig("BoxerRig", BoxerLayers.Body);
+        foreach (var bone in rig.Bones)
+        {
+            switch (bone.Name)
+            {
+                case "Spine":
+                    bone.Radius = 0.21f;
+                    bone.Height = 0.62f;
+                    break;
+                case "Head":
+                    bone.Radius = 0.2f;
+                    bone.Center = new Vector3(0f, 0.16f, 0f);
+                    break;
+                case "Pelvis":
+                    bone.Size = new Vector3(0.4f, 0.26f, 0.3f);
+                    break;
+            }
+        }
+        return rig;
+    }
+
+    public static SceneObject Create(BoxerLook look, bool player, AnimatorController animations, PuppetRig rig,
+        GloveProperties gloves, BehaviourTreeAsset? tree, int health = 300)
+    {
+        var root = SceneObject.CreateTemplate(player ? "Player" : "Enemy");
+        var boxerObject = new SceneObject("Boxer", root.Transform);
+        var boxer = boxerObject.AddComponent<BoxerBehaviour>();
+
+        var ragdollObject = new SceneObject("Ragdoll", boxerObject.Transform);
+        var ragdoll = ragdollObject.AddComponent<RagdollBehaviour>();
+        var character = new SceneObject("Character", ragdollObject.Transform);
+        var motor = character.AddComponent<CharacterMotor>();
+        motor.SetCapsuleDimensions(CapsuleRadius, CapsuleHeight, CapsuleHeight * 0.5f);
+        motor.CollidableLayers = BoxerLayers.CapsuleCollidesWith;
+        var movement = character.AddComponent<MovementController>();
+        movement.Motor = motor;
+        movement.MaxStableMoveSpeed = 4f;
+        movement.OrientationSharpness = 8f;
+        movement.ProbeGroundDist = 0.6f;
+
+        var model = new SceneObject("Model", character.Transform);
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = animations;
+        model.AddComponent<RagdollAnimationEventsBehaviour>();
+        HumanoidRig.CreateSkeleton(model.Transform);
+        Dress(model.Transform, look);
+        var shadow = character.AddComponent<BlobShadow>();
+        shadow.Radius = 0.55f;
+
+        var puppetObject = new SceneObject("Puppet", ragdollObject.Transform);
+        var puppet = puppetObject.AddComponent<Puppet>();
+        puppet.Rig = rig;
+        puppet.Target = model.Transform;
+        puppet.Animator = animator;
+
+        ragdoll.Animator = animator;
+        ragdoll.MovementController = movement;
+        ragdoll.Puppet = puppet;
+        ragdoll.Pelvis = model.Transform.FindPath(HumanoidRig.Pelvis);
+        ragdoll.LeftUpperArm = model.Transform.FindPath(HumanoidRig.UpperArmLeft);
+        ragdoll.RightUpperArm = model.Transform.FindPath(HumanoidRig.UpperArmRight);
+        ragdoll.Head = model.Transform.FindPath(HumanoidRig.Head);
+
+        var healthObject = new SceneObject("Health", root.Transform);
+        var healthBehaviour = healthObject.AddComponent<BoxerHealthBehaviour>();
+        healthBehaviour.MaxHealth = health;
+        healthBehaviour.Health = health;
+        healthBehaviour.ragdollBehaviour = ragdoll;
+        healthBehaviour.healthBar = HealthBar(character.Transform, healthBehaviour);
+
+        var glovesObject = new SceneObject("Gloves", root.Transform);
+        var glovesController = glovesObject.AddComponent<GlovesController>();
+        glovesController.BoxerBehaviour = boxer;
+        glovesController.Ragdoll = ragdoll;
+        glovesController.LeftGlove = gloves;
+        glovesController.RightGlove = gloves;
+        glovesController.LeftArmTracker = Arm(model.Transform, HumanoidRig.UpperArmLeft, HumanoidRig.ForearmLeft);
+        glovesController.RightArmTracker = Arm(model.Transform, HumanoidRig.UpperArmRight, HumanoidRig.ForearmRight);
+
+        boxer.BoxerHealthBehaviour = healthBehaviour;
+        boxer.GlovesController = glovesController;
+        boxer.RagdollBehaviour = ragdoll;
+
+        if (player)
+        {
+            root.AddComponent<PlayerBehaviour>().BoxerBehaviour = boxer;
+        }
+        else
+        {
+            var enemy = root.AddComponent<EnemyBehaviour>();
+            enemy.boxerBehaviour = boxer;
+            enemy.bodyTransform = character.Transform;
+            enemy.BehaviorTree = root.AddComponent<BehaviourTree>();
+            enemy.BehaviorTree.Asset = tree;
+        }
+        return root;
+    }
+
+    private static ArmTracker Arm(Transform model, string upperPath, string forearmPath)
+    {
+        var upper = model.FindPath(upperPath)!;
+        var tracker = upper.SceneObject.AddComponent<ArmTracker>();
+        tracker.UpperArm = upper;
+        tracker.Forearm = model.FindPath(forearmPath)!;
+        tracker.Hand = tracker.Forearm;
+        tracker.GloveLocalPos = GloveRestInForearm;
+        tracker.GloveLocalRotate = new Vector3(90f, 0f, 0f);
+        return tracker;
+    }
+
+    /// <summary>Rounded shapes on the bones: skin first under the skeleton, so the arms take the skin colour.</summary>
+    private static void Dress(Transform model, BoxerLook look)
+    {
+        var skin = new Material(look.Skin, $"Skin_{look.Name}");
+        var shorts = new Material(look.Shorts, $"Shorts_{look.Name}");
+        var shoes = new Material(look.Shoes, $"Shoes_{look.Name}");
+        var dark = new Material(new Color(0.08f, 0.08f, 0.1f), "Eyes");
+        var white = new Material(Color.White, "White");
+
+        var head = model.FindPath(HumanoidRig.Head)!;
+        ShapeBuilder.Add(head, "Skull", PrimitiveMesh.Sphere(0.2f), skin, new Vector3(0f, 0.16f, 0f));
+        ShapeBuilder.Add(head, "EyeL", PrimitiveMesh.Sphere(0.035f), dark, new Vector3(-0.07f, 0.19f, 0.17f));
+        ShapeBuilder.Add(head, "EyeR", PrimitiveMesh.Sphere(0.035f), dark, new Vector3(0.07f, 0.19f, 0.17f));
+        ShapeBuilder.Add(head, "Nose", PrimitiveMesh.Sphere(0.04f), skin, new Vector3(0f, 0.13f, 0.2f));
+        ShapeBuilder.Add(head, "Band", PrimitiveMesh.Cylinder(0.205f, 0.05f), shorts, new Vector3(0f, 0.27f, 0f));
+
+        var spine = model.FindPath(HumanoidRig.Spine)!;
+        ShapeBuilder.Add(spine, "Chest", PrimitiveMesh.Capsule(0.2f, 0.6f), skin, new Vector3(0f, 0.2f, 0f), scale: new Vector3(1.1f, 1f, 0.85f));
+        ShapeBuilder.Add(spine, "Belt", PrimitiveMesh.Cylinder(0.2f, 0.08f), white, new Vector3(0f, -0.02f, 0f), scale: new Vector3(1.12f, 1f, 0.9f));
+
+        var pelvis = model.FindPath(HumanoidRig.Pelvis)!;
+        ShapeBuilder.Add(pelvis, "Shorts", PrimitiveMesh.Sphere(0.2f), shorts, new Vector3(0f, -0.04f, 0f), scale: new Vector3(1.15f, 0.85f, 0.95f));
+
+        foreach (var (upperPath, forePath) in new[] { (HumanoidRig.UpperArmLeft, HumanoidRig.ForearmLeft), (HumanoidRig.UpperArmRight, HumanoidRig.ForearmRight) })
+        {
+            ShapeBuilder.Add(model.FindPath(upperPath)!, "UpperArm", PrimitiveMesh.Capsule(0.07f, 0.32f), skin, new Vector3(0f, -0.13f, 0f));
+            ShapeBuilder.Add(model.FindPath(forePath)!, "Forearm", PrimitiveMesh.Capsule(0.065f, 0.28f), skin, new Vector3(0f, -0.12f, 0f));
+        }
+        foreach (var (thighPath, shinPath) in new[] { (HumanoidRig.ThighLeft, HumanoidRig.ShinLeft), (HumanoidRig.ThighRight, HumanoidRig.ShinRight) })
+        {
+            var thigh = model.FindPath(thighPath)!;
+            ShapeBuilder.Add(thigh, "Leg", PrimitiveMesh.Capsule(0.09f, 0.46f), shorts, new Vector3(0f, -0.18f, 0f));
+            var shin = model.FindPath(shinPath)!;
+            ShapeBuilder.Add(shin, "Shin", PrimitiveMesh.Capsule(0.075f, 0.44f), skin, new Vector3(0f, -0.2f, 0f));
+            ShapeBuilder.Add(shin, "Shoe", PrimitiveMesh.Capsule(0.08f, 0.26f), shoes, new Vector3(0f, -0.44f, 0.06f), new Vector3(90f, 0f, 0f));
+        }
+    }
+
+    /// <summary>A world-space bar above the head: dark frame, white drain bar, coloured bar and the number.</summary>
+    private static HealthBarBehaviour HealthBar(Transform character, BoxerHealthBehaviour health)
+    {
+        var barObject = new SceneObject("HealthBar", character);
+        barObject.Transform.LocalPosition = new Vector3(0f, HealthBarHeight, 0f);
+        barObject.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var canvas = barObject.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        barObject.AddComponent<UITransform>().SizeDelta = new Vector2(110f, 16f);
+        var group = barObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        barObject.AddComponent<AlignToView>();
+
+        var frame = Element(barObject.Transform, "Frame", new Color(0.1f, 0.1f, 0.14f, 0.85f), 3f);
+        frame.Type = ImageType.Simple;
+        var white = Element(barObject.Transform, "WhiteFill", Color.White, 0f);
+        var fill = Element(barObject.Transform, "Fill", new Color(0.3f, 0.85f, 0.3f), 0f);
+        var textObject = new SceneObject("Text", barObject.Transform);
+        var textRect = textObject.AddComponent<UITransform>();
+        textRect.SetAnchors(new Vector2(0.5f, 1f));
+        textRect.SizeDelta = new Vector2(80f, 20f);
+        textRect.AnchoredPosition = new Vector2(0f, 14f);
+        var label = textObject.AddComponent<Label>();
+        label.FontSize = 16f;
+        label.RaycastTarget = false;
+
+        var bar = barObject.AddComponent<HealthBarBehaviour>();
+        bar.HealthText = label;
+        bar.HealthBarFillImage = fill;
+        bar.WhiteHealthBarFillImage = white;
+        bar.canvasGroup = group;
+        bar.HealthBehaviour = health;
+        return bar;
+    }
+
+    private static Image Element(Transform parent, string name, Color color, float margin)
+    {
+        var obj = new SceneObject(name, parent);
+        var rect = obj.AddComponent<UITransform>();
+        rect.Stretch();
+        rect.OffsetMin = new Vector2(-margin, -margin);
+        rect.OffsetMax = new Vector2(margin, margin);
+        var image = obj.AddComponent<Image>();
+        image.Color = color;
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.RaycastTarget = false;
+        return image;
+    }
+}

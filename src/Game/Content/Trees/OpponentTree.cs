@@ -1,0 +1,53 @@
+using SpringGlove.Engine.BehaviourTrees;
+using SpringGlove.Game.Combat.Opponent;
+
+namespace SpringGlove.Game.Content.Trees;
+
+/// <summary>
+/// The opponent's tree: for ever, draw one of hit, rest or backflip by weight; then, if the rest decided to
+/// dodge, pause a moment and side-step away from the punch.
+/// </summary>
+public static class OpponentTree
+{
+    public const string NeedDodge = "NeedDodge";
+    public const string OtherPunchPos = "OtherPunchPos";
+    public const string LastBackFlipTime = "LastBackFlipTime";
+
+    public static BehaviourTreeAsset Create(OpponentTuning tuning, string name = "OpponentTree")
+    {
+        var choose = new PriorityRandomSelector { Name = "Choose" };
+        choose.Children.Add(new HitAction { Name = "Hit", weight = tuning.HitWeight, Dura = tuning.HitDura });
+        choose.Children.Add(new RestAction
+        {
+            Name = "Rest",
+            weight = tuning.RestWeight,
+            StandDura = tuning.StandDura,
+            DodgeProb = tuning.DodgeProb,
+            NeedDodge = new SharedBool(NeedDodge),
+            OtherPunchPos = new SharedVector3(OtherPunchPos),
+        });
+        choose.Children.Add(new BackFlipAction { Name = "BackFlip", weight = tuning.BackFlipWeight, LastBackFlipTime = new SharedFloat(LastBackFlipTime) });
+
+        var dodge = new Sequence { Name = "Dodge" };
+        dodge.Children.Add(new SharedBoolConditional { Name = "NeedDodge?", Variable = new SharedBool(NeedDodge) });
+        dodge.Children.Add(new DodgeShuffleAction { Name = "Shuffle" });
+        dodge.Children.Add(new DodgeStepAction
+        {
+            Name = "SideStep",
+            NeedDodge = new SharedBool(NeedDodge),
+            OtherPunchPos = new SharedVector3(OtherPunchPos),
+        });
+        var maybeDodge = new Selector { Name = "MaybeDodge" };
+        maybeDodge.Children.Add(dodge);
+        maybeDodge.Children.Add(new WaitAction { Name = "NoDodge", Duration = 0f });
+
+        var round = new Sequence { Name = "Round" };
+        round.Children.Add(choose);
+        round.Children.Add(maybeDodge);
+        var root = new Repeater { Name = "Forever", RepeatForever = true, Child = round };
+        return new BehaviourTreeAsset(name, root)
+            .Declare(new SharedBool(NeedDodge))
+            .Declare(new SharedVector3(OtherPunchPos))
+            .Declare(new SharedFloat(LastBackFlipTime));
+    }
+}
