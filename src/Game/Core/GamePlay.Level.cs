@@ -29,6 +29,7 @@ public sealed partial class GamePlay
     {
         LoadLevel();
         yield return null;
+        UIManager.Instance?.GameScreen.OnGameStart();
         yield return Wait.Seconds(0.3f);
         IsStageReady = true;
     }

@@ -8,8 +8,8 @@ namespace SpringGlove.Game.Combat.Ragdoll;
 public sealed class RagdollAnimationEventsBehaviour : Behaviour
 {
     /// <summary>Take-off of the backflip: backwards along the boxer's facing, and up, in units per second.</summary>
-    public float BackflipBackSpeed = 5f;
-    public float BackflipUpSpeed = 9f;
+    public float BackflipBackSpeed = 3.5f;
+    public float BackflipUpSpeed = 7f;
 
     public void OnRightPunchAnimationEvent() => GetComponentInParent<BoxerBehaviour>()?.GlovesController.LaunchGlove(true);
 

@@ -187,15 +187,16 @@ public static class BoxerTemplate
     /// <summary>A world-space bar above the head: dark frame, white drain bar, coloured bar and the number.</summary>
     private static HealthBarBehaviour HealthBar(Transform character, BoxerHealthBehaviour health)
     {
-        var barObject = new SceneObject("HealthBar", character);
-        barObject.Transform.LocalPosition = new Vector3(0f, HealthBarHeight, 0f);
+        // The canvas lays its own rectangle out at its parent's origin, so a plain anchor holds the height.
+        var anchor = new SceneObject("HealthBarAnchor", character);
+        anchor.Transform.LocalPosition = new Vector3(0f, HealthBarHeight, 0f);
+        anchor.AddComponent<AlignToView>();
+        var barObject = new SceneObject("HealthBar", anchor.Transform);
         barObject.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
-        var canvas = barObject.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
         barObject.AddComponent<UITransform>().SizeDelta = new Vector2(110f, 16f);
+        barObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
         var group = barObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        barObject.AddComponent<AlignToView>();
 
         var frame = Element(barObject.Transform, "Frame", new Color(0.1f, 0.1f, 0.14f, 0.85f), 3f);
         frame.Type = ImageType.Simple;

@@ -24,7 +24,7 @@ public sealed class LevelBuilder
     public const string PathPrefix = "Level/";
 
     /// <summary>Where the follow camera sits relative to its marker: behind and above the player.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 3.4f, -5.2f);
+    public static readonly Vector3 CameraOffset = new(0.5f, 3.6f, -5f);
 
     private readonly AnimatorController m_animations = BoxerAnimations.Create();
     private readonly PuppetRig m_rig = BoxerTemplate.CreateRig();
@@ -138,14 +138,14 @@ public sealed class LevelBuilder
         follower.FollowPointer = follow;
         follower.TargetPointer = target;
         follower.CamLook = look;
-        follower.TargetDist = 10f;
+        follower.TargetDist = 6f;
         follower.FallDura = 0.2f;
 
         var virtualCamera = new SceneObject("VirtualCamera", rig.Transform).AddComponent<VirtualCamera>();
         virtualCamera.Follow = follow;
         virtualCamera.LookAt = look;
         virtualCamera.FollowOffset = CameraOffset;
-        virtualCamera.LookAtOffset = new Vector3(0f, 0.6f, 0f);
+        virtualCamera.LookAtOffset = new Vector3(0f, 0.2f, 0f);
         virtualCamera.PositionDamping = 0.25f;
         virtualCamera.AimDamping = 0.15f;
         virtualCamera.FieldOfView = 55f;

@@ -18,8 +18,8 @@ public sealed class LevelLayout
     public Color Posts = new(0.95f, 0.2f, 0.22f);
     public Color Ropes = new(0.98f, 0.98f, 1f);
     public Color Ground = new(0.26f, 0.6f, 0.34f);
-    public Vector3 PlayerStart = new(0f, 0f, -2.3f);
-    public Vector3 OpponentStart = new(0f, 0f, 2.3f);
+    public Vector3 PlayerStart = new(0f, 0f, -1.8f);
+    public Vector3 OpponentStart = new(0f, 0f, 1.8f);
     public int PlayerHealth = 300;
     public int OpponentHealth = 300;
     public OpponentTuning Opponent = new();
