@@ -78,10 +78,11 @@ public static class GameScreenLayout
         var area = UiKit.Node(parent, "Joystick", UiKit.Bottom, new Vector2(0f, 460f), new Vector2(720f, 920f));
         UiKit.Picture(area, null, Color.Clear, takesPointer: true);
         var background = UiKit.Node(area.Transform, "Background", UiKit.Bottom, new Vector2(0f, 250f), new Vector2(240f, 240f));
-        UiKit.Picture(background, UiPalette.Circle, new Color(1f, 1f, 1f, 0.16f));
-        UiKit.Picture(background.Transform, "Rim", UiPalette.ThinRing, new Color(1f, 1f, 1f, 0.5f), UiKit.Center, Vector2.Zero, new Vector2(240f, 240f));
+        UiKit.Picture(background, UiPalette.Circle, new Color(0.05f, 0.08f, 0.2f, 0.22f));
+        UiKit.Picture(background.Transform, "Rim", UiPalette.ThinRing, new Color(1f, 1f, 1f, 0.75f), UiKit.Center, Vector2.Zero, new Vector2(240f, 240f));
         var handle = UiKit.Node(background.Transform, "Handle", UiKit.Center, Vector2.Zero, new Vector2(104f, 104f));
-        UiKit.Picture(handle, UiPalette.Circle, new Color(1f, 1f, 1f, 0.85f));
+        UiKit.Picture(handle, UiPalette.Circle, new Color(1f, 1f, 1f, 0.9f));
+        UiKit.Picture(handle.Transform, "Dot", UiPalette.Circle, UiPalette.Blue.WithAlpha(0.8f), UiKit.Center, Vector2.Zero, new Vector2(44f, 44f));
         var stick = area.SceneObject.AddComponent<VariableJoystick>();
         stick.background = background;
         stick.handle = handle;
