@@ -20,6 +20,7 @@ public static class GameContent
         Levels.FightContent.Install(host);
         host.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
         host.Scenes.Register(MotionCheckScene.Name, MotionCheckScene.Build);
+        host.Scenes.Register(Skins.ShopCheckScene.Name, Skins.ShopCheckScene.Build);
         host.Scenes.Register(PhysicsCheckScene.Name, PhysicsCheckScene.Build);
     }
 

@@ -13,5 +13,6 @@ public static class MainSceneBuilder
         AudioObjects.BuildSoundManager();
         ScreenObjects.Build();
         FlowObjects.Build();
+        Skins.SkinObjects.Build();
     }
 }

@@ -30,6 +30,30 @@ public static class SkinIconPainter
         return Sprite.Painted(skin.IconName, parts);
     }
 
+    /// <summary>The picture of a cell whose skin is not owned yet: a padlock in the cells' muted colours.</summary>
+    public static Sprite PaintLock()
+    {
+        var parts = new List<SpritePart>();
+        var metal = new Color(0.5f, 0.55f, 0.76f);
+        var body = new Color(0.38f, 0.42f, 0.62f);
+        var center = new Vector2(0.5f, 0.52f);
+        for (int i = 0; i < 12; i++)
+        {
+            float a0 = MathF.PI * i / 12f;
+            float a1 = MathF.PI * (i + 1) / 12f;
+            var d0 = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
+            var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
+            parts.Add(new SpritePart(new[] { center + d0 * 0.11f, center + d0 * 0.16f, center + d1 * 0.16f, center + d1 * 0.11f }, metal));
+        }
+        Box(parts, 0.34f, 0.47f, 0.39f, 0.53f, metal);
+        Box(parts, 0.61f, 0.47f, 0.66f, 0.53f, metal);
+        Box(parts, 0.3f, 0.24f, 0.7f, 0.5f, body);
+        Box(parts, 0.3f, 0.46f, 0.7f, 0.5f, metal);
+        parts.Add(Circle(new Vector2(0.5f, 0.39f), 0.04f, Eyes));
+        Box(parts, 0.485f, 0.3f, 0.515f, 0.38f, Eyes);
+        return Sprite.Painted("Locked", parts);
+    }
+
     private static void Shorts(List<SpritePart> parts, BoxerSkin skin, float x0, float y0, float x1, float y1)
     {
         Box(parts, x0, y0, x1, y1, skin.Shorts);

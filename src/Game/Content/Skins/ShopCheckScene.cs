@@ -1,0 +1,15 @@
+using SpringGlove.Engine;
+
+namespace SpringGlove.Game.Content.Skins;
+
+/// <summary>The main scene with the skin shop walked through by <see cref="ShopCheckDriver"/> (run it with its own data folder).</summary>
+public static class ShopCheckScene
+{
+    public const string Name = "ShopCheck";
+
+    public static void Build(Scene scene)
+    {
+        MainSceneBuilder.Build(scene);
+        new SceneObject("ShopCheck").AddComponent<ShopCheckDriver>();
+    }
+}

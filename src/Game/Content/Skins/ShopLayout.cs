@@ -1,0 +1,209 @@
+using System.Numerics;
+using SpringGlove.Engine;
+using SpringGlove.Engine.Animation;
+using SpringGlove.Engine.Cameras;
+using SpringGlove.Engine.Rendering;
+using SpringGlove.Engine.UI;
+using SpringGlove.Game.Content.Screens;
+using SpringGlove.Game.Meta.Shop;
+
+namespace SpringGlove.Game.Content.Skins;
+
+/// <summary>
+/// The skin shop's template: a stage far below the arena where the selected skin's model turns on a podium
+/// before the shop's camera, and a screen canvas over it with the title, the coin counter, the close button, two
+/// pages of nine cells with arrows and dots, and one buy button per page.
+/// </summary>
+public static class ShopLayout
+{
+    public const int SortingOrder = 20;
+    public const float PageMargin = 700f;
+    public const float CellSize = 150f;
+    public const float CellGap = 14f;
+
+    private const float GridY = -286f;
+
+    /// <summary>Where the stage stands: out of sight of every arena.</summary>
+    public static readonly Vector3 StagePosition = new(0f, -200f, 0f);
+
+    public static readonly int[] Page1Costs = { 100, 200, 300, 400, 500, 600, 700, 800, 900 };
+    public static readonly int[] Page2Costs = { 1000, 2000, 3000, 4000, 5000, 6000, 7000, 8000, 9000 };
+
+    private const float CameraDistance = 12.5f;
+    private const float CameraSlide = 4f;
+
+    /// <summary>The strip at the bottom that a banner ad may cover.</summary>
+    private const float BannerSpace = 112f;
+
+    private static readonly Color Panel = new(0.1f, 0.12f, 0.25f, 0.97f);
+    private static readonly Color CellFace = new(0.2f, 0.24f, 0.42f);
+    private static readonly Sprite LockSprite = SkinIconPainter.PaintLock();
+    private static readonly AnimatorController s_unlockAnim = BuildUnlockAnimation();
+
+    public static ShopScreen Build()
+    {
+        var root = SceneObject.CreateTemplate("Shop");
+        var shop = root.AddComponent<ShopScreen>();
+        BuildStage(root.Transform, shop);
+        BuildScreen(root.Transform, shop);
+        shop.PageMargin = PageMargin;
+        shop.Page1Costs = (int[])Page1Costs.Clone();
+        shop.Page2Costs = (int[])Page2Costs.Clone();
+        return shop;
+    }
+
+    private static void BuildStage(Transform root, ShopScreen shop)
+    {
+        var stage = new SceneObject("Stage", root).Transform;
+        stage.Position = StagePosition;
+
+        var light = new SceneObject("Light", stage);
+        light.Transform.LocalEulerAngles = new Vector3(40f, 25f, 0f);
+        var sun = light.AddComponent<Light>();
+        sun.Intensity = 0.9f;
+
+        var podium = new Material(new Color(0.32f, 0.36f, 0.62f), "ShopPodium");
+        var rim = new Material(new Color(1f, 0.8f, 0.16f), "ShopPodiumRim");
+        AddShape(stage, "Podium", PrimitiveMesh.Cylinder(0.9f, 0.24f), podium, new Vector3(0f, -0.12f, 0f));
+        AddShape(stage, "PodiumRim", PrimitiveMesh.Cylinder(0.96f, 0.08f), rim, new Vector3(0f, -0.2f, 0f));
+
+        var carRoot = new SceneObject("CarRoot", stage);
+        carRoot.AddComponent<ModelTurntable>().Speed = 45f;
+        carRoot.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+
+        // Level with the model's middle and tipped down, so the model stands in the upper part of the screen.
+        var cameraObject = new SceneObject("ShopCamera", stage);
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0.95f, -CameraDistance);
+        cameraObject.Transform.LocalEulerAngles = new Vector3(11.5f, 0f, 0f);
+        var view = cameraObject.AddComponent<VirtualCamera>();
+        view.FieldOfView = 38f;
+        view.Priority = 1000;
+
+        shop.Camera = cameraObject.Transform;
+        shop.CarRoot = carRoot.Transform;
+        float x = StagePosition.X;
+        shop.CamX1 = x - CameraSlide;
+        shop.CamX2 = x;
+        shop.CamX3 = x + CameraSlide;
+    }
+
+    private static void BuildScreen(Transform root, ShopScreen shop)
+    {
+        var canvasObject = new SceneObject("Canvas", root);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortingOrder = SortingOrder;
+        canvasObject.AddComponent<CanvasScaler>();
+        var screen = canvasObject.AddComponent<UITransform>().Transform;
+
+        // The upper part lets the model show; a soft band behind the title keeps it readable.
+        UiKit.Picture(UiKit.Node(screen, "TitleBand", UiKit.Top, new Vector2(0f, -75f), new Vector2(720f, 150f)), null, new Color(0.03f, 0.05f, 0.14f, 0.35f));
+        UiKit.Caption(screen, "Title", "SKINS", 74f, UiKit.TopLeft, new Vector2(275f, -72f), new Vector2(260f, 90f), UiPalette.Gold);
+        var close = UiKit.Round(screen, "BtnClose", SpriteIcon.Close, UiPalette.Red, UiKit.TopLeft, new Vector2(76f, -72f), 92f, shop.OnClickClose);
+        close.OnClick.AddListener(static () => SkinShop.Instance?.OnClickClose());
+        CoinUITemplate.BuildInto(screen);
+
+        var panelRect = UiKit.Node(screen, "Panel", UiKit.Bottom, new Vector2(0f, 400f), new Vector2(720f, 800f));
+        UiKit.Picture(UiKit.Node(panelRect.Transform, "Rim", UiKit.Top, new Vector2(0f, 4f), new Vector2(720f, 8f)), null, UiPalette.CardEdge);
+        UiKit.Picture(panelRect, null, Panel, takesPointer: true);
+        var panel = panelRect.Transform;
+
+        UiKit.Text(panel, "Hint", "Tap an owned skin to wear it", 30f, UiKit.Top, new Vector2(0f, -26f), new Vector2(640f, 36f), UiPalette.Muted);
+
+        var pageRoot = UiKit.Node(panel, "PageRoot", UiKit.Top, new Vector2(0f, GridY), new Vector2(3f * CellSize + 2f * CellGap, 3f * CellSize + 2f * CellGap));
+        var page = UiKit.Fill(pageRoot.Transform, "Page");
+        for (int i = 0; i < ShopScreen.CellsPerPage; i++)
+        {
+            int column = i % 3;
+            int row = i / 3;
+            var at = new Vector2((column - 1) * (CellSize + CellGap), (1 - row) * (CellSize + CellGap));
+            BuildCell(page.Transform, "Item" + (i + 1), at);
+        }
+        shop.PageRoot = pageRoot;
+        shop.PageTemplate = page.Transform;
+
+        var arrowsAt = GridY;
+        shop.BtnLastPage = UiKit.Round(panel, "BtnLastPage", SpriteIcon.ArrowLeft, UiPalette.Blue, UiKit.Top, new Vector2(-318f, arrowsAt), 70f, shop.OnClickLastPage);
+        shop.BtnNextPage = UiKit.Round(panel, "BtnNextPage", SpriteIcon.ArrowRight, UiPalette.Blue, UiKit.Top, new Vector2(318f, arrowsAt), 70f, shop.OnClickNextPage);
+
+        shop.PointOnColor = UiPalette.Gold;
+        shop.PointOffColor = new Color(0.36f, 0.4f, 0.6f);
+        shop.PagePoints = new[]
+        {
+            UiKit.Picture(panel, "Point1", UiPalette.Circle, shop.PointOnColor, UiKit.Top, new Vector2(-20f, -546f), new Vector2(22f, 22f)),
+            UiKit.Picture(panel, "Point2", UiPalette.Circle, shop.PointOffColor, UiKit.Top, new Vector2(20f, -546f), new Vector2(22f, 22f)),
+        };
+
+        var buy1 = BuildBuyButton(panel, "BtnBuy100", shop.OnClick100Buy, out var cost1);
+        var buy2 = BuildBuyButton(panel, "BtnBuy1000", shop.OnClick1000Buy, out var cost2);
+        shop.BtnBuys = new[] { buy1, buy2 };
+        shop.BtnBuyCostTexts = new[] { cost1, cost2 };
+
+        var mask = UiKit.Fill(screen, "TouchMask");
+        UiKit.Picture(mask, null, Color.Clear, takesPointer: true);
+        shop.TouchMask = mask.SceneObject;
+    }
+
+    private static CarSkinItemUI BuildCell(Transform page, string name, Vector2 at)
+    {
+        var rect = UiKit.Node(page, name, UiKit.Center, at, new Vector2(CellSize, CellSize));
+        var cell = rect.SceneObject.AddComponent<CarSkinItemUI>();
+        var select = UiKit.Picture(rect.Transform, "BgSelect", UiPalette.Rounded, UiPalette.Gold, UiKit.Center, Vector2.Zero, new Vector2(CellSize + 14f, CellSize + 14f));
+        select.SceneObject.SetActive(false);
+        var face = UiKit.Picture(UiKit.Fill(rect.Transform, "Face"), UiPalette.Rounded, CellFace, takesPointer: true);
+        var icon = UiKit.Picture(rect.Transform, "Icon", null, Color.White, UiKit.Center, Vector2.Zero, new Vector2(CellSize - 22f, CellSize - 22f));
+        icon.PreserveAspect = true;
+        var highlight = UiKit.Picture(rect.Transform, "BgRandoming", UiPalette.Rounded, new Color(1f, 0.95f, 0.55f, 0.5f), UiKit.Center, Vector2.Zero, new Vector2(CellSize + 6f, CellSize + 6f));
+        highlight.SceneObject.SetActive(false);
+        var burst = UiKit.Picture(rect.Transform, "UnlockBurst", UiPalette.Icon(SpriteIcon.Star), UiPalette.Gold, UiKit.Center, Vector2.Zero, new Vector2(CellSize, CellSize));
+        var anim = burst.SceneObject.AddComponent<Animator>();
+        anim.Controller = s_unlockAnim;
+
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.OnClick.AddListener(cell.OnClick);
+        cell.Icon = icon;
+        cell.UnlockSprite = LockSprite;
+        cell.BgSelect = select.SceneObject;
+        cell.BgRandoming = highlight.SceneObject;
+        cell.Anim = anim;
+        return cell;
+    }
+
+    private static Button BuildBuyButton(Transform panel, string name, Action onClick, out Label cost)
+    {
+        var button = UiKit.Pill(panel, name, "", null, UiPalette.Green, UiKit.Bottom, new Vector2(0f, BannerSpace + 64f), new Vector2(430f, 112f), onClick);
+        var face = button.Transform;
+        UiKit.Caption(face, "Caption", "RANDOM", 40f, UiKit.Center, new Vector2(-78f, 0f), new Vector2(200f, 60f));
+        var coin = UiKit.Node(face, "Coin", UiKit.Center, new Vector2(48f, 0f), new Vector2(54f, 54f));
+        UiKit.Picture(coin, UiPalette.Circle, UiPalette.GoldDark);
+        UiKit.Picture(coin.Transform, "Face", UiPalette.Circle, UiPalette.Gold, UiKit.Center, new Vector2(0f, 2f), new Vector2(46f, 46f));
+        UiKit.Picture(coin.Transform, "Mark", UiPalette.Icon(SpriteIcon.Coin), UiPalette.GoldDark, UiKit.Center, new Vector2(0f, 2f), new Vector2(30f, 30f));
+        cost = UiKit.Text(face, "Cost", "100", 46f, UiKit.Center, new Vector2(162f, 0f), new Vector2(150f, 60f), alignment: TextAlignment.MiddleLeft);
+        cost.UITransform!.Pivot = new Vector2(0.5f, 0.5f);
+        return button;
+    }
+
+    /// <summary>A star that bursts out of a freshly unlocked cell and fades.</summary>
+    private static AnimatorController BuildUnlockAnimation()
+    {
+        var idle = new AnimationClip("UnlockIdle", 0.1f).Alpha("", (0f, 0f), (0.1f, 0f));
+        var play = new AnimationClip("UnlockBurst", 0.6f)
+            .Scale("", (0f, new Vector3(0.3f)), (0.25f, new Vector3(1.3f)), (0.6f, new Vector3(1.7f)))
+            .Alpha("", (0f, 1f), (0.3f, 0.9f), (0.6f, 0f));
+        var controller = new AnimatorController("ShopUnlock");
+        var layer = controller.AddLayer("Base");
+        layer.AddState("Idle", idle);
+        layer.AddState(CarSkinItemUI.UnlockState, play).AddTransition("Idle").WithExitTime(1f);
+        layer.DefaultState = "Idle";
+        return controller;
+    }
+
+    private static void AddShape(Transform parent, string name, Mesh mesh, Material material, Vector3 position)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+    }
+}
