@@ -73,18 +73,16 @@ public sealed class AppOptions
                     options.Seconds = seconds;
                     break;
                 case "--data-dir":
-                    var dir = Next();
-                    if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder"; return null; }
-                    options.DataDir = Path.GetFullPath(dir);
+                    if (!TryFullPath(Next(), out var dir)) { error = "--data-dir needs a folder"; return null; }
+                    options.DataDir = dir;
                     break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs a whole number"; return null; }
                     options.Seed = seed;
                     break;
                 case "--screenshot":
-                    var file = Next();
-                    if (string.IsNullOrWhiteSpace(file)) { error = "--screenshot needs a file name"; return null; }
-                    options.Screenshot = Path.GetFullPath(file);
+                    if (!TryFullPath(Next(), out var file)) { error = "--screenshot needs a file name"; return null; }
+                    options.Screenshot = file;
                     break;
                 case "--scene":
                     var scene = Next();
@@ -116,7 +114,7 @@ public sealed class AppOptions
                     options.Levels = (int)levels;
                     break;
                 default:
-                    error = $"unknown option '{arg}' (try --help)";
+                    error = $"unknown option '{Printable(arg)}' (try --help)";
                     return null;
             }
         }
@@ -132,9 +130,39 @@ public sealed class AppOptions
         => long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min;
 
     private static bool TryExistingFile(string? text, out string path)
+        => TryFullPath(text, out path) && File.Exists(path);
+
+    // The refusal stays one line whatever the argument holds.
+    private static string Printable(string text)
     {
-        path = string.IsNullOrWhiteSpace(text) ? "" : Path.GetFullPath(text);
-        return path.Length > 0 && File.Exists(path);
+        var chars = text.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+        {
+            if (char.IsControl(chars[i]))
+            {
+                chars[i] = '?';
+            }
+        }
+        return new string(chars);
+    }
+
+    // A name the system cannot take (a null character, say) is refused like a missing one.
+    private static bool TryFullPath(string? text, out string path)
+    {
+        path = "";
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return false;
+        }
+        try
+        {
+            path = Path.GetFullPath(text);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
     }
 
     private static bool TryDouble(string? text, out double value)

@@ -159,38 +159,84 @@ public sealed class PrefsStore
         }
     }
 
+    // Read with JsonDocument: a key written twice keeps its last value instead of failing the whole store.
     private void Parse(string text)
     {
-        var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the top level is not an object");
-        foreach (var (section, node) in root)
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
         {
-            if (section is not ("ints" or "floats" or "strings"))
+            throw new FormatException("the top level is not an object");
+        }
+        foreach (var section in root.EnumerateObject())
+        {
+            if (section.Name is not ("ints" or "floats" or "strings"))
             {
-                m_log.Warning($"The preference store has an unknown section \"{section}\"; it is ignored.");
+                m_log.Warning($"The preference store has an unknown section \"{section.Name}\"; it is ignored.");
                 continue;
             }
-            if (node is not JsonObject values)
+            if (section.Value.ValueKind != JsonValueKind.Object)
             {
-                throw new FormatException($"\"{section}\" is not an object");
+                throw new FormatException($"\"{section.Name}\" is not an object");
             }
-            foreach (var (key, value) in values)
+            foreach (var entry in section.Value.EnumerateObject())
             {
-                switch (section)
+                if (!TryGetText(entry, out string name))
                 {
-                    case "ints" when value is JsonValue v && v.TryGetValue(out int i):
-                        m_ints[key] = i;
-                        break;
-                    case "floats" when value is JsonValue v && v.TryGetValue(out double d) && double.IsFinite(d):
-                        m_floats[key] = (float)d;
-                        break;
-                    case "strings" when value is JsonValue v && v.TryGetValue(out string? s):
-                        m_strings[key] = s;
-                        break;
-                    default:
-                        m_log.Warning($"Preference '{key}' in \"{section}\" has an unusable value {value?.ToJsonString() ?? "null"}; its default applies.");
-                        break;
+                    m_log.Warning($"A preference key in \"{section.Name}\" is not well-formed text; it is ignored.");
+                }
+                else if (!TryRead(section.Name, name, entry.Value))
+                {
+                    m_log.Warning($"Preference '{name}' in \"{section.Name}\" has an unusable value {entry.Value.GetRawText()}; its default applies.");
                 }
             }
+        }
+    }
+
+    private bool TryRead(string section, string key, JsonElement value)
+    {
+        switch (section)
+        {
+            case "ints" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i):
+                m_ints[key] = i;
+                return true;
+            case "floats" when value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double d) && float.IsFinite((float)d):
+                m_floats[key] = (float)d;
+                return true;
+            case "strings" when value.ValueKind == JsonValueKind.String && TryGetText(value, out string text):
+                m_strings[key] = text;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    // An escaped lone surrogate cannot become text that can be written back.
+    private static bool TryGetText(JsonProperty entry, out string name)
+    {
+        try
+        {
+            name = entry.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
+    private static bool TryGetText(JsonElement value, out string text)
+    {
+        try
+        {
+            text = value.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
         }
     }
 

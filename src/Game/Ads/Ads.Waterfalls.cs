@@ -33,11 +33,11 @@ public sealed partial class Ads
                 default:
                     continue;
             }
-            int index = int.TryParse(token.AsSpan(1), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n - 1 : -1;
+            bool hasIndex = int.TryParse(token.AsSpan(1), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= 1;
             var adapter = FindAdapter(advertiser);
             if (adapter != null)
             {
-                m_tmp.Add(new AdShow(adapter, Math.Max(0, index)));
+                m_tmp.Add(new AdShow(adapter, hasIndex ? n - 1 : 0));
             }
         }
         return m_tmp;

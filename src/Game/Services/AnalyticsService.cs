@@ -233,7 +233,7 @@ public sealed class AnalyticsService : IAnalyticsService, IDisposable
                 m_remoteValues[member.Name] = member.Value.ValueKind == JsonValueKind.String ? member.Value.GetString()! : member.Value.GetRawText();
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
             m_remoteValues.Clear();
             m_host.Log.Error($"Analytics: remote settings '{path}' cannot be read ({e.Message}); every setting keeps its default.");

@@ -115,7 +115,7 @@ public sealed class RemoteConfigService : IRemoteConfigService
             }
             return values;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
             m_host.Log.Error($"Remote config: '{path}' cannot be read ({e.Message}); the built-in ad tables stay.");
             return null;
