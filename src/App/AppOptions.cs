@@ -19,6 +19,7 @@ public sealed class AppOptions
     public float AdsFill { get; private set; } = 1f;
     public bool Autoplay { get; private set; }
     public int? Levels { get; private set; }
+    public bool Bench { get; private set; }
 
     public static string DefaultDataDir()
         => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "SpringGlove");
@@ -38,6 +39,7 @@ public sealed class AppOptions
           --ads-fill P            probability in [0, 1] that a test ad network fills a load (default 1)
           --autoplay              a bot plays through the stick's pointer events and presses the screens' buttons
           --levels N              with --autoplay: quit after N levels have ended
+          --bench                 print the performance figures of a headless fight and quit
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and the reason in <paramref name="error"/>.</summary>
@@ -105,6 +107,9 @@ public sealed class AppOptions
                 case "--ads-fill":
                     if (!TryDouble(Next(), out var fill) || fill < 0 || fill > 1) { error = "--ads-fill needs a probability between 0 and 1"; return null; }
                     options.AdsFill = (float)fill;
+                    break;
+                case "--bench":
+                    options.Bench = true;
                     break;
                 case "--autoplay":
                     options.Autoplay = true;

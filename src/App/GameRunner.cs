@@ -11,6 +11,10 @@ public static class GameRunner
 {
     public static int Run(AppOptions options)
     {
+        if (options.Bench)
+        {
+            return FightBenchmark.Run(options);
+        }
         using var host = new EngineHost(new EngineHostOptions
         {
             DataDir = options.DataDir,

@@ -29,6 +29,9 @@ public sealed class HealthBarBehaviour : Behaviour
     public float BarBgSpeed = 0.6f;
     public BoxerHealthBehaviour HealthBehaviour = null!;
 
+    // Health moves in whole hits, so the few numbers shown are formatted once each.
+    private static readonly Dictionary<int, string> s_numbers = new();
+
     [NotCloned] private System.Action? m_updateBarColor;
     [NotCloned] private System.Action? m_onUpdateUpEnd;
 
@@ -50,7 +53,7 @@ public sealed class HealthBarBehaviour : Behaviour
 
     public void SetHp(int hp, int maxHp)
     {
-        HealthText.Text = hp.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        HealthText.Text = Number(hp);
         Tweens.Kill(HealthBarFillImage);
         Tweens.Kill(WhiteHealthBarFillImage);
         float fill = (float)hp / maxHp;
@@ -61,7 +64,7 @@ public sealed class HealthBarBehaviour : Behaviour
 
     public void SetHpSmooth(int hp, int maxHp)
     {
-        HealthText.Text = hp.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        HealthText.Text = Number(hp);
         Tweens.Kill(HealthBarFillImage);
         Tweens.Kill(WhiteHealthBarFillImage);
         float target = (float)hp / maxHp;
@@ -71,6 +74,16 @@ public sealed class HealthBarBehaviour : Behaviour
             .OnUpdate(m_updateBarColor!)
             .OnComplete(m_onUpdateUpEnd!);
         Tweens.To(WhiteHealthBarFillImage, s_getFill, s_setFill, target, bgTime);
+    }
+
+    private static string Number(int hp)
+    {
+        if (!s_numbers.TryGetValue(hp, out var text))
+        {
+            text = hp.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            s_numbers.Add(hp, text);
+        }
+        return text;
     }
 
     public void UpdateBarColor()

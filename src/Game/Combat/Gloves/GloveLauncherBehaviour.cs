@@ -17,6 +17,9 @@ public sealed class GloveLauncherBehaviour : Behaviour
     /// <summary>Share of the path after which the glove can hit.</summary>
     public const float ArmingPercent = 0.05f;
 
+    /// <summary>Hit bursts kept per glove and replayed, so a hit creates nothing once the fight runs.</summary>
+    private const int HitEffectPool = 3;
+
     public Spline Spline = null!;
     public TubeMesh ArmMesh = null!;
     public PathFollower GloveFollower = null!;
@@ -43,6 +46,8 @@ public sealed class GloveLauncherBehaviour : Behaviour
     private bool m_moved;
     private bool m_fxStart;
     private ParticleEffect? m_fireFx;
+    [NotCloned] private readonly ParticleEffect?[] m_hitFx = new ParticleEffect?[HitEffectPool];
+    [NotCloned] private int m_nextHitFx;
     private bool m_right;
     private GlovesController? m_controller;
     [NotCloned] private System.Action? m_onMotionApplied;
@@ -260,16 +265,43 @@ public sealed class GloveLauncherBehaviour : Behaviour
         Glove.DisableCollision();
     }
 
-    /// <summary>The burst where a hit lands; it removes itself once played.</summary>
+    /// <summary>The burst where a hit lands: an idle one of this glove's bursts, replayed there.</summary>
     public void ShowHitEffect(Vector3 position)
     {
-        var template = GloveProperties.HitParticles;
-        if (template == null)
+        var fx = NextHitEffect();
+        if (fx == null)
         {
             return;
         }
-        var fx = SceneObject.Instantiate(template);
         fx.Transform.Position = position;
+        fx.Clear();
+        fx.Play();
+    }
+
+    private ParticleEffect? NextHitEffect()
+    {
+        for (int i = 0; i < m_hitFx.Length; i++)
+        {
+            var fx = m_hitFx[i];
+            if (fx == null || fx.IsDestroyed)
+            {
+                var template = GloveProperties.HitParticles;
+                if (template == null)
+                {
+                    return null;
+                }
+                // World-space particles: the burst stays where the hit landed while the glove flies on.
+                fx = SceneObject.Instantiate(template, Transform).GetComponent<ParticleEffect>();
+                m_hitFx[i] = fx;
+                return fx;
+            }
+            if (!fx.IsAlive)
+            {
+                return fx;
+            }
+        }
+        m_nextHitFx = (m_nextHitFx + 1) % m_hitFx.Length;
+        return m_hitFx[m_nextHitFx];
     }
 
     private void NoteFirstPlayerPunch()

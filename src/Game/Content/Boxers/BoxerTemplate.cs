@@ -33,10 +33,14 @@ public static class BoxerTemplate
 
     private static readonly Vector3 GloveRestInForearm = new(0f, -0.3f, 0.02f);
 
-    /// <summary>The standard figure's physical skeleton, padded to the boxers' round torso and big head.</summary>
+    /// <summary>
+    /// The standard figure's physical trunk: hips, torso and head, padded to the boxers' round body and big head.
+    /// Gloves aim between belly and chin; limbs stay animated only and cost the physics nothing.
+    /// </summary>
     public static PuppetRig CreateRig()
     {
         var rig = HumanoidRig.CreateRig("BoxerRig", BoxerLayers.Body);
+        rig.Bones.RemoveAll(static bone => bone.Name is not ("Pelvis" or "Spine" or "Head"));
         foreach (var bone in rig.Bones)
         {
             switch (bone.Name)

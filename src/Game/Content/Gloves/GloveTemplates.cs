@@ -5,7 +5,6 @@ using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Splines;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Content.Boxers;
-using SpringGlove.Game.Util;
 
 namespace SpringGlove.Game.Content.Gloves;
 
@@ -45,8 +44,8 @@ public static class GloveTemplates
         var tube = armObject.AddComponent<TubeMesh>();
         tube.Spline = spline;
         tube.Radius = ArmRadius;
-        tube.Sides = 10;
-        tube.Segments = 28;
+        tube.Sides = 8;
+        tube.Segments = 16;
         armObject.AddComponent<MeshRenderer>().Material = new Material(look.Skin, $"Arm_{look.Name}");
 
         var glove = new SceneObject("Glove", root.Transform) { Layer = BoxerLayers.Gloves };
@@ -121,7 +120,7 @@ public static class GloveTemplates
         fx.Drag = 3f;
         fx.Palette = new[] { new Color(1f, 0.95f, 0.4f), new Color(1f, 0.6f, 0.15f), Color.White };
         fx.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
-        root.AddComponent<AutoDestroy>().delay = 0.6f;
+        fx.PlayOnEnable = true;
         return root;
     }
 }
