@@ -39,7 +39,7 @@ public sealed class AppOptions
           --ads-fill P            probability in [0, 1] that a test ad network fills a load (default 1)
           --autoplay              a bot plays through the stick's pointer events and presses the screens' buttons
           --levels N              with --autoplay: quit after N levels have ended
-          --bench                 print the performance figures of a headless fight and quit
+          --bench                 print the performance figures (render_fps needs a display)
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and the reason in <paramref name="error"/>.</summary>

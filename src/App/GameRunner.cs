@@ -11,27 +11,9 @@ public static class GameRunner
 {
     public static int Run(AppOptions options)
     {
-        if (options.Bench)
+        using var host = Start(options, logToConsole: true);
+        if (host == null)
         {
-            return FightBenchmark.Run(options);
-        }
-        using var host = new EngineHost(new EngineHostOptions
-        {
-            DataDir = options.DataDir,
-            Seed = options.Seed,
-            Headless = options.Headless,
-            Device = DeviceFor(options),
-        });
-        GameServices.Install(host, ServicesFor(options));
-        GameContent.Install(host);
-        if (options.Autoplay)
-        {
-            AutoplayBot.Attach(host, options.Levels ?? 0);
-        }
-        string first = options.Scene ?? GameContent.LaunchScene;
-        if (Scenes.Load(first) == null)
-        {
-            Console.Error.WriteLine($"SpringGlove: no scene named '{first}'");
             return 2;
         }
         if (!options.Headless)
@@ -43,6 +25,36 @@ public static class GameRunner
             host.Log.Warning("--screenshot needs the window; no picture is saved in headless mode.");
         }
         return RunHeadless(host, options);
+    }
+
+    /// <summary>
+    /// A host with the game's services and content, the bot when asked for, and the first scene loaded; null
+    /// (after one line) when there is no such scene.
+    /// </summary>
+    internal static EngineHost? Start(AppOptions options, bool logToConsole)
+    {
+        var host = new EngineHost(new EngineHostOptions
+        {
+            DataDir = options.DataDir,
+            Seed = options.Seed,
+            Headless = options.Headless,
+            Device = DeviceFor(options),
+            LogToConsole = logToConsole,
+        });
+        GameServices.Install(host, ServicesFor(options));
+        GameContent.Install(host);
+        if (options.Autoplay)
+        {
+            AutoplayBot.Attach(host, options.Levels ?? 0);
+        }
+        string first = options.Scene ?? GameContent.LaunchScene;
+        if (Scenes.Load(first) == null)
+        {
+            Console.Error.WriteLine($"SpringGlove: no scene named '{first}'");
+            host.Dispose();
+            return null;
+        }
+        return host;
     }
 
     private static int RunHeadless(EngineHost host, AppOptions options)

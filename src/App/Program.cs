@@ -27,6 +27,6 @@ public static class Program
             Console.Error.WriteLine($"SpringGlove: cannot use the data folder '{options.DataDir}': {e.Message}");
             return 2;
         }
-        return GameRunner.Run(options);
+        return options.Bench ? Bench.BenchRunner.Run(options) : GameRunner.Run(options);
     }
 }

@@ -22,6 +22,7 @@ public static class RaylibWindow
     /// <summary>
     /// Opens the window and runs frames until <paramref name="done"/> answers true or the window closes; then saves
     /// <paramref name="screenshotPath"/> when given. Returns the exit code: the host's quit code, or 1 without a display.
+    /// A <paramref name="targetFps"/> of 0 runs uncapped, without vsync (the benchmark).
     /// </summary>
     public static int Run(EngineHost host, Func<EngineHost, bool> done, string? screenshotPath, int targetFps = 60)
     {
@@ -31,7 +32,7 @@ public static class RaylibWindow
             return 1;
         }
         R.SetTraceLogLevel(TraceLogLevel.None);
-        R.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        R.SetConfigFlags(targetFps > 0 ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         R.InitWindow(Width, Height, Title);
         if (!R.IsWindowReady())
         {
@@ -81,7 +82,7 @@ public static class RaylibWindow
         }
     }
 
-    private static bool HasDisplay()
+    public static bool HasDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {

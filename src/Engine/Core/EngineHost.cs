@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace SpringGlove.Engine;
 
 /// <summary>
@@ -58,6 +60,9 @@ public sealed partial class EngineHost : IDisposable
     public int HookExceptionCount { get; private set; }
 
     public int RoutineCount => Routines.Count;
+
+    /// <summary>The benchmark's frame clock; none: frames read no timer.</summary>
+    public IFrameTimer? FrameTimer { get; set; }
 
     public EngineHost(EngineHostOptions? options = null)
     {
@@ -142,19 +147,25 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>One frame in the engine's fixed order.</summary>
     public void Frame(float realDelta)
     {
+        long frameStart = Timestamp();
         Clock.BeginFrame(realDelta);
         RunSystems(FramePhase.Input);
         Hooks.RunStarts();
+        long physicsStart = Timestamp();
         RunPhysics();
+        long physicsEnd = Timestamp();
         Hooks.RunUpdate();
         Routines.ResumeFrameWaits();
         RunSystems(FramePhase.Tweens);
+        long animationStart = Timestamp();
         RunSystems(FramePhase.Animation);
+        long animationEnd = Timestamp();
         Hooks.RunLateUpdate();
         RunSystems(FramePhase.Cameras);
         RunSystems(FramePhase.Render);
         Routines.ResumeEndOfFrameWaits();
         FlushDestruction();
+        FrameTimer?.OnFrame(Timestamp() - frameStart, physicsEnd - physicsStart, animationEnd - animationStart);
         if (m_pendingException != null)
         {
             var e = m_pendingException;
@@ -162,6 +173,8 @@ public sealed partial class EngineHost : IDisposable
             throw new InvalidOperationException("A hook threw during the frame.", e);
         }
     }
+
+    private long Timestamp() => FrameTimer != null ? Stopwatch.GetTimestamp() : 0;
 
     private void RunPhysics()
     {

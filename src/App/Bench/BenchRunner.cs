@@ -1,0 +1,50 @@
+using SpringGlove.Engine.Raylib;
+
+namespace SpringGlove.App.Bench;
+
+/// <summary>
+/// The benchmark: fixed, seeded scenarios of the real game, each in a fresh data folder so that play starts at
+/// the first level. Start-up runs first, since it is timed from the start of the process.
+/// </summary>
+public static class BenchRunner
+{
+    public const int Seed = 7;
+
+    public static int Run(AppOptions options)
+    {
+        var figures = new BenchFigures(Console.Out);
+        StartupBench.Run(figures);
+        FightBench.Run(figures);
+        if (RaylibWindow.HasDisplay())
+        {
+            RenderBench.Run(figures);
+        }
+        else
+        {
+            Console.Error.WriteLine("SpringGlove: no display, so no render_fps (run the benchmark under xvfb-run for it).");
+        }
+        return 0;
+    }
+
+    /// <summary>The options of a bench run of the game in a new temporary folder.</summary>
+    internal static AppOptions GameOptions(string dataDir, bool headless)
+    {
+        string[] args = headless
+            ? ["--headless", "--autoplay", "--seed", "7", "--data-dir", dataDir]
+            : ["--autoplay", "--seed", "7", "--data-dir", dataDir];
+        return AppOptions.Parse(args, out var error) ?? throw new InvalidOperationException(error);
+    }
+
+    internal static void InTemporaryFolder(Action<string> run)
+    {
+        var dir = Directory.CreateTempSubdirectory("springglove-bench-").FullName;
+        try
+        {
+            run(dir);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using SpringGlove.Engine;
+using SpringGlove.Game.Core;
+
+namespace SpringGlove.App.Bench;
+
+/// <summary>
+/// The headless fight of the first level: the bot against the opponent's tree, both boxers with puppets and
+/// gloves, the screens up. Both are healed before a knock-out, so after a warm-up one fight fills the minute and a
+/// half of game clock timed frame by frame.
+/// </summary>
+public static class FightBench
+{
+    private const float WarmUpSeconds = 10f;
+    private const int MeasuredFrames = 60 * 90;
+
+    public static void Run(BenchFigures figures)
+    {
+        BenchRunner.InTemporaryFolder(dir =>
+        {
+            using var host = GameRunner.Start(BenchRunner.GameOptions(dir, headless: true), logToConsole: false)
+                ?? throw new InvalidOperationException("the launch scene is missing");
+            var samples = new FrameSamples(MeasuredFrames);
+            host.FrameTimer = samples;
+            if (!host.StepUntil(InFight, maxFrames: 60 * 60))
+            {
+                throw new InvalidOperationException("the bot never started a fight");
+            }
+            var level = GamePlay.Instance!.Level!;
+            host.AddSystem(FramePhase.Input, new FightHealer(level.Player!.BoxerBehaviour.BoxerHealthBehaviour, level.Enemys[0].boxerBehaviour.BoxerHealthBehaviour));
+            host.StepSeconds(WarmUpSeconds);
+            samples.Timing = true;
+            double gameStart = host.Clock.GameTimeExact;
+            var wall = Stopwatch.StartNew();
+            for (int i = 0; i < MeasuredFrames; i++)
+            {
+                samples.CountAllocations = InFight();
+                host.Step();
+            }
+            wall.Stop();
+            double gameSeconds = host.Clock.GameTimeExact - gameStart;
+            figures.Print("sim_speed", gameSeconds / wall.Elapsed.TotalSeconds, "game_s/s");
+            figures.Print("frame_ms_median", samples.FrameMilliseconds(0.5), "ms");
+            figures.Print("frame_ms_p99", samples.FrameMilliseconds(0.99), "ms");
+            figures.Print("frame_ms_physics_median", samples.PhysicsMilliseconds(0.5), "ms");
+            figures.Print("frame_ms_physics_p99", samples.PhysicsMilliseconds(0.99), "ms");
+            figures.Print("frame_ms_animation_median", samples.AnimationMilliseconds(0.5), "ms");
+            figures.Print("frame_ms_animation_p99", samples.AnimationMilliseconds(0.99), "ms");
+            figures.Print("frame_ms_rest_median", samples.RestMilliseconds(0.5), "ms");
+            figures.Print("frame_ms_rest_p99", samples.RestMilliseconds(0.99), "ms");
+            figures.Print("alloc_bytes_per_frame", samples.AllocatedBytesPerFrame, "B");
+            figures.Print("fight_frames", samples.AllocationFrames, "frames");
+            figures.Print("same_fight", GamePlay.Instance?.Level == level && InFight() ? 1 : 0, "bool");
+            figures.Print("hook_exceptions", host.HookExceptionCount, "count");
+        });
+    }
+
+    /// <summary>Steady play: a level under way with its stage ready.</summary>
+    internal static bool InFight() => GamePlay.Instance is { GameState: GameState.Gaming, IsStageReady: true, Level.Player: not null };
+}

@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using SpringGlove.Engine;
+using SpringGlove.Engine.Raylib;
+
+namespace SpringGlove.App.Bench;
+
+/// <summary>render_fps: the window at 720x1280, uncapped, while the bot fights the first level.</summary>
+public static class RenderBench
+{
+    private const int WarmUpFrames = 60;
+    private const int MeasuredFrames = 300;
+
+    public static void Run(BenchFigures figures)
+    {
+        BenchRunner.InTemporaryFolder(dir =>
+        {
+            using var host = GameRunner.Start(BenchRunner.GameOptions(dir, headless: false), logToConsole: false)
+                ?? throw new InvalidOperationException("the launch scene is missing");
+            int fightFrames = 0;
+            var wall = new Stopwatch();
+            bool Done(EngineHost h)
+            {
+                if (!FightBench.InFight())
+                {
+                    return false;
+                }
+                fightFrames++;
+                if (fightFrames == WarmUpFrames)
+                {
+                    wall.Start();
+                }
+                return fightFrames >= WarmUpFrames + MeasuredFrames;
+            }
+            int code = RaylibWindow.Run(host, Done, null, targetFps: 0);
+            if (code != 0 || !wall.IsRunning)
+            {
+                Console.Error.WriteLine("SpringGlove: the window did not run the first level; no render_fps.");
+                return;
+            }
+            figures.Print("render_fps", MeasuredFrames / wall.Elapsed.TotalSeconds, "fps");
+        });
+    }
+}
