@@ -17,10 +17,12 @@ public static class GameContent
         ResultParticleObject.Install(host);
         LevelTableContent.Install(host);
         Skins.SkinContent.Install(host);
+        Skins.RewardLayouts.Install(host);
         Levels.FightContent.Install(host);
         host.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
         host.Scenes.Register(MotionCheckScene.Name, MotionCheckScene.Build);
         host.Scenes.Register(Skins.ShopCheckScene.Name, Skins.ShopCheckScene.Build);
+        host.Scenes.Register(Skins.RewardCheckScene.Name, Skins.RewardCheckScene.Build);
         host.Scenes.Register(PhysicsCheckScene.Name, PhysicsCheckScene.Build);
     }
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
-using SpringGlove.Engine.Cameras;
-using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Content.Screens;
 using SpringGlove.Game.Meta.Shop;
@@ -29,7 +27,6 @@ public static class ShopLayout
     public static readonly int[] Page1Costs = { 100, 200, 300, 400, 500, 600, 700, 800, 900 };
     public static readonly int[] Page2Costs = { 1000, 2000, 3000, 4000, 5000, 6000, 7000, 8000, 9000 };
 
-    private const float CameraDistance = 12.5f;
     private const float CameraSlide = 4f;
 
     /// <summary>The strip at the bottom that a banner ad may cover.</summary>
@@ -54,33 +51,9 @@ public static class ShopLayout
 
     private static void BuildStage(Transform root, ShopScreen shop)
     {
-        var stage = new SceneObject("Stage", root).Transform;
-        stage.Position = StagePosition;
-
-        var light = new SceneObject("Light", stage);
-        light.Transform.LocalEulerAngles = new Vector3(40f, 25f, 0f);
-        var sun = light.AddComponent<Light>();
-        sun.Intensity = 0.9f;
-
-        var podium = new Material(new Color(0.32f, 0.36f, 0.62f), "ShopPodium");
-        var rim = new Material(new Color(1f, 0.8f, 0.16f), "ShopPodiumRim");
-        AddShape(stage, "Podium", PrimitiveMesh.Cylinder(0.9f, 0.24f), podium, new Vector3(0f, -0.12f, 0f));
-        AddShape(stage, "PodiumRim", PrimitiveMesh.Cylinder(0.96f, 0.08f), rim, new Vector3(0f, -0.2f, 0f));
-
-        var carRoot = new SceneObject("CarRoot", stage);
-        carRoot.AddComponent<ModelTurntable>().Speed = 45f;
-        carRoot.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-
-        // Level with the model's middle and tipped down, so the model stands in the upper part of the screen.
-        var cameraObject = new SceneObject("ShopCamera", stage);
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0.95f, -CameraDistance);
-        cameraObject.Transform.LocalEulerAngles = new Vector3(11.5f, 0f, 0f);
-        var view = cameraObject.AddComponent<VirtualCamera>();
-        view.FieldOfView = 38f;
-        view.Priority = 1000;
-
-        shop.Camera = cameraObject.Transform;
-        shop.CarRoot = carRoot.Transform;
+        var stage = SkinStage.Build(root, StagePosition);
+        shop.Camera = stage.Camera;
+        shop.CarRoot = stage.ModelRoot;
         float x = StagePosition.X;
         shop.CamX1 = x - CameraSlide;
         shop.CamX2 = x;
@@ -196,14 +169,5 @@ public static class ShopLayout
         layer.AddState(CarSkinItemUI.UnlockState, play).AddTransition("Idle").WithExitTime(1f);
         layer.DefaultState = "Idle";
         return controller;
-    }
-
-    private static void AddShape(Transform parent, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
     }
 }

@@ -1,0 +1,140 @@
+using System.Collections;
+using SpringGlove.Engine;
+using SpringGlove.Engine.Animation;
+using SpringGlove.Engine.UI;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Core;
+
+namespace SpringGlove.Game.Meta.Rewards;
+
+/// <summary>
+/// The coin reward pop-up between levels: a base amount the player may simply take, or three times as much for a
+/// rewarded video. The coins fly into the pop-up's own counter and the next level starts once they have landed.
+/// </summary>
+public sealed class CoinReward : Behaviour
+{
+    public const string GetState = "Get";
+    public const float NoThankDelay = 2f;
+    public const float FlyDelay = 0.45f;
+
+    public Label? LevelText;
+    public Label? CoinText;
+    public SceneObject? BtnNoThank;
+    public Animator? ScreenAnim;
+    public Animator? Anim;
+    public SceneObject? TouchMask;
+    public CoinUI? CoinUI;
+    public CoinFly? CoinFly;
+    public VideoButton? VideoButton;
+
+    private int m_coin;
+    private DelayedCall m_showNoThank;
+    private AdCallback? m_onVideo;
+
+    /// <summary>The base amount.</summary>
+    public int Coin => m_coin;
+
+    protected override void OnStart()
+    {
+        var play = GamePlay.Instance;
+        if (LevelText != null)
+        {
+            LevelText.Text = string.Format("Level {0}", play?.CurrentLevel ?? Core.Game.User.LevelNum);
+        }
+        m_coin = (play?.CoinCollected ?? 0) * 3 + 300;
+        if (CoinText != null)
+        {
+            CoinText.Text = string.Format("+{0}", m_coin);
+        }
+        TouchMask?.SetActive(false);
+        if (CoinFly != null)
+        {
+            CoinFly.CoinUi = CoinUI?.SceneObject;
+        }
+        VideoButton?.SetNum(m_coin * 3);
+        BtnNoThank?.SetActive(false);
+        if (VideoButton == null || !VideoButton.IsEnable)
+        {
+            BtnNoThank?.SetActive(true);
+        }
+        m_showNoThank = Invoke(ShowNoThank, NoThankDelay);
+    }
+
+    public void ShowNoThank() => BtnNoThank?.SetActive(true);
+
+    public void OnOpenAnimFinish()
+    {
+        if (ScreenAnim != null)
+        {
+            ScreenAnim.Enabled = false;
+        }
+    }
+
+    public void OnClickGet()
+    {
+        AudioManager.Instance?.PlayButtonSound();
+        var ads = Ads.Instance;
+        if (ads == null)
+        {
+            Log.Warning("CoinReward: no ad manager; the video offer cannot be shown.");
+            return;
+        }
+        m_onVideo ??= OnVideoClosed;
+        ads.ShowRewardedVideo(m_onVideo, AdPlacement.Coin);
+    }
+
+    public void OnClickNoThank()
+    {
+        AudioManager.Instance?.PlayButtonSound();
+        TouchMask?.SetActive(true);
+        StartRoutine(FlyCoinsCo(m_coin));
+    }
+
+    public IEnumerator FlyCoinsCo(int coin)
+    {
+        Anim?.Play(GetState, 0, 0f);
+        AudioManager.Instance?.PlaySound("Cash_Appear", 1f);
+        yield return Wait.Seconds(FlyDelay);
+        if (CoinFly != null)
+        {
+            CoinFly.FlyCoin(coin);
+        }
+        else
+        {
+            Core.Game.User.Coins.Value += coin;
+            CoinFlyEnd();
+        }
+    }
+
+    public void CoinFlyEnd()
+    {
+        TouchMask?.SetActive(false);
+        NextLevel();
+    }
+
+    public void NextLevel()
+    {
+        GamePlay.Instance?.CloseCoinReward();
+    }
+
+    private void OnVideoClosed(bool isReqSucc, bool isRewarded, Advertiser ad)
+    {
+        if (!isReqSucc || !isRewarded || IsDestroyed)
+        {
+            return;
+        }
+        int level = GamePlay.Instance?.CurrentLevel ?? Core.Game.User.LevelNum;
+        if (Ads.Instance != null)
+        {
+            Ads.Instance.LastRewardVideoLevel = level;
+        }
+        GAWrapper.Instance?.PE_GoldClick(level);
+        m_showNoThank.Cancel();
+        BtnNoThank?.SetActive(false);
+        VideoButton?.SceneObject.SetActive(false);
+        TouchMask?.SetActive(true);
+        StartRoutine(FlyCoinsCo(m_coin * 3));
+    }
+}

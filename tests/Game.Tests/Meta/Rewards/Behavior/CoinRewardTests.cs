@@ -1,0 +1,82 @@
+using SpringGlove.Engine;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Meta.Rewards;
+using SpringGlove.Game.Tests.Core;
+using GameLocator = SpringGlove.Game.Core.Game;
+
+namespace SpringGlove.Game.Tests.Meta.Rewards.Behavior;
+
+public sealed class CoinRewardTests
+{
+    private static CoinReward Open(FlowFixture f)
+    {
+        f.Start();
+        f.Play.ShowCoinReward();
+        f.Host.Step();
+        Assert.False(f.UI.SceneObject.ActiveSelf);
+        return f.Host.Scenes.FindFirst<CoinReward>()!;
+    }
+
+    [Fact]
+    public void WithNoCoinsCollectedItOffers300AndTriple900()
+    {
+        using var f = new FlowFixture();
+        var reward = Open(f);
+        Assert.Equal(0, f.Play.CoinCollected);
+        Assert.Equal("+300", reward.CoinText!.Text);
+        Assert.Equal("+900", reward.VideoButton!.NumText!.Text);
+        Assert.Equal("Level 1", reward.LevelText!.Text);
+        Assert.False(reward.TouchMask!.ActiveSelf);
+    }
+
+    [Fact]
+    public void DecliningCredits300AsTheCoinsLandThenStartsTheLevel()
+    {
+        using var f = new FlowFixture(fill: 0f);
+        var reward = Open(f);
+        Assert.True(reward.BtnNoThank!.ActiveSelf);
+        reward.OnClickNoThank();
+        Assert.True(reward.TouchMask!.ActiveSelf);
+        Assert.True(f.Host.StepUntil(() => GameLocator.User.Coins.Value > 0, 60 * 3));
+        Assert.True(GameLocator.User.Coins.Value < 300);
+        Assert.True(f.Host.StepUntil(() => f.Host.Scenes.Find(GamePlay.CoinRewardScene) == null, 60 * 5));
+        Assert.Equal(300, GameLocator.User.Coins.Value);
+        Assert.True(f.UI.SceneObject.ActiveSelf);
+        Assert.Equal(GameState.Gaming, f.Play.GameState);
+    }
+
+    [Fact]
+    public void ARewardedVideoCredits900AndBlocksThisLevelsInterstitial()
+    {
+        using var f = new FlowFixture(beforeLoad: () => Prefs.SetInt(User.LevelNumKey, 4));
+        var reward = Open(f);
+        Assert.True(f.Host.StepUntil(() => reward.VideoButton!.IsEnable, 60 * 10));
+        reward.OnClickGet();
+        Assert.True(f.Host.StepUntil(() => reward.IsDestroyed || reward.TouchMask!.ActiveSelf, 60 * 10));
+        Assert.False(reward.BtnNoThank!.ActiveSelf);
+        Assert.False(reward.VideoButton!.SceneObject.ActiveSelf);
+        Assert.True(f.Host.StepUntil(() => f.Host.Scenes.Find(GamePlay.CoinRewardScene) == null, 60 * 5));
+        Assert.Equal(900, GameLocator.User.Coins.Value);
+        Assert.Equal(4, Ads.Instance!.LastRewardVideoLevel);
+        f.Host.StepSeconds(30f);
+        Assert.False(Ads.Instance.CanPlayInterstitial(4));
+        Assert.Equal(1, f.Progressions("complete", "mcoin_get:rewardVideo:people"));
+    }
+
+    [Fact]
+    public void TheDeclineWaitsTwoSecondsWhileAVideoIsReady()
+    {
+        using var f = new FlowFixture();
+        f.Start();
+        Assert.True(f.Host.StepUntil(() => Ads.Instance!.IsRewardedVideoReady(AdPlacement.Coin), 60 * 10));
+        f.Play.ShowCoinReward();
+        f.Host.Step();
+        var reward = f.Host.Scenes.FindFirst<CoinReward>()!;
+        Assert.False(reward.BtnNoThank!.ActiveSelf);
+        f.Host.StepSeconds(1.9f);
+        Assert.False(reward.BtnNoThank.ActiveSelf);
+        f.Host.StepSeconds(0.15f);
+        Assert.True(reward.BtnNoThank.ActiveSelf);
+    }
+}

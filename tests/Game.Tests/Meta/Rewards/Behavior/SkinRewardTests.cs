@@ -1,0 +1,93 @@
+using SpringGlove.Engine;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Tests.Core;
+using GameLocator = SpringGlove.Game.Core.Game;
+
+namespace SpringGlove.Game.Tests.Meta.Rewards.Behavior;
+
+public sealed class SkinRewardTests
+{
+    private static SkinReward Open(FlowFixture f)
+    {
+        f.Play.ShowSkinReward();
+        f.Host.Step();
+        return f.Host.Scenes.FindFirst<SkinReward>()!;
+    }
+
+    [Fact]
+    public void OffersALockedSkinShownAsItsModel()
+    {
+        using var f = new FlowFixture();
+        f.Start();
+        var reward = Open(f);
+        var offered = GameLocator.SkinManager.GetSkinInfo(reward.SkinId);
+        Assert.NotNull(offered);
+        Assert.False(offered!.IsUnlock);
+        var model = Assert.Single(reward.CarSkinParent!.Children);
+        Assert.Equal(offered.Template, model.SceneObject.Name);
+        Assert.True(reward.SkinOffer!.ActiveSelf);
+        Assert.False(reward.CoinOffer!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ARewardedVideoGivesTheSkinAndClosesWithoutResettingTheLevel()
+    {
+        using var f = new FlowFixture(beforeLoad: () => Prefs.SetInt(User.LevelNumKey, 2));
+        f.Start();
+        var level = f.Play.Level;
+        var reward = Open(f);
+        int offered = reward.SkinId;
+        Assert.True(f.Host.StepUntil(() => reward.VideoButton!.IsEnable, 60 * 10));
+        reward.OnClickGet();
+        Assert.True(f.Host.StepUntil(() => f.Host.Scenes.Find(GamePlay.SkinRewardScene) == null, 60 * 10));
+        var skins = GameLocator.SkinManager;
+        Assert.Equal(offered, GameLocator.User.CarSkin.Value);
+        Assert.True(skins.GetSkinInfo(offered)!.IsUnlock);
+        Assert.Equal(offered, skins.CurrentSkinId.Value);
+        Assert.Contains($"|{offered}", f.Host.Prefs.GetString("UnlockedSkin"));
+        Assert.True(f.UI.SceneObject.ActiveSelf);
+        Assert.Same(level, f.Play.Level);
+        Assert.Equal(2, Ads.Instance!.LastRewardVideoLevel);
+        Assert.False(Ads.Instance.CanPlayInterstitial(2));
+    }
+
+    [Fact]
+    public void DecliningChangesNothing()
+    {
+        using var f = new FlowFixture(fill: 0f);
+        f.Start();
+        var reward = Open(f);
+        Assert.True(reward.BtnNoThank!.ActiveSelf);
+        reward.OnClickNoThank();
+        f.Host.Step();
+        Assert.Null(f.Host.Scenes.Find(GamePlay.SkinRewardScene));
+        Assert.Equal(0, GameLocator.User.CarSkin.Value);
+        Assert.Equal(1, GameLocator.SkinManager.CurrentSkinId.Value);
+        Assert.Single(GameLocator.SkinManager.SkinList, s => s.IsUnlock);
+    }
+
+    [Fact]
+    public void WithEverySkinOwnedItOffersCoinsInstead()
+    {
+        using var f = new FlowFixture();
+        f.Start();
+        var skins = GameLocator.SkinManager;
+        foreach (var skin in skins.SkinList)
+        {
+            skins.UnlockSkin(skin.SkinId);
+        }
+        var reward = Open(f);
+        Assert.True(reward.OffersCoins);
+        Assert.Empty(reward.CarSkinParent!.Children);
+        Assert.True(reward.CoinOffer!.ActiveSelf);
+        Assert.False(reward.SkinOffer!.ActiveSelf);
+        Assert.Equal("+900", reward.CoinOfferText!.Text);
+        Assert.True(f.Host.StepUntil(() => reward.VideoButton!.IsEnable, 60 * 10));
+        reward.OnClickGet();
+        Assert.True(f.Host.StepUntil(() => f.Host.Scenes.Find(GamePlay.SkinRewardScene) == null, 60 * 10));
+        Assert.Equal(SkinReward.CoinsInstead, GameLocator.User.Coins.Value);
+        Assert.Equal(0, GameLocator.User.CarSkin.Value);
+    }
+}

@@ -1,0 +1,91 @@
+using SpringGlove.Engine;
+using SpringGlove.Engine.UI;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Shop;
+using SpringGlove.Game.Tests.Core;
+using GameLocator = SpringGlove.Game.Core.Game;
+
+namespace SpringGlove.Game.Tests.Meta.Shop.Behavior;
+
+/// <summary>The buttons of the other screens that reach the shop and the reward pop-ups.</summary>
+public sealed class ShopWiringTests
+{
+    private static Button ButtonAt(Transform root, string path) => root.FindPath(path)!.SceneObject.GetComponent<Button>()!;
+
+    [Fact]
+    public void HomeShopButtonOpensTheShopOverTheScreens_ItsCloseButtonBringsThemBack()
+    {
+        using var f = new FlowFixture();
+        f.Start();
+        f.Play.EnterHallState();
+        ButtonAt(f.UI.MainScreen.Transform, "BtnShop").OnClick.Invoke();
+        f.Host.Step();
+        var shop = SkinShop.Instance!.Current!;
+        Assert.NotNull(shop);
+        Assert.False(f.UI.SceneObject.ActiveSelf);
+        Assert.Contains(f.Analytics.Recorded, e => e.Kind == "design" && e.Id == "homepage:shop");
+        ButtonAt(shop.Transform, "Canvas/BtnClose").OnClick.Invoke();
+        f.Host.Step();
+        Assert.True(shop.IsDestroyed);
+        Assert.False(SkinShop.Instance.IsOpen);
+        Assert.True(f.UI.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void GameScreenSkinButtonOpensTheShopToo()
+    {
+        using var f = new FlowFixture();
+        f.Start();
+        ButtonAt(f.UI.GameScreen.Transform, "BtnSkin").OnClick.Invoke();
+        f.Host.Step();
+        Assert.True(SkinShop.Instance!.IsOpen);
+        SkinShop.Instance.Close();
+        Assert.True(f.UI.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void GiftButtonShowsWhileASkinIsLockedAndOpensTheSkinReward()
+    {
+        using var f = new FlowFixture();
+        f.Start();
+        f.Play.EnterHallState();
+        var gift = f.UI.MainScreen.Transform.FindPath("Gift/BtnGift")!.SceneObject;
+        Assert.True(gift.ActiveInHierarchy);
+        gift.GetComponent<Button>()!.OnClick.Invoke();
+        f.Host.Step();
+        Assert.NotNull(f.Host.Scenes.Find(GamePlay.SkinRewardScene));
+        f.Play.CloseSkinReward();
+        var skins = GameLocator.SkinManager;
+        foreach (var skin in skins.SkinList)
+        {
+            skins.UnlockSkin(skin.SkinId);
+        }
+        f.Play.EnterGameState();
+        f.Play.EnterHallState();
+        Assert.False(gift.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(6, true)]
+    public void SuccessScreenOffersTheBonusOnEveryThirdLevelWon(int level, bool offered)
+    {
+        using var f = new FlowFixture(beforeLoad: () => Prefs.SetInt(User.LevelNumKey, level));
+        f.Start();
+        f.Play.IsSkipping = true;
+        f.Play.GameSuccess();
+        Assert.True(f.WaitForSuccessScreen());
+        f.Host.Step();
+        var bonus = f.UI.Popup.Transform.Children[0].FindPath("Bonus/BtnBonus");
+        Assert.NotNull(bonus);
+        Assert.Equal(offered, bonus!.SceneObject.ActiveSelf);
+        if (offered)
+        {
+            bonus.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+            f.Host.Step();
+            Assert.NotNull(f.Host.Scenes.Find(GamePlay.CoinRewardScene));
+        }
+    }
+}
