@@ -20,6 +20,7 @@ public sealed class AppOptions
     public bool Autoplay { get; private set; }
     public int? Levels { get; private set; }
     public bool Bench { get; private set; }
+    public bool TracePrefs { get; private set; }
 
     public static string DefaultDataDir()
         => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "SpringGlove");
@@ -40,6 +41,7 @@ public sealed class AppOptions
           --autoplay              a bot plays through the stick's pointer events and presses the screens' buttons
           --levels N              with --autoplay: quit after N levels have ended
           --bench                 print the performance figures (render_fps needs a display)
+          --trace-prefs           log "Prefs confirmed: KEY=VALUE" once each preference write is on disk
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and the reason in <paramref name="error"/>.</summary>
@@ -107,6 +109,9 @@ public sealed class AppOptions
                 case "--ads-fill":
                     if (!TryDouble(Next(), out var fill) || fill < 0 || fill > 1) { error = "--ads-fill needs a probability between 0 and 1"; return null; }
                     options.AdsFill = (float)fill;
+                    break;
+                case "--trace-prefs":
+                    options.TracePrefs = true;
                     break;
                 case "--bench":
                     options.Bench = true;

@@ -41,6 +41,10 @@ public static class GameRunner
             Device = DeviceFor(options),
             LogToConsole = logToConsole,
         });
+        if (options.TracePrefs)
+        {
+            host.Prefs.Confirmed += (key, value) => host.Log.Info($"Prefs confirmed: {key}={value}");
+        }
         GameServices.Install(host, ServicesFor(options));
         GameContent.Install(host);
         if (options.Autoplay)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -31,6 +32,9 @@ public sealed class PrefsStore
         }
     }
 
+    /// <summary>Raised with a key and its value's text once a set of it is on disk.</summary>
+    public event Action<string, string>? Confirmed;
+
     /// <summary>Number of writes to disk so far.</summary>
     public int WriteCount { get; private set; }
 
@@ -47,7 +51,10 @@ public sealed class PrefsStore
     public void SetInt(string key, int value)
     {
         m_ints[key] = value;
-        Save();
+        if (Save() && Confirmed is { } confirmed)
+        {
+            confirmed(key, value.ToString(CultureInfo.InvariantCulture));
+        }
     }
 
     public void SetFloat(string key, float value)
@@ -58,13 +65,19 @@ public sealed class PrefsStore
             return;
         }
         m_floats[key] = value;
-        Save();
+        if (Save() && Confirmed is { } confirmed)
+        {
+            confirmed(key, value.ToString("R", CultureInfo.InvariantCulture));
+        }
     }
 
     public void SetString(string key, string value)
     {
         m_strings[key] = value ?? "";
-        Save();
+        if (Save() && Confirmed is { } confirmed)
+        {
+            confirmed(key, m_strings[key]);
+        }
     }
 
     public void DeleteKey(string key)
@@ -106,11 +119,11 @@ public sealed class PrefsStore
         return obj;
     }
 
-    private void Save()
+    private bool Save()
     {
         if (m_path == null)
         {
-            return;
+            return false;
         }
         string temp = m_path + ".tmp";
         try
@@ -123,10 +136,12 @@ public sealed class PrefsStore
             }
             File.Move(temp, m_path, overwrite: true);
             WriteCount++;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             m_log.Error($"Cannot write the preference store {m_path}: {e.Message}");
+            return false;
         }
     }
 
