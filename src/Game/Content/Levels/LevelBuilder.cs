@@ -47,6 +47,7 @@ public sealed class LevelBuilder
 
         var tree = OpponentTree.Create(layout.Opponent, $"{layout.Name}_Opponent");
         var player = BoxerTemplate.Create(BoxerLook.Player, player: true, m_animations, m_rig, Gloves(BoxerLook.Player), null, layout.PlayerHealth);
+        player.AddComponent<Skins.BoxerSkinDresser>();
         var opponent = BoxerTemplate.Create(BoxerLook.Opponent, player: false, m_animations, m_rig, Gloves(BoxerLook.Opponent), tree, layout.OpponentHealth);
         var playerInstance = Place(player, root.Transform, layout.PlayerStart, layout.OpponentStart);
         Place(opponent, root.Transform, layout.OpponentStart, layout.PlayerStart);

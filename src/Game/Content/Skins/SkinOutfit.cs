@@ -1,5 +1,6 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
+using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Content.Skins;
@@ -24,6 +25,9 @@ public sealed class SkinOutfit : DataAsset
 
     /// <summary>For the patterned meshes, whose colours are in their vertices.</summary>
     public Material Painted { get; }
+
+    /// <summary>The glove templates in this outfit, made when a boxer first wears it.</summary>
+    public GloveProperties? GloveProperties { get; set; }
 
     public SkinOutfit(BoxerSkin skin)
     {
