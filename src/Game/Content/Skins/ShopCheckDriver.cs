@@ -1,12 +1,14 @@
 using System.Collections;
 using SpringGlove.Engine;
+using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta.Shop;
 
 namespace SpringGlove.Game.Content.Skins;
 
 /// <summary>
-/// Walks the shop for a look in the window: opens it, turns to the second page and back, tops the coins up to
-/// pay for one purchase on the first page and buys. Screenshots at about 2, 4, 7 and 10 s show each state.
+/// Walks the shop for a look in the window: goes to the home screen (its shop and gift buttons show at 0.3 s),
+/// opens the shop from there, turns to the second page and back, tops the coins up to pay for one purchase on the
+/// first page and buys. Screenshots at about 2, 4, 7 and 10 s show each state.
 /// </summary>
 public sealed class ShopCheckDriver : Behaviour
 {
@@ -19,8 +21,10 @@ public sealed class ShopCheckDriver : Behaviour
 
     private static IEnumerator Walk()
     {
-        yield return Wait.Seconds(0.5f);
-        SkinShop.Instance?.Open();
+        yield return Wait.Seconds(0.1f);
+        GamePlay.Instance?.EnterHallState();
+        yield return Wait.Seconds(0.4f);
+        SkinShop.Instance?.OpenFromHome();
         yield return Wait.Seconds(2f);
         SkinShop.Instance?.Current?.OnClickNextPage();
         yield return Wait.Seconds(2f);
