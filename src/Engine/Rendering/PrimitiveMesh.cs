@@ -41,6 +41,28 @@ public static class PrimitiveMesh
         return builder.Build("Box");
     }
 
+    /// <summary>A ramp's wedge centred in its box: its floor edge at -z, rising to <paramref name="size"/>.Y at +z.</summary>
+    public static Mesh Wedge(Vector3 size)
+    {
+        var builder = new MeshBuilder(Color.White);
+        var h = size / 2f;
+        var frontLeft = new Vector3(-h.X, -h.Y, -h.Z);
+        var frontRight = new Vector3(h.X, -h.Y, -h.Z);
+        var backLeftLow = new Vector3(-h.X, -h.Y, h.Z);
+        var backRightLow = new Vector3(h.X, -h.Y, h.Z);
+        var backLeftHigh = new Vector3(-h.X, h.Y, h.Z);
+        var backRightHigh = new Vector3(h.X, h.Y, h.Z);
+        WedgeQuad(builder, new Vector3(0f, size.Z, -size.Y), frontLeft, backLeftHigh, backRightHigh, frontRight);
+        WedgeQuad(builder, -Vector3.UnitY, frontLeft, frontRight, backRightLow, backLeftLow);
+        WedgeQuad(builder, Vector3.UnitZ, backLeftLow, backRightLow, backRightHigh, backLeftHigh);
+        builder.Triangle(builder.Add(frontLeft, -Vector3.UnitX), builder.Add(backLeftLow, -Vector3.UnitX), builder.Add(backLeftHigh, -Vector3.UnitX));
+        builder.Triangle(builder.Add(frontRight, Vector3.UnitX), builder.Add(backRightHigh, Vector3.UnitX), builder.Add(backRightLow, Vector3.UnitX));
+        return builder.Build("Wedge");
+    }
+
+    private static void WedgeQuad(MeshBuilder builder, Vector3 normal, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+        => builder.Quad(builder.Add(a, normal), builder.Add(b, normal), builder.Add(c, normal), builder.Add(d, normal));
+
     public static Mesh Sphere(float radius, int segments = 24, int rings = 14) => Sphere(radius, Color.White, segments, rings);
 
     public static Mesh Sphere(float radius, Color color, int segments = 24, int rings = 14)

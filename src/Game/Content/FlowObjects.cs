@@ -9,14 +9,10 @@ namespace SpringGlove.Game.Content;
 public static class FlowObjects
 {
     public static readonly Vector3 CameraPosition = new(0f, 5.5f, -7.5f);
-    public static readonly Vector3 CameraTarget = new(0f, 1f, 0f);
 
     public static GamePlay Build()
     {
-        var cameraObject = new SceneObject("GameCamera");
-        cameraObject.Transform.Position = CameraPosition;
-        cameraObject.Transform.LookAt(CameraTarget);
-        var camera = cameraObject.AddComponent<Camera>();
+        var camera = Levels.GameCameraRig.Build(CameraPosition);
         var particle = ResultParticleObject.Build();
 
         var controller = new SceneObject("GamePlay");

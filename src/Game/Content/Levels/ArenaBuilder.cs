@@ -1,0 +1,93 @@
+using System.Numerics;
+using SpringGlove.Engine;
+using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Rendering;
+
+namespace SpringGlove.Game.Content.Levels;
+
+/// <summary>Builds a level file's fixed arena pieces: boxes, cylinders and ramps, solid or only seen.</summary>
+public sealed class ArenaBuilder
+{
+    /// <summary>Thickness of the slab under a ramp's slope that the boxers walk on.</summary>
+    public const float RampSlab = 0.2f;
+
+    public static readonly Color DefaultColour = new(0.8f, 0.8f, 0.82f);
+
+    private readonly Dictionary<Color, Material> m_materials = new();
+
+    public void Build(Transform parent, IReadOnlyList<ArenaPiece> pieces)
+    {
+        var arena = new SceneObject("Arena", parent);
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            Piece(arena.Transform, pieces[i], i);
+        }
+    }
+
+    public Material MaterialFor(Color color)
+    {
+        if (!m_materials.TryGetValue(color, out var material))
+        {
+            material = new Material(color, $"Arena_{m_materials.Count}");
+            m_materials.Add(color, material);
+        }
+        return material;
+    }
+
+    private void Piece(Transform parent, ArenaPiece piece, int index)
+    {
+        var material = MaterialFor(LevelColours.Or(piece.Color, DefaultColour));
+        var position = LevelVectors.Of(piece.Position);
+        var rotation = LevelVectors.Or(piece.Rotation, Vector3.Zero);
+        string name = piece.Name ?? $"{piece.Shape}{index}";
+        switch (piece.Shape)
+        {
+            case "cylinder":
+            {
+                float radius = piece.Radius!.Value;
+                float height = piece.Height!.Value;
+                var obj = ShapeBuilder.Add(parent, name, PrimitiveMesh.Cylinder(radius, height, segments: 40), material, position, rotation);
+                if (piece.Solid)
+                {
+                    var collider = obj.AddComponent<CylinderCollider>();
+                    collider.Radius = radius;
+                    collider.Height = height;
+                }
+                break;
+            }
+            case "ramp":
+            {
+                var size = LevelVectors.Of(piece.Size);
+                var obj = ShapeBuilder.Add(parent, name, PrimitiveMesh.Wedge(size), material, position, rotation);
+                if (piece.Solid)
+                {
+                    AddSlope(obj.Transform, size);
+                }
+                break;
+            }
+            default:
+            {
+                var size = LevelVectors.Of(piece.Size);
+                var obj = ShapeBuilder.Add(parent, name, PrimitiveMesh.Box(size), material, position, rotation);
+                if (piece.Solid)
+                {
+                    obj.AddComponent<BoxCollider>().Size = size;
+                }
+                break;
+            }
+        }
+    }
+
+    /// <summary>A slab lying just under the slope, so the boxers walk up it as on a floor.</summary>
+    private static void AddSlope(Transform ramp, Vector3 size)
+    {
+        float length = MathF.Sqrt(size.Z * size.Z + size.Y * size.Y);
+        float pitch = MathF.Atan2(size.Y, size.Z);
+        var normal = new Vector3(0f, size.Z, -size.Y) / length;
+        var slope = new SceneObject("Slope", ramp);
+        slope.Transform.LocalPosition = -normal * (RampSlab * 0.5f);
+        // Tipping forward down is a positive turn about x: the slope rises towards +z with a negative one.
+        slope.Transform.LocalEulerAngles = new Vector3(-pitch * (180f / MathF.PI), 0f, 0f);
+        slope.AddComponent<BoxCollider>().Size = new Vector3(size.X, RampSlab, length);
+    }
+}

@@ -1,0 +1,15 @@
+namespace SpringGlove.Game.Content.Levels;
+
+/// <summary>One level as a designer writes it: a JSON file named after the level, read by <see cref="LevelFileReader"/>.</summary>
+public sealed class LevelFile
+{
+    /// <summary>Shown in the log and the docs; the level's name is its file name.</summary>
+    public string? Title;
+    public LevelSky? Sky;
+    public LevelLight? Light;
+    public List<ArenaPiece>? Arena;
+    public List<ArenaProp>? Props;
+    public LevelBoxer? Player;
+    public LevelOpponent? Opponent;
+    public LevelCamera? Camera;
+}

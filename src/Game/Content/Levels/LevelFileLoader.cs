@@ -1,0 +1,66 @@
+using SpringGlove.Engine;
+
+namespace SpringGlove.Game.Content.Levels;
+
+/// <summary>
+/// Reads the level files of a folder and registers each good one as the template "Level/" + its file name. A file
+/// that cannot be read or fails its checks is reported in one line and left out, so the level table finds no
+/// template for it and skips it.
+/// </summary>
+public static class LevelFileLoader
+{
+    public const string FolderName = "Levels";
+    public const string Extension = ".json";
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>The level files shipped beside the game.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, FolderName);
+
+    /// <summary>Registers the folder's levels, in file-name order; returns the names registered.</summary>
+    public static List<string> Install(EngineHost host, string folder, LevelBuilder builder)
+    {
+        var loaded = new List<string>();
+        if (!Directory.Exists(folder))
+        {
+            Log.Error($"Level folder \"{folder}\" is missing: no level files are loaded.");
+            return loaded;
+        }
+        var files = Directory.GetFiles(folder, "*" + Extension);
+        Array.Sort(files, StringComparer.Ordinal);
+        var fileBuilder = new LevelFileBuilder(builder);
+        foreach (var path in files)
+        {
+            string fileName = Path.GetFileName(path);
+            if (!TryReadText(path, out string text, out string problem) || !LevelFileReader.TryRead(text, out var level, out problem))
+            {
+                Log.Error(LevelFileReader.ErrorLine(fileName, problem));
+                continue;
+            }
+            string name = Path.GetFileNameWithoutExtension(path);
+            host.Resources.Register(LevelBuilder.PathPrefix + name, fileBuilder.Build(name, level));
+            loaded.Add(name);
+        }
+        return loaded;
+    }
+
+    private static bool TryReadText(string path, out string text, out string problem)
+    {
+        text = "";
+        try
+        {
+            if (new FileInfo(path).Length > MaxFileBytes)
+            {
+                problem = $"larger than {MaxFileBytes} bytes";
+                return false;
+            }
+            text = File.ReadAllText(path);
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "cannot be read: " + e.Message;
+            return false;
+        }
+    }
+}

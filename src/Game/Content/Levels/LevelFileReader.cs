@@ -1,0 +1,358 @@
+using System.Text.Json;
+using SpringGlove.Engine;
+
+namespace SpringGlove.Game.Content.Levels;
+
+/// <summary>
+/// Reads a level file and checks everything the builder relies on, so that a broken file is refused as a whole
+/// with one line that names the file and the first problem found.
+/// </summary>
+public static class LevelFileReader
+{
+    public static readonly string[] PieceShapes = { "box", "cylinder", "ramp" };
+    public static readonly string[] PropTypes = { "crate", "glass", "floater" };
+    public static readonly string[] FloaterShapes = { "box", "sphere" };
+    public const int MaxShards = 8;
+
+    private static readonly JsonSerializerOptions s_options = new()
+    {
+        IncludeFields = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>The line logged for a refused file.</summary>
+    public static string ErrorLine(string fileName, string problem) => $"Level file \"{fileName}\" is skipped: {problem}";
+
+    /// <summary>Parses and checks <paramref name="text"/>; on failure <paramref name="problem"/> says why.</summary>
+    public static bool TryRead(string text, out LevelFile level, out string problem)
+    {
+        level = null!;
+        LevelFile? parsed;
+        try
+        {
+            parsed = JsonSerializer.Deserialize<LevelFile>(text, s_options);
+        }
+        catch (JsonException e)
+        {
+            problem = "not valid level JSON: " + FirstSentence(e.Message);
+            return false;
+        }
+        if (parsed == null)
+        {
+            problem = "not valid level JSON: the file holds no object";
+            return false;
+        }
+        var check = new Checker();
+        check.Level(parsed);
+        problem = check.Problem ?? "";
+        level = parsed;
+        return check.Problem == null;
+    }
+
+    private static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(". ", StringComparison.Ordinal);
+        return (cut > 0 ? message[..(cut + 1)] : message).Trim();
+    }
+
+    /// <summary>Walks the file, keeping the first problem it meets.</summary>
+    private sealed class Checker
+    {
+        public string? Problem;
+
+        private bool Fail(string problem)
+        {
+            Problem ??= problem;
+            return false;
+        }
+
+        public void Level(LevelFile level)
+        {
+            if (level.Arena == null || level.Arena.Count == 0)
+            {
+                Fail("missing arena: at least one solid piece is needed");
+                return;
+            }
+            bool anySolid = false;
+            for (int i = 0; i < level.Arena.Count; i++)
+            {
+                var piece = level.Arena[i];
+                if (piece == null)
+                {
+                    Fail($"arena[{i}] is empty");
+                    return;
+                }
+                Piece($"arena[{i}]", piece);
+                anySolid |= piece.Solid;
+            }
+            if (!anySolid)
+            {
+                Fail("missing arena: at least one solid piece is needed");
+            }
+            for (int i = 0; level.Props != null && i < level.Props.Count; i++)
+            {
+                if (level.Props[i] == null)
+                {
+                    Fail($"props[{i}] is empty");
+                    return;
+                }
+                Prop($"props[{i}]", level.Props[i]);
+            }
+            if (level.Player == null)
+            {
+                Fail("missing player");
+                return;
+            }
+            Vector("player.start", level.Player.Start);
+            Health("player.health", level.Player.Health);
+            if (level.Opponent == null)
+            {
+                Fail("missing opponent");
+                return;
+            }
+            Opponent(level.Opponent);
+            if (Problem == null && Distance(level.Player.Start!, level.Opponent.Start!) < 1f)
+            {
+                Fail("player.start and opponent.start are less than 1 m apart");
+            }
+            Sky(level.Sky);
+            Light(level.Light);
+            Camera(level.Camera);
+        }
+
+        private void Piece(string at, ArenaPiece piece)
+        {
+            if (!Known(at + ".shape", "shape", piece.Shape, PieceShapes))
+            {
+                return;
+            }
+            if (piece.Shape == "cylinder")
+            {
+                Positive(at + ".radius", piece.Radius);
+                Positive(at + ".height", piece.Height);
+            }
+            else
+            {
+                Size(at + ".size", piece.Size);
+            }
+            Vector(at + ".position", piece.Position);
+            OptionalVector(at + ".rotation", piece.Rotation);
+            OptionalColour(at + ".color", piece.Color);
+        }
+
+        private void Prop(string at, ArenaProp prop)
+        {
+            if (!Known(at + ".type", "prop type", prop.Type, PropTypes))
+            {
+                return;
+            }
+            Size(at + ".size", prop.Size);
+            Vector(at + ".position", prop.Position);
+            OptionalVector(at + ".rotation", prop.Rotation);
+            OptionalColour(at + ".color", prop.Color);
+            if (prop.Mass != null)
+            {
+                Positive(at + ".mass", prop.Mass);
+            }
+            switch (prop.Type)
+            {
+                case "glass":
+                    if (prop.Shards != null && (prop.Shards.Length != 2 || prop.Shards[0] < 1 || prop.Shards[1] < 1
+                        || prop.Shards[0] > MaxShards || prop.Shards[1] > MaxShards))
+                    {
+                        Fail($"{at}.shards must be [columns, rows], each 1 to {MaxShards}");
+                    }
+                    if (prop.Force != null && !(prop.Force >= 0f && float.IsFinite(prop.Force.Value)))
+                    {
+                        Fail($"{at}.force must be 0 or more");
+                    }
+                    break;
+                case "floater":
+                    if (prop.Shape != null)
+                    {
+                        Known(at + ".shape", "floater shape", prop.Shape, FloaterShapes);
+                    }
+                    if (prop.GravityScale == null || !float.IsFinite(prop.GravityScale.Value))
+                    {
+                        Fail($"{at}.gravityScale is missing");
+                    }
+                    break;
+            }
+        }
+
+        private void Opponent(LevelOpponent opponent)
+        {
+            Vector("opponent.start", opponent.Start);
+            Health("opponent.health", opponent.Health);
+            if (opponent.Skin != null)
+            {
+                Known("opponent.skin", "skin", opponent.Skin, OpponentSkins.Names);
+            }
+            var tree = opponent.Tree;
+            if (tree == null)
+            {
+                return;
+            }
+            NonNegative("opponent.tree.hitWeight", tree.HitWeight);
+            NonNegative("opponent.tree.restWeight", tree.RestWeight);
+            NonNegative("opponent.tree.backFlipWeight", tree.BackFlipWeight);
+            if (tree.HitDuration != null)
+            {
+                Positive("opponent.tree.hitDuration", tree.HitDuration);
+            }
+            if (tree.RestDuration != null && (tree.RestDuration.Length != 2 || !(tree.RestDuration[0] >= 0f)
+                || !(tree.RestDuration[1] >= tree.RestDuration[0]) || !float.IsFinite(tree.RestDuration[1])))
+            {
+                Fail("opponent.tree.restDuration must be [shortest, longest] seconds, 0 <= shortest <= longest");
+            }
+            if (tree.DodgeProbability != null && !(tree.DodgeProbability >= 0f && tree.DodgeProbability <= 1f))
+            {
+                Fail("opponent.tree.dodgeProbability must lie between 0 and 1");
+            }
+            var tuning = tree.ToTuning();
+            if (!(tuning.HitWeight + tuning.RestWeight + tuning.BackFlipWeight > 0f))
+            {
+                Fail("opponent.tree weights are all 0: the opponent would never act");
+            }
+        }
+
+        private void Sky(LevelSky? sky)
+        {
+            if (sky != null)
+            {
+                OptionalColour("sky.top", sky.Top);
+                OptionalColour("sky.bottom", sky.Bottom);
+            }
+        }
+
+        private void Light(LevelLight? light)
+        {
+            if (light == null)
+            {
+                return;
+            }
+            if (light.Angles != null && (light.Angles.Length != 2 || !Finite(light.Angles)))
+            {
+                Fail("light.angles must be [pitch, heading] in degrees");
+            }
+            OptionalColour("light.color", light.Color);
+            OptionalColour("light.skyAmbient", light.SkyAmbient);
+            OptionalColour("light.groundAmbient", light.GroundAmbient);
+            NonNegative("light.intensity", light.Intensity);
+        }
+
+        private void Camera(LevelCamera? camera)
+        {
+            if (camera == null)
+            {
+                return;
+            }
+            OptionalVector("camera.offset", camera.Offset);
+            OptionalVector("camera.lookAtOffset", camera.LookAtOffset);
+            if (camera.FieldOfView != null && !(camera.FieldOfView >= 10f && camera.FieldOfView <= 120f))
+            {
+                Fail("camera.fieldOfView must lie between 10 and 120 degrees");
+            }
+            if (camera.TargetDistance != null)
+            {
+                Positive("camera.targetDistance", camera.TargetDistance);
+            }
+        }
+
+        private bool Known(string at, string what, string? value, string[] known)
+        {
+            if (value == null)
+            {
+                return Fail($"{at} is missing ({string.Join(", ", known)})");
+            }
+            if (Array.IndexOf(known, value) < 0)
+            {
+                return Fail($"{at}: unknown {what} \"{value}\" ({string.Join(", ", known)})");
+            }
+            return true;
+        }
+
+        private void Vector(string at, float[]? value)
+        {
+            if (value == null)
+            {
+                Fail($"{at} is missing");
+            }
+            else
+            {
+                OptionalVector(at, value);
+            }
+        }
+
+        private void OptionalVector(string at, float[]? value)
+        {
+            if (value != null && (value.Length != 3 || !Finite(value)))
+            {
+                Fail($"{at} must be [x, y, z]");
+            }
+        }
+
+        private void Size(string at, float[]? value)
+        {
+            Vector(at, value);
+            if (value is { Length: 3 } && !(value[0] > 0f && value[1] > 0f && value[2] > 0f))
+            {
+                Fail($"{at} must be positive");
+            }
+        }
+
+        private void Positive(string at, float? value)
+        {
+            if (value == null)
+            {
+                Fail($"{at} is missing");
+            }
+            else if (!(value > 0f && float.IsFinite(value.Value)))
+            {
+                Fail($"{at} must be positive");
+            }
+        }
+
+        private void NonNegative(string at, float? value)
+        {
+            if (value != null && !(value >= 0f && float.IsFinite(value.Value)))
+            {
+                Fail($"{at} must be 0 or more");
+            }
+        }
+
+        private void Health(string at, int? value)
+        {
+            if (value != null && value <= 0)
+            {
+                Fail($"{at} must be positive");
+            }
+        }
+
+        private void OptionalColour(string at, string? value)
+        {
+            if (value != null && !LevelColours.TryParse(value, out _))
+            {
+                Fail($"{at}: \"{value}\" is not a colour (\"#rrggbb\" or \"#rrggbbaa\")");
+            }
+        }
+
+        private static bool Finite(float[] values)
+        {
+            for (int i = 0; i < values.Length; i++)
+            {
+                if (!float.IsFinite(values[i]))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+
+        private static float Distance(float[] a, float[] b)
+            => new System.Numerics.Vector3(a[0] - b[0], a[1] - b[1], a[2] - b[2]).Length();
+    }
+}
