@@ -32,6 +32,9 @@ public sealed partial class SkinReward
 
     public Label? CoinOfferText;
 
+    /// <summary>Shows the offered skin's icon, where the pop-up has no stage for its model.</summary>
+    public Image? SkinIcon;
+
     private int m_skinId;
     private DelayedCall m_showNoThank;
     private AdCallback? m_onVideo;
@@ -40,6 +43,14 @@ public sealed partial class SkinReward
     public int SkinId => m_skinId;
 
     public bool OffersCoins => m_skinId == 0;
+
+    protected override void OnCreate()
+    {
+        if (BtnNoThank == null && VideoButton == null)
+        {
+            BindParts();
+        }
+    }
 
     protected override void OnStart()
     {
@@ -104,6 +115,18 @@ public sealed partial class SkinReward
         return node.SceneObject.Scene?.Name;
     }
 
+    /// <summary>The screen manager's pop-up comes unwired: its parts are found by name and its buttons bound here.</summary>
+    private void BindParts()
+    {
+        var get = Transform.FindPath("Card/BtnGet");
+        VideoButton = get?.SceneObject.GetComponent<VideoButton>();
+        get?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(OnClickGet);
+        var decline = Transform.FindPath("Card/BtnNoThank");
+        BtnNoThank = decline?.SceneObject;
+        decline?.SceneObject.GetComponent<Button>()?.OnClick.AddListener(OnClickNoThank);
+        SkinIcon = Transform.FindPath("Card/SkinIcon")?.SceneObject.GetComponent<Image>();
+    }
+
     private void ChooseOffer()
     {
         var skins = Core.Game.SkinManager;
@@ -120,6 +143,11 @@ public sealed partial class SkinReward
             if (template != null && CarSkinParent != null)
             {
                 SceneObject.Instantiate(template, CarSkinParent);
+            }
+            if (SkinIcon != null)
+            {
+                SkinIcon.Sprite = skin.GetIconprite();
+                SkinIcon.Color = Color.White;
             }
         }
         SkinOffer?.SetActive(m_skinId != 0);

@@ -90,4 +90,21 @@ public sealed class SkinRewardTests
         Assert.Equal(SkinReward.CoinsInstead, GameLocator.User.Coins.Value);
         Assert.Equal(0, GameLocator.User.CarSkin.Value);
     }
+
+    [Fact]
+    public void TheScreenManagersPopUpOffersALockedSkinByItsIconAndGoesAwayWhenDeclined()
+    {
+        using var f = new FlowFixture(fill: 0f);
+        f.Start();
+        var reward = f.UI.ShowSkinReward()!;
+        f.Host.Step();
+        var offered = GameLocator.SkinManager.GetSkinInfo(reward.SkinId)!;
+        Assert.False(offered.IsUnlock);
+        Assert.Same(offered.GetIconprite(), reward.SkinIcon!.Sprite);
+        Assert.True(reward.BtnNoThank!.ActiveSelf);
+        reward.BtnNoThank.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        f.Host.Step();
+        Assert.True(reward.IsDestroyed);
+        Assert.True(f.UI.SceneObject.ActiveSelf);
+    }
 }
