@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Reflection;
 using SpringGlove.Engine;
+using SpringGlove.Engine.Physics;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Combat.Opponent;
@@ -8,20 +10,28 @@ using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Tests.Combat;
 
-/// <summary>The real game booted headless into its first level: both boxers in the ring, the stick on screen.</summary>
+/// <summary>
+/// The real game booted headless into its first level: both boxers in the ring, the stick on screen. The
+/// opponent's tree is stopped unless the test wants it to act.
+/// </summary>
 internal sealed class FightFixture : IDisposable
 {
+    private static readonly MethodInfo s_contactBegin = typeof(Glove).GetMethod("OnContactBegin", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static readonly MethodInfo s_contactEnd = typeof(Glove).GetMethod("OnContactEnd", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
     public readonly TempDir Dir = new();
     public readonly EngineHost Host;
 
-    public FightFixture(int seed = 1)
+    public FightFixture(int seed = 1, bool opponentActs = false)
     {
         Host = TestHost.Create(Dir.Path, seed);
         GameContent.Install(Host);
         Scenes.Load(GameContent.MainScene);
-        Host.StepUntil(() => Play.Level != null && Play.Level.Player != null && Play.Level.Enemys.Count > 0);
-        // One more frame: the gloves and the puppets come up before their first frame.
-        Host.StepFrames(2);
+        Host.StepUntil(() => Play.Level != null && Play.Level.Player != null && Play.Level.Enemys.Count > 0 && Play.IsStageReady);
+        if (!opponentActs)
+        {
+            Enemy.BehaviorTree.Stop();
+        }
     }
 
     public GamePlay Play => GamePlay.Instance!;
@@ -34,7 +44,33 @@ internal sealed class FightFixture : IDisposable
 
     public static Vector3 PositionOf(BoxerBehaviour boxer) => boxer.RagdollBehaviour.MovementController.Transform.Position;
 
-    public static GlovesController Gloves(BoxerBehaviour boxer) => boxer.GlovesController;
+    /// <summary>The body colliders of a boxer's puppet (the layer gloves score on).</summary>
+    public static List<Collider> BodyColliders(BoxerBehaviour boxer)
+    {
+        var colliders = new List<Collider>();
+        boxer.RagdollBehaviour.Puppet!.SceneObject.GetComponentsInChildren(colliders, includeInactive: true);
+        return colliders;
+    }
+
+    /// <summary>Throws the right glove and steps until it has left the forearm.</summary>
+    public GloveLauncherBehaviour LaunchRight(BoxerBehaviour boxer, float lean = 0.7f)
+    {
+        boxer.GlovesController.StartPunch(new Vector2(lean, 0.7f));
+        var launcher = boxer.GlovesController.RightGloveLauncher;
+        Assert.True(Host.StepUntil(() => launcher.IsMoving, 120), "the hook never released the glove");
+        return launcher;
+    }
+
+    public void StepUntilArmed(GloveLauncherBehaviour launcher)
+        => Assert.True(Host.StepUntil(() => launcher.GloveFollower.Percent > GloveLauncherBehaviour.ArmingPercent, 120));
+
+    /// <summary>Tells a glove that a contact with <paramref name="other"/> began (or ended), as the physics would.</summary>
+    public static void Touch(GloveLauncherBehaviour launcher, Collider other, bool begin = true)
+    {
+        var glove = launcher.Glove;
+        var contact = new Contact(glove.Colliders[0], other, glove.Transform.Position, Vector3.UnitY);
+        (begin ? s_contactBegin : s_contactEnd).Invoke(glove, new object[] { contact });
+    }
 
     public void Dispose()
     {

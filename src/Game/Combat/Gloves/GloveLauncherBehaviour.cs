@@ -168,13 +168,12 @@ public sealed class GloveLauncherBehaviour : Behaviour
     /// <summary>Degrees between the screen's up and <paramref name="dir"/>; a zero vector counts as straight up.</summary>
     public static float AngleFromUp(Vector2 dir)
     {
-        float length = dir.Length();
-        if (length < 1e-15f)
+        double length = Math.Sqrt((double)dir.X * dir.X + (double)dir.Y * dir.Y);
+        if (length < 1e-12)
         {
             return 0f;
         }
-        float cos = Math.Clamp(dir.Y / length, -1f, 1f);
-        return MathF.Acos(cos) * (180f / MathF.PI);
+        return (float)(Math.Acos(Math.Clamp(dir.Y / length, -1.0, 1.0)) * (180.0 / Math.PI));
     }
 
     public void SetGloveIdlePos()

@@ -16,6 +16,9 @@ public sealed partial class GameScreen
     /// <summary>Flicks at least this far from straight up are backward jumps.</summary>
     public const float BackflipAngle = 140f;
 
+    // A direction given as exactly 140° comes back from its sine and cosine a few millionths of a degree off.
+    private const float AngleTolerance = 0.0001f;
+
     private const float MinPressTime = 0.0000001f;
 
     public GameConfig? GameConfig;
@@ -72,19 +75,16 @@ public sealed partial class GameScreen
         }
         float dt = Time.GameTime - m_startPressTime;
         var d = Joystick!.Direction;
-        float speed = (d - m_startInput).Length() / MathF.Max(dt, MinPressTime);
+        var kind = ClassifyRelease(dt, m_startInput, d, GameConfig!);
         m_startInput = d;
         var boxer = play.Level?.Player?.BoxerBehaviour;
-        if (boxer != null && speed > GameConfig!.GloveLaunchInput && dt < GameConfig.GloveLaunchTime)
+        if (boxer != null && kind == FlickKind.Punch)
         {
-            if (GloveLauncherBehaviour.AngleFromUp(d) < BackflipAngle)
-            {
-                boxer.GlovesController.StartPunch(d);
-            }
-            else
-            {
-                boxer.RagdollBehaviour.SetBackflip();
-            }
+            boxer.GlovesController.StartPunch(d);
+        }
+        else if (boxer != null && kind == FlickKind.Backflip)
+        {
+            boxer.RagdollBehaviour.SetBackflip();
         }
         if (m_moving && boxer != null)
         {
@@ -99,7 +99,7 @@ public sealed partial class GameScreen
         {
             return;
         }
-        if (play.GameState != GameState.Result && m_press && Time.GameTime - m_startPressTime >= GameConfig!.GloveLaunchTime)
+        if (play.GameState != GameState.Result && m_press && IsWalking(Time.GameTime - m_startPressTime, GameConfig!))
         {
             if (!m_moving)
             {
@@ -113,6 +113,23 @@ public sealed partial class GameScreen
             SetMoveInput(Vector2.Zero);
         }
     }
+
+    /// <summary>
+    /// A touch of <paramref name="dt"/> seconds that went from <paramref name="start"/> to <paramref name="end"/>:
+    /// fast and short is a flick, a punch unless it points within 40° of straight down.
+    /// </summary>
+    public static FlickKind ClassifyRelease(float dt, Vector2 start, Vector2 end, GameConfig config)
+    {
+        float speed = (end - start).Length() / MathF.Max(dt, MinPressTime);
+        if (!(speed > config.GloveLaunchInput && dt < config.GloveLaunchTime))
+        {
+            return FlickKind.None;
+        }
+        return GloveLauncherBehaviour.AngleFromUp(end) < BackflipAngle - AngleTolerance ? FlickKind.Punch : FlickKind.Backflip;
+    }
+
+    /// <summary>A finger down this long walks the boxer.</summary>
+    public static bool IsWalking(float heldFor, GameConfig config) => heldFor >= config.GloveLaunchTime;
 
     public void SetMoveInput(Vector2 inputMove)
     {

@@ -1,0 +1,149 @@
+using System.Numerics;
+using SpringGlove.Engine.Physics;
+using SpringGlove.Game.Combat.Ragdoll;
+
+namespace SpringGlove.Game.Tests.Combat.Behavior;
+
+/// <summary>The glove's flight and what it scores: one hit per launch, only on the way out, never on its own boxer.</summary>
+public sealed class GloveTests
+{
+    [Fact]
+    public void LaunchFliesOutAlongAFreshPathAndComesBackToRest()
+    {
+        using var f = new FightFixture();
+        var launcher = f.LaunchRight(f.Player);
+        Assert.True(launcher.ArmMesh.SceneObject.ActiveSelf);
+        Assert.Equal(FightFixture.PositionOf(f.Opponent).Z, launcher.SplineEnd.Position.Z, 3);
+        Assert.True(f.Host.StepUntil(() => !launcher.GloveFollower.IsForward, 120));
+        Assert.True(f.Host.StepUntil(() => !launcher.IsMoving, 120));
+        Assert.False(launcher.ArmMesh.SceneObject.ActiveSelf);
+        Assert.All(launcher.Glove.Colliders, c => Assert.True(c.IsTrigger));
+    }
+
+    [Fact]
+    public void PunchAtTheOpponentScoresExactlyOneHitWithOneBurst()
+    {
+        using var f = new FightFixture();
+        var launcher = f.LaunchRight(f.Player);
+        Assert.True(f.Host.StepUntil(() => !launcher.IsMoving, 200));
+        Assert.Equal(200, f.Opponent.BoxerHealthBehaviour.Health);
+        Assert.Single(launcher.Transform.Children, c => c.SceneObject.Name == "GloveHit");
+    }
+
+    [Fact]
+    public void TouchingThreeBodyPartsOnTheWayOutScoresOnce()
+    {
+        using var f = new FightFixture();
+        var launcher = f.LaunchRight(f.Player);
+        f.StepUntilArmed(launcher);
+        foreach (var part in FightFixture.BodyColliders(f.Opponent))
+        {
+            FightFixture.Touch(launcher, part);
+        }
+        Assert.Equal(3, FightFixture.BodyColliders(f.Opponent).Count);
+        Assert.Equal(200, f.Opponent.BoxerHealthBehaviour.Health);
+        Assert.True(launcher.Hited);
+        Assert.True(f.Opponent.IsOnHitting);
+    }
+
+    [Fact]
+    public void GloveIsAGhostForTheFirstTwentiethOfItsPath()
+    {
+        using var f = new FightFixture();
+        var launcher = f.LaunchRight(f.Player);
+        while (launcher.GloveFollower.Percent <= 0.05f)
+        {
+            Assert.All(launcher.Glove.Colliders, c => Assert.True(c.IsTrigger));
+            f.Host.Step();
+        }
+        Assert.All(launcher.Glove.Colliders, c => Assert.False(c.IsTrigger));
+    }
+
+    [Fact]
+    public void ReturningGloveScoresNothing()
+    {
+        using var f = new FightFixture();
+        var launcher = f.LaunchRight(f.Player);
+        f.StepUntilArmed(launcher);
+        launcher.Goback();
+        FightFixture.Touch(launcher, FightFixture.BodyColliders(f.Opponent)[1]);
+        Assert.Equal(300, f.Opponent.BoxerHealthBehaviour.Health);
+        Assert.False(launcher.CanHit);
+    }
+
+    [Fact]
+    public void GlovesNeverTouchTheirOwnBoxer()
+    {
+        using var f = new FightFixture();
+        var world = PhysicsWorld.Of(f.Host);
+        var own = new List<Collider>();
+        f.Player.RagdollBehaviour.SceneObject.GetComponentsInChildren(own, includeInactive: true);
+        var movement = f.Player.RagdollBehaviour.MovementController;
+        foreach (var launcher in new[] { f.Player.GlovesController.LeftGloveLauncher, f.Player.GlovesController.RightGloveLauncher })
+        {
+            foreach (var glove in launcher.Glove.Colliders)
+            {
+                Assert.Contains(glove, movement.IgnoredColliders);
+                Assert.All(own, body => Assert.True(world.IsCollisionIgnored(body, glove)));
+            }
+        }
+    }
+
+    [Fact]
+    public void EndOfContactEndsTheHitReaction()
+    {
+        using var f = new FightFixture();
+        var launcher = f.LaunchRight(f.Player);
+        f.StepUntilArmed(launcher);
+        var spine = FightFixture.BodyColliders(f.Opponent)[1];
+        FightFixture.Touch(launcher, spine);
+        Assert.Equal(1f, f.Opponent.RagdollBehaviour.Animator.GetFloat(RagdollBehaviour.ReceiveHit));
+        FightFixture.Touch(launcher, spine, begin: false);
+        Assert.False(f.Opponent.IsOnHitting);
+        Assert.Equal(0f, f.Opponent.RagdollBehaviour.Animator.GetFloat(RagdollBehaviour.ReceiveHit));
+    }
+
+    [Fact]
+    public void StartingPunchBlocksBothGlovesUntilTheReleaseEvent()
+    {
+        using var f = new FightFixture();
+        var gloves = f.Player.GlovesController;
+        var animator = f.Player.RagdollBehaviour.Animator;
+        gloves.StartPunch(new Vector2(0.5f, 0.5f));
+        Assert.True(gloves.IsStarting);
+        gloves.StartPunch(new Vector2(-0.5f, 0.5f));
+        Assert.False(animator.GetBool(RagdollBehaviour.LeftHook));
+        Assert.True(f.Host.StepUntil(() => !gloves.IsStarting, 120));
+        Assert.True(gloves.RightGloveLauncher.IsMoving);
+        Assert.False(gloves.LeftGloveLauncher.IsMoving);
+        gloves.StartPunch(new Vector2(0.5f, 0.5f));
+        Assert.False(gloves.IsStarting);
+        gloves.StartPunch(new Vector2(-0.5f, 0.5f));
+        Assert.True(gloves.IsStarting);
+        Assert.True(f.Host.StepUntil(() => gloves.LeftGloveLauncher.IsMoving, 120));
+    }
+
+    [Fact]
+    public void FlickStraightUpThrowsTheLeftGlove()
+    {
+        using var f = new FightFixture();
+        var gloves = f.Player.GlovesController;
+        gloves.StartPunch(Vector2.UnitY);
+        Assert.True(f.Host.StepUntil(() => gloves.LeftGloveLauncher.IsMoving, 120));
+        Assert.False(gloves.RightGloveLauncher.IsMoving);
+    }
+
+    [Fact]
+    public void NoPunchWhileBeingHitOrAtAKnockedOutOpponent()
+    {
+        using var f = new FightFixture();
+        var gloves = f.Player.GlovesController;
+        f.Player.OnHitEnter();
+        gloves.StartPunch(Vector2.UnitY);
+        Assert.False(gloves.IsStarting);
+        f.Player.OnHitExit();
+        f.Opponent.BoxerHealthBehaviour.IsDead = true;
+        gloves.StartPunch(Vector2.UnitY);
+        Assert.False(gloves.IsStarting);
+    }
+}
