@@ -8,7 +8,8 @@ namespace SpringGlove.Game.Content.Skins;
 /// <summary>
 /// Walks the shop for a look in the window: goes to the home screen (its shop and gift buttons show at 0.3 s),
 /// opens the shop from there, turns to the second page and back, tops the coins up to pay for one purchase on the
-/// first page and buys. Screenshots at about 2, 4, 7 and 10 s show each state.
+/// first page and buys. The open shop stops game time, so count frames: screenshots at about frames 120, 240, 420
+/// and 690 (2, 4, 7 and 11.5 s) show each state.
 /// </summary>
 public sealed class ShopCheckDriver : Behaviour
 {
@@ -21,22 +22,22 @@ public sealed class ShopCheckDriver : Behaviour
 
     private static IEnumerator Walk()
     {
-        yield return Wait.Seconds(0.1f);
+        yield return Wait.RealSeconds(0.1f);
         GamePlay.Instance?.EnterHallState();
-        yield return Wait.Seconds(0.4f);
+        yield return Wait.RealSeconds(0.4f);
         SkinShop.Instance?.OpenFromHome();
-        yield return Wait.Seconds(2f);
+        yield return Wait.RealSeconds(2f);
         SkinShop.Instance?.Current?.OnClickNextPage();
-        yield return Wait.Seconds(2f);
+        yield return Wait.RealSeconds(2f);
         SkinShop.Instance?.Current?.OnClickLastPage();
-        yield return Wait.Seconds(1f);
+        yield return Wait.RealSeconds(1f);
         var coins = Core.Game.User.Coins;
         if (coins.Value < CheckCoins)
         {
             coins.Value = CheckCoins;
         }
         SkinShop.Instance?.Current?.RefreshBuyBtn();
-        yield return Wait.Seconds(2f);
+        yield return Wait.RealSeconds(2f);
         SkinShop.Instance?.Current?.OnClick100Buy();
     }
 }

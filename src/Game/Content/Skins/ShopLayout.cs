@@ -130,6 +130,7 @@ public static class ShopLayout
         var burst = UiKit.Picture(rect.Transform, "UnlockBurst", UiPalette.Icon(SpriteIcon.Star), UiPalette.Gold, UiKit.Center, Vector2.Zero, new Vector2(CellSize, CellSize));
         var anim = burst.SceneObject.AddComponent<Animator>();
         anim.Controller = s_unlockAnim;
+        anim.UseUnscaledTime = true;
 
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;

@@ -14,7 +14,8 @@ namespace SpringGlove.Game.Meta.Shop;
 /// <summary>
 /// The skin shop: the catalogue in two pages of nine cells, selection of an owned skin, and the purchase of a
 /// random locked skin of the page on show, drawn by a highlight that hops at a slowing pace. The selected skin's
-/// model stands under <see cref="CarRoot"/>, seen through <see cref="Camera"/>.
+/// model stands under <see cref="CarRoot"/>, seen through <see cref="Camera"/>. Its waits and slides run on real
+/// time, so they go on while the game behind is paused.
 /// </summary>
 public sealed class ShopScreen : Behaviour
 {
@@ -234,7 +235,7 @@ public sealed class ShopScreen : Behaviour
             CarSkinItemUI? last = null;
             for (int k = 1; k <= RandomTurnCount + 1; k++)
             {
-                yield return Wait.Seconds(StepPause(k));
+                yield return Wait.RealSeconds(StepPause(k));
                 var pick = RandomTools.PickRandomOne(m_listRandom);
                 while (pick == last)
                 {
@@ -247,7 +248,7 @@ public sealed class ShopScreen : Behaviour
                 }
                 PlaySound(HighlightSound);
             }
-            yield return Wait.Seconds(RandomIntervalEnd);
+            yield return Wait.RealSeconds(RandomIntervalEnd);
             for (int i = 0; i < list.Count; i++)
             {
                 list[i].SetRandoming(false);
@@ -267,7 +268,7 @@ public sealed class ShopScreen : Behaviour
             {
                 list[i].SetRandoming(list[i] == only);
             }
-            yield return Wait.Seconds(0.2f);
+            yield return Wait.RealSeconds(0.2f);
             Skins.UnlockSkin(only.Data!.SkinId);
             only.RefreshIcon();
             SetSelect(only);
@@ -310,15 +311,16 @@ public sealed class ShopScreen : Behaviour
         if (Camera != null)
         {
             var camera = Camera;
-            sequence.Append(camera.MoveXTo(CamX1, CamTime));
+            sequence.Append(camera.MoveXTo(CamX1, CamTime).SetIgnoreTimeScale());
             sequence.AppendCallback(() => ShowModel(data));
             sequence.AppendCallback(() => camera.Position = camera.Position with { X = CamX3 });
-            sequence.Append(camera.MoveXTo(CamX2, CamTime));
+            sequence.Append(camera.MoveXTo(CamX2, CamTime).SetIgnoreTimeScale());
         }
         else
         {
             sequence.AppendCallback(() => ShowModel(data));
         }
+        sequence.SetIgnoreTimeScale();
         sequence.OnComplete(() => m_changeCarSeq = default);
         m_changeCarSeq = sequence;
     }
@@ -347,7 +349,7 @@ public sealed class ShopScreen : Behaviour
         }
         TouchMask?.SetActive(true);
         m_onPageMoveEnd ??= OnPageMoveEnd;
-        PageRoot.AnchorPosXTo(PageRoot.AnchoredPosition.X + offset, 0.2f).OnComplete(m_onPageMoveEnd);
+        PageRoot.AnchorPosXTo(PageRoot.AnchoredPosition.X + offset, 0.2f).SetIgnoreTimeScale().OnComplete(m_onPageMoveEnd);
         m_currPage = Math.Clamp(m_currPage + step, 0, 1);
         PlaySound(PageSlideSound);
     }

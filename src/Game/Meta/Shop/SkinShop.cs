@@ -7,7 +7,8 @@ namespace SpringGlove.Game.Meta.Shop;
 
 /// <summary>
 /// Opens and closes the skin shop for the buttons that lead to it: each opening is a fresh copy of the shop's
-/// template, so it shows the catalogue as it stands; closing removes it.
+/// template, so it shows the catalogue as it stands; closing removes it. The game's screens are hidden and its
+/// time stands still while the shop is open.
 /// </summary>
 public sealed class SkinShop : Behaviour
 {
@@ -20,6 +21,9 @@ public sealed class SkinShop : Behaviour
 
     [NotCloned]
     private SceneObject? m_hiddenScreens;
+
+    [NotCloned]
+    private float m_timeScale = 1f;
 
     public static SkinShop? Instance => s_instance.Value;
 
@@ -52,6 +56,9 @@ public sealed class SkinShop : Behaviour
         }
         AudioManager.Instance?.PlayButtonSound();
         m_open = SceneObject.Instantiate(Template, null);
+        // The fight behind waits while the player shops.
+        m_timeScale = Time.TimeScale;
+        Time.TimeScale = 0f;
         // The shop covers the game's screens; they come back as they were when it closes.
         var screens = UIManager.Instance?.SceneObject;
         if (screens != null && screens.ActiveSelf)
@@ -75,6 +82,7 @@ public sealed class SkinShop : Behaviour
         if (open != null)
         {
             SceneObject.Destroy(open.SceneObject);
+            Time.TimeScale = m_timeScale;
         }
         if (m_hiddenScreens is { IsDestroyed: false } screens)
         {

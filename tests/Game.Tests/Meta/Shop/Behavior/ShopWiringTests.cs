@@ -45,6 +45,25 @@ public sealed class ShopWiringTests
     }
 
     [Fact]
+    public void TheFightWaitsWhileTheShopIsOpenAndAPurchaseStillRuns()
+    {
+        using var f = new FlowFixture();
+        f.Start();
+        GameLocator.User.Coins.Value = 1000;
+        SkinShop.Instance!.Open();
+        f.Host.Step();
+        double gameTime = f.Host.Clock.GameTimeExact;
+        var shop = SkinShop.Instance.Current!;
+        shop.OnClick100Buy();
+        f.Host.StepSeconds(6f);
+        Assert.Equal(gameTime, f.Host.Clock.GameTimeExact);
+        Assert.NotEqual(1, GameLocator.SkinManager.CurrentSkinId.Value);
+        Assert.False(shop.TouchMask!.ActiveSelf);
+        SkinShop.Instance.Close();
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void GiftButtonShowsWhileASkinIsLockedAndOpensTheSkinReward()
     {
         using var f = new FlowFixture();
