@@ -109,7 +109,7 @@ public static class RewardLayouts
         var claim = UiKit.Pill(panel, "BtnGet", "CLAIM", SpriteIcon.Video, UiPalette.Green, UiKit.Bottom, new Vector2(0f, 112f + 190f),
             new Vector2(440f, 124f), null, 60f);
         var video = VideoOffer(claim, AdPlacement.CarSkin, null);
-        var decline = Decline(panel, 112f + 64f);
+        var decline = Decline(panel, 112f + 36f);
         var mask = Mask(root.Transform);
 
         var reward = root.SceneObject.AddComponent<SkinReward>();
