@@ -15,7 +15,7 @@ namespace SpringGlove.EndToEnd.Tests.Soak;
 public sealed class SoakTests : IDisposable
 {
     private const int Levels = 200;
-    private const int SettledLevels = 20;
+    private const int SettledLevel = 20;
     private const int Window = 40;
     private const long MemorySlack = 128 * 1024;
     private static readonly string[] s_counted = ["objects", "bodies", "routines", "tweens"];
@@ -30,6 +30,7 @@ public sealed class SoakTests : IDisposable
         var options = AppOptions.Parse(["--headless", "--autoplay", "--levels", Levels.ToString(), "--seed", "3", "--data-dir", m_dir], out _)!;
         using var host = GameRunner.Start(options, logToConsole: false)!;
         var censuses = new List<int[]>();
+        int settledStart = -1;
         long settledMemory = 0;
         long settledRecord = 0;
         bool wasReady = false;
@@ -42,19 +43,21 @@ public sealed class SoakTests : IDisposable
             {
                 censuses.Add(TakeCensus(host));
                 AssertStoreReadsBack(host);
-                if (censuses.Count == SettledLevels)
+                // From level 20 on every level file of the table has been read once.
+                if (settledStart < 0 && GamePlay.Instance!.CurrentLevel >= SettledLevel)
                 {
+                    settledStart = censuses.Count;
                     settledMemory = GC.GetTotalMemory(forceFullCollection: true);
                     settledRecord = AnalyticsRecordBytes(host);
                 }
             }
             wasReady = ready;
         }
-        Assert.True(censuses.Count >= Levels, $"{censuses.Count} levels started");
+        Assert.True(censuses.Count >= Levels && settledStart > 0 && settledStart + Window <= censuses.Count - Window, $"{censuses.Count} levels started");
         // Averaged over windows that hold every level of the table alike: a leak of one a level would add dozens.
         for (int i = 0; i < s_counted.Length; i++)
         {
-            double early = Mean(censuses, SettledLevels, i);
+            double early = Mean(censuses, settledStart, i);
             double late = Mean(censuses, censuses.Count - Window, i);
             Assert.True(late < early + 0.5, $"{s_counted[i]} at a level start: {early:0.##} after the first levels, {late:0.##} at the end");
         }
