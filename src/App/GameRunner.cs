@@ -33,13 +33,18 @@ public static class GameRunner
     /// </summary>
     internal static EngineHost? Start(AppOptions options, bool logToConsole)
     {
-        var host = new EngineHost(new EngineHostOptions
+        EngineHost? host = null;
+        var started = DateTime.Now;
+        host = new EngineHost(new EngineHostOptions
         {
             DataDir = options.DataDir,
             Seed = options.Seed,
             Headless = options.Headless,
             Device = DeviceFor(options),
             LogToConsole = logToConsole,
+            // Headless frames run faster than the wall clock: the local time follows the game's, so that pacing
+            // by time (interstitials, fetch throttling) plays as it would on screen and a seeded run repeats.
+            LocalNow = options.Headless ? () => started.AddSeconds(host?.Clock.UnscaledTimeExact ?? 0) : () => DateTime.Now,
         });
         if (options.TracePrefs)
         {

@@ -9,14 +9,13 @@ namespace SpringGlove.EndToEnd.Tests.Soak;
 
 /// <summary>
 /// The bot plays two hundred levels in one process: no hook throws, the live objects, bodies, routines and tweens
-/// at the start of a level are no more in the last forty levels than in forty levels after the first twenty,
-/// memory stays flat from level 20 on, and the store on disk always reads back as the game holds it.
+/// at the start of each level do not creep up from one visit of it to the next, memory stays flat from level 20
+/// on, and the store on disk always reads back as the game holds it.
 /// </summary>
 public sealed class SoakTests : IDisposable
 {
     private const int Levels = 200;
     private const int SettledLevel = 20;
-    private const int Window = 40;
     private const long MemorySlack = 128 * 1024;
     private static readonly string[] s_counted = ["objects", "bodies", "routines", "tweens"];
 
@@ -29,8 +28,8 @@ public sealed class SoakTests : IDisposable
     {
         var options = AppOptions.Parse(["--headless", "--autoplay", "--levels", Levels.ToString(), "--seed", "3", "--data-dir", m_dir], out _)!;
         using var host = GameRunner.Start(options, logToConsole: false)!;
-        var censuses = new List<int[]>();
-        int settledStart = -1;
+        var visits = new Dictionary<string, List<int[]>>();
+        int starts = 0;
         long settledMemory = 0;
         long settledRecord = 0;
         bool wasReady = false;
@@ -38,28 +37,31 @@ public sealed class SoakTests : IDisposable
         {
             host.Step();
             Assert.True(host.HookExceptionCount == 0, string.Join("\n", host.Log.Captured));
-            bool ready = GamePlay.Instance is { GameState: GameState.Gaming, IsStageReady: true };
+            var play = GamePlay.Instance;
+            bool ready = play is { GameState: GameState.Gaming, IsStageReady: true, LevelData: not null };
             if (ready && !wasReady)
             {
-                censuses.Add(TakeCensus(host));
+                starts++;
                 AssertStoreReadsBack(host);
                 // From level 20 on every level file of the table has been read once.
-                if (settledStart < 0 && GamePlay.Instance!.CurrentLevel >= SettledLevel)
+                if (play!.CurrentLevel >= SettledLevel)
                 {
-                    settledStart = censuses.Count;
-                    settledMemory = GC.GetTotalMemory(forceFullCollection: true);
-                    settledRecord = AnalyticsRecordBytes(host);
+                    if (settledMemory == 0)
+                    {
+                        settledMemory = GC.GetTotalMemory(forceFullCollection: true);
+                        settledRecord = AnalyticsRecordBytes(host);
+                    }
+                    string name = play.LevelData!.Name;
+                    visits.TryAdd(name, new List<int[]>());
+                    visits[name].Add(TakeCensus(host));
                 }
             }
             wasReady = ready;
         }
-        Assert.True(censuses.Count >= Levels && settledStart > 0 && settledStart + Window <= censuses.Count - Window, $"{censuses.Count} levels started");
-        // Averaged over windows that hold every level of the table alike: a leak of one a level would add dozens.
-        for (int i = 0; i < s_counted.Length; i++)
+        Assert.True(starts >= Levels && settledMemory > 0, $"{starts} levels started");
+        foreach (var (name, list) in visits)
         {
-            double early = Mean(censuses, settledStart, i);
-            double late = Mean(censuses, censuses.Count - Window, i);
-            Assert.True(late < early + 0.5, $"{s_counted[i]} at a level start: {early:0.##} after the first levels, {late:0.##} at the end");
+            AssertNoCreep(name, list);
         }
         long endMemory = GC.GetTotalMemory(forceFullCollection: true);
         long recordGrowth = AnalyticsRecordBytes(host) - settledRecord;
@@ -68,18 +70,34 @@ public sealed class SoakTests : IDisposable
         Assert.Equal(0, host.Log.ErrorCount);
     }
 
+    /// <summary>
+    /// A level starts with a few passing extras now and then (a burst, an ad), so single counts differ; but what
+    /// stays behind adds up, and the later starts of a level would all sit above its earlier ones.
+    /// </summary>
+    private static void AssertNoCreep(string level, List<int[]> list)
+    {
+        int half = (list.Count + 1) / 2;
+        for (int i = 0; i < s_counted.Length && list.Count >= 2; i++)
+        {
+            int earlyHigh = int.MinValue;
+            int lateLow = int.MaxValue;
+            for (int v = 0; v < list.Count; v++)
+            {
+                if (v < half)
+                {
+                    earlyHigh = Math.Max(earlyHigh, list[v][i]);
+                }
+                else
+                {
+                    lateLow = Math.Min(lateLow, list[v][i]);
+                }
+            }
+            Assert.True(lateLow <= earlyHigh, $"{level}: {s_counted[i]} at its later starts at least {lateLow}, at its earlier at most {earlyHigh}");
+        }
+    }
+
     private static int[] TakeCensus(EngineHost host)
         => [host.Scenes.CountLiveObjects(), PhysicsWorld.Of(host).BodyCount, host.RoutineCount, TweenRunner.Of(host).ActiveCount];
-
-    private static double Mean(List<int[]> censuses, int from, int index)
-    {
-        double sum = 0;
-        for (int i = from; i < from + Window; i++)
-        {
-            sum += censuses[i][index];
-        }
-        return sum / Window;
-    }
 
     // The analytics stand-in keeps its last few thousand events in memory: bounded, but still filling up here.
     private static long AnalyticsRecordBytes(EngineHost host)
