@@ -11,7 +11,9 @@ namespace SpringGlove.App.Bench;
 /// </summary>
 public static class FightBench
 {
-    private const float WarmUpSeconds = 10f;
+    // Long enough for the runtime to have recompiled the hot methods (it starts every method unoptimised and
+    // optimises the busy ones in the background over the first wall seconds), so the figures are steady play's.
+    private const float WarmUpSeconds = 300f;
     private const int MeasuredFrames = 60 * 90;
 
     public static void Run(BenchFigures figures)
