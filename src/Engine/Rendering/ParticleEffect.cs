@@ -78,6 +78,9 @@ public sealed class ParticleEffect : Behaviour
 
     public bool IsPlaying => m_playing;
 
+    /// <summary>How often the effect has been started, so a companion (a sound) can follow every start.</summary>
+    public int PlayCount { get; private set; }
+
     /// <summary>Playing, or particles still in flight.</summary>
     public bool IsAlive => m_playing || m_count > 0;
 
@@ -202,6 +205,7 @@ public sealed class ParticleEffect : Behaviour
 
     private void PlaySelf()
     {
+        PlayCount++;
         m_playing = true;
         m_cycleTime = 0f;
         m_emitDebt = 0f;

@@ -3,7 +3,9 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Physics;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Splines;
+using SpringGlove.Game.Combat.Feel;
 using SpringGlove.Game.Combat.Gloves;
+using SpringGlove.Game.Content.Audio;
 using SpringGlove.Game.Content.Boxers;
 
 namespace SpringGlove.Game.Content.Gloves;
@@ -99,6 +101,7 @@ public static class GloveTemplates
         fx.StartColor = Color.Lerp(color, Color.White, 0.5f).WithAlpha(0.8f);
         fx.EndColor = color.WithAlpha(0f);
         fx.ShapeRadius = 0.08f;
+        AddSound(fx, GameSounds.PunchSwish, 0.7f);
         return root;
     }
 
@@ -121,6 +124,16 @@ public static class GloveTemplates
         fx.Palette = new[] { new Color(1f, 0.95f, 0.4f), new Color(1f, 0.6f, 0.15f), Color.White };
         fx.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
         fx.PlayOnEnable = true;
+        AddSound(fx, GameSounds.HitThump, 1f);
         return root;
+    }
+
+    /// <summary>The trail starts with every punch and the burst with every landed hit: each brings its sound.</summary>
+    private static void AddSound(ParticleEffect effect, string clip, float volume)
+    {
+        var sound = effect.SceneObject.AddComponent<ParticleSound>();
+        sound.Effect = effect;
+        sound.clipName = clip;
+        sound.volume = volume;
     }
 }

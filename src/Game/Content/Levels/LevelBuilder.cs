@@ -9,7 +9,6 @@ using SpringGlove.Game.Cameras;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Feel;
 using SpringGlove.Game.Combat.Gloves;
-using SpringGlove.Game.Content.Audio;
 using SpringGlove.Game.Content.Boxers;
 using SpringGlove.Game.Content.Gloves;
 using SpringGlove.Game.Content.Trees;
@@ -61,7 +60,6 @@ public sealed class LevelBuilder
         if (!m_gloves.TryGetValue(look, out var gloves))
         {
             gloves = GloveTemplates.Create(look);
-            AddGloveSounds(gloves);
             m_gloves.Add(look, gloves);
         }
         return gloves;
@@ -78,24 +76,6 @@ public sealed class LevelBuilder
         character.Position = at;
         character.Rotation = Euler.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
         return boxer;
-    }
-
-    /// <summary>The swish of every punch on its trail, the thump of every hit on its burst.</summary>
-    private static void AddGloveSounds(GloveProperties gloves)
-    {
-        AddSound(gloves.TrailParticles, GameSounds.PunchSwish, 0.7f);
-        AddSound(gloves.HitParticles, GameSounds.HitThump, 1f);
-    }
-
-    private static void AddSound(SceneObject? effect, string clip, float volume)
-    {
-        if (effect == null)
-        {
-            return;
-        }
-        var sound = effect.AddComponent<SoundOnEnable>();
-        sound.clipName = clip;
-        sound.volume = volume;
     }
 
     /// <summary>A knock-out thuds on the canvas; the opponent's also shakes the camera.</summary>

@@ -65,4 +65,28 @@ public class PrimitiveMeshTests
         var tall = PrimitiveMesh.Capsule(0.5f, 0.4f);
         Assert.Equal(1f, tall.BoundsMax.Y - tall.BoundsMin.Y, 4);
     }
+
+    [Fact]
+    public void WedgeRisesTowardsItsBackWithItsFacesWoundOutwards()
+    {
+        var size = new Vector3(2f, 1f, 4f);
+        var mesh = PrimitiveMesh.Wedge(size);
+        Assert.Equal(size, mesh.BoundsMax - mesh.BoundsMin);
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            // Only the back edge stands high.
+            if (mesh.Positions[i].Y > 0f)
+            {
+                Assert.Equal(2f, mesh.Positions[i].Z, 4);
+            }
+        }
+        for (int i = 0; i < mesh.IndexCount; i += 3)
+        {
+            var a = mesh.Positions[mesh.Indices[i]];
+            var b = mesh.Positions[mesh.Indices[i + 1]];
+            var c = mesh.Positions[mesh.Indices[i + 2]];
+            var facing = Vector3.Cross(c - a, b - a);
+            Assert.True(Vector3.Dot(facing, mesh.Normals[mesh.Indices[i]]) > 0f, $"wedge triangle {i / 3} faces inwards");
+        }
+    }
 }
