@@ -86,6 +86,21 @@ public class LevelFileReaderTests
     }
 
     [Fact]
+    public void TheDocumentedExampleReads()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "docs", "levels.md")))
+        {
+            dir = dir.Parent;
+        }
+        Assert.NotNull(dir);
+        string doc = File.ReadAllText(Path.Combine(dir.FullName, "docs", "levels.md"));
+        int start = doc.IndexOf("```json\n", StringComparison.Ordinal) + "```json\n".Length;
+        string example = doc[start..doc.IndexOf("```", start, StringComparison.Ordinal)];
+        Assert.True(LevelFileReader.TryRead(example, out _, out string problem), problem);
+    }
+
+    [Fact]
     public void ErrorLineNamesTheFileAndTheProblem()
         => Assert.Equal("Level file \"Level7.json\" is skipped: missing opponent", LevelFileReader.ErrorLine("Level7.json", "missing opponent"));
 }
