@@ -76,7 +76,7 @@ public class KnockoutFeelTests
     public void PunchSwishesAndALandedHitThumps()
     {
         using var fight = new FightFixture();
-        var gloves = FightFixture.Gloves(fight.Player);
+        var gloves = fight.Player.GlovesController;
         gloves.StartPunch(new Vector2(0.5f, 0.85f));
         Assert.True(fight.Host.StepUntil(() => Playing(GameSounds.PunchSwish), 120));
 
