@@ -27,6 +27,8 @@ public sealed class AudioManager : Behaviour
 
     public Dictionary<string, SoundClip> audioClipDic = new();
 
+    [NotCloned] private readonly Stack<SourceWatch> m_idleWatches = new();
+
     public static AudioManager? Instance => s_instance.Value;
 
     public void PlaySound(string clipName, float volume) => PlaySound(GetClipByName(clipName), Vector3.Zero, volume);
@@ -173,20 +175,53 @@ public sealed class AudioManager : Behaviour
 
     /// <summary>Marks the source idle once it has stopped, checking now and then at every frame end.</summary>
     private IEnumerator CheckSource(SoundSource source)
+        => (m_idleWatches.Count > 0 ? m_idleWatches.Pop() : new SourceWatch(this)).Begin(source);
+
+    /// <summary>
+    /// The watch routine of one played source, written out by hand so that a finished watch can serve the next
+    /// sound: every punch plays one, and play allocates nothing per frame.
+    /// </summary>
+    private sealed class SourceWatch : IEnumerator
     {
-        while (true)
+        private readonly AudioManager m_owner;
+        private SoundSource? m_source;
+
+        public SourceWatch(AudioManager owner) => m_owner = owner;
+
+        public object Current => Wait.EndOfFrame;
+
+        public SourceWatch Begin(SoundSource source)
         {
-            if (source.IsDestroyed)
+            m_source = source;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var source = m_source;
+            if (source == null || source.IsDestroyed)
             {
-                yield break;
+                End();
+                return false;
             }
             if (!source.IsPlaying)
             {
                 source.Enabled = false;
-                DestroyEmptySource();
-                yield break;
+                m_owner.DestroyEmptySource();
+                End();
+                return false;
             }
-            yield return Wait.EndOfFrame;
+            return true;
+        }
+
+        public void Reset()
+        {
+        }
+
+        private void End()
+        {
+            m_source = null;
+            m_owner.m_idleWatches.Push(this);
         }
     }
 }
