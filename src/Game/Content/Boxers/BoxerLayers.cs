@@ -9,6 +9,9 @@ public static class BoxerLayers
     /// <summary>The gloves, so glass panes know what breaks them.</summary>
     public const int Gloves = 17;
 
+    /// <summary>The arena's fixed floors and walls, so shadows find the floor under a boxer and not the boxer.</summary>
+    public const int Arena = 18;
+
     /// <summary>Boxers' capsules pass through bodies and gloves; the puppet and the glove path do the touching.</summary>
     public const int CapsuleCollidesWith = ~((1 << Body) | (1 << Gloves));
 }

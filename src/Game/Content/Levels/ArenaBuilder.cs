@@ -2,10 +2,11 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Physics;
 using SpringGlove.Engine.Rendering;
+using SpringGlove.Game.Content.Boxers;
 
 namespace SpringGlove.Game.Content.Levels;
 
-/// <summary>Builds a level file's fixed arena pieces: boxes, cylinders and ramps, solid or only seen.</summary>
+/// <summary>Builds a level file's fixed arena pieces: boxes, cylinders and ramps, solid ones on the arena layer, or only seen.</summary>
 public sealed class ArenaBuilder
 {
     /// <summary>Thickness of the slab under a ramp's slope that the boxers walk on.</summary>
@@ -49,6 +50,7 @@ public sealed class ArenaBuilder
                 var obj = ShapeBuilder.Add(parent, name, PrimitiveMesh.Cylinder(radius, height, segments: 40), material, position, rotation);
                 if (piece.Solid)
                 {
+                    obj.Layer = BoxerLayers.Arena;
                     var collider = obj.AddComponent<CylinderCollider>();
                     collider.Radius = radius;
                     collider.Height = height;
@@ -71,6 +73,7 @@ public sealed class ArenaBuilder
                 var obj = ShapeBuilder.Add(parent, name, PrimitiveMesh.Box(size), material, position, rotation);
                 if (piece.Solid)
                 {
+                    obj.Layer = BoxerLayers.Arena;
                     obj.AddComponent<BoxCollider>().Size = size;
                 }
                 break;
@@ -84,7 +87,7 @@ public sealed class ArenaBuilder
         float length = MathF.Sqrt(size.Z * size.Z + size.Y * size.Y);
         float pitch = MathF.Atan2(size.Y, size.Z);
         var normal = new Vector3(0f, size.Z, -size.Y) / length;
-        var slope = new SceneObject("Slope", ramp);
+        var slope = new SceneObject("Slope", ramp) { Layer = BoxerLayers.Arena };
         slope.Transform.LocalPosition = -normal * (RampSlab * 0.5f);
         // Tipping forward down is a positive turn about x: the slope rises towards +z with a negative one.
         slope.Transform.LocalEulerAngles = new Vector3(-pitch * (180f / MathF.PI), 0f, 0f);

@@ -115,6 +115,6 @@ public sealed class PropBuilder
         gravity.gravityScale = prop.GravityScale!.Value;
         var shadow = floater.AddComponent<BlobShadow>();
         shadow.Radius = MathF.Max(size.X, size.Z) * 0.6f;
-        shadow.GroundLayers = 1;
+        shadow.GroundLayers = 1 << BoxerLayers.Arena;
     }
 }

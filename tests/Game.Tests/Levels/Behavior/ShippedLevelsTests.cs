@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Combat.Props;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Content.Levels;
@@ -14,7 +15,7 @@ public sealed class ShippedLevelsTests : IClassFixture<ShippedLevelsTests.Conten
     /// <summary>Highest step a boxer walks up between two floor samples a fifth of a metre apart.</summary>
     private const float MaxStep = 0.3f;
     private const float SampleSpacing = 0.2f;
-    private const int ArenaLayers = 1 << 0;
+    private const int ArenaLayers = (1 << 0) | (1 << SpringGlove.Game.Content.Boxers.BoxerLayers.Arena);
 
     private readonly Content m_content;
 
@@ -68,6 +69,9 @@ public sealed class ShippedLevelsTests : IClassFixture<ShippedLevelsTests.Conten
             Assert.True(level.Bounds.Size.X > 2f && level.Bounds.Size.Z > 2f, $"{name}: bounds {level.Bounds}");
             Assert.True(InsideXZ(level.Bounds, from) && InsideXZ(level.Bounds, to), $"{name}: a boxer stands outside the bounds {level.Bounds}");
 
+            AssertShadowUnder(name, level.Player.BoxerBehaviour);
+            AssertShadowUnder(name, opponent.boxerBehaviour);
+
             // The boxers step aside so the rays see the arena only.
             level.Player.SceneObject.SetActive(false);
             opponent.SceneObject.SetActive(false);
@@ -99,6 +103,15 @@ public sealed class ShippedLevelsTests : IClassFixture<ShippedLevelsTests.Conten
             Assert.True(files[i].Opponent.DodgeProb >= files[i - 1].Opponent.DodgeProb, $"{files[i].Name} dodges less than the level before");
             Assert.True(files[i].Opponent.StandDura.Y <= files[i - 1].Opponent.StandDura.Y, $"{files[i].Name} rests longer than the level before");
         }
+    }
+
+    /// <summary>A boxer's soft shadow lies on the floor it stands on, a raised tier too.</summary>
+    private static void AssertShadowUnder(string name, SpringGlove.Game.Combat.Boxers.BoxerBehaviour boxer)
+    {
+        var feet = boxer.RagdollBehaviour.MovementController.Transform;
+        var shadow = feet.SceneObject.GetComponent<BlobShadow>()!;
+        Assert.True(shadow.TryGetFootprint(out var centre, out _, out _), $"{name}: no shadow under {boxer.SceneObject.Name}");
+        Assert.Equal(feet.Position.Y, centre.Y, 1);
     }
 
     private static bool InsideXZ(Bounds bounds, Vector3 point)
