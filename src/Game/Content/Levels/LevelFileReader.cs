@@ -14,6 +14,13 @@ public static class LevelFileReader
     public static readonly string[] FloaterShapes = { "box", "sphere" };
     public const int MaxShards = 8;
 
+    /// <summary>Lengths and coordinates past this many metres are refused: physics cannot weigh such bodies.</summary>
+    public const float MaxExtent = 1000f;
+
+    /// <summary>Masses outside these kilograms are refused for the same reason.</summary>
+    public const float MinMass = 0.01f;
+    public const float MaxMass = 10000f;
+
     private static readonly JsonSerializerOptions s_options = new()
     {
         IncludeFields = true,
@@ -153,9 +160,9 @@ public static class LevelFileReader
             Vector(at + ".position", prop.Position);
             OptionalVector(at + ".rotation", prop.Rotation);
             OptionalColour(at + ".color", prop.Color);
-            if (prop.Mass != null)
+            if (prop.Mass != null && !(prop.Mass >= MinMass && prop.Mass <= MaxMass))
             {
-                Positive(at + ".mass", prop.Mass);
+                Fail($"{at}.mass must lie between {MinMass} and {MaxMass} kg");
             }
             switch (prop.Type)
             {
@@ -293,6 +300,10 @@ public static class LevelFileReader
             {
                 Fail($"{at} must be [x, y, z]");
             }
+            else if (value != null && !Within(value, MaxExtent))
+            {
+                Fail($"{at} must lie within {MaxExtent} m");
+            }
         }
 
         private void Size(string at, float[]? value)
@@ -310,9 +321,9 @@ public static class LevelFileReader
             {
                 Fail($"{at} is missing");
             }
-            else if (!(value > 0f && float.IsFinite(value.Value)))
+            else if (!(value > 0f && value <= MaxExtent))
             {
-                Fail($"{at} must be positive");
+                Fail($"{at} must be positive, at most {MaxExtent}");
             }
         }
 
@@ -345,6 +356,18 @@ public static class LevelFileReader
             for (int i = 0; i < values.Length; i++)
             {
                 if (!float.IsFinite(values[i]))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+
+        private static bool Within(float[] values, float limit)
+        {
+            for (int i = 0; i < values.Length; i++)
+            {
+                if (!(MathF.Abs(values[i]) <= limit))
                 {
                     return false;
                 }
