@@ -3,7 +3,8 @@ using SpringGlove.Engine;
 namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>
-/// Reads the level files of a folder and registers each good one as the template "Level/" + its file name. A file
+/// Reads the level files of a folder and registers each good one as the template "Level/" + its file name, built
+/// when first loaded. A file
 /// that cannot be read or fails its checks is reported in one line and left out, so the level table finds no
 /// template for it and skips it.
 /// </summary>
@@ -37,7 +38,8 @@ public static class LevelFileLoader
                 continue;
             }
             string name = Path.GetFileNameWithoutExtension(path);
-            host.Resources.Register(LevelBuilder.PathPrefix + name, fileBuilder.Build(name, level));
+            // Building two boxers a level is the costly part: only the levels played are built.
+            host.Resources.RegisterLazy(LevelBuilder.PathPrefix + name, () => fileBuilder.Build(name, level));
             loaded.Add(name);
         }
         return loaded;
