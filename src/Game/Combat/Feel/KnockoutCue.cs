@@ -19,8 +19,6 @@ public sealed class KnockoutCue : Behaviour
 
     private bool m_down;
 
-    public bool HasFired => m_down;
-
     protected override void OnStart() => m_down = Health != null && Health.IsDead;
 
     protected override void OnUpdate()

@@ -3,7 +3,7 @@ namespace SpringGlove.Game.Content.Levels;
 /// <summary>One level as a designer writes it: a JSON file named after the level, read by <see cref="LevelFileReader"/>.</summary>
 public sealed class LevelFile
 {
-    /// <summary>Shown in the log and the docs; the level's name is its file name.</summary>
+    /// <summary>The level's name for people, as the docs list it; the game's name for it is the file name.</summary>
     public string? Title;
     public LevelSky? Sky;
     public LevelLight? Light;

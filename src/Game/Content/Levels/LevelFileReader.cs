@@ -1,5 +1,4 @@
 using System.Text.Json;
-using SpringGlove.Engine;
 
 namespace SpringGlove.Game.Content.Levels;
 

@@ -47,6 +47,18 @@ public sealed class ArenaInPlayTests : IDisposable
     }
 
     [Fact]
+    public void NightOnTheRooftopDarkensTheSkyAndLightsTheBoxersFromTheMoon()
+    {
+        var part = Start(8);
+        var camera = SpringGlove.Engine.Rendering.Camera.Main!;
+        Assert.True(SpringGlove.Game.Content.Levels.LevelColours.TryParse("#0d1b3d", out var night));
+        Assert.Equal(night, camera.SkyTop);
+        var sun = part.SceneObject.GetComponentInChildren<SpringGlove.Engine.Rendering.Light>()!;
+        Assert.Equal(0.95f, sun.Intensity);
+        Assert.True(sun.Direction.Y < 0f, "the light shines down");
+    }
+
+    [Fact]
     public void PunchedCrateOfTheFenceFliesFree()
     {
         var part = Start(3);
