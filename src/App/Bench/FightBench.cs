@@ -29,7 +29,7 @@ public static class FightBench
                 throw new InvalidOperationException("the bot never started a fight");
             }
             var level = GamePlay.Instance!.Level!;
-            host.AddSystem(FramePhase.Input, new FightHealer(level.Player!.BoxerBehaviour.BoxerHealthBehaviour, level.Enemys[0].boxerBehaviour.BoxerHealthBehaviour));
+            Heal(host);
             host.StepSeconds(WarmUpSeconds);
             samples.Timing = true;
             double gameStart = host.Clock.GameTimeExact;
@@ -55,6 +55,13 @@ public static class FightBench
             figures.Print("same_fight", GamePlay.Instance?.Level == level && InFight() ? 1 : 0, "bool");
             figures.Print("hook_exceptions", host.HookExceptionCount, "count");
         });
+    }
+
+    /// <summary>Keeps both boxers of the level under way from a knock-out.</summary>
+    internal static void Heal(EngineHost host)
+    {
+        var level = GamePlay.Instance!.Level!;
+        host.AddSystem(FramePhase.Input, new FightHealer(level.Player!.BoxerBehaviour.BoxerHealthBehaviour, level.Enemys[0].boxerBehaviour.BoxerHealthBehaviour));
     }
 
     /// <summary>Steady play: a level under way with its stage ready.</summary>

@@ -1,10 +1,14 @@
 using System.Diagnostics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Raylib;
+using SpringGlove.Game.Core;
 
 namespace SpringGlove.App.Bench;
 
-/// <summary>render_fps: the window at 720x1280, uncapped, while the bot fights the first level.</summary>
+/// <summary>
+/// render_fps: the window at 720x1280, uncapped, while the bot fights the first level; both boxers are healed
+/// before a knock-out so that every timed frame shows the fight.
+/// </summary>
 public static class RenderBench
 {
     private const int WarmUpFrames = 60;
@@ -16,20 +20,24 @@ public static class RenderBench
         {
             using var host = GameRunner.Start(BenchRunner.GameOptions(dir, headless: false), logToConsole: false)
                 ?? throw new InvalidOperationException("the launch scene is missing");
-            int fightFrames = 0;
+            int frames = 0;
             var wall = new Stopwatch();
             bool Done(EngineHost h)
             {
-                if (!FightBench.InFight())
+                if (frames == 0 && !FightBench.InFight())
                 {
                     return false;
                 }
-                fightFrames++;
-                if (fightFrames == WarmUpFrames)
+                if (frames == 0)
+                {
+                    FightBench.Heal(h);
+                }
+                frames++;
+                if (frames == WarmUpFrames)
                 {
                     wall.Start();
                 }
-                return fightFrames >= WarmUpFrames + MeasuredFrames;
+                return frames >= WarmUpFrames + MeasuredFrames;
             }
             int code = RaylibWindow.Run(host, Done, null, targetFps: 0);
             if (code != 0 || !wall.IsRunning)
@@ -38,6 +46,7 @@ public static class RenderBench
                 return;
             }
             figures.Print("render_fps", MeasuredFrames / wall.Elapsed.TotalSeconds, "fps");
+            figures.Print("render_same_fight", FightBench.InFight() ? 1 : 0, "bool");
         });
     }
 }

@@ -6,11 +6,14 @@ namespace SpringGlove.App.Bench;
 
 /// <summary>
 /// startup_ms: from the start of the process to the end of the first frame of "Main", frames stepped with the
-/// real time between them as the window does, so the launcher's waits count as they would on screen.
+/// real time between them at the window's pace, so the launcher's waits count as they would on screen.
 /// </summary>
 public static class StartupBench
 {
     private const float MaxFrameTime = 0.1f;
+
+    /// <summary>The window's vsync pace: frames no shorter than this.</summary>
+    private const double FrameTime = 1.0 / 60.0;
 
     public static void Run(BenchFigures figures)
     {
@@ -25,6 +28,11 @@ public static class StartupBench
             {
                 mainOpen = host.Scenes.Find(Launch.MainSceneName) != null;
                 double now = clock.Elapsed.TotalSeconds;
+                while (now - last < FrameTime)
+                {
+                    Thread.Sleep(1);
+                    now = clock.Elapsed.TotalSeconds;
+                }
                 host.Frame(MathF.Min((float)(now - last), MaxFrameTime));
                 last = now;
             }
