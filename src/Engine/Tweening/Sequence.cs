@@ -7,19 +7,20 @@ namespace SpringGlove.Engine.Tweening;
 /// </summary>
 public readonly struct Sequence
 {
-    internal readonly TweenState? State;
-    private readonly int m_version;
+    // The sequence's own state is a tween's: staleness, delay, callbacks and killing work the same way.
+    private readonly Tween m_handle;
 
     internal Sequence(TweenState state)
     {
-        State = state;
-        m_version = state.Version;
+        m_handle = new Tween(state);
     }
 
-    public bool IsActive => State != null && State.Version == m_version && State.Alive;
+    internal TweenState? State => m_handle.State;
+
+    public bool IsActive => m_handle.IsActive;
 
     /// <summary>Seconds from its first item to the end of its last.</summary>
-    public float Duration => IsActive ? State!.Duration : 0f;
+    public float Duration => m_handle.Duration;
 
     public Sequence Append(Tween tween)
     {
@@ -71,22 +72,17 @@ public readonly struct Sequence
 
     public Sequence SetDelay(float seconds)
     {
-        if (IsActive && !State!.Nested)
-        {
-            State.Delay = MathF.Max(0f, seconds);
-        }
+        m_handle.SetDelay(seconds);
         return this;
     }
 
     public Sequence SetIgnoreTimeScale(bool ignore = true)
     {
-        if (IsActive)
-        {
-            State!.IgnoreTimeScale = ignore;
-        }
+        m_handle.SetIgnoreTimeScale(ignore);
         return this;
     }
 
+    /// <summary>Unlike a tween's, a sequence's target can be set again.</summary>
     public Sequence SetTarget(object target)
     {
         if (IsActive)
@@ -98,40 +94,22 @@ public readonly struct Sequence
 
     public Sequence OnUpdate(Action callback)
     {
-        if (IsActive)
-        {
-            State!.UpdateCallback = callback;
-        }
+        m_handle.OnUpdate(callback);
         return this;
     }
 
     public Sequence OnComplete(Action callback)
     {
-        if (IsActive)
-        {
-            State!.CompleteCallback = callback;
-        }
+        m_handle.OnComplete(callback);
         return this;
     }
 
     /// <summary>Stops it and every tween in it; with <paramref name="complete"/> everything first runs to its end.</summary>
-    public void Kill(bool complete = false)
-    {
-        if (!IsActive || State!.Nested)
-        {
-            return;
-        }
-        if (complete)
-        {
-            State.Complete();
-        }
-        State.Die();
-    }
+    public void Kill(bool complete = false) => m_handle.Kill(complete);
 
-    public void Complete() => Kill(complete: true);
+    public void Complete() => m_handle.Complete();
 
-    public static implicit operator Tween(Sequence sequence)
-        => sequence.IsActive ? new Tween(sequence.State!) : default;
+    public static implicit operator Tween(Sequence sequence) => sequence.IsActive ? sequence.m_handle : default;
 
     private bool Adopt(Tween tween)
     {

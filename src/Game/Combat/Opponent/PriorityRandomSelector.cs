@@ -7,7 +7,7 @@ namespace SpringGlove.Game.Combat.Opponent;
 /// A selector whose first child is drawn at random in proportion to the children's priorities; the others follow
 /// in index order until one succeeds.
 /// </summary>
-public sealed class PriorityRandomSelector : Composite
+public sealed class PriorityRandomSelector : OrderedComposite
 {
     private const float WeightScale = 10000f;
 
@@ -15,8 +15,11 @@ public sealed class PriorityRandomSelector : Composite
     public int[] weights = Array.Empty<int>();
     public List<int> arr = new();
     public List<int> childrenExecutionOrder = new();
-    public int currentChildIndex;
-    public TreeStatus executionStatus = TreeStatus.Inactive;
+
+    public PriorityRandomSelector()
+        : base(stopStatus: TreeStatus.Success, noneRanStatus: TreeStatus.Failure)
+    {
+    }
 
     public override float GetPriority() => weight;
 
@@ -55,28 +58,4 @@ public sealed class PriorityRandomSelector : Composite
     }
 
     protected override int CurrentChildIndex() => childrenExecutionOrder[currentChildIndex];
-
-    protected override bool CanExecute()
-        => currentChildIndex < Children.Count && executionStatus != TreeStatus.Success;
-
-    protected override void OnChildExecuted(TreeStatus childStatus)
-    {
-        currentChildIndex++;
-        executionStatus = childStatus;
-    }
-
-    protected override void OnConditionalAbort(int childIndex)
-    {
-        currentChildIndex = childIndex;
-        executionStatus = TreeStatus.Inactive;
-    }
-
-    protected override TreeStatus OnOverrideStatus(TreeStatus lastChildStatus)
-        => executionStatus == TreeStatus.Inactive ? TreeStatus.Failure : executionStatus;
-
-    protected override void OnEnd()
-    {
-        currentChildIndex = 0;
-        executionStatus = TreeStatus.Inactive;
-    }
 }
