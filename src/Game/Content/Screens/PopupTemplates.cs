@@ -64,13 +64,10 @@ public static class PopupTemplates
 
         var revive = UiKit.Pill(card.Transform, "BtnRevive", "REVIVE", SpriteIcon.Video, UiPalette.Green, UiKit.Bottom, new Vector2(0f, 190f),
             new Vector2(420f, 130f), screen.OnClickVideoRevive, 60f);
-        screen.VideoButton = AddVideoButton(revive, AdPlacement.Revive);
+        screen.VideoButton = OfferWidgets.VideoOffer(revive, AdPlacement.Revive);
 
-        var decline = UiKit.Node(card.Transform, "BtnNoThank", UiKit.Bottom, new Vector2(0f, 70f), new Vector2(320f, 70f));
-        UiKit.Picture(decline, null, Color.Clear, takesPointer: true);
-        UiKit.Caption(decline.Transform, "Caption", "No, thanks", 42f, UiKit.Center, Vector2.Zero, new Vector2(320f, 70f), UiPalette.Muted);
-        decline.SceneObject.AddComponent<Button>().OnClick.AddListener(screen.OnClickNoThanks);
-        decline.SceneObject.SetActive(false);
+        var decline = OfferWidgets.Decline(card.Transform, 70f, shown: false);
+        decline.OnClick.AddListener(screen.OnClickNoThanks);
         screen.BtnNoThank = decline.SceneObject;
         return screen;
     }
@@ -123,11 +120,8 @@ public static class PopupTemplates
         UiKit.Picture(card.Transform, "SkinIcon", UiPalette.Icon(SpriteIcon.Shop), UiPalette.Text, UiKit.Center, new Vector2(0f, 40f), new Vector2(180f, 180f));
         var claim = UiKit.Pill(card.Transform, "BtnGet", "CLAIM", SpriteIcon.Video, UiPalette.Green, UiKit.Bottom, new Vector2(0f, 190f),
             new Vector2(420f, 130f), null, 60f);
-        AddVideoButton(claim, AdPlacement.CarSkin);
-        var decline = UiKit.Node(card.Transform, "BtnNoThank", UiKit.Bottom, new Vector2(0f, 70f), new Vector2(320f, 70f));
-        UiKit.Picture(decline, null, Color.Clear, takesPointer: true);
-        UiKit.Caption(decline.Transform, "Caption", "No, thanks", 42f, UiKit.Center, Vector2.Zero, new Vector2(320f, 70f), UiPalette.Muted);
-        decline.SceneObject.AddComponent<Button>();
+        OfferWidgets.VideoOffer(claim, AdPlacement.CarSkin);
+        OfferWidgets.Decline(card.Transform, 70f, shown: true);
         return screen;
     }
 
@@ -136,23 +130,6 @@ public static class PopupTemplates
         var root = SceneObject.CreateTemplate(name).AddComponent<UITransform>();
         root.Stretch();
         return root;
-    }
-
-    /// <summary>The readiness widget of a rewarded offer: a shine while a video is ready, a loading note while not.</summary>
-    private static VideoButton AddVideoButton(Button button, AdPlacement placement)
-    {
-        var obj = button.SceneObject;
-        var shine = UiKit.Node(obj.Transform, "Ready", new Vector2(1f, 1f), new Vector2(-14f, -6f), new Vector2(44f, 44f));
-        UiKit.Picture(shine, UiPalette.Icon(SpriteIcon.Star), UiPalette.Gold);
-        var loading = UiKit.Node(obj.Transform, "Loading", UiKit.Bottom, new Vector2(0f, -34f), new Vector2(420f, 40f));
-        UiKit.Caption(loading.Transform, "Caption", "Video loading...", 30f, UiKit.Center, Vector2.Zero, new Vector2(420f, 40f), UiPalette.Muted);
-        loading.SceneObject.SetActive(false);
-        var video = obj.AddComponent<VideoButton>();
-        video.Placement = placement;
-        video.Button = button;
-        video.Shine = shine.SceneObject;
-        video.Loading = loading.SceneObject;
-        return video;
     }
 
     private readonly record struct Toggle(Image Icon, Engine.Animation.Animator Animator);

@@ -61,8 +61,8 @@ public static class RewardLayouts
             new Vector2(440f, 124f), null);
         UiKit.Picture(claim.Transform, "Icon", UiPalette.Icon(SpriteIcon.Video), UiPalette.Text, UiKit.Center, new Vector2(-150f, 0f), new Vector2(76f, 76f));
         var num = UiKit.Caption(claim.Transform, "Num", "+900", 60f, UiKit.Center, new Vector2(40f, 0f), new Vector2(300f, 80f));
-        var video = VideoOffer(claim, AdPlacement.Coin, num);
-        var decline = Decline(card.Transform, 60f);
+        var video = OfferWidgets.VideoOffer(claim, AdPlacement.Coin, num);
+        var decline = OfferWidgets.Decline(card.Transform, 60f, shown: false);
         var counter = CoinUITemplate.BuildInto(root.Transform);
         var fly = BuildCoinFly(root.Transform, new Vector2(0f, 145f));
         var mask = Mask(root.Transform);
@@ -108,8 +108,8 @@ public static class RewardLayouts
 
         var claim = UiKit.Pill(panel, "BtnGet", "CLAIM", SpriteIcon.Video, UiPalette.Green, UiKit.Bottom, new Vector2(0f, 112f + 190f),
             new Vector2(440f, 124f), null, 60f);
-        var video = VideoOffer(claim, AdPlacement.CarSkin, null);
-        var decline = Decline(panel, 112f + 36f);
+        var video = OfferWidgets.VideoOffer(claim, AdPlacement.CarSkin);
+        var decline = OfferWidgets.Decline(panel, 112f + 36f, shown: false);
         var mask = Mask(root.Transform);
 
         var reward = root.SceneObject.AddComponent<SkinReward>();
@@ -163,34 +163,6 @@ public static class RewardLayouts
         fly.FlyCoinsAnim = animator;
         flyRect.SceneObject.SetActive(true);
         return fly;
-    }
-
-    /// <summary>The readiness widget of a video offer: a star while a video is ready, a loading note while not.</summary>
-    private static VideoButton VideoOffer(Button button, AdPlacement placement, Label? num)
-    {
-        var obj = button.SceneObject;
-        var shine = UiKit.Node(obj.Transform, "Ready", new Vector2(1f, 1f), new Vector2(-14f, -6f), new Vector2(44f, 44f));
-        UiKit.Picture(shine, UiPalette.Icon(SpriteIcon.Star), UiPalette.Gold);
-        var loading = UiKit.Node(obj.Transform, "Loading", UiKit.Bottom, new Vector2(0f, -34f), new Vector2(420f, 40f));
-        UiKit.Caption(loading.Transform, "Caption", "Video loading...", 30f, UiKit.Center, Vector2.Zero, new Vector2(420f, 40f), UiPalette.Muted);
-        loading.SceneObject.SetActive(false);
-        var video = obj.AddComponent<VideoButton>();
-        video.Placement = placement;
-        video.Button = button;
-        video.Shine = shine.SceneObject;
-        video.Loading = loading.SceneObject;
-        video.NumText = num;
-        return video;
-    }
-
-    private static Button Decline(Transform parent, float y)
-    {
-        var decline = UiKit.Node(parent, "BtnNoThank", UiKit.Bottom, new Vector2(0f, y), new Vector2(320f, 70f));
-        UiKit.Picture(decline, null, Color.Clear, takesPointer: true);
-        UiKit.Caption(decline.Transform, "Caption", "No, thanks", 42f, UiKit.Center, Vector2.Zero, new Vector2(320f, 70f), UiPalette.Muted);
-        var button = decline.SceneObject.AddComponent<Button>();
-        decline.SceneObject.SetActive(false);
-        return button;
     }
 
     private static SceneObject Mask(Transform parent)

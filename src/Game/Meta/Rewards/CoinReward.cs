@@ -74,15 +74,8 @@ public sealed class CoinReward : Behaviour
 
     public void OnClickGet()
     {
-        AudioManager.Instance?.PlayButtonSound();
-        var ads = Ads.Instance;
-        if (ads == null)
-        {
-            Log.Warning("CoinReward: no ad manager; the video offer cannot be shown.");
-            return;
-        }
         m_onVideo ??= OnVideoClosed;
-        ads.ShowRewardedVideo(m_onVideo, AdPlacement.Coin);
+        RewardVideo.Request(nameof(CoinReward), m_onVideo, AdPlacement.Coin);
     }
 
     public void OnClickNoThank()
@@ -121,15 +114,11 @@ public sealed class CoinReward : Behaviour
 
     private void OnVideoClosed(bool isReqSucc, bool isRewarded, Advertiser ad)
     {
-        if (!isReqSucc || !isRewarded || IsDestroyed)
+        if (!RewardVideo.Earned(isReqSucc, isRewarded, this))
         {
             return;
         }
-        int level = GamePlay.Instance?.CurrentLevel ?? Core.Game.User.LevelNum;
-        if (Ads.Instance != null)
-        {
-            Ads.Instance.LastRewardVideoLevel = level;
-        }
+        int level = RewardVideo.RecordWatchedLevel();
         GAWrapper.Instance?.PE_GoldClick(level);
         m_showNoThank.Cancel();
         BtnNoThank?.SetActive(false);

@@ -4,6 +4,7 @@ using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Audio;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Meta.Rewards;
 using SpringGlove.Game.Util;
 
 namespace SpringGlove.Game.Meta;
@@ -73,15 +74,8 @@ public sealed partial class SkinReward
 
     public void OnClickGet()
     {
-        AudioManager.Instance?.PlayButtonSound();
-        var ads = Ads.Instance;
-        if (ads == null)
-        {
-            Log.Warning("SkinReward: no ad manager; the video offer cannot be shown.");
-            return;
-        }
         m_onVideo ??= OnVideoClosed;
-        ads.ShowRewardedVideo(m_onVideo, AdPlacement.CarSkin);
+        RewardVideo.Request(nameof(SkinReward), m_onVideo, AdPlacement.CarSkin);
     }
 
     public void OnClickNoThank()
@@ -161,15 +155,11 @@ public sealed partial class SkinReward
 
     private void OnVideoClosed(bool isReqSucc, bool isRewarded, Advertiser ad)
     {
-        if (!isReqSucc || !isRewarded || IsDestroyed)
+        if (!RewardVideo.Earned(isReqSucc, isRewarded, this))
         {
             return;
         }
-        int level = GamePlay.Instance?.CurrentLevel ?? Core.Game.User.LevelNum;
-        if (Ads.Instance != null)
-        {
-            Ads.Instance.LastRewardVideoLevel = level;
-        }
+        int level = RewardVideo.RecordWatchedLevel();
         GAWrapper.Instance?.PE_CarSkinClick(level);
         m_showNoThank.Cancel();
         BtnNoThank?.SetActive(false);
