@@ -33,15 +33,15 @@ public static class FightBench
             host.StepSeconds(WarmUpSeconds);
             samples.Timing = true;
             double gameStart = host.Clock.GameTimeExact;
-            var wall = Stopwatch.StartNew();
+            long wallStart = Stopwatch.GetTimestamp();
             for (int i = 0; i < MeasuredFrames; i++)
             {
                 samples.CountAllocations = InFight();
                 host.Step();
             }
-            wall.Stop();
+            var wall = Stopwatch.GetElapsedTime(wallStart);
             double gameSeconds = host.Clock.GameTimeExact - gameStart;
-            figures.Print("sim_speed", gameSeconds / wall.Elapsed.TotalSeconds, "game_s/s");
+            figures.Print("sim_speed", gameSeconds / wall.TotalSeconds, "game_s/s");
             figures.Print("frame_ms_median", samples.FrameMilliseconds(0.5), "ms");
             figures.Print("frame_ms_p99", samples.FrameMilliseconds(0.99), "ms");
             figures.Print("frame_ms_physics_median", samples.PhysicsMilliseconds(0.5), "ms");
