@@ -1,4 +1,5 @@
 using SpringGlove.Engine.Rendering;
+using SpringGlove.Engine.Rendering.Interpolation;
 using R = Raylib_cs.Raylib;
 
 namespace SpringGlove.Engine.Raylib;
@@ -9,10 +10,12 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
     private readonly EngineHost m_host;
     private readonly SceneRenderer m_scene = new();
     private readonly UiRenderer m_ui = new();
+    private readonly PoseInterpolator m_poses;
 
     public RaylibRenderer(EngineHost host)
     {
         m_host = host;
+        m_poses = PoseInterpolator.Of(host);
     }
 
     public void Run(FramePhase phase) => DrawFrame(null);
@@ -21,6 +24,8 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
     public bool DrawFrame(string? screenshotPath)
     {
         R.BeginDrawing();
+        // Physics steps at 50 Hz and the window draws at 60: draw what physics moves between its steps.
+        m_poses.Apply();
         try
         {
             int width = R.GetScreenWidth();
@@ -39,6 +44,7 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
         }
         finally
         {
+            m_poses.Restore();
             // Even a frame that failed half-way is closed, so the next one starts from a clean state.
             R.EndDrawing();
         }

@@ -284,6 +284,41 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Places the transform for drawing only: world values follow, but Version stays, so no cache, body or
+    /// motor takes the visit for a move. The caller puts the local pose back with <see cref="SetLocalPoseQuietly"/>.
+    /// </summary>
+    internal void SetPoseQuietly(Vector3 position, Quaternion rotation)
+    {
+        if (Parent == null)
+        {
+            SetLocalPoseQuietly(position, Quaternion.Normalize(rotation));
+            return;
+        }
+        var local = Parent.InverseTransformPoint(position);
+        SetLocalPoseQuietly(local, Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation));
+    }
+
+    internal void SetLocalPoseQuietly(Vector3 localPosition, Quaternion localRotation)
+    {
+        m_localPosition = localPosition;
+        m_localRotation = localRotation;
+        MarkWorldDirtyQuietly();
+    }
+
+    private void MarkWorldDirtyQuietly()
+    {
+        if (m_worldDirty)
+        {
+            return;
+        }
+        m_worldDirty = true;
+        for (int i = 0; i < m_children.Count; i++)
+        {
+            m_children[i].MarkWorldDirtyQuietly();
+        }
+    }
+
     private void RefreshWorld()
     {
         if (!m_worldDirty)

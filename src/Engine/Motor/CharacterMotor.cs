@@ -110,6 +110,10 @@ public sealed partial class CharacterMotor : Behaviour, IColliderFilter
         m_rotation = Quaternion.Normalize(rotation);
         m_pendingRotation = null;
         WriteTransform();
+        if (bypassInterpolation && m_body != null)
+        {
+            m_body.PoseHistory.Snap();
+        }
     }
 
     public void SetPosition(Vector3 position) => SetPositionAndRotation(position, m_rotation);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using SpringGlove.Engine.Rendering.Interpolation;
 
 namespace SpringGlove.Engine.Physics;
 
@@ -28,6 +29,7 @@ public sealed partial class Body : Component
     [NotCloned] internal int WrittenVersion = -1;
     [NotCloned] internal int Depth;
     [NotCloned] internal bool ReportedBadPose;
+    [NotCloned] internal PoseHistory PoseHistory;
 
     public int Id => m_id != 0 ? m_id : m_id = Interlocked.Increment(ref s_nextId);
 

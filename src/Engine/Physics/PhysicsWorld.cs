@@ -48,6 +48,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 
     public int BodyCount => m_bodies.Count;
 
+    /// <summary>The bodies in the world, parents before children.</summary>
+    internal List<Body> Bodies => m_bodies;
+
     public int ColliderCount => m_colliders.Count;
 
     public void Run(FramePhase phase)
@@ -87,6 +90,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         body.RigidBody = rb;
         body.WrittenVersion = body.Transform.Version;
         body.Depth = DepthOf(body.Transform);
+        body.PoseHistory = default;
         ApplyMaterial(body);
         rb.SetMassInertia(body.Mass);
         if (body.HasPendingMotion)
@@ -340,6 +344,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
                     rb.Orientation = JitterMath.ToJ(targetRotation);
                     rb.Velocity = default;
                     rb.AngularVelocity = default;
+                    body.PoseHistory.Snap();
                     continue;
                 }
                 var velocity = (target - current) / dt;
@@ -352,6 +357,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
                 rb.Position = JitterMath.ToJ(target);
                 rb.Orientation = JitterMath.ToJ(targetRotation);
                 body.WrittenVersion = transform.Version;
+                body.PoseHistory.Snap();
             }
         }
         PlaceMovedStatics();
