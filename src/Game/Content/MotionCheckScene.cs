@@ -50,7 +50,7 @@ public static partial class MotionCheckScene
 
         var sun = new SceneObject("Sun").AddComponent<Light>();
         sun.Transform.Rotation = Euler.LookRotation(new Vector3(-0.4f, -1f, 0.5f), Vector3.UnitY);
-        Solid("Floor", PrimitiveMesh.Box(new Vector3(7f, 0.2f, 7f)), new Vector3(0f, -0.1f, 1.2f), new Color(0.45f, 0.58f, 0.68f));
+        ShapeBuilder.Solid("Floor", PrimitiveMesh.Box(new Vector3(7f, 0.2f, 7f)), new Vector3(0f, -0.1f, 1.2f), new Color(0.45f, 0.58f, 0.68f));
     }
 
     private static Transform BuildFigure(MotionCheckDriver driver)
@@ -143,7 +143,7 @@ public static partial class MotionCheckScene
         tube.ClipEnd = 0f;
         arm.AddComponent<MeshRenderer>().Material = new Material(Skin, "Arm");
 
-        var glove = Solid("Glove", PrimitiveMesh.Box(new Vector3(0.24f, 0.22f, 0.3f)), start.Position, new Color(0.9f, 0.12f, 0.18f));
+        var glove = ShapeBuilder.Solid("Glove", PrimitiveMesh.Box(new Vector3(0.24f, 0.22f, 0.3f)), start.Position, new Color(0.9f, 0.12f, 0.18f));
         var follower = glove.SceneObject.AddComponent<PathFollower>();
         follower.Spline = spline;
         follower.Duration = 1f;
@@ -153,8 +153,8 @@ public static partial class MotionCheckScene
 
     private static void BuildTweened(MotionCheckDriver driver)
     {
-        driver.Pulse = Solid("Pulse", PrimitiveMesh.UnitBox, new Vector3(-0.7f, 0.45f, 3.1f), new Color(1f, 0.7f, 0.2f), new Vector3(0.5f)).Transform;
-        driver.Slider = Solid("Slider", PrimitiveMesh.UnitSphere, new Vector3(-1f, 0.3f, 4.2f), new Color(0.35f, 0.85f, 0.4f), new Vector3(0.5f)).Transform;
+        driver.Pulse = ShapeBuilder.Solid("Pulse", PrimitiveMesh.UnitBox, new Vector3(-0.7f, 0.45f, 3.1f), new Color(1f, 0.7f, 0.2f), new Vector3(0.5f)).Transform;
+        driver.Slider = ShapeBuilder.Solid("Slider", PrimitiveMesh.UnitSphere, new Vector3(-1f, 0.3f, 4.2f), new Color(0.35f, 0.85f, 0.4f), new Vector3(0.5f)).Transform;
     }
 
     private static void BuildScreen(MotionCheckDriver driver)
@@ -204,19 +204,6 @@ public static partial class MotionCheckScene
         var bone = figure.FindPath(bonePath)!;
         var shape = new SceneObject(bone.SceneObject.Name + "Mesh", bone);
         shape.Transform.LocalPosition = centre;
-        var renderer = shape.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(color, bone.SceneObject.Name);
-    }
-
-    private static MeshRenderer Solid(string name, Mesh mesh, Vector3 position, Color color, Vector3? scale = null)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = position;
-        obj.Transform.LocalScale = scale ?? Vector3.One;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(color, name);
-        return renderer;
+        ShapeBuilder.Draw(shape, mesh, new Material(color, bone.SceneObject.Name));
     }
 }

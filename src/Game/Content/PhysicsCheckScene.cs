@@ -40,7 +40,7 @@ public static class PhysicsCheckScene
         glove.Transform.Position = new Vector3(0f, 0.6f, -3.75f);
         glove.AddComponent<SphereCollider>().Radius = 0.35f;
         glove.AddComponent<Body>().IsKinematic = true;
-        Render(glove, PrimitiveMesh.Sphere(0.35f), new Color(0.95f, 0.15f, 0.15f));
+        ShapeBuilder.Paint(glove, PrimitiveMesh.Sphere(0.35f), new Color(0.95f, 0.15f, 0.15f));
         glove.AddComponent<PhysicsCheckGlove>();
         driver.Glove = glove.Transform;
 
@@ -51,7 +51,7 @@ public static class PhysicsCheckScene
             crate.AddComponent<BoxCollider>().Size = new Vector3(0.8f);
             crate.AddComponent<Body>().IsKinematic = true;
             crate.AddComponent<PushableEnvironmentBehaviour>();
-            Render(crate, PrimitiveMesh.Box(new Vector3(0.8f)), new Color(0.75f, 0.55f, 0.3f));
+            ShapeBuilder.Paint(crate, PrimitiveMesh.Box(new Vector3(0.8f)), new Color(0.75f, 0.55f, 0.3f));
         }
 
         BuildPane(new Vector3(3f, 0.8f, -4.1f));
@@ -69,10 +69,10 @@ public static class PhysicsCheckScene
         controller.Motor = motor;
         var body = new SceneObject(name + "Mesh", obj.Transform);
         body.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        Render(body, PrimitiveMesh.UnitCapsule, color);
+        ShapeBuilder.Paint(body, PrimitiveMesh.UnitCapsule, color);
         var nose = new SceneObject(name + "Nose", obj.Transform);
         nose.Transform.LocalPosition = new Vector3(0f, 1.5f, 0.45f);
-        Render(nose, PrimitiveMesh.Sphere(0.15f), Color.White);
+        ShapeBuilder.Paint(nose, PrimitiveMesh.Sphere(0.15f), Color.White);
         return controller;
     }
 
@@ -82,7 +82,7 @@ public static class PhysicsCheckScene
         pane.Transform.Position = centre;
         pane.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 1.6f, 0.1f);
         pane.AddComponent<Body>().IsKinematic = true;
-        Render(pane, PrimitiveMesh.Box(new Vector3(1.6f, 1.6f, 0.1f)), new Color(0.6f, 0.85f, 1f, 0.45f));
+        ShapeBuilder.Paint(pane, PrimitiveMesh.Box(new Vector3(1.6f, 1.6f, 0.1f)), new Color(0.6f, 0.85f, 1f, 0.45f));
         var glass = pane.AddComponent<DestructibleGlass>();
         glass.destructionForce = 250f;
         glass.glovesLayerMask = 1 << GloveLayer;
@@ -94,7 +94,7 @@ public static class PhysicsCheckScene
                 shard.Transform.LocalPosition = new Vector3((x - 1) * 0.53f, (y - 1) * 0.53f, 0f);
                 shard.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.08f);
                 shard.AddComponent<Body>().Mass = 0.3f;
-                Render(shard, PrimitiveMesh.Box(new Vector3(0.5f, 0.5f, 0.08f)), new Color(0.6f, 0.85f, 1f, 0.6f));
+                ShapeBuilder.Paint(shard, PrimitiveMesh.Box(new Vector3(0.5f, 0.5f, 0.08f)), new Color(0.6f, 0.85f, 1f, 0.6f));
                 shard.SetActive(false);
             }
         }
@@ -110,7 +110,7 @@ public static class PhysicsCheckScene
         var gravity = ball.AddComponent<CustomGravity>();
         gravity.Rigidbody = body;
         gravity.gravityScale = 0.3f;
-        Render(ball, PrimitiveMesh.Sphere(0.4f), new Color(0.35f, 0.85f, 0.4f));
+        ShapeBuilder.Paint(ball, PrimitiveMesh.Sphere(0.4f), new Color(0.35f, 0.85f, 0.4f));
     }
 
     private static void BuildChain(Vector3 top)
@@ -132,7 +132,7 @@ public static class PhysicsCheckScene
             joint.SwingLimit = 70f;
             var mesh = new SceneObject("LinkMesh", link.Transform);
             mesh.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
-            Render(mesh, PrimitiveMesh.Capsule(0.12f, 0.6f), new Color(0.85f, 0.8f, 0.3f));
+            ShapeBuilder.Paint(mesh, PrimitiveMesh.Capsule(0.12f, 0.6f), new Color(0.85f, 0.8f, 0.3f));
             previous = body;
         }
     }
@@ -142,13 +142,6 @@ public static class PhysicsCheckScene
         var obj = new SceneObject(name);
         obj.Transform.Position = position;
         obj.AddComponent<BoxCollider>().Size = size;
-        Render(obj, PrimitiveMesh.Box(size), color);
-    }
-
-    private static void Render(SceneObject obj, Mesh mesh, Color color)
-    {
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(color, obj.Name);
+        ShapeBuilder.Paint(obj, PrimitiveMesh.Box(size), color);
     }
 }

@@ -40,23 +40,23 @@ public static class RenderCheckScene
         var sun = new SceneObject("Sun").AddComponent<Light>();
         sun.Transform.Rotation = Euler.LookRotation(new Vector3(-0.45f, -1f, 0.55f), Vector3.UnitY);
 
-        Solid("Floor", GradientBox(new Vector3(5.2f, 0.3f, 7f), new Color(0.3f, 0.55f, 0.75f), new Color(0.55f, 0.85f, 0.8f)), new Vector3(0f, -0.15f, 1f), Color.White);
-        Solid("Mat", PrimitiveMesh.Box(new Vector3(4f, 0.04f, 5.4f)), new Vector3(0f, 0.02f, 1f), new Color(0.8f, 0.72f, 0.6f));
+        ShapeBuilder.Solid("Floor", GradientBox(new Vector3(5.2f, 0.3f, 7f), new Color(0.3f, 0.55f, 0.75f), new Color(0.55f, 0.85f, 0.8f)), new Vector3(0f, -0.15f, 1f), Color.White);
+        ShapeBuilder.Solid("Mat", PrimitiveMesh.Box(new Vector3(4f, 0.04f, 5.4f)), new Vector3(0f, 0.02f, 1f), new Color(0.8f, 0.72f, 0.6f));
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -2.3f : 2.3f;
             float z = i < 2 ? -2.2f : 4.2f;
-            Solid("Post", PrimitiveMesh.UnitCylinder, new Vector3(x, 0.7f, z), new Color(0.95f, 0.35f, 0.3f), new Vector3(0.22f, 0.7f, 0.22f));
+            ShapeBuilder.Solid("Post", PrimitiveMesh.UnitCylinder, new Vector3(x, 0.7f, z), new Color(0.95f, 0.35f, 0.3f), new Vector3(0.22f, 0.7f, 0.22f));
         }
 
-        motion.Spinner = Solid("Box", PrimitiveMesh.UnitBox, new Vector3(-1.2f, 0.55f, 0.2f), new Color(0.93f, 0.3f, 0.25f), new Vector3(0.8f)).Transform;
+        motion.Spinner = ShapeBuilder.Solid("Box", PrimitiveMesh.UnitBox, new Vector3(-1.2f, 0.55f, 0.2f), new Color(0.93f, 0.3f, 0.25f), new Vector3(0.8f)).Transform;
         Shadow(motion.Spinner, 0.75f);
-        motion.Bouncer = Solid("Ball", PrimitiveMesh.UnitSphere, new Vector3(0f, 1.2f, 0.9f), new Color(0.35f, 0.8f, 0.35f), new Vector3(0.9f)).Transform;
+        motion.Bouncer = ShapeBuilder.Solid("Ball", PrimitiveMesh.UnitSphere, new Vector3(0f, 1.2f, 0.9f), new Color(0.35f, 0.8f, 0.35f), new Vector3(0.9f)).Transform;
         Shadow(motion.Bouncer, 0.6f);
-        Shadow(Solid("Capsule", PrimitiveMesh.Capsule(0.32f, 1.5f), new Vector3(1.05f, 0.79f, 1.9f), new Color(0.3f, 0.5f, 0.95f)).Transform, 0.5f);
-        Solid("Drum", PrimitiveMesh.Cylinder(0.4f, 0.7f), new Vector3(-0.9f, 0.37f, 2.6f), new Color(1f, 0.8f, 0.2f));
-        Solid("Glass", PrimitiveMesh.UnitBox, new Vector3(1.6f, 0.6f, 3.4f), new Color(0.7f, 0.9f, 1f, 0.35f), new Vector3(1.2f, 1.1f, 0.06f));
-        var marker = Solid("PlusX", PrimitiveMesh.Sphere(0.22f), new Vector3(1.45f, 0.3f, -0.9f), MarkerColor);
+        Shadow(ShapeBuilder.Solid("Capsule", PrimitiveMesh.Capsule(0.32f, 1.5f), new Vector3(1.05f, 0.79f, 1.9f), new Color(0.3f, 0.5f, 0.95f)).Transform, 0.5f);
+        ShapeBuilder.Solid("Drum", PrimitiveMesh.Cylinder(0.4f, 0.7f), new Vector3(-0.9f, 0.37f, 2.6f), new Color(1f, 0.8f, 0.2f));
+        ShapeBuilder.Solid("Glass", PrimitiveMesh.UnitBox, new Vector3(1.6f, 0.6f, 3.4f), new Color(0.7f, 0.9f, 1f, 0.35f), new Vector3(1.2f, 1.1f, 0.06f));
+        var marker = ShapeBuilder.Solid("PlusX", PrimitiveMesh.Sphere(0.22f), new Vector3(1.45f, 0.3f, -0.9f), MarkerColor);
         marker.Material!.Unlit = true;
 
         BuildTube(motion);
@@ -86,7 +86,7 @@ public static class RenderCheckScene
         arm.AddComponent<MeshRenderer>().Material = new Material(new Color(1f, 0.72f, 0.55f), "Skin");
         motion.Tube = tube;
 
-        var glove = Solid("GloveBall", PrimitiveMesh.UnitSphere, end.Position, new Color(0.9f, 0.15f, 0.2f), new Vector3(0.42f));
+        var glove = ShapeBuilder.Solid("GloveBall", PrimitiveMesh.UnitSphere, end.Position, new Color(0.9f, 0.15f, 0.2f), new Vector3(0.42f));
         Shadow(glove.Transform, 0.35f);
         motion.Glove = glove.Transform;
     }
@@ -258,17 +258,6 @@ public static class RenderCheckScene
         var shadow = target.SceneObject.AddComponent<BlobShadow>();
         shadow.Radius = radius;
         shadow.GroundHeight = MatTop;
-    }
-
-    private static MeshRenderer Solid(string name, Mesh mesh, Vector3 position, Color color, Vector3? scale = null)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = position;
-        obj.Transform.LocalScale = scale ?? Vector3.One;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(color, name);
-        return renderer;
     }
 
     private static Image Panel(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float corner)

@@ -66,51 +66,38 @@ public static class SkinModelBuilder
         var body = outfit.Body;
         var painted = outfit.Painted;
         var head = Bone(model, HumanoidRig.Head);
-        Add(head, "Skull", s_skull, body, new Vector3(0f, 0.16f, 0f));
-        Add(head, "EyeL", s_eye, s_eyes, new Vector3(-0.07f, 0.19f, 0.17f));
-        Add(head, "EyeR", s_eye, s_eyes, new Vector3(0.07f, 0.19f, 0.17f));
-        Add(head, "Nose", s_nose, body, new Vector3(0f, 0.13f, 0.2f));
-        Add(head, "Band", s_band, outfit.Trim, new Vector3(0f, 0.27f, 0f));
+        ShapeBuilder.Add(head, "Skull", s_skull, body, new Vector3(0f, 0.16f, 0f));
+        ShapeBuilder.Add(head, "EyeL", s_eye, s_eyes, new Vector3(-0.07f, 0.19f, 0.17f));
+        ShapeBuilder.Add(head, "EyeR", s_eye, s_eyes, new Vector3(0.07f, 0.19f, 0.17f));
+        ShapeBuilder.Add(head, "Nose", s_nose, body, new Vector3(0f, 0.13f, 0.2f));
+        ShapeBuilder.Add(head, "Band", s_band, outfit.Trim, new Vector3(0f, 0.27f, 0f));
 
         var spine = Bone(model, HumanoidRig.Spine);
-        Add(spine, "Chest", s_chest, body, new Vector3(0f, 0.2f, 0f), scale: new Vector3(1.1f, 1f, 0.85f));
-        Add(spine, "Belt", s_belt, outfit.Trim, new Vector3(0f, -0.02f, 0f), scale: new Vector3(1.12f, 1f, 0.9f));
+        ShapeBuilder.Add(spine, "Chest", s_chest, body, new Vector3(0f, 0.2f, 0f), scale: new Vector3(1.1f, 1f, 0.85f));
+        ShapeBuilder.Add(spine, "Belt", s_belt, outfit.Trim, new Vector3(0f, -0.02f, 0f), scale: new Vector3(1.12f, 1f, 0.9f));
 
         var pelvis = Bone(model, HumanoidRig.Pelvis);
-        Add(pelvis, "Shorts", outfit.ShortsMesh(s_shorts), painted, new Vector3(0f, -0.04f, 0f), scale: new Vector3(1.15f, 0.85f, 0.95f));
+        ShapeBuilder.Add(pelvis, "Shorts", outfit.ShortsMesh(s_shorts), painted, new Vector3(0f, -0.04f, 0f), scale: new Vector3(1.15f, 0.85f, 0.95f));
 
         foreach (var (upper, fore) in new[] { (HumanoidRig.UpperArmLeft, HumanoidRig.ForearmLeft), (HumanoidRig.UpperArmRight, HumanoidRig.ForearmRight) })
         {
-            Add(Bone(model, upper), "UpperArm", s_upperArm, body, new Vector3(0f, -0.13f, 0f));
+            ShapeBuilder.Add(Bone(model, upper), "UpperArm", s_upperArm, body, new Vector3(0f, -0.13f, 0f));
             var forearm = Bone(model, fore);
-            Add(forearm, "Forearm", s_forearm, body, new Vector3(0f, -0.12f, 0f));
-            var glove = Add(forearm, "Glove", outfit.GloveMesh(s_mitt), painted, new Vector3(0f, -0.34f, 0.02f), new Vector3(90f, 0f, 0f),
+            ShapeBuilder.Add(forearm, "Forearm", s_forearm, body, new Vector3(0f, -0.12f, 0f));
+            var glove = ShapeBuilder.Add(forearm, "Glove", outfit.GloveMesh(s_mitt), painted, new Vector3(0f, -0.34f, 0.02f), new Vector3(90f, 0f, 0f),
                 new Vector3(1f, 0.92f, 1.12f)).Transform;
-            Add(glove, "Thumb", outfit.GloveMesh(s_thumb), painted, new Vector3(0.12f, 0.05f, 0.02f));
-            Add(glove, "Cuff", s_cuff, s_white, new Vector3(0f, 0f, -0.15f), new Vector3(90f, 0f, 0f));
+            ShapeBuilder.Add(glove, "Thumb", outfit.GloveMesh(s_thumb), painted, new Vector3(0.12f, 0.05f, 0.02f));
+            ShapeBuilder.Add(glove, "Cuff", s_cuff, s_white, new Vector3(0f, 0f, -0.15f), new Vector3(90f, 0f, 0f));
         }
         foreach (var (thigh, shin) in new[] { (HumanoidRig.ThighLeft, HumanoidRig.ShinLeft), (HumanoidRig.ThighRight, HumanoidRig.ShinRight) })
         {
-            Add(Bone(model, thigh), "Leg", outfit.ShortsMesh(s_leg), painted, new Vector3(0f, -0.18f, 0f));
+            ShapeBuilder.Add(Bone(model, thigh), "Leg", outfit.ShortsMesh(s_leg), painted, new Vector3(0f, -0.18f, 0f));
             var shinBone = Bone(model, shin);
-            Add(shinBone, "Shin", s_shin, body, new Vector3(0f, -0.2f, 0f));
-            Add(shinBone, "Shoe", s_shoe, outfit.Shoes, new Vector3(0f, -0.44f, 0.06f), new Vector3(90f, 0f, 0f));
+            ShapeBuilder.Add(shinBone, "Shin", s_shin, body, new Vector3(0f, -0.2f, 0f));
+            ShapeBuilder.Add(shinBone, "Shoe", s_shoe, outfit.Shoes, new Vector3(0f, -0.44f, 0.06f), new Vector3(90f, 0f, 0f));
         }
     }
 
     private static Transform Bone(Transform model, string path)
         => model.FindPath(path) ?? throw new InvalidOperationException($"The skin model has no bone '{path}'.");
-
-    private static SceneObject Add(Transform parent, string name, Mesh mesh, Material material, Vector3 position,
-        Vector3? eulerAngles = null, Vector3? scale = null)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalEulerAngles = eulerAngles ?? Vector3.Zero;
-        obj.Transform.LocalScale = scale ?? Vector3.One;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-        return obj;
-    }
 }

@@ -28,8 +28,8 @@ public static class SkinStage
 
         var podium = new Material(new Color(0.32f, 0.36f, 0.62f), "StagePodium");
         var rim = new Material(new Color(1f, 0.8f, 0.16f), "StagePodiumRim");
-        AddShape(stage, "Podium", PrimitiveMesh.Cylinder(0.9f, 0.24f), podium, new Vector3(0f, -0.12f, 0f));
-        AddShape(stage, "PodiumRim", PrimitiveMesh.Cylinder(0.96f, 0.08f), rim, new Vector3(0f, -0.2f, 0f));
+        ShapeBuilder.Add(stage, "Podium", PrimitiveMesh.Cylinder(0.9f, 0.24f), podium, new Vector3(0f, -0.12f, 0f));
+        ShapeBuilder.Add(stage, "PodiumRim", PrimitiveMesh.Cylinder(0.96f, 0.08f), rim, new Vector3(0f, -0.2f, 0f));
 
         var modelRoot = new SceneObject("CarRoot", stage);
         modelRoot.AddComponent<ModelTurntable>().Speed = 45f;
@@ -42,14 +42,5 @@ public static class SkinStage
         view.FieldOfView = 38f;
         view.Priority = 1000;
         return new Parts(stage, cameraObject.Transform, modelRoot.Transform);
-    }
-
-    private static void AddShape(Transform parent, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
     }
 }
