@@ -81,7 +81,7 @@ public static class PhysicsBenchmark
     }
 
     /// <summary>Walks its motor round a circle at walking speed, falling under gravity off the ground.</summary>
-    private sealed class CircleWalker : Behaviour, ICharacterController
+    private sealed class CircleWalker : CharacterControllerBehaviour
     {
         public CharacterMotor? Motor;
         public float Phase;
@@ -95,7 +95,7 @@ public static class PhysicsBenchmark
             }
         }
 
-        public void UpdateVelocity(ref Vector3 currentVelocity, float deltaTime)
+        public override void UpdateVelocity(ref Vector3 currentVelocity, float deltaTime)
         {
             m_angle += deltaTime;
             var heading = new Vector3(MathF.Cos(m_angle + Phase), 0f, MathF.Sin(m_angle + Phase));
@@ -103,24 +103,5 @@ public static class PhysicsBenchmark
                 ? heading * 5f
                 : currentVelocity + new Vector3(0f, -30f * deltaTime, 0f);
         }
-
-        public void UpdateRotation(ref Quaternion currentRotation, float deltaTime) { }
-
-        public void BeforeCharacterUpdate(float deltaTime) { }
-
-        public void PostGroundingUpdate(float deltaTime) { }
-
-        public void AfterCharacterUpdate(float deltaTime) { }
-
-        public bool IsColliderValidForCollisions(Collider collider) => true;
-
-        public void OnGroundHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport report) { }
-
-        public void OnMovementHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport report) { }
-
-        public void ProcessHitStabilityReport(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, Vector3 atCharacterPosition,
-            Quaternion atCharacterRotation, ref HitStabilityReport report) { }
-
-        public void OnDiscreteCollisionDetected(Collider hitCollider) { }
     }
 }

@@ -10,7 +10,7 @@ namespace SpringGlove.Game.Combat.Movement;
 /// upright, applies gravity and air control off the ground, passes through its own gloves, and tells the input
 /// screen whether a step would leave the arena.
 /// </summary>
-public sealed class MovementController : Behaviour, ICharacterController
+public sealed class MovementController : CharacterControllerBehaviour
 {
     public CharacterMotor? Motor;
 
@@ -91,10 +91,10 @@ public sealed class MovementController : Behaviour, ICharacterController
 
     protected override void OnStart() => Motor?.SetPositionAndRotation(Transform.Position, Transform.Rotation, bypassInterpolation: true);
 
-    public bool IsColliderValidForCollisions(Collider collider)
+    public override bool IsColliderValidForCollisions(Collider collider)
         => IgnoredColliders.Count == 0 || !IgnoredColliders.Contains(collider);
 
-    public void UpdateRotation(ref Quaternion currentRotation, float deltaTime)
+    public override void UpdateRotation(ref Quaternion currentRotation, float deltaTime)
     {
         var motor = Motor!;
         if (CurrentCharacterState != CharacterState.Default)
@@ -123,7 +123,7 @@ public sealed class MovementController : Behaviour, ICharacterController
         currentRotation = FromToRotation(currentUp, smoothedUp) * currentRotation;
     }
 
-    public void UpdateVelocity(ref Vector3 currentVelocity, float deltaTime)
+    public override void UpdateVelocity(ref Vector3 currentVelocity, float deltaTime)
     {
         var motor = Motor!;
         if (CurrentCharacterState != CharacterState.Default)
@@ -183,21 +183,6 @@ public sealed class MovementController : Behaviour, ICharacterController
         }
         return added;
     }
-
-    public void BeforeCharacterUpdate(float deltaTime) { }
-
-    public void PostGroundingUpdate(float deltaTime) { }
-
-    public void AfterCharacterUpdate(float deltaTime) { }
-
-    public void OnGroundHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport report) { }
-
-    public void OnMovementHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport report) { }
-
-    public void ProcessHitStabilityReport(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, Vector3 atCharacterPosition,
-        Quaternion atCharacterRotation, ref HitStabilityReport report) { }
-
-    public void OnDiscreteCollisionDetected(Collider hitCollider) { }
 
     private static Vector3 OnPlane(Vector3 v, Vector3 normal) => v - normal * Vector3.Dot(v, normal);
 

@@ -32,27 +32,10 @@ public class BadPoseTests
         Assert.True(float.IsFinite(motor.Transform.Position.X));
     }
 
-    private sealed class NaNController : Behaviour, ICharacterController
+    private sealed class NaNController : CharacterControllerBehaviour
     {
-        public void UpdateVelocity(ref Vector3 currentVelocity, float deltaTime) => currentVelocity = new Vector3(float.NaN);
+        public override void UpdateVelocity(ref Vector3 currentVelocity, float deltaTime) => currentVelocity = new Vector3(float.NaN);
 
-        public void UpdateRotation(ref Quaternion currentRotation, float deltaTime) => currentRotation = new Quaternion(float.NaN, 0, 0, 0);
-
-        public void BeforeCharacterUpdate(float deltaTime) { }
-
-        public void PostGroundingUpdate(float deltaTime) { }
-
-        public void AfterCharacterUpdate(float deltaTime) { }
-
-        public bool IsColliderValidForCollisions(Collider collider) => true;
-
-        public void OnGroundHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport report) { }
-
-        public void OnMovementHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport report) { }
-
-        public void ProcessHitStabilityReport(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, Vector3 atCharacterPosition,
-            Quaternion atCharacterRotation, ref HitStabilityReport report) { }
-
-        public void OnDiscreteCollisionDetected(Collider hitCollider) { }
+        public override void UpdateRotation(ref Quaternion currentRotation, float deltaTime) => currentRotation = new Quaternion(float.NaN, 0, 0, 0);
     }
 }
