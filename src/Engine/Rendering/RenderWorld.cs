@@ -12,6 +12,7 @@ public sealed class RenderWorld
     private readonly List<ParticleEffect> m_particles = new(32);
     private readonly List<BlobShadow> m_shadows = new(16);
     private readonly List<Light> m_lights = new(2);
+    private readonly List<Interpolation.DrawAnchor> m_anchors = new(8);
 
     /// <summary>Set by the game (a physics ray down) so shadows lie on the real floor.</summary>
     public GroundProbe? Ground;
@@ -23,6 +24,8 @@ public sealed class RenderWorld
     public IReadOnlyList<ParticleEffect> Particles => m_particles;
 
     public IReadOnlyList<BlobShadow> Shadows => m_shadows;
+
+    internal List<Interpolation.DrawAnchor> Anchors => m_anchors;
 
     /// <summary>The light that shades the scene: the last directional light enabled, or none.</summary>
     public Light? MainLight => m_lights.Count > 0 ? m_lights[^1] : null;
@@ -38,6 +41,10 @@ public sealed class RenderWorld
     internal void Add(BlobShadow shadow) => m_shadows.Add(shadow);
 
     internal void Remove(BlobShadow shadow) => m_shadows.Remove(shadow);
+
+    internal void Add(Interpolation.DrawAnchor anchor) => m_anchors.Add(anchor);
+
+    internal void Remove(Interpolation.DrawAnchor anchor) => m_anchors.Remove(anchor);
 
     internal void Add(Light light) => m_lights.Add(light);
 

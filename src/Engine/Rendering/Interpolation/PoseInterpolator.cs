@@ -14,13 +14,16 @@ public sealed class PoseInterpolator : IFrameSystem
 {
     private readonly EngineHost m_host;
     private readonly PhysicsWorld m_world;
+    private readonly RenderWorld m_render;
     private readonly List<SavedPose> m_saved = new(128);
+    private readonly List<AnchorPose> m_anchorPoses = new(8);
 
     private PoseInterpolator(EngineHost host)
     {
         m_host = host;
         // The world steps first, so the poses recorded here are the ones it just wrote.
         m_world = PhysicsWorld.Of(host);
+        m_render = RenderWorld.Of(host);
         host.AddSystem(FramePhase.PhysicsStep, this);
     }
 
@@ -53,6 +56,7 @@ public sealed class PoseInterpolator : IFrameSystem
             return;
         }
         IsApplied = true;
+        NoteAnchors();
         var bodies = m_world.Bodies;
         // Parents come before children, so a child body blends inside its parent's blended pose.
         for (int i = 0; i < bodies.Count; i++)
@@ -68,11 +72,51 @@ public sealed class PoseInterpolator : IFrameSystem
                 continue;
             }
             ref readonly var history = ref body.PoseHistory;
-            m_saved.Add(new SavedPose(transform, transform.LocalPosition, transform.LocalRotation));
-            transform.SetPoseQuietly(
-                Vector3.Lerp(history.PreviousPosition, history.Position, fraction),
+            Place(transform, Vector3.Lerp(history.PreviousPosition, history.Position, fraction),
                 Quaternion.Slerp(history.PreviousRotation, history.Rotation, fraction));
         }
+        CarryAnchored();
+    }
+
+    private void Place(Transform transform, Vector3 position, Quaternion rotation)
+    {
+        m_saved.Add(new SavedPose(transform, transform.LocalPosition, transform.LocalRotation));
+        transform.SetPoseQuietly(position, rotation);
+    }
+
+    /// <summary>Where each anchored object sits in its anchor's step pose, before anything is blended.</summary>
+    private void NoteAnchors()
+    {
+        m_anchorPoses.Clear();
+        var anchors = m_render.Anchors;
+        for (int i = 0; i < anchors.Count; i++)
+        {
+            var anchor = anchors[i].Anchor;
+            if (anchor == null || anchor.IsDestroyed)
+            {
+                continue;
+            }
+            var follower = anchors[i].Transform;
+            var inverse = Quaternion.Inverse(anchor.Rotation);
+            m_anchorPoses.Add(new AnchorPose(follower, anchor, anchor.Position, anchor.Rotation,
+                Vector3.Transform(follower.Position - anchor.Position, inverse), inverse * follower.Rotation));
+        }
+    }
+
+    private void CarryAnchored()
+    {
+        for (int i = 0; i < m_anchorPoses.Count; i++)
+        {
+            var pose = m_anchorPoses[i];
+            var anchorRotation = pose.Anchor.Rotation;
+            var anchorPosition = pose.Anchor.Position;
+            if (anchorPosition == pose.AnchorPosition && anchorRotation == pose.AnchorRotation)
+            {
+                continue;
+            }
+            Place(pose.Follower, anchorPosition + Vector3.Transform(pose.Offset, anchorRotation), anchorRotation * pose.RotationOffset);
+        }
+        m_anchorPoses.Clear();
     }
 
     /// <summary>Puts back the exact step poses <see cref="Apply"/> replaced.</summary>
@@ -88,4 +132,6 @@ public sealed class PoseInterpolator : IFrameSystem
     }
 
     private readonly record struct SavedPose(Transform Transform, Vector3 LocalPosition, Quaternion LocalRotation);
+
+    private readonly record struct AnchorPose(Transform Follower, Transform Anchor, Vector3 AnchorPosition, Quaternion AnchorRotation, Vector3 Offset, Quaternion RotationOffset);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Physics;
 using SpringGlove.Engine.Rendering;
+using SpringGlove.Engine.Rendering.Interpolation;
 using SpringGlove.Engine.Splines;
 using SpringGlove.Game.Combat.Opponent;
 using SpringGlove.Game.Core;
@@ -50,6 +51,7 @@ public sealed class GloveLauncherBehaviour : Behaviour
     [NotCloned] private int m_nextHitFx;
     private bool m_right;
     private GlovesController? m_controller;
+    private DrawAnchor? m_drawAnchor;
     [NotCloned] private System.Action? m_onMotionApplied;
     [NotCloned] private System.Action? m_onEndReached;
     [NotCloned] private System.Action? m_onBeginReached;
@@ -101,6 +103,7 @@ public sealed class GloveLauncherBehaviour : Behaviour
         GloveFollower.Follow = false;
         Rigidbody.IsKinematic = true;
         Glove.DisableCollision();
+        m_drawAnchor = Glove.SceneObject.GetComponent<DrawAnchor>() ?? Glove.SceneObject.AddComponent<DrawAnchor>();
         var skin = controller.Ragdoll.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         var arm = ArmMesh.GetComponent<MeshRenderer>();
         if (skin != null && arm != null)
@@ -195,6 +198,11 @@ public sealed class GloveLauncherBehaviour : Behaviour
         if (!IsMoving)
         {
             SetGloveIdlePos();
+        }
+        // At rest the glove is drawn on the forearm, which the window draws between physics steps.
+        if (m_drawAnchor != null)
+        {
+            m_drawAnchor.Anchor = IsMoving ? null : ArmTracker.Forearm;
         }
     }
 

@@ -233,6 +233,33 @@ public class PoseInterpolatorTests
     }
 
     [Fact]
+    public void AnchoredObjectsAreDrawnOnTheirAnchorAndPutBack()
+    {
+        using var host = TestHost.Create();
+        var poses = PoseInterpolator.Of(host);
+        var body = Glider(out var hand);
+        var glove = new SceneObject("Glove").Transform;
+        var drawAnchor = glove.SceneObject.AddComponent<DrawAnchor>();
+        drawAnchor.Anchor = hand;
+        host.StepFrames(5);
+        // Game code places the glove at the hand every frame, from the hand's step pose.
+        glove.SetPositionAndRotation(hand.TransformPoint(new Vector3(0f, 0f, 0.3f)), hand.Rotation);
+        var placed = (glove.Position, glove.Rotation, glove.Version);
+
+        poses.Apply(0.5f);
+        var drawnAtHand = hand.TransformPoint(new Vector3(0f, 0f, 0.3f));
+        Assert.True(Vector3.Distance(drawnAtHand, glove.Position) < 1e-5f, $"{glove.Position} vs {drawnAtHand}");
+        Assert.True(Euler.Angle(hand.Rotation, glove.Rotation) < 0.01f);
+        poses.Restore();
+        Assert.Equal(placed, (glove.Position, glove.Rotation, glove.Version));
+
+        drawAnchor.Anchor = null;
+        poses.Apply(0.5f);
+        Assert.Equal(placed.Position, glove.Position);
+        poses.Restore();
+    }
+
+    [Fact]
     public void ObjectsMadeBetweenStepsAreDrawnWhereTheyStand()
     {
         using var host = TestHost.Create();
