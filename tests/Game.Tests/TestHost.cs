@@ -16,22 +16,3 @@ public static class TestHost
             LocalNow = () => new DateTime(2026, 12, 22, 12, 0, 0, 250, DateTimeKind.Local),
         });
 }
-
-/// <summary>A temporary data folder removed at the end of the test.</summary>
-public sealed class TempDir : IDisposable
-{
-    public string Path { get; } = Directory.CreateTempSubdirectory("springglove-test-").FullName;
-
-    public string File(string name) => System.IO.Path.Combine(Path, name);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Path, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-}

@@ -1,4 +1,4 @@
-namespace SpringGlove.Engine.Tests;
+namespace SpringGlove.Tests;
 
 /// <summary>A temporary data folder removed at the end of the test.</summary>
 public sealed class TempDir : IDisposable
