@@ -13,8 +13,6 @@ internal sealed class HookRegistry
 
     public HookRegistry(EngineHost host) => m_host = host;
 
-    public int TickedCount => m_update.Count + m_lateUpdate.Count + m_physicsStep.Count;
-
     public void Create(Behaviour b)
     {
         try

@@ -99,7 +99,7 @@ internal sealed class ObjectCloner
             {
                 continue;
             }
-            var mapped = Remap(value, field.FieldType);
+            var mapped = Remap(value);
             if (!ReferenceEquals(mapped, value))
             {
                 field.SetValue(copy, mapped);
@@ -107,7 +107,7 @@ internal sealed class ObjectCloner
         }
     }
 
-    private object? Remap(object value, Type declared)
+    private object? Remap(object value)
     {
         switch (value)
         {
@@ -140,7 +140,7 @@ internal sealed class ObjectCloner
                 m_map[value] = copy;
                 foreach (var item in list)
                 {
-                    copy.Add(item == null ? null : Remap(item, typeof(object)));
+                    copy.Add(item == null ? null : Remap(item));
                 }
                 return copy;
             }
@@ -151,7 +151,7 @@ internal sealed class ObjectCloner
                 m_map[value] = copy;
                 foreach (DictionaryEntry entry in dictionary)
                 {
-                    copy[Remap(entry.Key, typeof(object))!] = entry.Value == null ? null : Remap(entry.Value, typeof(object));
+                    copy[Remap(entry.Key)!] = entry.Value == null ? null : Remap(entry.Value);
                 }
                 return copy;
             }
@@ -185,7 +185,7 @@ internal sealed class ObjectCloner
             var item = array.GetValue(i);
             if (item != null)
             {
-                copy.SetValue(Remap(item, typeof(object)), i);
+                copy.SetValue(Remap(item), i);
             }
         }
         return copy;

@@ -39,10 +39,6 @@ public sealed class SceneManager
     /// <summary>Scene names in the order they were first registered; the first is the one a build opens with.</summary>
     public IReadOnlyList<string> BuildOrder => m_buildOrder;
 
-    public bool IsRegistered(string name) => m_builders.ContainsKey(name);
-
-    public IEnumerable<string> RegisteredNames => m_builders.Keys;
-
     public Scene? Find(string name)
     {
         for (int i = 0; i < m_loaded.Count; i++)

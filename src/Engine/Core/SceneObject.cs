@@ -360,12 +360,6 @@ public sealed partial class SceneObject
 
     internal List<Component> Components => m_components;
 
-    internal void BecomeLive(EngineHost host)
-    {
-        IsTemplate = false;
-        Host = host;
-    }
-
     /// <summary>Deep-copies a template or a live object; internal references point at the copies.</summary>
     public static SceneObject Instantiate(SceneObject original, Transform? parent = null)
         => ObjectCloner.Clone(original, parent);

@@ -65,22 +65,6 @@ internal sealed class RoutineScheduler
 
     public int Count => m_active.Count - m_deadCount;
 
-    public int DelayCount
-    {
-        get
-        {
-            int count = 0;
-            for (int i = 0; i < m_delays.Count; i++)
-            {
-                if (m_delays[i].Active)
-                {
-                    count++;
-                }
-            }
-            return count;
-        }
-    }
-
     public Routine Start(Behaviour owner, IEnumerator enumerator)
     {
         var state = m_pool.Count > 0 ? m_pool.Pop() : new RoutineState { Scheduler = this };

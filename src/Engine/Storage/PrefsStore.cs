@@ -38,8 +38,6 @@ public sealed class PrefsStore
     /// <summary>Number of writes to disk so far.</summary>
     public int WriteCount { get; private set; }
 
-    public string? FilePath => m_path;
-
     public int GetInt(string key, int fallback = 0) => m_ints.TryGetValue(key, out var v) ? v : fallback;
 
     public float GetFloat(string key, float fallback = 0f) => m_floats.TryGetValue(key, out var v) ? v : fallback;

@@ -12,8 +12,6 @@ public sealed class UIEvent
     private Action[] m_snapshot = Array.Empty<Action>();
     private bool m_changed;
 
-    public int ListenerCount => m_listeners.Count;
-
     public void AddListener(Action listener)
     {
         m_listeners.Add(listener);

@@ -48,8 +48,6 @@ public sealed class AutoplayBot : Behaviour
         Walk,
     }
 
-    public int EndedLevels => m_endedLevels;
-
     /// <summary>Puts a bot into the running game; it survives the switch from the launch scene to the main one.</summary>
     public static AutoplayBot Attach(EngineHost host, int levelLimit)
     {

@@ -6,7 +6,7 @@ namespace SpringGlove.Engine.Tests.Simulation;
 /// <summary>Small builders for physics test scenes.</summary>
 internal static class PhysicsScene
 {
-    public static BoxCollider Box(string name, Vector3 position, Vector3 size, Body? body = null, int layer = 0)
+    public static BoxCollider Box(string name, Vector3 position, Vector3 size, int layer = 0)
     {
         var obj = new SceneObject(name) { Layer = layer };
         obj.Transform.Position = position;

@@ -58,8 +58,6 @@ public sealed class GloveLauncherBehaviour : Behaviour
 
     public bool CanHit => IsMoving && GloveFollower.IsForward;
 
-    public bool IsRight => m_right;
-
     protected override void OnCreate()
     {
         IsMoving = false;

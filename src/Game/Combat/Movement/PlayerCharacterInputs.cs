@@ -8,8 +8,4 @@ public struct PlayerCharacterInputs
     public float MoveAxisForward;
     public float MoveAxisRight;
     public Quaternion CameraRotation;
-    // The game never sets these; the controller has no jump or crouch.
-    public bool JumpDown;
-    public bool CrouchDown;
-    public bool CrouchUp;
 }

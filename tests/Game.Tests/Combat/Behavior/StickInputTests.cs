@@ -9,12 +9,12 @@ namespace SpringGlove.Game.Tests.Combat.Behavior;
 /// <summary>The stick on the game screen, touched through pointer events: flicks punch, holding walks.</summary>
 public sealed class StickInputTests
 {
-    private static VariableJoystick Stick(FightFixture f) => UIManager.Instance!.GameScreen.Joystick!;
+    private static VariableJoystick Stick() => UIManager.Instance!.GameScreen.Joystick!;
 
     /// <summary>Touches the stick, slides to <paramref name="to"/> over <paramref name="frames"/> frames and lifts.</summary>
     private static void Gesture(FightFixture f, Vector2 to, int frames, int holdFrames = 0)
     {
-        var stick = Stick(f);
+        var stick = Stick();
         var finger = new StickFinger();
         float radius = StickFinger.RadiusOnScreen(stick);
         finger.Down(StickFinger.RestPoint(stick));
@@ -82,7 +82,7 @@ public sealed class StickInputTests
         var bounds = f.Play.Level!.Bounds;
         motor.SetPosition(new Vector3(bounds.Min.X + 0.4f, 0.01f, -1f));
         f.Host.Step();
-        var stick = Stick(f);
+        var stick = Stick();
         var finger = new StickFinger();
         float radius = StickFinger.RadiusOnScreen(stick);
         finger.Down(StickFinger.RestPoint(stick));
@@ -102,7 +102,7 @@ public sealed class StickInputTests
     public void ReleaseInTheResultStateDoesNothing()
     {
         using var f = new FightFixture();
-        var stick = Stick(f);
+        var stick = Stick();
         var finger = new StickFinger();
         float radius = StickFinger.RadiusOnScreen(stick);
         finger.Down(StickFinger.RestPoint(stick));
