@@ -15,6 +15,7 @@ public static class BenchRunner
         var figures = new BenchFigures(Console.Out);
         StartupBench.Run(figures);
         FightBench.Run(figures);
+        EngineLayerBench.Run(figures);
         if (RaylibWindow.HasDisplay())
         {
             RenderBench.Run(figures);

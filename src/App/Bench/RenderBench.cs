@@ -7,7 +7,8 @@ namespace SpringGlove.App.Bench;
 
 /// <summary>
 /// render_fps: the window at 720x1280, uncapped, while the bot fights the first level; both boxers are healed
-/// before a knock-out so that every timed frame shows the fight.
+/// before a knock-out so that every timed frame shows the fight. rendercheck_fps: the same window showing the
+/// RenderCheck scene, every drawing feature at once.
 /// </summary>
 public static class RenderBench
 {
@@ -47,6 +48,27 @@ public static class RenderBench
             }
             figures.Print("render_fps", MeasuredFrames / wall.Elapsed.TotalSeconds, "fps");
             figures.Print("render_same_fight", FightBench.InFight() ? 1 : 0, "bool");
+        });
+        BenchRunner.InTemporaryFolder(dir =>
+        {
+            var options = AppOptions.Parse(["--scene", "RenderCheck", "--seed", "7", "--data-dir", dir], out var error)
+                ?? throw new InvalidOperationException(error);
+            using var host = GameRunner.Start(options, logToConsole: false)
+                ?? throw new InvalidOperationException("the RenderCheck scene is missing");
+            int frames = 0;
+            var wall = new Stopwatch();
+            bool Done(EngineHost h)
+            {
+                if (++frames == WarmUpFrames)
+                {
+                    wall.Start();
+                }
+                return frames >= WarmUpFrames + MeasuredFrames;
+            }
+            if (RaylibWindow.Run(host, Done, null, targetFps: 0) == 0 && wall.IsRunning)
+            {
+                figures.Print("rendercheck_fps", MeasuredFrames / wall.Elapsed.TotalSeconds, "fps");
+            }
         });
     }
 }
