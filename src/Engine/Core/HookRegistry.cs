@@ -13,17 +13,7 @@ internal sealed class HookRegistry
 
     public HookRegistry(EngineHost host) => m_host = host;
 
-    public void Create(Behaviour b)
-    {
-        try
-        {
-            b.CallCreate();
-        }
-        catch (Exception e)
-        {
-            m_host.ReportHookException(e, b, "OnCreate");
-        }
-    }
+    public void Create(Behaviour b) => Call(b, static x => x.CallCreate(), "OnCreate");
 
     public void Enable(Behaviour b)
     {
@@ -32,37 +22,23 @@ internal sealed class HookRegistry
             b.StartQueued = true;
             m_startQueue.Add(b);
         }
-        try
-        {
-            b.CallEnable();
-        }
-        catch (Exception e)
-        {
-            m_host.ReportHookException(e, b, "OnEnable");
-        }
+        Call(b, static x => x.CallEnable(), "OnEnable");
     }
 
-    public void Disable(Behaviour b)
+    public void Disable(Behaviour b) => Call(b, static x => x.CallDisable(), "OnDisable");
+
+    public void Destroy(Behaviour b) => Call(b, static x => x.CallDestroy(), "OnDestroy");
+
+    /// <summary>Runs one hook; what it throws is reported, not passed on.</summary>
+    private void Call(Behaviour b, Action<Behaviour> hook, string name)
     {
         try
         {
-            b.CallDisable();
+            hook(b);
         }
         catch (Exception e)
         {
-            m_host.ReportHookException(e, b, "OnDisable");
-        }
-    }
-
-    public void Destroy(Behaviour b)
-    {
-        try
-        {
-            b.CallDestroy();
-        }
-        catch (Exception e)
-        {
-            m_host.ReportHookException(e, b, "OnDestroy");
+            m_host.ReportHookException(e, b, name);
         }
     }
 
@@ -87,14 +63,7 @@ internal sealed class HookRegistry
             }
             b.Started = true;
             AddToTickLists(b);
-            try
-            {
-                b.CallStart();
-            }
-            catch (Exception e)
-            {
-                m_host.ReportHookException(e, b, "OnStart");
-            }
+            Call(b, static x => x.CallStart(), "OnStart");
         }
         m_startQueue.Clear();
     }

@@ -77,4 +77,16 @@ public abstract class AdBase
         => GameServices.Current.Analytics.AddAdEvent(action, type, Name, placementId);
 
     protected static float RandomPause() => GlobalRandom.Range(1f, 2.5f);
+
+    /// <summary>The id for a placement and index among a network's ids; empty when there is none.</summary>
+    protected static string PlacementId(AdPlacement placement, int idx, List<string> interstitials, List<string> banners,
+        Dictionary<AdPlacement, List<string>> rewarded) => placement switch
+    {
+        AdPlacement.Interstitial => At(interstitials, idx),
+        AdPlacement.Banner => At(banners, idx),
+        _ => rewarded.TryGetValue(placement, out var ids) ? At(ids, idx) : "",
+    };
+
+    /// <summary>The id at <paramref name="idx"/>; empty when there is none.</summary>
+    protected static string At(List<string> ids, int idx) => idx >= 0 && idx < ids.Count ? ids[idx] ?? "" : "";
 }

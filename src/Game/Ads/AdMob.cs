@@ -73,12 +73,7 @@ public sealed partial class AdMob : AdBase
     }
 
     /// <summary>The unit id for a placement and index; empty when there is none.</summary>
-    public string GetPlacementId(AdPlacement placement, int idx) => placement switch
-    {
-        AdPlacement.Interstitial => At(interstitialIds, idx),
-        AdPlacement.Banner => At(unitid_banners, idx),
-        _ => rewardUnitIds.TryGetValue(placement, out var ids) ? At(ids, idx) : "",
-    };
+    public string GetPlacementId(AdPlacement placement, int idx) => PlacementId(placement, idx, interstitialIds, unitid_banners, rewardUnitIds);
 
     public override void OnDestroy()
     {
@@ -91,8 +86,6 @@ public sealed partial class AdMob : AdBase
             banners[i].Destroy();
         }
     }
-
-    private static string At(List<string> ids, int idx) => idx >= 0 && idx < ids.Count ? ids[idx] ?? "" : "";
 
     private void UseTestIds()
     {

@@ -52,12 +52,7 @@ public sealed partial class FBAd : AdBase
         yield return null;
     }
 
-    public string GetPlacementId(AdPlacement placement, int idx) => placement switch
-    {
-        AdPlacement.Interstitial => At(id_interstitials, idx),
-        AdPlacement.Banner => At(id_banners, idx),
-        _ => rewardIds.TryGetValue(placement, out var ids) ? At(ids, idx) : "",
-    };
+    public string GetPlacementId(AdPlacement placement, int idx) => PlacementId(placement, idx, id_interstitials, id_banners, rewardIds);
 
     public override void OnDestroy()
     {
@@ -75,8 +70,6 @@ public sealed partial class FBAd : AdBase
         }
         Logger.Log("FBAd was destroyed!");
     }
-
-    private static string At(List<string> ids, int idx) => idx >= 0 && idx < ids.Count ? ids[idx] ?? "" : "";
 
     private SceneObject? HostObject => Ads.Instance?.SceneObject;
 }
