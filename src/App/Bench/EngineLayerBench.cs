@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Motor;
@@ -55,21 +54,7 @@ public static class EngineLayerBench
             puppet.Rig = rig;
             puppet.Target = motor;
         }
-        for (int i = 0; i < 200; i++)
-        {
-            host.Frame(Clock.PhysicsStep);
-        }
-        var times = new double[steps];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < steps; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            host.Frame(Clock.PhysicsStep);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        return new PhysicsBenchmark.Result(times[steps / 2], (double)allocated / steps, steps);
+        return PhysicsBenchmark.TimeSteps(host, steps);
     }
 
     private static EngineHost NewHost() => new(new EngineHostOptions { Seed = BenchRunner.Seed, LogToConsole = false });

@@ -56,6 +56,12 @@ public static class PhysicsBenchmark
     public static Result Run(EngineHost host, int steps = 1000)
     {
         BuildScene();
+        return TimeSteps(host, steps);
+    }
+
+    /// <summary>Warms up whatever scene <paramref name="host"/> holds, then times <paramref name="steps"/> frames of one physics step each.</summary>
+    public static Result TimeSteps(EngineHost host, int steps)
+    {
         for (int i = 0; i < 200; i++)
         {
             host.Frame(Clock.PhysicsStep);
