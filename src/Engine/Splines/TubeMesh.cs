@@ -28,6 +28,7 @@ public sealed class TubeMesh : Behaviour
     [NotCloned] private int m_builtSplineVersion = -1;
     [NotCloned] private int m_builtTransformVersion = -1;
     [NotCloned] private bool m_dirty = true;
+    [NotCloned] private bool m_drawnApart;
 
     /// <summary>How much of the spline the tube covers, 0 (nothing) to 1 (all).</summary>
     public float ClipEnd
@@ -64,6 +65,33 @@ public sealed class TubeMesh : Behaviour
     {
         m_dirty = true;
         RebuildIfNeeded();
+    }
+
+    /// <summary>
+    /// Rebuilds the spline and the tube from where the markers are drawn, which may differ from their step poses
+    /// without a version change. Only for drawing: <see cref="RestoreAfterDrawing"/> rebuilds from the put-back
+    /// poses, which gives the same curve and vertices as before.
+    /// </summary>
+    internal void RebuildForDrawing()
+    {
+        if (Spline == null || !Spline.IsValid)
+        {
+            return;
+        }
+        m_drawnApart = true;
+        Spline.RebuildImmediate();
+        RebuildImmediate();
+    }
+
+    internal void RestoreAfterDrawing()
+    {
+        if (!m_drawnApart)
+        {
+            return;
+        }
+        m_drawnApart = false;
+        Spline?.RebuildImmediate();
+        RebuildImmediate();
     }
 
     internal void RebuildIfNeeded()

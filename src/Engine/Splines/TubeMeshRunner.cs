@@ -9,6 +9,9 @@ internal sealed class TubeMeshRunner : IFrameSystem
 
     public static TubeMeshRunner Of(EngineHost host) => host.GetService(static h => new TubeMeshRunner(h));
 
+    /// <summary>The enabled tubes.</summary>
+    public List<TubeMesh> Tubes => m_tubes;
+
     public void Add(TubeMesh tube) => m_tubes.Add(tube);
 
     public void Remove(TubeMesh tube) => m_tubes.Remove(tube);

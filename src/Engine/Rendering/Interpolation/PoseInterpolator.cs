@@ -1,5 +1,6 @@
 using System.Numerics;
 using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Splines;
 
 namespace SpringGlove.Engine.Rendering.Interpolation;
 
@@ -8,13 +9,14 @@ namespace SpringGlove.Engine.Rendering.Interpolation;
 /// body's pose, and for drawing it places the bodies between their last two step poses by the fraction of a
 /// step the accumulator holds, then puts back the exact step poses. Only drawing sees the blend; game code,
 /// later frames and headless runs see the step poses. A body moved outside its steps (a teleport, a level
-/// placing it, game code in an update) is drawn where it is.
+/// placing it, game code in an update) is drawn where it is. Tubes are drawn along their markers' drawn poses.
 /// </summary>
 public sealed class PoseInterpolator : IFrameSystem
 {
     private readonly EngineHost m_host;
     private readonly PhysicsWorld m_world;
     private readonly RenderWorld m_render;
+    private readonly TubeMeshRunner m_tubes;
     private readonly List<SavedPose> m_saved = new(128);
     private readonly List<AnchorPose> m_anchorPoses = new(8);
 
@@ -24,6 +26,7 @@ public sealed class PoseInterpolator : IFrameSystem
         // The world steps first, so the poses recorded here are the ones it just wrote.
         m_world = PhysicsWorld.Of(host);
         m_render = RenderWorld.Of(host);
+        m_tubes = TubeMeshRunner.Of(host);
         host.AddSystem(FramePhase.PhysicsStep, this);
     }
 
@@ -76,6 +79,21 @@ public sealed class PoseInterpolator : IFrameSystem
                 Quaternion.Slerp(history.PreviousRotation, history.Rotation, fraction));
         }
         CarryAnchored();
+        RebuildMovedTubes();
+    }
+
+    /// <summary>Quiet moves leave marker versions alone, so tubes whose markers were blended are rebuilt by hand.</summary>
+    private void RebuildMovedTubes()
+    {
+        if (m_saved.Count == 0)
+        {
+            return;
+        }
+        var tubes = m_tubes.Tubes;
+        for (int i = 0; i < tubes.Count; i++)
+        {
+            tubes[i].RebuildForDrawing();
+        }
     }
 
     private void Place(Transform transform, Vector3 position, Quaternion rotation)
@@ -127,8 +145,17 @@ public sealed class PoseInterpolator : IFrameSystem
             var saved = m_saved[i];
             saved.Transform.SetLocalPoseQuietly(saved.LocalPosition, saved.LocalRotation);
         }
+        bool moved = m_saved.Count > 0;
         m_saved.Clear();
         IsApplied = false;
+        if (moved)
+        {
+            var tubes = m_tubes.Tubes;
+            for (int i = 0; i < tubes.Count; i++)
+            {
+                tubes[i].RestoreAfterDrawing();
+            }
+        }
     }
 
     private readonly record struct SavedPose(Transform Transform, Vector3 LocalPosition, Quaternion LocalRotation);

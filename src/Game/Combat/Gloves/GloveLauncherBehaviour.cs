@@ -102,6 +102,9 @@ public sealed class GloveLauncherBehaviour : Behaviour
         Rigidbody.IsKinematic = true;
         Glove.DisableCollision();
         m_drawAnchor = Glove.SceneObject.GetComponent<DrawAnchor>() ?? Glove.SceneObject.AddComponent<DrawAnchor>();
+        // The arm's root follows the forearm each frame, so it is drawn on the forearm's blended pose too.
+        var startAnchor = SplineStart.SceneObject.GetComponent<DrawAnchor>() ?? SplineStart.SceneObject.AddComponent<DrawAnchor>();
+        startAnchor.Anchor = tracker.Forearm;
         var skin = controller.Ragdoll.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         var arm = ArmMesh.GetComponent<MeshRenderer>();
         if (skin != null && arm != null)
