@@ -130,6 +130,16 @@ public sealed partial class EngineHost : IDisposable
         }
     }
 
+    /// <summary>Steps whole headless frames until <paramref name="steps"/> more physics steps have run.</summary>
+    public void StepPhysics(int steps = 1)
+    {
+        long target = Clock.PhysicsStepCount + steps;
+        while (Clock.PhysicsStepCount < target)
+        {
+            Step();
+        }
+    }
+
     /// <summary>Steps until <paramref name="condition"/> holds; false when it did not within <paramref name="maxFrames"/>.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 6000)
     {

@@ -41,16 +41,6 @@ internal static class BoxerFixture
     public static PlayerCharacterInputs Stick(float right, float forward, Quaternion? camera = null)
         => new() { MoveAxisRight = right, MoveAxisForward = forward, CameraRotation = camera ?? Quaternion.Identity };
 
-    /// <summary>Steps whole frames until the host has run <paramref name="steps"/> more physics steps.</summary>
-    public static void StepPhysics(EngineHost host, int steps)
-    {
-        long target = host.Clock.PhysicsStepCount + steps;
-        while (host.Clock.PhysicsStepCount < target)
-        {
-            host.Step();
-        }
-    }
-
     /// <summary>Keeps handing the same stick to the controller every frame, as the input screen does.</summary>
     public sealed class StickHolder : Behaviour
     {

@@ -52,14 +52,6 @@ public class MotorTests
         return (motor, controller);
     }
 
-    private static void OnePhysicsStep(EngineHost host)
-    {
-        long target = host.Clock.PhysicsStepCount + 1;
-        while (host.Clock.PhysicsStepCount < target)
-        {
-            host.Step();
-        }
-    }
 
     [Fact]
     public void MotorAsksItsControllerInTheMovementControllersOrder()
@@ -68,7 +60,7 @@ public class MotorTests
         PhysicsScene.Floor();
         PhysicsScene.Box("Wall", new Vector3(0f, 1f, 0.58f), new Vector3(4f, 2f, 0.1f));
         var (_, controller) = Character(Vector3.Zero);
-        OnePhysicsStep(host);
+        host.StepPhysics();
         var calls = string.Join(" ", controller.Calls);
         Assert.StartsWith("before filter", calls);
         int ground = calls.IndexOf("groundHit stability", StringComparison.Ordinal);
@@ -85,11 +77,11 @@ public class MotorTests
         PhysicsScene.Floor();
         var (motor, controller) = Character(Vector3.Zero);
         controller.Velocity = Vector3.Zero;
-        OnePhysicsStep(host);
+        host.StepPhysics();
         // A kinematic crate moves into the standing character.
         var crate = PhysicsScene.KinematicBox("Crate", new Vector3(0.8f, 1f, 0f));
         controller.Calls.Clear();
-        OnePhysicsStep(host);
+        host.StepPhysics();
         Assert.Equal(1, controller.Calls.Count(c => c == "overlap"));
         // The crate's face is at 0.3; the capsule's radius is 0.5.
         Assert.InRange(motor.TransientPosition.X, -0.22f, -0.199f);
@@ -104,11 +96,11 @@ public class MotorTests
         PhysicsScene.Floor();
         var (motor, controller) = Character(Vector3.Zero);
         controller.Velocity = Vector3.Zero;
-        OnePhysicsStep(host);
+        host.StepPhysics();
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         motor.RotateCharacter(turn);
         Assert.Equal(0f, Euler.Angle(motor.TransientRotation, Quaternion.Identity), 3);
-        OnePhysicsStep(host);
+        host.StepPhysics();
         Assert.Equal(1f, motor.CharacterForward.X, 3);
         Assert.Equal(motor.Transform.Rotation, motor.TransientRotation);
     }
@@ -120,10 +112,10 @@ public class MotorTests
         PhysicsScene.Floor();
         var (motor, controller) = Character(Vector3.Zero);
         controller.Velocity = Vector3.Zero;
-        OnePhysicsStep(host);
+        host.StepPhysics();
         motor.SetPositionAndRotation(new Vector3(5f, 0f, 5f), Quaternion.Identity);
         Assert.Equal(new Vector3(5f, 0f, 5f), motor.Transform.Position);
-        OnePhysicsStep(host);
+        host.StepPhysics();
         Assert.Equal(5f, motor.TransientPosition.X, 3);
         Assert.True(motor.GroundingStatus.IsStableOnGround);
     }
@@ -144,7 +136,7 @@ public class MotorTests
         float resting = radius / MathF.Cos(slope * Euler.Deg2Rad) - radius;
         var (motor, controller) = Character(new Vector3(0f, resting + 0.005f, 0f));
         controller.Velocity = Vector3.Zero;
-        OnePhysicsStep(host);
+        host.StepPhysics();
         Assert.True(motor.GroundingStatus.FoundAnyGround);
         Assert.Equal(stable, motor.GroundingStatus.IsStableOnGround);
         Assert.Equal(slope, Euler.Angle(motor.GroundingStatus.GroundNormal, Vector3.UnitY), 0);
@@ -160,7 +152,7 @@ public class MotorTests
         bool sawLedge = false;
         for (int i = 0; i < 40 && !sawLedge; i++)
         {
-            OnePhysicsStep(host);
+            host.StepPhysics();
             var ground = motor.GroundingStatus;
             if (ground.IsStableOnGround && ground.SnappingPrevented)
             {

@@ -86,14 +86,6 @@ public class PoseInterpolatorTests
         return (motor, walker);
     }
 
-    private static void StepOnce(EngineHost host)
-    {
-        long target = host.Clock.PhysicsStepCount + 1;
-        while (host.Clock.PhysicsStepCount < target)
-        {
-            host.Step();
-        }
-    }
 
     [Theory]
     [InlineData(0f)]
@@ -104,10 +96,10 @@ public class PoseInterpolatorTests
         using var host = TestHost.Create();
         var poses = PoseInterpolator.Of(host);
         var body = Glider(out var child);
-        StepOnce(host);
+        host.StepPhysics();
         var before = body.Transform.Position;
         var rotationBefore = body.Transform.Rotation;
-        StepOnce(host);
+        host.StepPhysics();
         var after = body.Transform.Position;
         var rotationAfter = body.Transform.Rotation;
         Assert.True(Vector3.Distance(before, after) > 0.03f);
@@ -222,7 +214,7 @@ public class PoseInterpolatorTests
         Assert.Equal(far, motor.Transform.Position);
         Assert.Equal(new Vector3(-30f, 5f, 0f), crate.Transform.Position);
         poses.Restore();
-        StepOnce(host);
+        host.StepPhysics();
         var landed = motor.Transform.Position;
         var crateLanded = crate.Transform.Position;
         poses.Apply(0f);
@@ -265,7 +257,7 @@ public class PoseInterpolatorTests
         using var host = TestHost.Create();
         var poses = PoseInterpolator.Of(host);
         var first = Glider(out _);
-        StepOnce(host);
+        host.StepPhysics();
         var late = PhysicsScene.DynamicBox("Late", new Vector3(3f, 1f, 3f));
         poses.Apply(0.5f);
         Assert.Equal(new Vector3(3f, 1f, 3f), late.Transform.Position);

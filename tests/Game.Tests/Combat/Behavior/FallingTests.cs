@@ -14,7 +14,7 @@ public class FallingTests
         Platform(0f, 4f, 4f);
         Platform(-10f, 40f, 40f, name: "Ground");
         var boxer = Boxer(new Vector3(1.2f, 0f, 0f));
-        StepPhysics(host, 5);
+        host.StepPhysics(5);
         Assert.True(boxer.Motor!.GroundingStatus.IsStableOnGround);
         boxer.AddVelocity(new Vector3(20f, 0f, 0f));
         bool leftGround = false;
@@ -23,7 +23,7 @@ public class FallingTests
         float dt = Clock.PhysicsStep;
         for (int i = 0; i < 200; i++)
         {
-            StepPhysics(host, 1);
+            host.StepPhysics(1);
             var motor = boxer.Motor;
             bool stable = motor.GroundingStatus.IsStableOnGround;
             float y = motor.TransientPosition.Y;

@@ -18,7 +18,7 @@ public class WalkingTests
         Platform(0f, 200f, 200f);
         var boxer = Boxer(Vector3.Zero);
         Hold(boxer, Stick(right, forward));
-        StepPhysics(host, 100);
+        host.StepPhysics(100);
         var velocity = boxer.Motor!.BaseVelocity;
         Assert.Equal(speed, velocity.Length(), 2);
         Assert.Equal(0f, velocity.Y, 3);
@@ -32,13 +32,13 @@ public class WalkingTests
         Platform(0f, 200f, 200f);
         var boxer = Boxer(Vector3.Zero);
         Hold(boxer, Stick(0f, 1f));
-        StepPhysics(host, 1);
+        host.StepPhysics(1);
         float dt = Clock.PhysicsStep;
         for (int n = 1; n <= 10; n++)
         {
             float expected = 10f * (1f - MathF.Exp(-15f * dt * n));
             Assert.Equal(expected, boxer.Motor!.BaseVelocity.Z, 2);
-            StepPhysics(host, 1);
+            host.StepPhysics(1);
         }
     }
 
@@ -49,11 +49,11 @@ public class WalkingTests
         Platform(0f, 200f, 200f);
         var boxer = Boxer(Vector3.Zero);
         var holder = Hold(boxer, Stick(0f, 1f));
-        StepPhysics(host, 100);
+        host.StepPhysics(100);
         holder.Inputs = Stick(0f, 0f);
         boxer.SetInputs(holder.Inputs);
         Assert.Equal(Vector3.Zero, boxer.MoveInputVector);
-        StepPhysics(host, 5);
+        host.StepPhysics(5);
         float expected = 10f * MathF.Exp(-15f * Clock.PhysicsStep * 5);
         Assert.Equal(expected, boxer.Motor!.BaseVelocity.Length(), 2);
     }
@@ -90,7 +90,7 @@ public class WalkingTests
         Platform(0f, 200f, 200f);
         var boxer = Boxer(Vector3.Zero);
         Hold(boxer, Stick(0f, 0f, Euler.ToQuaternion(0, 90, 0)));
-        StepPhysics(host, 100);
+        host.StepPhysics(100);
         var forward = boxer.Motor!.CharacterForward;
         Assert.Equal(1f, forward.X, 2);
         Assert.Equal(1f, boxer.Transform.Up.Y, 3);
@@ -102,14 +102,14 @@ public class WalkingTests
         using var host = TestHost.Create();
         Platform(0f, 200f, 200f);
         var boxer = Boxer(Vector3.Zero);
-        StepPhysics(host, 2);
+        host.StepPhysics(2);
         boxer.AddVelocity(new Vector3(1f, 0f, 0f));
         boxer.AddVelocity(new Vector3(0f, 0f, 2f));
-        StepPhysics(host, 1);
+        host.StepPhysics(1);
         Assert.Equal(1f, boxer.Motor!.BaseVelocity.X, 3);
         Assert.Equal(2f, boxer.Motor.BaseVelocity.Z, 3);
         // Consumed: the next step only decays it.
-        StepPhysics(host, 1);
+        host.StepPhysics(1);
         Assert.True(boxer.Motor.BaseVelocity.Z < 2f);
     }
 }
