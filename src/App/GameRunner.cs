@@ -48,6 +48,7 @@ public static class GameRunner
         });
         if (options.TracePrefs)
         {
+            host.Prefs.Changed += (key, value) => host.Log.Info($"Prefs set: {key}={value}");
             host.Prefs.Confirmed += (key, value) => host.Log.Info($"Prefs confirmed: {key}={value}");
         }
         GameServices.Install(host, ServicesFor(options));
