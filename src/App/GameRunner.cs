@@ -68,7 +68,7 @@ public static class GameRunner
         GameContent.Install(host);
         if (options.Autoplay)
         {
-            AutoplayBot.Attach(host, options.Levels ?? 0);
+            AutoplayBot.Attach(host, options.Levels ?? 0).Opening = AutoplayBot.OpeningDirection(options.AutoplayHold) ?? System.Numerics.Vector2.Zero;
         }
         string first = options.Scene ?? GameContent.LaunchScene;
         if (Scenes.Load(first) == null)
