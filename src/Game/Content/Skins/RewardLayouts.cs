@@ -56,9 +56,9 @@ public static class RewardLayouts
 
         var pile = UiKit.Node(card.Transform, "Pile", UiKit.Center, new Vector2(0f, 105f), new Vector2(210f, 210f));
         UiKit.Picture(pile.Transform, "Glow", UiPalette.Circle, UiPalette.Gold.WithAlpha(0.22f), UiKit.Center, Vector2.Zero, new Vector2(210f, 210f));
-        Coin(pile.Transform, "CoinBack", new Vector2(-46f, 20f), 88f);
-        Coin(pile.Transform, "CoinRight", new Vector2(48f, 8f), 94f);
-        Coin(pile.Transform, "CoinFront", new Vector2(0f, -24f), 114f);
+        UiKit.Coin(pile.Transform, "CoinBack", new Vector2(-46f, 20f), 88f);
+        UiKit.Coin(pile.Transform, "CoinRight", new Vector2(48f, 8f), 94f);
+        UiKit.Coin(pile.Transform, "CoinFront", new Vector2(0f, -24f), 114f);
         var get = pile.SceneObject.AddComponent<Animator>();
         get.Controller = s_get;
         var coinText = UiKit.Caption(card.Transform, "CoinText", "+300", 96f, UiKit.Center, new Vector2(0f, -55f), new Vector2(400f, 110f), UiPalette.Gold);
@@ -137,15 +137,6 @@ public static class RewardLayouts
         canvasObject.AddComponent<Canvas>().SortingOrder = SortingOrder;
         canvasObject.AddComponent<CanvasScaler>();
         return canvasObject.AddComponent<UITransform>().Transform;
-    }
-
-    private static void Coin(Transform parent, string name, Vector2 at, float size)
-    {
-        var coin = UiKit.Node(parent, name, UiKit.Center, at, new Vector2(size, size));
-        UiKit.Picture(coin, UiPalette.Circle, UiPalette.GoldDark);
-        UiKit.Picture(coin.Transform, "Face", UiPalette.Circle, UiPalette.Gold, UiKit.Center, new Vector2(0f, size * 0.04f), new Vector2(size * 0.84f, size * 0.84f));
-        UiKit.Picture(coin.Transform, "Mark", UiPalette.Icon(SpriteIcon.Coin), UiPalette.GoldDark, UiKit.Center, new Vector2(0f, size * 0.04f),
-            new Vector2(size * 0.55f, size * 0.55f));
     }
 
     /// <summary>Coins that burst out around <paramref name="at"/> and then fly to the pop-up's counter.</summary>
