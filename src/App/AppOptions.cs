@@ -1,4 +1,5 @@
 using System.Globalization;
+using SpringGlove.Game.Content;
 
 namespace SpringGlove.App;
 
@@ -21,6 +22,7 @@ public sealed class AppOptions
     public int? Levels { get; private set; }
     public bool Bench { get; private set; }
     public bool TracePrefs { get; private set; }
+    public int? Level { get; private set; }
 
     public static string DefaultDataDir()
         => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "SpringGlove");
@@ -42,6 +44,7 @@ public sealed class AppOptions
           --levels N              with --autoplay: quit after N levels have ended
           --bench                 print the performance figures (render_fps needs a display)
           --trace-prefs           log "Prefs confirmed: KEY=VALUE" once each preference write is on disk
+          --level N               start at level N (1 to 20): stored as the profile's level before the game reads it
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and the reason in <paramref name="error"/>.</summary>
@@ -122,6 +125,14 @@ public sealed class AppOptions
                 case "--levels":
                     if (!TryLong(Next(), 1, out var levels) || levels > int.MaxValue) { error = "--levels needs a whole number of levels of at least 1"; return null; }
                     options.Levels = (int)levels;
+                    break;
+                case "--level":
+                    if (!TryLong(Next(), 1, out var level) || level > LevelTableContent.LevelNames.Length)
+                    {
+                        error = $"--level needs a level number from 1 to {LevelTableContent.LevelNames.Length}";
+                        return null;
+                    }
+                    options.Level = (int)level;
                     break;
                 default:
                     error = $"unknown option '{Printable(arg)}' (try --help)";

@@ -2,6 +2,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Raylib;
 using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Content;
+using SpringGlove.Game.Core;
 using SpringGlove.Game.Services;
 
 namespace SpringGlove.App;
@@ -49,6 +50,11 @@ public static class GameRunner
         if (options.TracePrefs)
         {
             host.Prefs.Confirmed += (key, value) => host.Log.Info($"Prefs confirmed: {key}={value}");
+        }
+        if (options.Level is { } level)
+        {
+            // Before the profile is read: the game opens at the level the profile names.
+            host.Prefs.SetInt(User.LevelNumKey, level);
         }
         GameServices.Install(host, ServicesFor(options));
         GameContent.Install(host);

@@ -19,7 +19,14 @@ public sealed class BoxerHealthBehaviour : Behaviour
     public int Health = 300;
     public bool IsDead;
 
+    /// <summary>Hits this boxer has taken since it was created.</summary>
+    public int HitsTaken;
+
+    public BoxerDeathCause DeathCause;
+
     private float m_lastOnGroundTime;
+    private bool m_backflipInFlight;
+    private bool m_leftGroundSinceBackflip;
 
     protected override void OnStart()
     {
@@ -32,15 +39,29 @@ public sealed class BoxerHealthBehaviour : Behaviour
         if (ragdollBehaviour.MovementController.Motor!.GroundingStatus.IsStableOnGround)
         {
             m_lastOnGroundTime = Time.GameTime;
+            // The take-off step may still stand on the ground: only a landing after leaving it ends the flight.
+            m_backflipInFlight &= !m_leftGroundSinceBackflip;
         }
-        else if (!IsDead && Time.GameTime - m_lastOnGroundTime > FallOutTime)
+        else
         {
-            OnFallDead();
+            m_leftGroundSinceBackflip |= m_backflipInFlight;
+            if (!IsDead && Time.GameTime - m_lastOnGroundTime > FallOutTime)
+            {
+                OnFallDead();
+            }
         }
+    }
+
+    /// <summary>The backflip pushed off: a fall out before the next landing counts as a backflip fall.</summary>
+    public void OnBackflipTakeOff()
+    {
+        m_backflipInFlight = true;
+        m_leftGroundSinceBackflip = false;
     }
 
     public void OnDamge()
     {
+        HitsTaken++;
         Health -= HitDamage;
         if (Health <= 0)
         {
@@ -57,6 +78,7 @@ public sealed class BoxerHealthBehaviour : Behaviour
             return;
         }
         ragdollBehaviour.SetHitEnd();
+        DeathCause = BoxerDeathCause.Knockout;
         OnDead();
     }
 
@@ -67,6 +89,7 @@ public sealed class BoxerHealthBehaviour : Behaviour
             return;
         }
         healthBar.FadeOut();
+        DeathCause = m_backflipInFlight ? BoxerDeathCause.BackflipFall : BoxerDeathCause.Fall;
         OnDead();
     }
 
