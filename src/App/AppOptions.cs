@@ -23,6 +23,8 @@ public sealed class AppOptions
     public bool Bench { get; private set; }
     public bool TracePrefs { get; private set; }
     public int? Level { get; private set; }
+    public bool CheckLevels { get; private set; }
+    public string? CheckLevelsFolder { get; private set; }
 
     public static string DefaultDataDir()
         => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "SpringGlove");
@@ -45,6 +47,8 @@ public sealed class AppOptions
           --bench                 print the performance figures (render_fps needs a display)
           --trace-prefs           log "Prefs confirmed: KEY=VALUE" once each preference write is on disk
           --level N               start at level N (1 to 20): stored as the profile's level before the game reads it
+          --check-levels [DIR]    check every level file of DIR (default: the game's own) and print each problem;
+                                  exit 0 when all are good, 1 otherwise
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and the reason in <paramref name="error"/>.</summary>
@@ -125,6 +129,14 @@ public sealed class AppOptions
                 case "--levels":
                     if (!TryLong(Next(), 1, out var levels) || levels > int.MaxValue) { error = "--levels needs a whole number of levels of at least 1"; return null; }
                     options.Levels = (int)levels;
+                    break;
+                case "--check-levels":
+                    options.CheckLevels = true;
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        if (!TryFullPath(Next(), out var levelDir)) { error = "--check-levels needs a folder (or nothing, for the game's own)"; return null; }
+                        options.CheckLevelsFolder = levelDir;
+                    }
                     break;
                 case "--level":
                     if (!TryLong(Next(), 1, out var level) || level > LevelTableContent.LevelNames.Length)

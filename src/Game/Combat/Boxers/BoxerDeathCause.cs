@@ -6,6 +6,6 @@ public enum BoxerDeathCause
     None,
     Knockout,
     Fall,
-    /// <summary>Fell out of the arena after its own backflip, without landing in between.</summary>
+    /// <summary>Fell out of the arena having lost its footing during its own backflip.</summary>
     BackflipFall,
 }

@@ -24,9 +24,11 @@ public sealed class BoxerHealthBehaviour : Behaviour
 
     public BoxerDeathCause DeathCause;
 
+    /// <summary>Seconds after a backflip's take-off during which losing the ground counts as the backflip's doing.</summary>
+    public const float BackflipSeconds = 1f;
+
     private float m_lastOnGroundTime;
-    private bool m_backflipInFlight;
-    private bool m_leftGroundSinceBackflip;
+    private float m_backflipTime = float.NegativeInfinity;
 
     protected override void OnStart()
     {
@@ -39,25 +41,18 @@ public sealed class BoxerHealthBehaviour : Behaviour
         if (ragdollBehaviour.MovementController.Motor!.GroundingStatus.IsStableOnGround)
         {
             m_lastOnGroundTime = Time.GameTime;
-            // The take-off step may still stand on the ground: only a landing after leaving it ends the flight.
-            m_backflipInFlight &= !m_leftGroundSinceBackflip;
         }
-        else
+        else if (!IsDead && Time.GameTime - m_lastOnGroundTime > FallOutTime)
         {
-            m_leftGroundSinceBackflip |= m_backflipInFlight;
-            if (!IsDead && Time.GameTime - m_lastOnGroundTime > FallOutTime)
-            {
-                OnFallDead();
-            }
+            OnFallDead();
         }
     }
 
-    /// <summary>The backflip pushed off: a fall out before the next landing counts as a backflip fall.</summary>
-    public void OnBackflipTakeOff()
-    {
-        m_backflipInFlight = true;
-        m_leftGroundSinceBackflip = false;
-    }
+    /// <summary>The backflip pushed off: a fall whose last footing came during its motion counts as a backflip fall.</summary>
+    public void OnBackflipTakeOff() => m_backflipTime = Time.GameTime;
+
+    private bool LastFootingInBackflip
+        => m_lastOnGroundTime >= m_backflipTime && m_lastOnGroundTime <= m_backflipTime + BackflipSeconds;
 
     public void OnDamge()
     {
@@ -89,7 +84,7 @@ public sealed class BoxerHealthBehaviour : Behaviour
             return;
         }
         healthBar.FadeOut();
-        DeathCause = m_backflipInFlight ? BoxerDeathCause.BackflipFall : BoxerDeathCause.Fall;
+        DeathCause = LastFootingInBackflip ? BoxerDeathCause.BackflipFall : BoxerDeathCause.Fall;
         OnDead();
     }
 

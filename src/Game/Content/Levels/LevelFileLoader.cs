@@ -45,6 +45,10 @@ public static class LevelFileLoader
         return loaded;
     }
 
+    /// <summary>Every problem of the level file at <paramref name="path"/>, as the game reading it would find them.</summary>
+    public static List<string> Problems(string path)
+        => TryReadText(path, out string text, out string problem) ? LevelFileReader.Problems(text) : [problem];
+
     private static bool TryReadText(string path, out string text, out string problem)
     {
         text = "";
