@@ -25,6 +25,7 @@ public sealed class AppOptions
     public int? Level { get; private set; }
     public bool CheckLevels { get; private set; }
     public string? CheckLevelsFolder { get; private set; }
+    public string? TraceFile { get; private set; }
 
     public static string DefaultDataDir()
         => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "SpringGlove");
@@ -45,6 +46,7 @@ public sealed class AppOptions
           --autoplay              a bot plays through the stick's pointer events and presses the screens' buttons
           --levels N              with --autoplay: quit after N levels have ended
           --bench                 print the performance figures (render_fps needs a display)
+          --trace FILE            one JSON line per frame: state, top screen, the boxers' poses, floor and view
           --trace-prefs           log "Prefs confirmed: KEY=VALUE" once each preference write is on disk
           --level N               start at level N (1 to 20): stored as the profile's level before the game reads it
           --check-levels [DIR]    check every level file of DIR (default: the game's own) and print each problem;
@@ -116,6 +118,10 @@ public sealed class AppOptions
                 case "--ads-fill":
                     if (!TryDouble(Next(), out var fill) || fill < 0 || fill > 1) { error = "--ads-fill needs a probability between 0 and 1"; return null; }
                     options.AdsFill = (float)fill;
+                    break;
+                case "--trace":
+                    if (!TryFullPath(Next(), out var trace)) { error = "--trace needs a file name"; return null; }
+                    options.TraceFile = trace;
                     break;
                 case "--trace-prefs":
                     options.TracePrefs = true;

@@ -1,3 +1,4 @@
+using SpringGlove.App.Trace;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Raylib;
 using SpringGlove.Game.Autoplay;
@@ -12,11 +13,23 @@ public static class GameRunner
 {
     public static int Run(AppOptions options)
     {
+        StreamWriter? traceWriter = null;
+        if (options.TraceFile != null)
+        {
+            traceWriter = FightTrace.Open(options.TraceFile, out var error);
+            if (traceWriter == null)
+            {
+                Console.Error.WriteLine($"SpringGlove: {error}");
+                return 2;
+            }
+        }
         using var host = Start(options, logToConsole: true);
         if (host == null)
         {
+            traceWriter?.Dispose();
             return 2;
         }
+        using var trace = traceWriter != null ? FightTrace.Attach(host, options.TraceFile!, traceWriter) : null;
         if (!options.Headless)
         {
             return RaylibWindow.Run(host, h => LimitReached(h, options), options.Screenshot);
@@ -49,6 +62,7 @@ public static class GameRunner
         });
         if (options.TracePrefs)
         {
+            host.Prefs.Changed += (key, value) => host.Log.Info($"Prefs set: {key}={value}");
             host.Prefs.Confirmed += (key, value) => host.Log.Info($"Prefs confirmed: {key}={value}");
         }
         if (options.Level is { } level)
