@@ -26,6 +26,7 @@ public sealed class AppOptions
     public bool CheckLevels { get; private set; }
     public string? CheckLevelsFolder { get; private set; }
     public string? TraceFile { get; private set; }
+    public bool WatchLevels { get; private set; }
 
     public static string DefaultDataDir()
         => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "SpringGlove");
@@ -51,6 +52,8 @@ public sealed class AppOptions
           --level N               start at level N (1 to 20): stored as the profile's level before the game reads it
           --check-levels [DIR]    check every level file of DIR (default: the game's own) and print each problem;
                                   exit 0 when all are good, 1 otherwise
+          --watch-levels          when the file of the level in play changes on disk, read it again and start the
+                                  level afresh with it (a file that no longer reads is reported and left out)
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and the reason in <paramref name="error"/>.</summary>
@@ -143,6 +146,9 @@ public sealed class AppOptions
                         if (!TryFullPath(Next(), out var levelDir)) { error = "--check-levels needs a folder (or nothing, for the game's own)"; return null; }
                         options.CheckLevelsFolder = levelDir;
                     }
+                    break;
+                case "--watch-levels":
+                    options.WatchLevels = true;
                     break;
                 case "--level":
                     if (!TryLong(Next(), 1, out var level) || level > LevelTableContent.LevelNames.Length)

@@ -3,6 +3,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Raylib;
 using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Levels;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Services;
 
@@ -75,6 +76,10 @@ public static class GameRunner
         if (options.Autoplay)
         {
             AutoplayBot.Attach(host, options.Levels ?? 0);
+        }
+        if (options.WatchLevels)
+        {
+            LevelFileWatcher.Attach();
         }
         string first = options.Scene ?? GameContent.LaunchScene;
         if (Scenes.Load(first) == null)
