@@ -3,6 +3,8 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Raylib;
 using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Levels;
+using SpringGlove.Game.Core;
 using SpringGlove.Game.Services;
 
 namespace SpringGlove.App;
@@ -64,11 +66,20 @@ public static class GameRunner
             host.Prefs.Changed += (key, value) => host.Log.Info($"Prefs set: {key}={value}");
             host.Prefs.Confirmed += (key, value) => host.Log.Info($"Prefs confirmed: {key}={value}");
         }
+        if (options.Level is { } level)
+        {
+            // Before the profile is read: the game opens at the level the profile names.
+            host.Prefs.SetInt(User.LevelNumKey, level);
+        }
         GameServices.Install(host, ServicesFor(options));
         GameContent.Install(host);
         if (options.Autoplay)
         {
             AutoplayBot.Attach(host, options.Levels ?? 0).Opening = AutoplayBot.OpeningDirection(options.AutoplayHold) ?? System.Numerics.Vector2.Zero;
+        }
+        if (options.WatchLevels)
+        {
+            LevelFileWatcher.Attach();
         }
         string first = options.Scene ?? GameContent.LaunchScene;
         if (Scenes.Load(first) == null)
