@@ -16,12 +16,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Transparent> m_transparent = new(16);
     private readonly GpuMeshCache m_meshes = new();
     private readonly Texture2D m_softDot;
+    private readonly CountedBatch m_batch;
+    private readonly RenderStats m_stats;
     private Raylib_cs.Material m_material;
 
     private readonly record struct Transparent(float DistanceSquared, MeshRenderer Renderer);
 
-    public SceneRenderer()
+    public SceneRenderer(CountedBatch batch, RenderStats stats)
     {
+        m_batch = batch;
+        m_stats = stats;
         m_material = R.LoadMaterialDefault();
         m_material.Shader = m_shader.Shader;
         var image = R.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
@@ -34,7 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(Camera camera, RenderWorld world)
     {
-        Rlgl.DrawRenderBatchActive();
+        m_batch.Flush();
         // The 2D passes before and after keep Raylib's own screen matrices.
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelView = Rlgl.GetMatrixModelview();
@@ -49,7 +53,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             DrawShadows(world);
             DrawParticles(camera, world);
-            Rlgl.DrawRenderBatchActive();
+            m_batch.Flush();
         }
         finally
         {
@@ -103,6 +107,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_shader.SetMaterial(material);
         m_material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibFrame.ToRaylib(material?.Color ?? Color.White);
         R.DrawMesh(gpu, m_material, RaylibFrame.ToRaylib(renderer.Transform.LocalToWorldMatrix));
+        m_stats.CountDraw(gpu.TriangleCount);
     }
 
     private void DrawShadows(RenderWorld world)
