@@ -1,11 +1,16 @@
 using System.Numerics;
 using SpringGlove.Engine.Rendering;
 using Raylib_cs;
+using Material = SpringGlove.Engine.Rendering.Material;
+using Mesh = SpringGlove.Engine.Rendering.Mesh;
 using R = Raylib_cs.Raylib;
 
 namespace SpringGlove.Engine.Raylib;
 
-/// <summary>Draws the 3D part of a frame through the main camera: lit meshes, then soft shadows, then particles.</summary>
+/// <summary>
+/// Draws the 3D part of a frame through the main camera: lit meshes (opaque ones merged by material), then soft
+/// shadows, then particles.
+/// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int Quads = 0x0007;
@@ -15,6 +20,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader m_shader = new();
     private readonly List<Transparent> m_transparent = new(16);
     private readonly GpuMeshCache m_meshes = new();
+    private readonly MaterialBatcher m_batcher = new();
     private readonly Texture2D m_softDot;
     private readonly CountedBatch m_batch;
     private readonly RenderStats m_stats;
@@ -71,16 +77,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         m_shader.SetScene(world.MainLight, eye);
         m_transparent.Clear();
+        m_batcher.Begin();
         var renderers = world.Meshes;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
+            var mesh = renderer.CurrentMesh;
+            if (mesh == null || mesh.IndexCount == 0)
+            {
+                continue;
+            }
             if (renderer.Material is { Color.A: < 0.999f })
             {
                 m_transparent.Add(new Transparent(Vector3.DistanceSquared(renderer.Transform.Position, eye), renderer));
                 continue;
             }
-            DrawMesh(renderer);
+            m_batcher.Add(renderer, mesh);
+        }
+        m_batcher.End();
+        var draws = m_batcher.Draws;
+        for (int i = 0; i < draws.Count; i++)
+        {
+            var draw = draws[i];
+            DrawMesh(draw.Mesh, draw.Material, draw.LocalToWorld);
         }
         if (m_transparent.Count == 0)
         {
@@ -91,22 +110,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         for (int i = 0; i < m_transparent.Count; i++)
         {
-            DrawMesh(m_transparent[i].Renderer);
+            var renderer = m_transparent[i].Renderer;
+            DrawMesh(renderer.CurrentMesh!, renderer.Material, renderer.Transform.LocalToWorldMatrix);
         }
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMesh(MeshRenderer renderer)
+    private void DrawMesh(Mesh mesh, Material? material, in Matrix4x4 localToWorld)
     {
-        var mesh = renderer.CurrentMesh;
-        if (mesh == null || !m_meshes.TryGet(mesh, out var gpu))
+        if (!m_meshes.TryGet(mesh, out var gpu))
         {
             return;
         }
-        var material = renderer.Material;
         m_shader.SetMaterial(material);
         m_material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibFrame.ToRaylib(material?.Color ?? Color.White);
-        R.DrawMesh(gpu, m_material, RaylibFrame.ToRaylib(renderer.Transform.LocalToWorldMatrix));
+        R.DrawMesh(gpu, m_material, RaylibFrame.ToRaylib(localToWorld));
         m_stats.CountDraw(gpu.TriangleCount);
     }
 

@@ -40,6 +40,8 @@ public static class RenderBench
             var stats = new RenderStats();
             int frames = 0;
             var wall = new Stopwatch();
+            var process = Process.GetCurrentProcess();
+            var cpuStart = TimeSpan.Zero;
             bool Done(EngineHost h)
             {
                 if (frames == 0 && !FightBench.InFight())
@@ -55,6 +57,8 @@ public static class RenderBench
                 {
                     stats.Reset();
                     wall.Start();
+                    process.Refresh();
+                    cpuStart = process.TotalProcessorTime;
                 }
                 return frames >= WarmUpFrames + MeasuredFrames;
             }
@@ -65,8 +69,11 @@ public static class RenderBench
                 return;
             }
             double fps = MeasuredFrames / wall.Elapsed.TotalSeconds;
+            process.Refresh();
+            double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / MeasuredFrames;
             figures.Print("render_fps", fps, "fps");
             figures.Print("render_fight_ratio", floorFps > 0 ? fps / floorFps : 0, "ratio");
+            figures.Print("render_cpu_ms_per_frame", cpu, "ms");
             figures.Print("draw_calls_per_frame", stats.DrawCallsPerFrame, "calls");
             figures.Print("triangles_per_frame", stats.TrianglesPerFrame, "triangles");
             figures.Print("render_same_fight", FightBench.InFight() ? 1 : 0, "bool");
