@@ -13,13 +13,13 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
     private readonly UiRenderer m_ui;
     private readonly PoseInterpolator m_poses;
 
-    public RaylibRenderer(EngineHost host, RenderStats stats)
+    public RaylibRenderer(EngineHost host, RenderStats stats, Task<FontAtlas?>? fontAtlas)
     {
         m_host = host;
         Stats = stats;
         m_batch = new CountedBatch(stats);
         m_scene = new SceneRenderer(m_batch, stats);
-        m_ui = new UiRenderer(m_batch);
+        m_ui = new UiRenderer(m_batch, fontAtlas);
         m_poses = PoseInterpolator.Of(host);
     }
 

@@ -16,6 +16,9 @@ public static class RaylibWindow
     public const int Height = 1280;
     public const string Title = "Spring Glove";
 
+    /// <summary>The labels' glyphs, loading on a worker from the time the window opens until the renderer takes them.</summary>
+    private static Task<FontAtlas?>? s_fontAtlas;
+
     /// <summary>Frames longer than this (a hitch, a dragged window) count as this long.</summary>
     private const float MaxFrameTime = 0.1f;
 
@@ -30,6 +33,8 @@ public static class RaylibWindow
         {
             return 1;
         }
+        var fontAtlas = s_fontAtlas;
+        s_fontAtlas = null;
         Screen.SetSize(host, R.GetScreenWidth(), R.GetScreenHeight());
         var audio = RaylibAudioDevice.TryOpen();
         if (audio != null)
@@ -41,7 +46,7 @@ public static class RaylibWindow
             host.Log.Warning("No sound device found; playing silently.");
         }
         var input = new RaylibInput(host);
-        var renderer = new RaylibRenderer(host, stats ?? new RenderStats());
+        var renderer = new RaylibRenderer(host, stats ?? new RenderStats(), fontAtlas);
         host.AddSystem(FramePhase.Render, renderer);
         try
         {
@@ -102,13 +107,23 @@ public static class RaylibWindow
         }
     }
 
-    private static bool Open(int targetFps)
+    /// <summary>
+    /// Opens the window unless it is open already; <see cref="Run"/> then uses it. The labels' glyphs are
+    /// rasterised on a worker meanwhile, so a caller may open the window early and do other work beside it.
+    /// A <paramref name="targetFps"/> of 0 opens it without vsync. False (after one line) without a display.
+    /// </summary>
+    public static bool Open(int targetFps = 60)
     {
+        if (R.IsWindowReady())
+        {
+            return true;
+        }
         if (!HasDisplay())
         {
             Console.Error.WriteLine("SpringGlove: no display to open the window on; run with --headless to play without one.");
             return false;
         }
+        s_fontAtlas ??= Task.Run(FontAtlas.Load);
         R.SetTraceLogLevel(TraceLogLevel.None);
         R.SetConfigFlags(targetFps > 0 ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         R.InitWindow(Width, Height, Title);

@@ -35,7 +35,7 @@ public static class RenderBench
     {
         BenchRunner.InTemporaryFolder(dir =>
         {
-            using var host = GameRunner.Start(BenchRunner.GameOptions(dir, headless: false), logToConsole: false)
+            using var host = GameRunner.StartInWindow(BenchRunner.GameOptions(dir, headless: false), logToConsole: false, targetFps: 0)
                 ?? throw new InvalidOperationException("the launch scene is missing");
             var stats = new RenderStats();
             int frames = 0;
@@ -85,7 +85,7 @@ public static class RenderBench
     {
         BenchRunner.InTemporaryFolder(dir =>
         {
-            using var host = GameRunner.Start(BenchRunner.GameOptions(dir, headless: false), logToConsole: false)
+            using var host = GameRunner.StartInWindow(BenchRunner.GameOptions(dir, headless: false), logToConsole: false, targetFps: 0)
                 ?? throw new InvalidOperationException("the launch scene is missing");
             var intervals = new double[MaxLevelChangeFrames];
             int count = 0;
@@ -136,7 +136,7 @@ public static class RenderBench
         {
             var options = AppOptions.Parse(["--scene", "RenderCheck", "--seed", "7", "--data-dir", dir], out var error)
                 ?? throw new InvalidOperationException(error);
-            using var host = GameRunner.Start(options, logToConsole: false)
+            using var host = GameRunner.StartInWindow(options, logToConsole: false, targetFps: 0)
                 ?? throw new InvalidOperationException("the RenderCheck scene is missing");
             int frames = 0;
             var wall = new Stopwatch();

@@ -34,7 +34,7 @@ public static class StartupBench
     {
         BenchRunner.InTemporaryFolder(dir =>
         {
-            using var host = GameRunner.Start(BenchRunner.GameOptions(dir, headless: false), logToConsole: false)
+            using var host = GameRunner.StartInWindow(BenchRunner.GameOptions(dir, headless: false), logToConsole: false)
                 ?? throw new InvalidOperationException("the launch scene is missing");
             double window = 0, firstFrame = 0;
             int calls = 0;
