@@ -92,6 +92,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 m_transparent.Add(new Transparent(Vector3.DistanceSquared(renderer.Transform.Position, eye), renderer));
                 continue;
             }
+            if (renderer.FlashAmount > 0f)
+            {
+                // A flashing part is tinted on its own, out of its material's batch.
+                DrawMesh(mesh, renderer.Material, renderer.Transform.LocalToWorldMatrix, renderer);
+                continue;
+            }
             m_batcher.Add(renderer, mesh);
         }
         m_batcher.End();
@@ -111,19 +117,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < m_transparent.Count; i++)
         {
             var renderer = m_transparent[i].Renderer;
-            DrawMesh(renderer.CurrentMesh!, renderer.Material, renderer.Transform.LocalToWorldMatrix);
+            DrawMesh(renderer.CurrentMesh!, renderer.Material, renderer.Transform.LocalToWorldMatrix, renderer);
         }
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMesh(Mesh mesh, Material? material, in Matrix4x4 localToWorld)
+    /// <summary>Draws one mesh; <paramref name="flashed"/> is the renderer whose flash tints it, if any.</summary>
+    private void DrawMesh(Mesh mesh, Material? material, in Matrix4x4 localToWorld, MeshRenderer? flashed = null)
     {
         if (!m_meshes.TryGet(mesh, out var gpu))
         {
             return;
         }
-        m_shader.SetMaterial(material);
-        m_material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibFrame.ToRaylib(material?.Color ?? Color.White);
+        var color = material?.Color ?? Color.White;
+        float flash = flashed != null ? Math.Clamp(flashed.FlashAmount, 0f, 1f) : 0f;
+        if (flash > 0f)
+        {
+            m_shader.SetFlashedMaterial(material, flash);
+            color = Color.Lerp(color, flashed!.FlashColor.WithAlpha(color.A), flash);
+        }
+        else
+        {
+            m_shader.SetMaterial(material);
+        }
+        m_material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibFrame.ToRaylib(color);
         R.DrawMesh(gpu, m_material, RaylibFrame.ToRaylib(localToWorld));
         m_stats.CountDraw(gpu.TriangleCount);
     }
