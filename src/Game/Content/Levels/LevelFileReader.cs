@@ -132,6 +132,7 @@ public static class LevelFileReader
                 Fail("player.start and opponent.start are less than 1 m apart");
             }
             Sky(level.Sky);
+            Backdrop(level.Backdrop);
             Light(level.Light);
             Camera(level.Camera);
         }
@@ -238,6 +239,20 @@ public static class LevelFileReader
             {
                 OptionalColour("sky.top", sky.Top);
                 OptionalColour("sky.bottom", sky.Bottom);
+            }
+        }
+
+        private void Backdrop(LevelBackdrop? backdrop)
+        {
+            if (backdrop == null)
+            {
+                return;
+            }
+            Known("backdrop.kind", "backdrop", backdrop.Kind, BackdropBuilder.Kinds);
+            OptionalColour("backdrop.color", backdrop.Color);
+            if (backdrop.Y is { } y && !float.IsFinite(y))
+            {
+                Fail("backdrop.y must be a number");
             }
         }
 
