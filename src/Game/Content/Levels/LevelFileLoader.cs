@@ -12,7 +12,6 @@ public static class LevelFileLoader
 {
     public const string FolderName = "Levels";
     public const string Extension = ".json";
-    public const long MaxFileBytes = 1 << 20;
 
     /// <summary>The level files shipped beside the game.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, FolderName);
@@ -31,10 +30,9 @@ public static class LevelFileLoader
         var fileBuilder = new LevelFileBuilder(builder);
         foreach (var path in files)
         {
-            string fileName = Path.GetFileName(path);
-            if (!TryReadText(path, out string text, out string problem) || !LevelFileReader.TryRead(text, out var level, out problem))
+            if (!LevelFileReader.TryReadFile(path, out var level, out string problem))
             {
-                Log.Error(LevelFileReader.ErrorLine(fileName, problem));
+                Log.Error(LevelFileReader.ErrorLine(Path.GetFileName(path), problem));
                 continue;
             }
             string name = Path.GetFileNameWithoutExtension(path);
@@ -43,26 +41,5 @@ public static class LevelFileLoader
             loaded.Add(name);
         }
         return loaded;
-    }
-
-    private static bool TryReadText(string path, out string text, out string problem)
-    {
-        text = "";
-        try
-        {
-            if (new FileInfo(path).Length > MaxFileBytes)
-            {
-                problem = $"larger than {MaxFileBytes} bytes";
-                return false;
-            }
-            text = File.ReadAllText(path);
-            problem = "";
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "cannot be read: " + e.Message;
-            return false;
-        }
     }
 }
