@@ -6,8 +6,18 @@ using SpringGlove.Game.Tests.Core;
 
 namespace SpringGlove.Game.Tests.Autoplay;
 
-public sealed class BotAdTests
+public sealed class AutoplayBotTests
 {
+    [Fact]
+    public void HeadlessWithNoLevelToPlay_TheBotQuitsWithOneAndOneLine()
+    {
+        using var f = new FlowFixture(levels: new[] { "Gone1", "Gone2" }, templates: Array.Empty<string>());
+        AutoplayBot.Attach(f.Host, levelLimit: 5);
+        Assert.True(f.Host.StepUntil(() => f.Host.QuitRequested, 60 * 5), "the bot never quit");
+        Assert.Equal(1, f.Host.QuitCode);
+        Assert.Single(f.Host.Log.Captured, line => line.StartsWith("Autoplay: no level", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void TheBotClosesAnInterstitialThatStaysUp_AndNeverTapsItsBody()
     {
