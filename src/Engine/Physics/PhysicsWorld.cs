@@ -9,7 +9,7 @@ namespace SpringGlove.Engine.Physics;
 /// colliders register themselves while they are live and active; shape changes are applied before the next
 /// step or query.
 /// </summary>
-public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
+public sealed partial class PhysicsWorld : IFrameSystem, ICensus, IDisposable
 {
     /// <summary>A kinematic body that jumps further than this in one step is placed, not swept.</summary>
     private const float TeleportDistance = 2f;
@@ -55,6 +55,18 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
 
     /// <summary>Shapes in the Jitter world that belong to our colliders.</summary>
     public int ShapeCount => m_shapeOwners.Count;
+
+    public void Count(List<KeyValuePair<string, int>> counts)
+    {
+        counts.Add(new("bodies", m_bodies.Count));
+        counts.Add(new("colliders", m_colliders.Count));
+        counts.Add(new("shapes", m_shapeOwners.Count));
+        counts.Add(new("joints", m_joints.Count));
+        counts.Add(new("joint pairs", m_jointPairs.Count));
+        counts.Add(new("ignored pairs", m_ignoredPairs.Count));
+        counts.Add(new("touching pairs", m_pairs.Count));
+        counts.Add(new("jitter bodies", m_world.RigidBodies.Count));
+    }
 
     public void Run(FramePhase phase)
     {
