@@ -47,7 +47,7 @@ public sealed class AppOptions
           --levels N              with --autoplay: quit after N levels have ended
           --bench                 print the performance figures (render_fps needs a display)
           --trace FILE            one JSON line per frame: state, top screen, the boxers' poses, floor and view
-          --trace-prefs           log "Prefs confirmed: KEY=VALUE" once each preference write is on disk
+          --trace-prefs           log "Prefs set: KEY=VALUE" at each change, "Prefs confirmed: KEY=VALUE" once it is on disk
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and the reason in <paramref name="error"/>.</summary>

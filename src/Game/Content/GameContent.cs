@@ -24,6 +24,8 @@ public static class GameContent
         host.Scenes.Register(Skins.ShopCheckScene.Name, Skins.ShopCheckScene.Build);
         host.Scenes.Register(Skins.RewardCheckScene.Name, Skins.RewardCheckScene.Build);
         host.Scenes.Register(PhysicsCheckScene.Name, PhysicsCheckScene.Build);
+        // Progress that cannot be saved must not go unnoticed by the player.
+        host.Prefs.WriteKeepsFailing += message => Services.GameServices.Of(host).JavaBridge.ShowToast(message);
     }
 
     private static void BuildLaunchScene(Scene scene)
