@@ -1,5 +1,4 @@
 using System.Text.Json;
-using SpringGlove.Engine;
 
 namespace SpringGlove.Game.Content.Levels;
 
@@ -49,27 +48,18 @@ public static class LevelFileReader
     /// <summary>The line logged for a refused file.</summary>
     public static string ErrorLine(string fileName, string problem) => $"Level file \"{fileName}\" is skipped: {problem}";
 
-    /// <summary>A level file is a few kilobytes; past this it is not one.</summary>
-    public const long MaxFileBytes = BoundedFile.DefaultLimit;
-
-    /// <summary>Reads, parses and checks the file at <paramref name="path"/>: a regular file of at most <see cref="MaxFileBytes"/>.</summary>
-    public static bool TryReadFile(string path, out LevelFile level, out string problem)
-    {
-        level = null!;
-        switch (BoundedFile.TryReadText(path, MaxFileBytes, out string text, out problem))
-        {
-            case BoundedReadStatus.Missing:
-                problem = "the file is missing";
-                return false;
-            case BoundedReadStatus.Refused:
-                problem = "not read: " + problem;
-                return false;
-        }
-        return TryRead(text, out level, out problem);
-    }
-
     /// <summary>Parses and checks <paramref name="text"/>; on failure <paramref name="problem"/> says why.</summary>
     public static bool TryRead(string text, out LevelFile level, out string problem)
+    {
+        var problems = Read(text, out level);
+        problem = problems.Count > 0 ? problems[0] : "";
+        return problems.Count == 0;
+    }
+
+    /// <summary>Every problem of <paramref name="text"/>, each as "field: why"; none for a good file.</summary>
+    public static List<string> Problems(string text) => Read(text, out _);
+
+    private static List<string> Read(string text, out LevelFile level)
     {
         level = null!;
         LevelFile? parsed;
@@ -79,19 +69,16 @@ public static class LevelFileReader
         }
         catch (JsonException e)
         {
-            problem = "not valid level JSON: " + FirstSentence(e.Message);
-            return false;
+            return ["not valid level JSON: " + FirstSentence(e.Message)];
         }
         if (parsed == null)
         {
-            problem = "not valid level JSON: the file holds no object";
-            return false;
+            return ["not valid level JSON: the file holds no object"];
         }
         var check = new Checker();
         check.Level(parsed);
-        problem = check.Problem ?? "";
         level = parsed;
-        return check.Problem == null;
+        return check.Problems;
     }
 
     private static string FirstSentence(string message)
@@ -100,14 +87,14 @@ public static class LevelFileReader
         return (cut > 0 ? message[..(cut + 1)] : message).Trim();
     }
 
-    /// <summary>Walks the file, keeping the first problem it meets.</summary>
+    /// <summary>Walks the file, noting every problem it meets in file order.</summary>
     private sealed class Checker
     {
-        public string? Problem;
+        public readonly List<string> Problems = new();
 
         private bool Fail(string problem)
         {
-            Problem ??= problem;
+            Problems.Add(problem);
             return false;
         }
 
@@ -166,7 +153,7 @@ public static class LevelFileReader
                 return;
             }
             Opponent(level.Opponent);
-            if (Problem == null && FloorDistance(level.Player.Start!, level.Opponent.Start!) < MinBoxerSpacing)
+            if (Problems.Count == 0 && FloorDistance(level.Player.Start!, level.Opponent.Start!) < MinBoxerSpacing)
             {
                 Fail($"opponent.start is less than {MinBoxerSpacing} m from player.start across the floor: the boxers would stand on each other");
             }

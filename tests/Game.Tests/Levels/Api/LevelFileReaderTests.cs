@@ -117,15 +117,13 @@ public class LevelFileReaderTests
         using var dir = new TempDir();
         string device = dir.File("Zero.json");
         File.CreateSymbolicLink(device, "/dev/zero");
-        Assert.False(LevelFileReader.TryReadFile(device, out _, out string problem));
-        Assert.Contains("not a regular file", problem);
+        Assert.Contains("not a regular file", Assert.Single(LevelFileLoader.Problems(device)));
         string huge = dir.File("Huge.json");
-        File.WriteAllText(huge, LevelTexts.Minimal + new string(' ', (int)LevelFileReader.MaxFileBytes));
-        Assert.False(LevelFileReader.TryReadFile(huge, out _, out problem));
-        Assert.Contains("more than the limit", problem);
+        File.WriteAllText(huge, LevelTexts.Minimal + new string(' ', (int)LevelFileLoader.MaxFileBytes));
+        Assert.Contains("more than the limit", Assert.Single(LevelFileLoader.Problems(huge)));
         string good = dir.File("Good.json");
         File.WriteAllText(good, LevelTexts.Minimal);
-        Assert.True(LevelFileReader.TryReadFile(good, out _, out problem), problem);
+        Assert.Empty(LevelFileLoader.Problems(good));
     }
 
     [Fact]
