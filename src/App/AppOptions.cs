@@ -1,4 +1,5 @@
 using System.Globalization;
+using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Content;
 
 namespace SpringGlove.App;
@@ -22,6 +23,7 @@ public sealed class AppOptions
     public string? AdNetworks { get; private set; }
     public bool Autoplay { get; private set; }
     public int? Levels { get; private set; }
+    public string? AutoplayHold { get; private set; }
     public bool Bench { get; private set; }
     public bool TracePrefs { get; private set; }
     public int? Level { get; private set; }
@@ -50,6 +52,7 @@ public sealed class AppOptions
           --ad-networks LIST      test ad networks to run, of a, f, u (AdMob, FBAd, VideoNetAd; default a)
           --autoplay              a bot plays through the stick's pointer events and presses the screens' buttons
           --levels N              with --autoplay: quit after N levels have ended
+          --autoplay-hold DIR     with --autoplay: first hold the stick left, right or back for 2 s in every level
           --bench                 print the performance figures (render_fps needs a display)
           --trace FILE            one JSON line per frame: state, top screen, the boxers' poses, floor and view
           --trace-prefs           log "Prefs set: KEY=VALUE" at each change, "Prefs confirmed: KEY=VALUE" once it is on disk
@@ -147,6 +150,11 @@ public sealed class AppOptions
                 case "--autoplay":
                     options.Autoplay = true;
                     break;
+                case "--autoplay-hold":
+                    var hold = Next();
+                    if (AutoplayBot.OpeningDirection(hold) == null) { error = "--autoplay-hold needs left, right or back"; return null; }
+                    options.AutoplayHold = hold;
+                    break;
                 case "--levels":
                     if (!TryLong(Next(), 1, out var levels) || levels > int.MaxValue) { error = "--levels needs a whole number of levels of at least 1"; return null; }
                     options.Levels = (int)levels;
@@ -174,6 +182,11 @@ public sealed class AppOptions
                     error = $"unknown option '{Printable(arg)}' (try --help)";
                     return null;
             }
+        }
+        if (options.AutoplayHold != null && !options.Autoplay)
+        {
+            error = "--autoplay-hold opens the bot's levels and needs --autoplay";
+            return null;
         }
         if (options.Levels != null && !options.Autoplay)
         {
