@@ -92,7 +92,7 @@ public static class GameRunner
         }
         if (options.Autoplay)
         {
-            AutoplayBot.Attach(host, options.Levels ?? 0);
+            AutoplayBot.Attach(host, options.Levels ?? 0).Opening = AutoplayBot.OpeningDirection(options.AutoplayHold) ?? System.Numerics.Vector2.Zero;
         }
         if (options.WatchLevels)
         {
@@ -134,6 +134,8 @@ public static class GameRunner
         RemoteConfigFile = options.RemoteConfigFile,
         RemoteSettingsFile = options.RemoteSettingsFile,
         AdsFill = options.AdsFill,
+        AdsSilent = options.AdsSilent,
+        AdNetworks = options.AdNetworks,
         ThreadedAdCallbacks = !options.Headless,
         AutoCloseAds = options.Headless,
     };
