@@ -13,6 +13,9 @@ public static class AudioObjects
     {
         var manager = new SceneObject("AudioManager").AddComponent<AudioManager>();
         manager.audioClips.AddRange(Resources.LoadAll<SoundClip>(GameSounds.ResourceFolder + "/"));
+        // A fight layers swishes, thumps, the thud of a hit taken and the heartbeat: keep enough idle sources
+        // that the pool does not shrink and grow again between blows.
+        manager.emptySourceCount = 8;
     }
 
     /// <summary>The vibration bridge; it keeps itself across scene loads.</summary>
