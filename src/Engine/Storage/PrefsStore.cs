@@ -18,10 +18,10 @@ public sealed class PrefsStore
     private readonly SortedDictionary<string, float> m_floats = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, string> m_strings = new(StringComparer.Ordinal);
     private readonly string? m_path;
-    private readonly Logger m_log;
+    private readonly LogWriter m_log;
     private readonly Func<DateTime> m_utcNow;
 
-    public PrefsStore(string? dataDir, Logger log, Func<DateTime> utcNow)
+    public PrefsStore(string? dataDir, LogWriter log, Func<DateTime> utcNow)
     {
         m_log = log;
         m_utcNow = utcNow;

@@ -3,6 +3,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
 
 namespace SpringGlove.Game.Autoplay;

@@ -3,6 +3,7 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Combat.Opponent;
 using SpringGlove.Game.Combat.Ragdoll;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Cameras;
 

@@ -1,8 +1,10 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Meta;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The result score widget: the level's score, and the best score or a new-record marker.</summary>
 public sealed class ResultScoreUI : Behaviour
@@ -24,7 +26,7 @@ public sealed class ResultScoreUI : Behaviour
         }
         if (BestScoreText != null)
         {
-            BestScoreText.Text = "Best score: " + Game.Core.Game.User.BestScore.Value;
+            BestScoreText.Text = "Best score: " + Game.User.BestScore.Value;
             BestScoreText.SceneObject.SetActive(!play.IsNewRecord);
         }
         NewRecord?.SetActive(play.IsNewRecord);

@@ -1,4 +1,5 @@
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Meta;
 

@@ -9,8 +9,8 @@ public sealed class PrefsStoreTests : IDisposable
 
     public void Dispose() => m_dir.Dispose();
 
-    private PrefsStore Open(Logger? log = null)
-        => new(m_dir.Path, log ?? new Logger(null, false, true), () => new DateTime(2026, 12, 22, 10, 30, 0, DateTimeKind.Utc));
+    private PrefsStore Open(LogWriter? log = null)
+        => new(m_dir.Path, log ?? new LogWriter(null, false, true), () => new DateTime(2026, 12, 22, 10, 30, 0, DateTimeKind.Utc));
 
     [Fact]
     public void EverySetIsOnDiskAtOnceInTheStoreShape()
@@ -37,7 +37,7 @@ public sealed class PrefsStoreTests : IDisposable
     public void UnreadableStoreIsSetAsideAndNeverOverwritten(string content)
     {
         File.WriteAllText(m_dir.File("prefs.json"), content);
-        var log = new Logger(null, false, true);
+        var log = new LogWriter(null, false, true);
         var store = Open(log);
         string aside = m_dir.File("prefs.json.corrupt-20261222T103000Z");
         Assert.Equal(content, File.ReadAllText(aside));
@@ -52,7 +52,7 @@ public sealed class PrefsStoreTests : IDisposable
     public void EntryOfTheWrongKindOrUnknownSectionLosesNothingElse()
     {
         File.WriteAllText(m_dir.File("prefs.json"), "{\"ints\":{\"Coins\":\"many\",\"LevelNum\":9},\"strings\":{\"UserName\":3},\"later\":{}}");
-        var log = new Logger(null, false, true);
+        var log = new LogWriter(null, false, true);
         var store = Open(log);
         Assert.Equal(9, store.GetInt("LevelNum"));
         Assert.Equal(0, store.GetInt("Coins"));

@@ -3,7 +3,7 @@ using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Services;
 using SpringGlove.Game.Tests.Advertising;
 
-namespace SpringGlove.Game.Tests.ServiceStandIns;
+namespace SpringGlove.Game.Tests.Services;
 
 public sealed class TestAdNetworkTests
 {

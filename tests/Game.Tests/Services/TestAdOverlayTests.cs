@@ -4,7 +4,7 @@ using SpringGlove.Engine.Input;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Services;
 
-namespace SpringGlove.Game.Tests.ServiceStandIns;
+namespace SpringGlove.Game.Tests.Services;
 
 /// <summary>The ads on screen, driven through the real pointer path.</summary>
 public sealed class TestAdOverlayTests : IDisposable

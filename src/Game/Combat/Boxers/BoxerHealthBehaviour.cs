@@ -2,6 +2,7 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Combat.Ragdoll;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Combat.Boxers;
 

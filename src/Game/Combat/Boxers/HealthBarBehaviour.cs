@@ -2,6 +2,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Tweening;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Combat.Boxers;
 

@@ -1,11 +1,12 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Rendering.Interpolation;
 using SpringGlove.Engine.Splines;
 using SpringGlove.Game.Combat.Opponent;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Combat.Gloves;
 

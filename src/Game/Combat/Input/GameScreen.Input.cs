@@ -4,6 +4,7 @@ using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Combat.Input;
 using SpringGlove.Game.Combat.Movement;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Meta;
 

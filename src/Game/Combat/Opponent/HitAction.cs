@@ -3,12 +3,12 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.BehaviourTrees;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Core;
-using Action = SpringGlove.Engine.BehaviourTrees.Action;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Combat.Opponent;
 
 /// <summary>Turns the opponent to the player and throws one punch, once the player has started the fight.</summary>
-public sealed class HitAction : Action
+public sealed class HitAction : TreeAction
 {
     /// <summary>Facing error, in degrees, below which the opponent punches.</summary>
     public const float FacingTolerance = 10f;

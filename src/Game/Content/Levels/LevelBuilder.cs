@@ -2,7 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.Cameras;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Cameras;
@@ -13,6 +13,7 @@ using SpringGlove.Game.Content.Boxers;
 using SpringGlove.Game.Content.Gloves;
 using SpringGlove.Game.Content.Trees;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Content.Levels;
 

@@ -6,6 +6,8 @@ using SpringGlove.Game.Content.Gloves;
 
 namespace SpringGlove.Game.Content.Skins;
 
+using SpringGlove.Game.Core;
+
 /// <summary>
 /// Dresses the player's boxer in the selected skin as its level is created: body, shorts, headband and shoes at
 /// once, and gloves with their stretchable arm tubes through glove templates in the skin's outfit, handed to the
@@ -31,7 +33,7 @@ public sealed class BoxerSkinDresser : Behaviour
 
     /// <summary>The outfit of the catalogue's selected skin, or none.</summary>
     public static SkinOutfit? CurrentOutfit()
-        => Core.Game.SkinManager.GetCurrSkinInfo()?.GetTemplate()?.GetComponent<BoxerSkinLook>()?.Outfit;
+        => Game.SkinManager.GetCurrSkinInfo()?.GetTemplate()?.GetComponent<BoxerSkinLook>()?.Outfit;
 
     public static void Dress(SceneObject boxer, SkinOutfit outfit)
     {

@@ -1,6 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Audio;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Meta.Rewards;
 

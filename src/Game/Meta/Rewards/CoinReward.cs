@@ -5,9 +5,11 @@ using SpringGlove.Engine.UI;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Audio;
-using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Meta.Rewards;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// The coin reward pop-up between levels: a base amount the player may simply take, or three times as much for a
@@ -41,7 +43,7 @@ public sealed class CoinReward : Behaviour
         var play = GamePlay.Instance;
         if (LevelText != null)
         {
-            LevelText.Text = string.Format("Level {0}", play?.CurrentLevel ?? Core.Game.User.LevelNum);
+            LevelText.Text = string.Format("Level {0}", play?.CurrentLevel ?? Game.User.LevelNum);
         }
         m_coin = (play?.CoinCollected ?? 0) * 3 + 300;
         if (CoinText != null)
@@ -96,7 +98,7 @@ public sealed class CoinReward : Behaviour
         }
         else
         {
-            Core.Game.User.Coins.Value += coin;
+            Game.User.Coins.Value += coin;
             CoinFlyEnd();
         }
     }

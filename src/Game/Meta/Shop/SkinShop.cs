@@ -2,6 +2,7 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Audio;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Meta.Shop;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using SpringGlove.Engine.Motor;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering.Interpolation;
 using SpringGlove.Engine.Tests.Simulation;
 

@@ -2,6 +2,8 @@ using SpringGlove.Engine;
 
 namespace SpringGlove.Game.Tests.Meta.Skins.Robustness;
 
+using SpringGlove.Game.Core;
+
 public sealed class StoredSkinStateTests : IDisposable
 {
     private readonly EngineHost m_host = TestHost.Create();
@@ -12,7 +14,7 @@ public sealed class StoredSkinStateTests : IDisposable
     public void MalformedEntriesAreSkippedWithOneLineEach()
     {
         m_host.Prefs.SetString("UnlockedSkin", "1|x|4||7");
-        var skins = Game.Core.Game.SkinManager;
+        var skins = Game.SkinManager;
         skins.Init();
         Assert.True(skins.GetSkinInfo(4)!.IsUnlock);
         Assert.True(skins.GetSkinInfo(7)!.IsUnlock);
@@ -28,7 +30,7 @@ public sealed class StoredSkinStateTests : IDisposable
     {
         m_host.Prefs.SetString("UnlockedSkin", owned);
         m_host.Prefs.SetInt("CurrentSkinId", selected);
-        var skins = Game.Core.Game.SkinManager;
+        var skins = Game.SkinManager;
         skins.Init();
         Assert.Equal(1, skins.CurrentSkinId.Value);
         Assert.Equal(1, m_host.Prefs.GetInt("CurrentSkinId"));
@@ -41,7 +43,7 @@ public sealed class StoredSkinStateTests : IDisposable
     {
         m_host.Prefs.SetString("UnlockedSkin", "6");
         m_host.Prefs.SetInt("CurrentSkinId", 6);
-        var skins = Game.Core.Game.SkinManager;
+        var skins = Game.SkinManager;
         skins.Init();
         Assert.Equal(6, skins.CurrentSkinId.Value);
         Assert.True(skins.GetSkinInfo(1)!.IsUnlock);
