@@ -2,6 +2,7 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Services;
 using SpringGlove.Game.Util;
+using SpringGlove.Game.Services.AdMobSdk;
 
 namespace SpringGlove.Game.Advertising;
 

@@ -1,5 +1,6 @@
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.AdMobSdk;
 
 namespace SpringGlove.Game.Advertising;
 

@@ -1,6 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.AdMobSdk;
 
 namespace SpringGlove.Game.Advertising;
 

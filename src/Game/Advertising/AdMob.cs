@@ -3,11 +3,10 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Services;
 
-using SpringGlove.Game.Flow;
-
 namespace SpringGlove.Game.Advertising;
 
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Services.AdMobSdk;
 
 /// <summary>The adapter of the main network: banners, interstitials, rewarded videos and rewarded interstitials.</summary>
 public sealed partial class AdMob : AdBase
@@ -124,5 +123,5 @@ public sealed partial class AdMob : AdBase
     }
 
     /// <summary>The level in play, for the interstitial counter per level; the profile's level before the controller exists.</summary>
-    private static int CurrentLevel => GamePlay.Instance?.CurrentLevel ?? Game.User.LevelNum;
+    private static int CurrentLevel => ILevelFlow.Current?.CurrentLevel ?? Game.User.LevelNum;
 }

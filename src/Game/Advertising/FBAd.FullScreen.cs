@@ -1,4 +1,5 @@
 using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.FBSdk;
 
 namespace SpringGlove.Game.Advertising;
 

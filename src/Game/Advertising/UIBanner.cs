@@ -3,6 +3,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.AdMobSdk;
 
 namespace SpringGlove.Game.Advertising;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using SpringGlove.Engine;
 using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.VideoNetSdk;
 
 namespace SpringGlove.Game.Advertising;
 

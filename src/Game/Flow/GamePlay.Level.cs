@@ -1,5 +1,6 @@
 using System.Collections;
 using SpringGlove.Engine;
+using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Services;
 
 namespace SpringGlove.Game.Flow;
@@ -45,7 +46,7 @@ public sealed partial class GamePlay
         if (Level != null)
         {
             SceneObject.Destroy(Level.SceneObject);
-            Level = null;
+            SetLevel(null);
         }
         LevelData = null;
         var entries = LevelDatas?.LevelDatas;
@@ -64,12 +65,18 @@ public sealed partial class GamePlay
             if (template != null)
             {
                 LevelData = entry;
-                Level = SceneObject.Instantiate(template);
+                SetLevel(SceneObject.Instantiate(template));
                 return;
             }
             Log.Error($"GamePlay: level template \"{LevelPathPrefix}{entry?.Name}\" of table entry {index} is missing; trying the next entry.");
         }
         Log.Error($"GamePlay: none of the {count} level table entries has a template; no level is loaded.");
+    }
+
+    private void SetLevel(LevelPartBehaviour? level)
+    {
+        Level = level;
+        LevelPartBehaviour.InPlay = level;
     }
 
     private static LevelPartBehaviour? FindTemplate(LevelData? entry)

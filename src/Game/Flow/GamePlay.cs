@@ -2,6 +2,12 @@ using SpringGlove.Engine.Audio;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Combat;
+using SpringGlove.Game.Combat.Arena;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Rewards;
+using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Flow;
 
@@ -11,10 +17,10 @@ using SpringGlove.Game.Core;
 /// The level controller: the game state, the level in play and its loaded instance, and the sequences that run
 /// when a level is won or lost. It survives scene loads; a second copy removes itself.
 /// </summary>
-public sealed partial class GamePlay : Behaviour
+public sealed partial class GamePlay : Behaviour, ILevelFlow
 {
-    public const string CoinRewardScene = "CoinReward";
-    public const string SkinRewardScene = "SkinReward";
+    public const string CoinRewardScene = CoinReward.SceneName;
+    public const string SkinRewardScene = SkinReward.SceneName;
 
     private static readonly HostStatic<GamePlay> s_instance = new();
 
@@ -70,6 +76,8 @@ public sealed partial class GamePlay : Behaviour
         {
             return;
         }
+        ILevelFlow.Register(this);
+        ListenToCombat(true);
         GameState = GameState.Hall;
         IsStageReady = false;
         var host = EngineHost.Require();
@@ -101,6 +109,15 @@ public sealed partial class GamePlay : Behaviour
 
     protected override void OnDestroy()
     {
+        if (s_instance.Value == this)
+        {
+            ListenToCombat(false);
+            if (LevelPartBehaviour.InPlay == Level)
+            {
+                LevelPartBehaviour.InPlay = null;
+            }
+        }
+        ILevelFlow.Release(this);
         SingleInstance.Release(s_instance, this);
     }
 
@@ -200,6 +217,75 @@ public sealed partial class GamePlay : Behaviour
     public void OnTouchDrag()
     {
     }
+
+    private void ListenToCombat(bool listen)
+    {
+        var events = CombatEvents.Current;
+        if (listen)
+        {
+            events.GloveThrown += OnGloveThrown;
+            events.BoxerDown += OnBoxerDown;
+            events.PlayerMoved += OnPlayerMoved;
+        }
+        else
+        {
+            events.GloveThrown -= OnGloveThrown;
+            events.BoxerDown -= OnBoxerDown;
+            events.PlayerMoved -= OnPlayerMoved;
+        }
+    }
+
+    /// <summary>The opponent's hit action waits for the player's first punch, timed from the first glove thrown.</summary>
+    private void OnGloveThrown(BoxerBehaviour boxer)
+    {
+        if (Level?.Player?.BoxerBehaviour != boxer || PlayerHasDoPunch)
+        {
+            return;
+        }
+        PlayerHasDoPunch = true;
+        PlayerFirstPunchTime = Time.GameTime;
+    }
+
+    /// <summary>The player down loses the level; any other boxer down wins it.</summary>
+    private void OnBoxerDown(BoxerHealthBehaviour health)
+    {
+        if (Level?.Player?.BoxerBehaviour.BoxerHealthBehaviour == health)
+        {
+            GameFail();
+        }
+        else
+        {
+            GameSuccess();
+        }
+    }
+
+    private void OnPlayerMoved() => PlayerHasMoved = true;
+
+    GameState ILevelFlow.GameState => GameState;
+
+    bool ILevelFlow.IsNewRecord => IsNewRecord;
+
+    bool ILevelFlow.IsSkipping
+    {
+        get => IsSkipping;
+        set => IsSkipping = value;
+    }
+
+    int ILevelFlow.CoinCollected => CoinCollected;
+
+    int ILevelFlow.ResetCount
+    {
+        get => ResetCount;
+        set => ResetCount = value;
+    }
+
+    bool ILevelFlow.PlayerHasDoPunch => PlayerHasDoPunch;
+
+    float ILevelFlow.PlayerFirstPunchTime => PlayerFirstPunchTime;
+
+    bool ILevelFlow.PlayerHasMoved => PlayerHasMoved;
+
+    Camera? ILevelFlow.GameCamera => GameCamera;
 
     private void OpenRewardScene(string scene)
     {

@@ -1,6 +1,5 @@
 using System.Collections;
 using SpringGlove.Engine;
-
 using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Flow;

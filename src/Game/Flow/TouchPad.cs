@@ -1,6 +1,5 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-
 using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Flow;

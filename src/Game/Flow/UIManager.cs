@@ -2,7 +2,6 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Util;
-
 using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Flow;
@@ -12,7 +11,7 @@ namespace SpringGlove.Game.Flow;
 /// are created from templates under the <see cref="Popup"/> layer (cleared whenever the main UI changes) or the
 /// <see cref="Top"/> layer (never cleared).
 /// </summary>
-public sealed class UIManager : Behaviour
+public sealed class UIManager : Behaviour, IScreenManager
 {
     private static readonly HostStatic<UIManager> s_instance = new();
 
@@ -32,13 +31,21 @@ public sealed class UIManager : Behaviour
 
     protected override void OnCreate()
     {
-        SingleInstance.Claim(s_instance, this, keepAcrossSceneLoads: false);
+        if (SingleInstance.Claim(s_instance, this, keepAcrossSceneLoads: false))
+        {
+            IScreenManager.Register(this);
+        }
     }
 
     protected override void OnDestroy()
     {
+        IScreenManager.Release(this);
         SingleInstance.Release(s_instance, this);
     }
+
+    UITransform IScreenManager.Popup => Popup;
+
+    CoinUI? IScreenManager.CoinUi => CoinUi;
 
     public void ShowHallUI()
     {

@@ -4,7 +4,6 @@ using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.Tweening;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Audio;
-using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Meta;
 
@@ -41,7 +40,7 @@ public sealed class CoinFly : Behaviour
 
     protected override void OnCreate()
     {
-        var ui = UIManager.Instance;
+        var ui = IScreenManager.Current;
         if (CreateCoinUi && ui?.CoinUi != null)
         {
             var counter = SceneObject.Instantiate(ui.CoinUi, ui.Popup.Transform);

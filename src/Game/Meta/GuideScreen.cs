@@ -1,7 +1,6 @@
 using System.Numerics;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Core;
-using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Meta;
 

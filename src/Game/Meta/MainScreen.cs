@@ -1,5 +1,4 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Meta;
 
@@ -13,7 +12,7 @@ public sealed class MainScreen : Behaviour
     {
         if (Game.User.LevelNum >= lv)
         {
-            GamePlay.Instance?.Play(lv);
+            ILevelFlow.Current?.Play(lv);
         }
     }
 
@@ -25,6 +24,6 @@ public sealed class MainScreen : Behaviour
 
     public void ClickSetting()
     {
-        UIManager.Instance?.ShowSettingScreen();
+        IScreenManager.Current?.ShowSettingScreen();
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Core;
-using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Meta;
 
@@ -40,7 +39,7 @@ public sealed class ProgressUI : Behaviour
 
     public void RefreshResultUI(bool succ)
     {
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         if (play == null)
         {
             return;

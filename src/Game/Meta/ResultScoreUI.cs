@@ -1,6 +1,5 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Meta;
 
@@ -15,7 +14,7 @@ public sealed class ResultScoreUI : Behaviour
 
     public void Refresh()
     {
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         if (play == null)
         {
             return;

@@ -3,9 +3,9 @@ using SpringGlove.Engine.UI;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Audio;
-using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta.Rewards;
 using SpringGlove.Game.Util;
+using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Meta;
 
@@ -89,8 +89,8 @@ public sealed partial class SkinReward
 
     public void NextLevel()
     {
-        var play = GamePlay.Instance;
-        if (play != null && RootScene() == GamePlay.SkinRewardScene)
+        var play = ILevelFlow.Current;
+        if (play != null && RootScene() == SceneName)
         {
             play.CloseSkinReward();
         }

@@ -2,7 +2,6 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Audio;
 using SpringGlove.Game.Core;
-using SpringGlove.Game.Flow;
 using SpringGlove.Game.Util;
 
 namespace SpringGlove.Game.Meta;
@@ -18,7 +17,7 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
     protected override void OnStart()
     {
         // The profile already names the next level; the controller still holds the one just won.
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         if (LevelText != null && play != null)
         {
             LevelText.Text = string.Format("LEVEL {0}", play.CurrentLevel);
@@ -37,7 +36,7 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
 
     public void NextLevel()
     {
-        GamePlay.Instance?.NextLevel();
+        ILevelFlow.Current?.NextLevel();
     }
 
     public void CoinFlyEnd()

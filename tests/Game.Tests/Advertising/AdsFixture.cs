@@ -2,6 +2,7 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.TestAds;
 
 namespace SpringGlove.Game.Tests.Advertising;
 

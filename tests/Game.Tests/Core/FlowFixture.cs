@@ -2,6 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Engine.Simulation;
+using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Audio;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Core;
@@ -9,6 +10,7 @@ using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Services;
 using SpringGlove.Game.Tests.Advertising;
+using SpringGlove.Game.Services.TestAds;
 
 namespace SpringGlove.Game.Tests.Core;
 

@@ -2,6 +2,8 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Services;
 using SpringGlove.Game.Tests.Advertising;
+using SpringGlove.Game.Services.AdMobSdk;
+using SpringGlove.Game.Services.TestAds;
 
 namespace SpringGlove.Game.Tests.Services;
 

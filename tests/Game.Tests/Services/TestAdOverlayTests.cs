@@ -3,6 +3,8 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.AdMobSdk;
+using SpringGlove.Game.Services.TestAds;
 
 namespace SpringGlove.Game.Tests.Services;
 

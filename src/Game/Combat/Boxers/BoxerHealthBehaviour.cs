@@ -2,7 +2,6 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Combat.Ragdoll;
 using SpringGlove.Game.Core;
-using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Combat.Boxers;
 
@@ -81,19 +80,7 @@ public sealed class BoxerHealthBehaviour : Behaviour
         ragdollBehaviour.SetFall();
         var enemy = GloveLauncherBehaviour.FindEnemy(SceneObject);
         enemy?.BehaviorTree.Stop();
-        var play = GamePlay.Instance;
-        if (play == null)
-        {
-            return;
-        }
-        if (play.Level?.Player?.BoxerBehaviour.BoxerHealthBehaviour == this)
-        {
-            play.GameFail();
-        }
-        else
-        {
-            play.GameSuccess();
-        }
+        CombatEvents.Current.RaiseBoxerDown(this);
     }
 
     public void Hide() => healthBar.Hide();

@@ -2,7 +2,6 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Tweening;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Core;
-using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Combat.Boxers;
 
@@ -45,7 +44,7 @@ public sealed class HealthBarBehaviour : Behaviour
     protected override void OnStart()
     {
         var canvas = GetComponentInParent<Canvas>();
-        var camera = GamePlay.Instance?.GameCamera;
+        var camera = ILevelFlow.Current?.GameCamera;
         if (canvas != null && camera != null)
         {
             canvas.WorldCamera = camera;

@@ -6,7 +6,6 @@ using SpringGlove.Engine.Rendering.Interpolation;
 using SpringGlove.Engine.Splines;
 using SpringGlove.Game.Combat.Opponent;
 using SpringGlove.Game.Core;
-using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Combat.Gloves;
 
@@ -133,7 +132,7 @@ public sealed class GloveLauncherBehaviour : Behaviour
         SplineEnd.Rotation = LookFromTo(middle, aim);
         var enemy = FindEnemy(other.SceneObject);
         enemy?.BehaviorTree.SendEvent(RestAction.OtherStartPunchEvent, SplineEnd.Position);
-        NoteFirstPlayerPunch();
+        CombatEvents.Current.RaiseGloveThrown(m_controller!.BoxerBehaviour);
         IsMoving = true;
         Spline.RebuildImmediate();
         ArmMesh.SceneObject.SetActive(true);
@@ -311,17 +310,6 @@ public sealed class GloveLauncherBehaviour : Behaviour
         }
         m_nextHitFx = (m_nextHitFx + 1) % m_hitFx.Length;
         return m_hitFx[m_nextHitFx];
-    }
-
-    private void NoteFirstPlayerPunch()
-    {
-        var play = GamePlay.Instance;
-        if (play == null || play.Level?.Player?.BoxerBehaviour != m_controller!.BoxerBehaviour || play.PlayerHasDoPunch)
-        {
-            return;
-        }
-        play.PlayerHasDoPunch = true;
-        play.PlayerFirstPunchTime = Time.GameTime;
     }
 
     /// <summary>The opponent marker of a boxer: on its root (the parent of its boxer object) or among the root's parts.</summary>

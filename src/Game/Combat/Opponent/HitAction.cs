@@ -3,7 +3,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.BehaviourTrees;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Core;
-using SpringGlove.Game.Flow;
+using SpringGlove.Game.Combat.Arena;
 
 namespace SpringGlove.Game.Combat.Opponent;
 
@@ -54,7 +54,7 @@ public sealed class HitAction : TreeAction
             }
             return Time.GameTime - m_starTime > Dura ? TreeStatus.Success : TreeStatus.Running;
         }
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         if (WaitForPlayerFirstPunch && play != null)
         {
             if (!play.PlayerHasDoPunch && !play.PlayerHasMoved)
@@ -70,7 +70,7 @@ public sealed class HitAction : TreeAction
         {
             return TreeStatus.Running;
         }
-        var player = play?.Level?.Player?.BoxerBehaviour;
+        var player = LevelPartBehaviour.InPlay?.Player?.BoxerBehaviour;
         var motor = m_boxer.RagdollBehaviour.MovementController.Motor;
         if (player != null && motor != null)
         {

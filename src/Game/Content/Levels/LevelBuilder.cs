@@ -5,6 +5,7 @@ using SpringGlove.Engine.Cameras;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
+using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Cameras;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Feel;

@@ -3,6 +3,7 @@ using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Content.Boxers;
 using SpringGlove.Game.Content.Gloves;
+using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Content.Skins;
 

@@ -5,7 +5,6 @@ using SpringGlove.Engine.UI;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Audio;
-using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Meta.Rewards;
 
@@ -17,6 +16,9 @@ using SpringGlove.Game.Core;
 /// </summary>
 public sealed class CoinReward : Behaviour
 {
+    /// <summary>The additive scene that shows this reward.</summary>
+    public const string SceneName = "CoinReward";
+
     public const string GetState = "Get";
     public const float NoThankDelay = 2f;
     public const float FlyDelay = 0.45f;
@@ -40,7 +42,7 @@ public sealed class CoinReward : Behaviour
 
     protected override void OnStart()
     {
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         if (LevelText != null)
         {
             LevelText.Text = string.Format("Level {0}", play?.CurrentLevel ?? Game.User.LevelNum);
@@ -111,7 +113,7 @@ public sealed class CoinReward : Behaviour
 
     public void NextLevel()
     {
-        GamePlay.Instance?.CloseCoinReward();
+        ILevelFlow.Current?.CloseCoinReward();
     }
 
     private void OnVideoClosed(bool isReqSucc, bool isRewarded, Advertiser ad)

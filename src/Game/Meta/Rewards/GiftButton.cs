@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Audio;
-using SpringGlove.Game.Flow;
+using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Meta.Rewards;
 
@@ -25,6 +25,6 @@ public sealed class GiftButton : Behaviour
     public void OnClick()
     {
         AudioManager.Instance?.PlayButtonSound();
-        GamePlay.Instance?.ShowSkinReward();
+        ILevelFlow.Current?.ShowSkinReward();
     }
 }

@@ -1,7 +1,6 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Audio;
-using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Meta.Rewards;
 
@@ -30,7 +29,7 @@ public static class RewardVideo
     /// <summary>Tells the ad manager the level a video was just watched on, and returns it.</summary>
     public static int RecordWatchedLevel()
     {
-        int level = GamePlay.Instance?.CurrentLevel ?? Game.User.LevelNum;
+        int level = ILevelFlow.Current?.CurrentLevel ?? Game.User.LevelNum;
         if (Ads.Instance != null)
         {
             Ads.Instance.LastRewardVideoLevel = level;

@@ -86,7 +86,6 @@ public class PoseInterpolatorTests
         return (motor, walker);
     }
 
-
     [Theory]
     [InlineData(0f)]
     [InlineData(0.5f)]

@@ -3,7 +3,6 @@ using SpringGlove.Engine.Simulation;
 
 namespace SpringGlove.Engine.Tests.Simulation.Api;
 
-
 public class CylinderColliderTests
 {
     [Theory]

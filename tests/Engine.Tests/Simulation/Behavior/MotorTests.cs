@@ -52,7 +52,6 @@ public class MotorTests
         return (motor, controller);
     }
 
-
     [Fact]
     public void MotorAsksItsControllerInTheMovementControllersOrder()
     {

@@ -3,7 +3,6 @@ using SpringGlove.Engine.Simulation;
 
 namespace SpringGlove.Engine.Tests.Simulation.Behavior;
 
-
 public class StructureChangeTests
 {
     [Fact]

@@ -1,5 +1,6 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Tests.Core.Behavior;
 

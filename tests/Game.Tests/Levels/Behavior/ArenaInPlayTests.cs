@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
+using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Props;
 using SpringGlove.Game.Content;

@@ -2,6 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
+using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Combat.Props;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Content.Levels;

@@ -3,6 +3,7 @@ using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Tests.Core;
+using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Tests.Meta.Rewards.Behavior;
 

@@ -4,6 +4,7 @@ using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Meta.Shop;
 using SpringGlove.Game.Tests.Core;
+using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Tests.Meta.Shop.Behavior;
 

@@ -1,4 +1,5 @@
 using SpringGlove.Engine;
+using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Tests.Meta.Skins.Robustness;
 

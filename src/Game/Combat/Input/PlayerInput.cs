@@ -1,18 +1,19 @@
 using System.Numerics;
 using SpringGlove.Engine;
+using SpringGlove.Game.Combat.Arena;
+using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Gloves;
-using SpringGlove.Game.Combat.Input;
 using SpringGlove.Game.Combat.Movement;
 using SpringGlove.Game.Core;
-using SpringGlove.Game.Flow;
 
-namespace SpringGlove.Game.Meta;
+namespace SpringGlove.Game.Combat.Input;
 
 /// <summary>
-/// The stick half of the in-level screen: a quick flick throws a punch (or a backward jump when flicked down),
-/// holding the stick walks the boxer.
+/// The player's stick rule: a quick flick throws a punch (or a backward jump when flicked down), holding the
+/// stick walks the boxer. The in-level screen forwards the stick's press and release; other devices can call
+/// <see cref="Punch"/>, <see cref="Backflip"/> and <see cref="Walk"/> directly.
 /// </summary>
-public sealed partial class GameScreen
+public sealed class PlayerInput : Behaviour
 {
     /// <summary>Flicks at least this far from straight up are backward jumps.</summary>
     public const float BackflipAngle = 140f;
@@ -29,39 +30,28 @@ public sealed partial class GameScreen
     private float m_startPressTime;
     private Vector2 m_startInput;
     private bool m_moving;
-    [NotCloned] private System.Action? m_onPress;
-    [NotCloned] private System.Action? m_onRelease;
+    private bool m_walking;
+    private Vector2 m_walkDirection;
 
-    partial void SubscribeInput()
-    {
-        // The layout may leave the two references to us: the stick below this screen, the shared tuning record.
-        Joystick ??= SceneObject.GetComponentInChildren<VariableJoystick>(includeInactive: true);
-        GameConfig ??= Resources.Load<GameConfig>(GameConfig.ResourcePath) ?? new GameConfig();
-        if (Joystick == null)
-        {
-            Log.Error($"{this} has no stick to read.");
-            return;
-        }
-        m_onPress = OnPress;
-        m_onRelease = OnRelease;
-        Joystick.onPress.AddListener(m_onPress);
-        Joystick.onRelease.AddListener(m_onRelease);
-    }
-
+    /// <summary>Puts the stick back at rest between levels; a finger still down counts as lifted.</summary>
     public void OnGameStart()
     {
         Joystick?.Reset();
         m_moving = false;
+        m_walking = false;
+        m_walkDirection = Vector2.Zero;
     }
 
+    /// <summary>A finger went down on the stick.</summary>
     public void OnPress()
     {
         m_press = true;
-        m_startInput = Joystick!.Direction;
+        m_startInput = StickDirection;
         m_startPressTime = Time.GameTime;
         m_moving = false;
     }
 
+    /// <summary>The finger lifted: a fast short touch is a flick; a walk ends.</summary>
     public void OnRelease()
     {
         if (!m_press)
@@ -69,16 +59,15 @@ public sealed partial class GameScreen
             return;
         }
         m_press = false;
-        var play = GamePlay.Instance;
-        if (play == null || play.GameState == GameState.Result)
+        if (IsShowingResult())
         {
             return;
         }
         float dt = Time.GameTime - m_startPressTime;
-        var d = Joystick!.Direction;
-        var kind = ClassifyRelease(dt, m_startInput, d, GameConfig!);
+        var d = StickDirection;
+        var kind = ClassifyRelease(dt, m_startInput, d, Config);
         m_startInput = d;
-        var boxer = play.Level?.Player?.BoxerBehaviour;
+        var boxer = PlayerBoxer;
         if (boxer != null && kind == FlickKind.Punch)
         {
             boxer.GlovesController.StartPunch(d);
@@ -93,21 +82,64 @@ public sealed partial class GameScreen
         }
     }
 
+    /// <summary>Throws a punch towards <paramref name="direction"/> (screen x right, y up): right glove when x &gt; 0.</summary>
+    public void Punch(Vector2 direction)
+    {
+        if (!IsShowingResult())
+        {
+            PlayerBoxer?.GlovesController.StartPunch(direction);
+        }
+    }
+
+    /// <summary>A backward jump.</summary>
+    public void Backflip()
+    {
+        if (!IsShowingResult())
+        {
+            PlayerBoxer?.RagdollBehaviour.SetBackflip();
+        }
+    }
+
+    /// <summary>
+    /// Walks the boxer towards <paramref name="direction"/> (screen x right, y up) from this frame on, until it is
+    /// called with zero. The stick, while held, takes precedence.
+    /// </summary>
+    public void Walk(Vector2 direction)
+    {
+        bool walking = direction != Vector2.Zero;
+        var ragdoll = PlayerBoxer?.RagdollBehaviour;
+        if (walking && !m_walking)
+        {
+            ragdoll?.SetStartMove();
+        }
+        else if (!walking && m_walking)
+        {
+            ragdoll?.SetStopMove();
+        }
+        m_walking = walking;
+        m_walkDirection = direction;
+    }
+
     protected override void OnUpdate()
     {
-        var play = GamePlay.Instance;
-        if (play?.Level == null)
+        var level = LevelPartBehaviour.InPlay;
+        if (level == null)
         {
             return;
         }
-        if (play.GameState != GameState.Result && m_press && IsWalking(Time.GameTime - m_startPressTime, GameConfig!))
+        bool playing = !IsShowingResult();
+        if (playing && m_press && IsWalking(Time.GameTime - m_startPressTime, Config))
         {
             if (!m_moving)
             {
                 m_moving = true;
-                play.Level.Player?.BoxerBehaviour.RagdollBehaviour.SetStartMove();
+                level.Player?.BoxerBehaviour.RagdollBehaviour.SetStartMove();
             }
-            SetMoveInput(Joystick!.Direction);
+            SetMoveInput(StickDirection);
+        }
+        else if (playing && m_walking)
+        {
+            SetMoveInput(m_walkDirection);
         }
         else
         {
@@ -132,22 +164,23 @@ public sealed partial class GameScreen
     /// <summary>A finger down this long walks the boxer.</summary>
     public static bool IsWalking(float heldFor, GameConfig config) => heldFor >= config.GloveLaunchTime;
 
+    /// <summary>Hands this frame's walking direction to the player's movement and animation.</summary>
     public void SetMoveInput(Vector2 inputMove)
     {
         var n = inputMove.LengthSquared() > 0f ? Vector2.Normalize(inputMove) : Vector2.Zero;
-        var play = GamePlay.Instance;
-        var boxer = play?.Level?.Player?.BoxerBehaviour;
+        var boxer = PlayerBoxer;
         if (boxer == null)
         {
             return;
         }
         var ragdoll = boxer.RagdollBehaviour;
         var movement = ragdoll.MovementController;
+        var camera = ILevelFlow.Current?.GameCamera;
         var request = new PlayerCharacterInputs
         {
             MoveAxisForward = n.Y,
             MoveAxisRight = n.X,
-            CameraRotation = play!.GameCamera != null ? play.GameCamera.Transform.Rotation : Quaternion.Identity,
+            CameraRotation = camera != null ? camera.Transform.Rotation : Quaternion.Identity,
         };
         if (movement.WillFall(n))
         {
@@ -159,8 +192,20 @@ public sealed partial class GameScreen
         bool moving = n != Vector2.Zero;
         if (moving)
         {
-            play.PlayerHasMoved = true;
+            CombatEvents.Current.RaisePlayerMoved();
         }
         ragdoll.SetIsMove(moving);
     }
+
+    private static BoxerBehaviour? PlayerBoxer => LevelPartBehaviour.InPlay?.Player?.BoxerBehaviour;
+
+    private static bool IsShowingResult()
+    {
+        var flow = ILevelFlow.Current;
+        return flow == null || flow.GameState == GameState.Result;
+    }
+
+    private Vector2 StickDirection => Joystick != null ? Joystick.Direction : Vector2.Zero;
+
+    private GameConfig Config => GameConfig ??= new GameConfig();
 }

@@ -3,13 +3,13 @@ using SpringGlove.Engine.Simulation;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Opponent;
 
-using SpringGlove.Game.Core;
-
-namespace SpringGlove.Game.Flow;
+namespace SpringGlove.Game.Combat.Arena;
 
 /// <summary>The root of a level: before its first frame it finds the player, the opponents and the arena's extent.</summary>
 public sealed class LevelPartBehaviour : Behaviour
 {
+    private static readonly HostStatic<LevelPartBehaviour> s_inPlay = new();
+
     public PlayerBehaviour? Player;
     public List<EnemyBehaviour> Enemys = new();
 
@@ -22,6 +22,13 @@ public sealed class LevelPartBehaviour : Behaviour
     public Behaviour? typedEnemiesProvider;
 
     private readonly List<Collider> m_colliders = new();
+
+    /// <summary>The level being played; the level controller sets it as it loads and unloads levels.</summary>
+    public static LevelPartBehaviour? InPlay
+    {
+        get => s_inPlay.Value;
+        set => s_inPlay.Value = value;
+    }
 
     protected override void OnStart()
     {

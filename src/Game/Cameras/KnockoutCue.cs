@@ -1,10 +1,9 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Audio;
-using SpringGlove.Game.Cameras;
 using SpringGlove.Game.Combat.Boxers;
 
-namespace SpringGlove.Game.Combat.Feel;
+namespace SpringGlove.Game.Cameras;
 
 /// <summary>
 /// Watches one boxer: the frame it goes down it plays the fall sound where it stands and, for the opponent, shakes

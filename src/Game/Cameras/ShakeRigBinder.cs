@@ -1,9 +1,8 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Cameras;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Game.Cameras;
 
-namespace SpringGlove.Game.Combat.Feel;
+namespace SpringGlove.Game.Cameras;
 
 /// <summary>
 /// Lets a level's virtual camera move the parent of a shaking game camera rather than the camera itself, so the
