@@ -1,7 +1,10 @@
+using SpringGlove.App.Trace;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Raylib;
 using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Levels;
+using SpringGlove.Game.Core;
 using SpringGlove.Game.Services;
 
 namespace SpringGlove.App;
@@ -11,11 +14,23 @@ public static class GameRunner
 {
     public static int Run(AppOptions options)
     {
+        StreamWriter? traceWriter = null;
+        if (options.TraceFile != null)
+        {
+            traceWriter = FightTrace.Open(options.TraceFile, out var error);
+            if (traceWriter == null)
+            {
+                Console.Error.WriteLine($"SpringGlove: {error}");
+                return 2;
+            }
+        }
         using var host = Start(options, logToConsole: true);
         if (host == null)
         {
+            traceWriter?.Dispose();
             return 2;
         }
+        using var trace = traceWriter != null ? FightTrace.Attach(host, options.TraceFile!, traceWriter) : null;
         if (!options.Headless)
         {
             return RaylibWindow.Run(host, h => LimitReached(h, options), options.Screenshot);
@@ -48,13 +63,23 @@ public static class GameRunner
         });
         if (options.TracePrefs)
         {
+            host.Prefs.Changed += (key, value) => host.Log.Info($"Prefs set: {key}={value}");
             host.Prefs.Confirmed += (key, value) => host.Log.Info($"Prefs confirmed: {key}={value}");
+        }
+        if (options.Level is { } level)
+        {
+            // Before the profile is read: the game opens at the level the profile names.
+            host.Prefs.SetInt(User.LevelNumKey, level);
         }
         GameServices.Install(host, ServicesFor(options));
         GameContent.Install(host);
         if (options.Autoplay)
         {
             AutoplayBot.Attach(host, options.Levels ?? 0);
+        }
+        if (options.WatchLevels)
+        {
+            LevelFileWatcher.Attach();
         }
         string first = options.Scene ?? GameContent.LaunchScene;
         if (Scenes.Load(first) == null)

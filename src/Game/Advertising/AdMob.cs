@@ -6,6 +6,7 @@ using SpringGlove.Game.Services;
 namespace SpringGlove.Game.Advertising;
 
 using SpringGlove.Game.Core;
+
 using SpringGlove.Game.Services.AdMobSdk;
 
 /// <summary>The adapter of the main network: banners, interstitials, rewarded videos and rewarded interstitials.</summary>

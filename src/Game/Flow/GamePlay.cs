@@ -24,6 +24,7 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
 
     private static readonly HostStatic<GamePlay> s_instance = new();
 
+    private readonly FightTally m_fight = new();
     private int m_score;
     private float m_progress;
 
@@ -164,6 +165,7 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
         }
         Time.TimeScale = 1f;
         StopResultParticle();
+        m_fight.Begin(Level);
         var analytics = GAWrapper.Instance;
         analytics?.OnProgressionStart(CurrentLevel);
         analytics?.PE_StartGameTimes(CurrentLevel);

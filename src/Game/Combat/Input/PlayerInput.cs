@@ -182,7 +182,9 @@ public sealed class PlayerInput : Behaviour
             MoveAxisRight = n.X,
             CameraRotation = camera != null ? camera.Transform.Rotation : Quaternion.Identity,
         };
-        if (movement.WillFall(n))
+        // The probe looks where the boxer is going: the stick turned by the camera, as the controller will walk it.
+        var going = movement.MoveDirection(in request);
+        if (movement.WillFall(new Vector2(going.X, going.Z)))
         {
             request.MoveAxisForward = 0f;
             request.MoveAxisRight = 0f;

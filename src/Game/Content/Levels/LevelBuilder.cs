@@ -8,7 +8,7 @@ using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Cameras;
 using SpringGlove.Game.Combat.Boxers;
-using SpringGlove.Game.Combat.Feel;
+using SpringGlove.Game.Feel;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Content.Boxers;
 using SpringGlove.Game.Content.Gloves;
@@ -53,6 +53,8 @@ public sealed class LevelBuilder
         var opponentInstance = Place(opponent, root.Transform, layout.OpponentStart, layout.PlayerStart);
         AddKnockoutCue(playerInstance, shakeCamera: false);
         AddKnockoutCue(opponentInstance, shakeCamera: true);
+        AddHitFeel(playerInstance, isPlayer: true);
+        AddHitFeel(opponentInstance, isPlayer: false);
         BuildCameraRig(root.Transform, playerInstance, layout);
         return root;
     }
@@ -95,6 +97,17 @@ public sealed class LevelBuilder
         cue.fallClip = FeelSounds.BodyFall;
     }
 
+    /// <summary>A scoring hit on this boxer flashes the struck part and kicks the camera; a knock-out bursts big.</summary>
+    private static void AddHitFeel(SceneObject boxer, bool isPlayer)
+    {
+        var behaviour = boxer.GetComponentInChildren<BoxerBehaviour>(includeInactive: true)!;
+        boxer.AddComponent<StruckPartFlash>().Boxer = behaviour;
+        var feel = boxer.AddComponent<HitFeel>();
+        feel.Boxer = behaviour;
+        feel.IsPlayer = isPlayer;
+        feel.KnockoutBurst = SceneObject.Instantiate(GloveTemplates.KnockoutBurst(), boxer.Transform).GetComponent<ParticleEffect>();
+    }
+
     private static void BuildCameraRig(Transform parent, SceneObject player, LevelLayout layout)
     {
         var rig = new SceneObject("CameraRig", parent);
@@ -108,16 +121,19 @@ public sealed class LevelBuilder
         follower.CamLook = look;
         follower.TargetDist = layout.TargetDist;
         follower.FallDura = 0.2f;
+        follower.RigOffset = layout.CameraOffset;
 
         var virtualCamera = new SceneObject("VirtualCamera", rig.Transform).AddComponent<VirtualCamera>();
         virtualCamera.Follow = follow;
         virtualCamera.LookAt = look;
+        virtualCamera.OffsetInFollowSpace = true;
         virtualCamera.FollowOffset = layout.CameraOffset;
         virtualCamera.LookAtOffset = layout.LookAtOffset;
-        virtualCamera.PositionDamping = 0.25f;
-        virtualCamera.AimDamping = 0.15f;
+        virtualCamera.PositionDamping = 0.18f;
+        virtualCamera.AimDamping = 0.1f;
         virtualCamera.FieldOfView = layout.FieldOfView;
         virtualCamera.Priority = 10;
+        follower.VirtualCamera = virtualCamera;
         rig.AddComponent<ShakeRigBinder>().VirtualCamera = virtualCamera;
     }
 }
