@@ -1,4 +1,5 @@
 using System.Globalization;
+using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Content;
 
 namespace SpringGlove.App;
@@ -20,6 +21,7 @@ public sealed class AppOptions
     public float AdsFill { get; private set; } = 1f;
     public bool Autoplay { get; private set; }
     public int? Levels { get; private set; }
+    public string? AutoplayHold { get; private set; }
     public bool Bench { get; private set; }
     public bool TracePrefs { get; private set; }
     public int? Level { get; private set; }
@@ -46,6 +48,7 @@ public sealed class AppOptions
           --ads-fill P            probability in [0, 1] that a test ad network fills a load (default 1)
           --autoplay              a bot plays through the stick's pointer events and presses the screens' buttons
           --levels N              with --autoplay: quit after N levels have ended
+          --autoplay-hold DIR     with --autoplay: first hold the stick left, right or back for 2 s in every level
           --bench                 print the performance figures (render_fps needs a display)
           --trace FILE            one JSON line per frame: state, top screen, the boxers' poses, floor and view
           --trace-prefs           log "Prefs confirmed: KEY=VALUE" once each preference write is on disk
@@ -135,6 +138,11 @@ public sealed class AppOptions
                 case "--autoplay":
                     options.Autoplay = true;
                     break;
+                case "--autoplay-hold":
+                    var hold = Next();
+                    if (AutoplayBot.OpeningDirection(hold) == null) { error = "--autoplay-hold needs left, right or back"; return null; }
+                    options.AutoplayHold = hold;
+                    break;
                 case "--levels":
                     if (!TryLong(Next(), 1, out var levels) || levels > int.MaxValue) { error = "--levels needs a whole number of levels of at least 1"; return null; }
                     options.Levels = (int)levels;
@@ -162,6 +170,11 @@ public sealed class AppOptions
                     error = $"unknown option '{Printable(arg)}' (try --help)";
                     return null;
             }
+        }
+        if (options.AutoplayHold != null && !options.Autoplay)
+        {
+            error = "--autoplay-hold opens the bot's levels and needs --autoplay";
+            return null;
         }
         if (options.Levels != null && !options.Autoplay)
         {

@@ -27,6 +27,7 @@ public static class GameContent
         host.Scenes.Register(Skins.RewardCheckScene.Name, Skins.RewardCheckScene.Build);
         host.Scenes.Register(PhysicsCheckScene.Name, PhysicsCheckScene.Build);
         Levels.FeelCheckScene.Register(host);
+        host.Scenes.Register(Screens.SettingsCheckScene.Name, Screens.SettingsCheckScene.Build);
     }
 
     private static void BuildLaunchScene(Scene scene)

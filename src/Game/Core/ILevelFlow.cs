@@ -34,6 +34,9 @@ public interface ILevelFlow
 
     float Progress { get; }
 
+    /// <summary>False from a reset until one frame plus 0.3 s after the level was loaded.</summary>
+    bool IsStageReady { get; }
+
     bool IsGameState { get; }
 
     bool IsPlaying { get; }

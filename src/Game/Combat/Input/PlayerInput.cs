@@ -33,6 +33,13 @@ public sealed class PlayerInput : Behaviour
     private bool m_walking;
     private Vector2 m_walkDirection;
 
+    /// <summary>A punch or a backward jump was asked for in play, by a flick or directly, after the boxer was told.</summary>
+    [field: NotCloned]
+    public event System.Action<FlickKind>? Flicked;
+
+    /// <summary>The boxer is being walked: the stick has been held long enough, or a walk was asked for.</summary>
+    public bool IsMoving => m_moving || m_walking;
+
     /// <summary>Puts the stick back at rest between levels; a finger still down counts as lifted.</summary>
     public void OnGameStart()
     {
@@ -80,6 +87,10 @@ public sealed class PlayerInput : Behaviour
         {
             boxer.RagdollBehaviour.SetStopMove();
         }
+        if (kind != FlickKind.None)
+        {
+            Flicked?.Invoke(kind);
+        }
     }
 
     /// <summary>Throws a punch towards <paramref name="direction"/> (screen x right, y up): right glove when x &gt; 0.</summary>
@@ -88,6 +99,7 @@ public sealed class PlayerInput : Behaviour
         if (!IsShowingResult())
         {
             PlayerBoxer?.GlovesController.StartPunch(direction);
+            Flicked?.Invoke(FlickKind.Punch);
         }
     }
 
@@ -97,6 +109,7 @@ public sealed class PlayerInput : Behaviour
         if (!IsShowingResult())
         {
             PlayerBoxer?.RagdollBehaviour.SetBackflip();
+            Flicked?.Invoke(FlickKind.Backflip);
         }
     }
 

@@ -3,7 +3,10 @@ using SpringGlove.Game.Combat.Boxers;
 
 namespace SpringGlove.Game.Tests.Combat.Behavior;
 
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>Hits cost 100 health; knock-outs and falls out of the ring end the level once.</summary>
 public sealed class HealthTests
@@ -142,5 +145,20 @@ public sealed class HealthTests
         f.Host.StepSeconds(2f);
         Assert.True(movement.Motor!.GroundingStatus.IsStableOnGround);
         Assert.False(f.Opponent.BoxerHealthBehaviour.IsDead);
+    }
+
+    [Fact]
+    public void TheOpponentsBarStandsDownWhileTheHomeScreenIsUp()
+    {
+        using var f = new FightFixture();
+        var canvas = f.Opponent.BoxerHealthBehaviour.healthBar.GetComponent<SpringGlove.Engine.UI.Canvas>()!;
+        f.Host.Step();
+        Assert.True(canvas.Enabled);
+        f.Play.EnterHallState();
+        f.Host.Step();
+        Assert.False(canvas.Enabled);
+        f.Play.EnterGameState();
+        f.Host.Step();
+        Assert.True(canvas.Enabled);
     }
 }

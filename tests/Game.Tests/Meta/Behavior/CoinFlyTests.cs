@@ -6,7 +6,10 @@ using SpringGlove.Game.Meta;
 
 namespace SpringGlove.Game.Tests.Meta.Behavior;
 
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 public sealed class CoinFlyTests : IDisposable
 {

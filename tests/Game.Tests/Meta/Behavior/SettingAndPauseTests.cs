@@ -5,7 +5,10 @@ using SpringGlove.Game.Tests.Core;
 
 namespace SpringGlove.Game.Tests.Meta.Behavior;
 
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 public sealed class SettingAndPauseTests : IDisposable
 {
@@ -51,6 +54,26 @@ public sealed class SettingAndPauseTests : IDisposable
         Assert.True(Game.User.VibratorEnable.Value);
         Assert.Same(screen.VibratorOnSprite, screen.VibratorImage.Sprite);
         Assert.Equal(1, m_f.Analytics.Recorded.Count(e => e.Id == "homepage:set:vibrate"));
+    }
+
+    [Fact]
+    public void ASwitchThatIsOffTurnsGreyAndSaysOff()
+    {
+        var screen = OpenSettings();
+        m_f.Host.Step();
+        var looks = screen.SceneObject.GetComponentsInChildren<SpringGlove.Game.Content.Screens.SwitchLook>();
+        Assert.Equal(2, looks.Count);
+        Assert.All(looks, look => Assert.False(look.IsOff));
+        Assert.All(looks, look => Assert.Equal("ON", look.State!.Text));
+        screen.OnClickSoundButton();
+        screen.OnClickVibratorButton();
+        m_f.Host.Step();
+        Assert.All(looks, look =>
+        {
+            Assert.True(look.IsOff);
+            Assert.Equal("OFF", look.State!.Text);
+            Assert.Equal(look.OffColor, look.Face!.Color);
+        });
     }
 
     [Fact]
