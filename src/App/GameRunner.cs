@@ -134,6 +134,8 @@ public static class GameRunner
         RemoteConfigFile = options.RemoteConfigFile,
         RemoteSettingsFile = options.RemoteSettingsFile,
         AdsFill = options.AdsFill,
+        AdsSilent = options.AdsSilent,
+        AdNetworks = options.AdNetworks,
         ThreadedAdCallbacks = !options.Headless,
         AutoCloseAds = options.Headless,
     };

@@ -10,6 +10,10 @@ using SpringGlove.Game.Core;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
 using SpringGlove.Game.Services.AdMobSdk;
 
 /// <summary>The adapter of the main network: banners, interstitials, rewarded videos and rewarded interstitials.</summary>

@@ -74,6 +74,14 @@ public sealed class AutoplayBot : Behaviour
         {
             return;
         }
+        if (play.HasNoLevel && EngineHost.Require().Options.Headless)
+        {
+            // Nothing to play, and no one to read the home screen's notice.
+            m_quitting = true;
+            Log.Error("Autoplay: no level could be loaded; quitting.");
+            EngineHost.Require().RequestQuit(1);
+            return;
+        }
         CountEndedLevels(play);
         if (LevelLimit > 0 && m_endedLevels >= LevelLimit && ResultScreenUp())
         {

@@ -28,6 +28,8 @@ public static class GameContent
         host.Scenes.Register(PhysicsCheckScene.Name, PhysicsCheckScene.Build);
         Levels.FeelCheckScene.Register(host);
         host.Scenes.Register(Screens.SettingsCheckScene.Name, Screens.SettingsCheckScene.Build);
+        // Progress that cannot be saved must not go unnoticed by the player.
+        host.Prefs.WriteKeepsFailing += message => Services.GameServices.Of(host).JavaBridge.ShowToast(message);
     }
 
     private static void BuildLaunchScene(Scene scene)

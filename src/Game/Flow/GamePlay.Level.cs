@@ -10,6 +10,10 @@ using SpringGlove.Game.Core;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
 public sealed partial class GamePlay
 {
     public const string LevelPathPrefix = "Level/";
@@ -69,6 +73,7 @@ public sealed partial class GamePlay
             {
                 LevelData = entry;
                 SetLevel(SceneObject.Instantiate(template));
+                HasNoLevel = false;
                 return;
             }
             Log.Error($"GamePlay: level template \"{LevelPathPrefix}{entry?.Name}\" of table entry {index} is missing; trying the next entry.");
@@ -96,9 +101,13 @@ public sealed partial class GamePlay
         };
     }
 
+    /// <summary>True while no level could be loaded: there is nothing to play.</summary>
+    public bool HasNoLevel { get; private set; }
+
     /// <summary>Without a level there is nothing to play: the home screen opens with a short notice.</summary>
     private void ShowNoLevel()
     {
+        HasNoLevel = true;
         EnterHallState();
         GameServices.Current.JavaBridge.ShowToast(NoLevelToast);
     }

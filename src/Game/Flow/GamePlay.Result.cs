@@ -13,6 +13,10 @@ using SpringGlove.Game.Core;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
 public sealed partial class GamePlay
 {
     /// <summary>How long the platform's default vibration lasts on a loss.</summary>

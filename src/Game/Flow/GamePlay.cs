@@ -16,6 +16,10 @@ using SpringGlove.Game.Core;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
 /// <summary>
 /// The level controller: the game state, the level in play and its loaded instance, and the sequences that run
 /// when a level is won or lost. It survives scene loads; a second copy removes itself.

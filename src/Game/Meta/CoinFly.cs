@@ -12,6 +12,10 @@ using SpringGlove.Game.Core;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
 /// <summary>
 /// Flying coins: a burst of coin pictures that then fly one after another to a coin counter's icon, each landing
 /// crediting its share of the amount, and an end event once all have landed.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
@@ -8,6 +9,10 @@ namespace SpringGlove.Game.Meta;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
@@ -43,7 +48,7 @@ public sealed class CoinUI : Behaviour
         {
             return;
         }
-        string text = num.ToString();
+        string text = num.ToString(CultureInfo.InvariantCulture);
         CoinNum.Text = text;
         var rect = CoinNum.UITransform;
         if (rect != null)

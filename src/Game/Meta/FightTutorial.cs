@@ -10,6 +10,10 @@ using SpringGlove.Game.Core;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
 /// <summary>
 /// The first fight teaches the stick: on level 1, while the profile still needs tutorials, an animated hand over
 /// the stick shows a flick ("Flick to punch"), then after the first punch a held drag ("Hold to walk"), then

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 
@@ -5,6 +6,10 @@ namespace SpringGlove.Game.Meta;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
@@ -28,7 +33,7 @@ public sealed class LevelItem : Behaviour
         int reached = Game.User.LevelNum;
         if (LevelText != null)
         {
-            LevelText.Text = lv.ToString();
+            LevelText.Text = lv.ToString(CultureInfo.InvariantCulture);
             LevelText.Color = reached < lv ? LevelTextColorLock : LevelTextColorUnlock;
         }
         UnlockStatus?.SetActive(false);

@@ -7,6 +7,10 @@ using SpringGlove.Game.Core;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
 /// <summary>The home screen: level buttons around the player's level and the settings button.</summary>
 public sealed class MainScreen : Behaviour
 {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 
@@ -5,6 +6,10 @@ namespace SpringGlove.Game.Meta;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
@@ -24,11 +29,11 @@ public sealed class ResultScoreUI : Behaviour
         }
         if (ScoreText != null)
         {
-            ScoreText.Text = play.Score.ToString();
+            ScoreText.Text = play.Score.ToString(CultureInfo.InvariantCulture);
         }
         if (BestScoreText != null)
         {
-            BestScoreText.Text = "Best score: " + Game.User.BestScore.Value;
+            BestScoreText.Text = "Best score: " + Game.User.BestScore.Value.ToString(CultureInfo.InvariantCulture);
             BestScoreText.SceneObject.SetActive(!play.IsNewRecord);
         }
         NewRecord?.SetActive(play.IsNewRecord);

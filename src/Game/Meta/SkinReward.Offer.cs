@@ -1,3 +1,4 @@
+using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Advertising;
@@ -11,6 +12,10 @@ namespace SpringGlove.Game.Meta;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
@@ -153,7 +158,7 @@ public sealed partial class SkinReward
         CoinOffer?.SetActive(m_skinId == 0);
         if (CoinOfferText != null)
         {
-            CoinOfferText.Text = string.Format("+{0}", CoinsInstead);
+            CoinOfferText.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", CoinsInstead);
         }
         VideoButton?.SetNum(CoinsInstead);
     }

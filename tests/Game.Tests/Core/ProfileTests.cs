@@ -7,6 +7,10 @@ using SpringGlove.Game.Core;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
 public sealed class ProfileTests : IDisposable
 {
     private readonly TempDir m_dir = new();
@@ -92,6 +96,31 @@ public sealed class ProfileTests : IDisposable
         user.LevelNum = 7;
         Assert.Equal(0, notified);
         Assert.Equal(7, Prefs.GetInt("LevelNum"));
+    }
+
+    [Theory]
+    [InlineData("LevelNum", -3, 1)]
+    [InlineData("LevelNum", 0, 1)]
+    [InlineData("LevelNum", int.MaxValue, User.MaxLevelNum)]
+    [InlineData("Coins", -5000, 0)]
+    [InlineData("Coins", int.MaxValue, int.MaxValue)]
+    public void StoredValuesOutOfRangeReadAsTheNearestSoundOne(string key, int stored, int read)
+    {
+        Prefs.SetInt(key, stored);
+        var user = Game.User;
+        Assert.Equal(read, key == "LevelNum" ? user.LevelNum : user.Coins.Value);
+        Assert.Equal(read, Prefs.GetInt(key));
+        Assert.Equal(stored == read ? 0 : 1, m_host.Log.Captured.Count(line => line.Contains($"'{key}'")));
+    }
+
+    [Fact]
+    public void LevelNumStopsAtItsCapInsteadOfOverflowing()
+    {
+        var user = Game.User;
+        user.LevelNum = User.MaxLevelNum;
+        user.LevelNum += 1;
+        Assert.Equal(User.MaxLevelNum, user.LevelNum);
+        Assert.Equal(User.MaxLevelNum, Prefs.GetInt("LevelNum"));
     }
 
     [Theory]

@@ -12,6 +12,10 @@ using SpringGlove.Game.Core;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
 /// <summary>
 /// Dresses the player's boxer in the selected skin as its level is created: body, shorts, headband and shoes at
 /// once, and gloves with their stretchable arm tubes through glove templates in the skin's outfit, handed to the

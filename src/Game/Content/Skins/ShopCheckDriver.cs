@@ -10,6 +10,10 @@ using SpringGlove.Game.Core;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
 /// <summary>
 /// Walks the shop for a look in the window: goes to the home screen (its shop and gift buttons show at 0.3 s),
 /// opens the shop from there, turns to the second page and back, tops the coins up to pay for one purchase on the

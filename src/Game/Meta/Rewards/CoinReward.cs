@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
@@ -10,6 +11,10 @@ namespace SpringGlove.Game.Meta.Rewards;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
@@ -48,12 +53,12 @@ public sealed class CoinReward : Behaviour
         var play = ILevelFlow.Current;
         if (LevelText != null)
         {
-            LevelText.Text = string.Format("Level {0}", play?.CurrentLevel ?? Game.User.LevelNum);
+            LevelText.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", play?.CurrentLevel ?? Game.User.LevelNum);
         }
         m_coin = (play?.CoinCollected ?? 0) * 3 + 300;
         if (CoinText != null)
         {
-            CoinText.Text = string.Format("+{0}", m_coin);
+            CoinText.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", m_coin);
         }
         TouchMask?.SetActive(false);
         if (CoinFly != null)

@@ -9,6 +9,10 @@ using SpringGlove.Game.Core;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
 /// <summary>The home screen's gift: shown while a skin remains locked, it opens the skin reward.</summary>
 public sealed class GiftButton : Behaviour
 {

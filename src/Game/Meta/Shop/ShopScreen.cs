@@ -15,6 +15,10 @@ using SpringGlove.Game.Core;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
 /// <summary>
 /// The skin shop: the catalogue in two pages of nine cells, selection of an owned skin, and the purchase of a
 /// random locked skin of the page on show, drawn by a highlight that hops at a slowing pace. The selected skin's

@@ -9,6 +9,10 @@ using SpringGlove.Game.Core;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
 public sealed class LevelFlowTests
 {
     private const float InterstitialPacing = 26f;

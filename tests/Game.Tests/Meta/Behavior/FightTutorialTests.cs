@@ -12,6 +12,10 @@ using SpringGlove.Game.Core;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
 /// <summary>The first fight's three hints, shown over the stick on level 1 until the profile has seen them all.</summary>
 public sealed class FightTutorialTests : IDisposable
 {
@@ -85,7 +89,7 @@ public sealed class FightTutorialTests : IDisposable
         Assert.Equal(FightTutorial.Step.Done, tutorial.CurrentStep);
         Assert.False(tutorial.IsShowing);
         Assert.False(NeedTutorials);
-        Assert.False(SpringGlove.Game.Core.Game.User.IsNeedTutorials.Value);
+        Assert.False(Game.User.IsNeedTutorials.Value);
     }
 
     [Fact]

@@ -13,6 +13,10 @@ using SpringGlove.Game.Core;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
 /// <summary>Every skin's model, podium included, stands between the header and the panel of the screen that shows it.</summary>
 public sealed class SkinPreviewFramingTests
 {
@@ -29,7 +33,7 @@ public sealed class SkinPreviewFramingTests
         new SceneObject("MainCamera").AddComponent<Camera>();
         var band = BandOf(screen);
         var stage = SkinStage.Build(new SceneObject("Preview").Transform, new Vector3(0f, -200f, 0f), band);
-        var manager = SpringGlove.Game.Core.Game.SkinManager;
+        var manager = Game.SkinManager;
         manager.Init();
         var skins = manager.SkinList;
         Assert.NotEmpty(skins);

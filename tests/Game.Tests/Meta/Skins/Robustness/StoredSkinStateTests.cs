@@ -8,6 +8,10 @@ using SpringGlove.Game.Core;
 
 // Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
+// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
+
 public sealed class StoredSkinStateTests : IDisposable
 {
     private readonly EngineHost m_host = TestHost.Create();
@@ -24,6 +28,18 @@ public sealed class StoredSkinStateTests : IDisposable
         Assert.True(skins.GetSkinInfo(7)!.IsUnlock);
         Assert.False(skins.GetSkinInfo(2)!.IsUnlock);
         Assert.Equal(2, m_host.Log.Captured.Count(l => l.Contains("UnlockedSkin")));
+    }
+
+    [Fact]
+    public void OwnedIdsTheCatalogueDoesNotHaveAreDroppedWithALineEach()
+    {
+        m_host.Prefs.SetString("UnlockedSkin", "1|999|4|-3");
+        var skins = Game.SkinManager;
+        skins.Init();
+        Assert.Equal("1|4", m_host.Prefs.GetString("UnlockedSkin"));
+        Assert.Equal(new[] { 1, 4 }, skins.UnlockedSkin.Values);
+        Assert.Single(m_host.Log.Captured, l => l.Contains("skin 999") && l.Contains("dropped"));
+        Assert.Single(m_host.Log.Captured, l => l.Contains("skin -3") && l.Contains("dropped"));
     }
 
     [Theory]
