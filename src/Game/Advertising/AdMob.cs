@@ -2,19 +2,11 @@ using System.Collections;
 using SpringGlove.Engine;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.AdMobSdk;
 
 namespace SpringGlove.Game.Advertising;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-using SpringGlove.Game.Services.AdMobSdk;
 
 /// <summary>The adapter of the main network: banners, interstitials, rewarded videos and rewarded interstitials.</summary>
 public sealed partial class AdMob : AdBase

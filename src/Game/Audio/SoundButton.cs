@@ -4,14 +4,7 @@ using SpringGlove.Engine.UI;
 
 namespace SpringGlove.Game.Audio;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>A button that switches all sound on and off, showing which way it is.</summary>
 public sealed class SoundButton : Behaviour

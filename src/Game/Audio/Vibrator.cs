@@ -2,14 +2,7 @@ using SpringGlove.Engine.Input;
 
 namespace SpringGlove.Game.Audio;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>Named vibrations for game events, all gated by the player's vibration switch.</summary>
 public static class Vibrator

@@ -2,14 +2,7 @@ using SpringGlove.Engine;
 
 namespace SpringGlove.Game.Content;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>Builds the main scene: the persistent services, the screens and the level controller.</summary>
 public static class MainSceneBuilder

@@ -8,14 +8,7 @@ using SpringGlove.Engine.Input;
 
 namespace SpringGlove.Game.Flow;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 public sealed partial class GamePlay
 {

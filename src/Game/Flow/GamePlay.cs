@@ -11,14 +11,7 @@ using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Flow;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>
 /// The level controller: the game state, the level in play and its loaded instance, and the sequences that run

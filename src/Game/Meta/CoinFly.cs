@@ -7,14 +7,7 @@ using SpringGlove.Game.Audio;
 
 namespace SpringGlove.Game.Meta;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>
 /// Flying coins: a burst of coin pictures that then fly one after another to a coin counter's icon, each landing

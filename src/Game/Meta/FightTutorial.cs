@@ -5,14 +5,7 @@ using SpringGlove.Game.Combat.Input;
 
 namespace SpringGlove.Game.Meta;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>
 /// The first fight teaches the stick: on level 1, while the profile still needs tutorials, an animated hand over

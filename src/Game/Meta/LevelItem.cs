@@ -4,14 +4,7 @@ using SpringGlove.Engine.UI;
 
 namespace SpringGlove.Game.Meta;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>One level button of the home screen: its number and a badge for done, current or locked.</summary>
 public sealed class LevelItem : Behaviour

@@ -2,14 +2,7 @@ using SpringGlove.Engine;
 
 namespace SpringGlove.Game.Meta;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>The home screen: level buttons around the player's level and the settings button.</summary>
 public sealed class MainScreen : Behaviour

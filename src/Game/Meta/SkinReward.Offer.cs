@@ -10,14 +10,7 @@ using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Meta;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>
 /// The offer: a skin the player does not own yet, picked at random and shown under <see cref="CarSkinParent"/>,

@@ -5,14 +5,7 @@ using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Content.Screens;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>Opens the settings, presses each switch that is on, and quits half a second later.</summary>
 public sealed class SettingsCheckDriver : Behaviour

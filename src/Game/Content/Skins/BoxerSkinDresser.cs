@@ -7,14 +7,7 @@ using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Content.Skins;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>
 /// Dresses the player's boxer in the selected skin as its level is created: body, shorts, headband and shoes at

@@ -5,14 +5,7 @@ using SpringGlove.Game.Meta.Shop;
 
 namespace SpringGlove.Game.Content.Skins;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>
 /// Walks the shop for a look in the window: goes to the home screen (its shop and gift buttons show at 0.3 s),

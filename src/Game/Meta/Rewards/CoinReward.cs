@@ -9,14 +9,7 @@ using SpringGlove.Game.Audio;
 
 namespace SpringGlove.Game.Meta.Rewards;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>
 /// The coin reward pop-up between levels: a base amount the player may simply take, or three times as much for a

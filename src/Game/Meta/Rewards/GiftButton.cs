@@ -4,14 +4,7 @@ using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Meta.Rewards;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>The home screen's gift: shown while a skin remains locked, it opens the skin reward.</summary>
 public sealed class GiftButton : Behaviour

@@ -4,14 +4,7 @@ using SpringGlove.Game.Audio;
 
 namespace SpringGlove.Game.Meta.Rewards;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>The rewarded-video steps that every reward pop-up takes the same way.</summary>
 public static class RewardVideo

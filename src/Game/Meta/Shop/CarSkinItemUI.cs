@@ -5,14 +5,7 @@ using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Meta.Shop;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>One cell of the shop: the skin's icon or a lock, the selection frame and the purchase highlight.</summary>
 public sealed class CarSkinItemUI : Behaviour

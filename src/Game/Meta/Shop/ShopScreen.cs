@@ -10,14 +10,7 @@ using SpringGlove.Game.Util;
 
 namespace SpringGlove.Game.Meta.Shop;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>
 /// The skin shop: the catalogue in two pages of nine cells, selection of an owned skin, and the purchase of a

@@ -2,14 +2,7 @@ using SpringGlove.Engine;
 
 namespace SpringGlove.Game.Meta.Skins;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>Maps the profile's skin number to a model template.</summary>
 public sealed class VehicleConfig : DataAsset

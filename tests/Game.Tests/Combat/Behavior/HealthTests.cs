@@ -3,14 +3,7 @@ using SpringGlove.Game.Combat.Boxers;
 
 namespace SpringGlove.Game.Tests.Combat.Behavior;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>Hits cost 100 health; knock-outs and falls out of the ring end the level once.</summary>
 public sealed class HealthTests

@@ -4,7 +4,6 @@ using SpringGlove.Game.Meta;
 
 namespace SpringGlove.Game.Tests.Core.Behavior;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
 
 /// <summary>Ads that go quiet and taps that come twice never stop the level flow, nor make it run twice.</summary>

@@ -3,7 +3,6 @@ using SpringGlove.Game.Services;
 
 namespace SpringGlove.Game.Tests.Core.Robustness;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
 
 public sealed class StoreFailureTests

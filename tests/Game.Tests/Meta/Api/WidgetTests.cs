@@ -5,14 +5,7 @@ using SpringGlove.Game.Meta;
 
 namespace SpringGlove.Game.Tests.Meta.Api;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>The widgets alone, on a bare canvas.</summary>
 public sealed class WidgetTests : IDisposable

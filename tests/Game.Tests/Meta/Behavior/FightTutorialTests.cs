@@ -7,14 +7,7 @@ using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Tests.Meta.Behavior;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>The first fight's three hints, shown over the stick on level 1 until the profile has seen them all.</summary>
 public sealed class FightTutorialTests : IDisposable

@@ -5,14 +5,7 @@ using SpringGlove.Game.Tests.Core;
 
 namespace SpringGlove.Game.Tests.Meta.Behavior;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 public sealed class SettingAndPauseTests : IDisposable
 {

@@ -8,14 +8,7 @@ using SpringGlove.Game.Tests.Advertising;
 
 namespace SpringGlove.Game.Tests.Meta.Shop;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>A host with the game's content, the sound manager, analytics and the catalogue; opens the real shop.</summary>
 public sealed class ShopFixture : IDisposable

@@ -8,14 +8,7 @@ using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Tests.Meta.Shop.Behavior;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>The buttons of the other screens that reach the shop and the reward pop-ups.</summary>
 public sealed class ShopWiringTests

@@ -7,14 +7,7 @@ using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Tests.Meta.Skins.Api;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 public sealed class CatalogueContentTests : IDisposable
 {

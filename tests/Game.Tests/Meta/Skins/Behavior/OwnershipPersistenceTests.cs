@@ -3,14 +3,7 @@ using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Tests.Meta.Skins.Behavior;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>Purchases and the selection are read back when the app starts again.</summary>
 public sealed class OwnershipPersistenceTests : IDisposable

@@ -8,14 +8,7 @@ using SpringGlove.Game.Tests.Core;
 
 namespace SpringGlove.Game.Tests.Meta.Skins.Behavior;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>The selected skin is what the player's boxer wears in the levels, arm tubes included.</summary>
 public sealed class PlayerWearsSkinTests : IDisposable

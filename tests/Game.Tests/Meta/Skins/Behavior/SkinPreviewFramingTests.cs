@@ -8,14 +8,7 @@ using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Tests.Meta.Skins.Behavior;
 
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 using SpringGlove.Game.Core;
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
-
-// Imported inside the namespace so that `Game` names the locator, not the SpringGlove.Game namespace.
 
 /// <summary>Every skin's model, podium included, stands between the header and the panel of the screen that shows it.</summary>
 public sealed class SkinPreviewFramingTests
