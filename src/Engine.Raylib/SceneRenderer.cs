@@ -26,7 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RenderStats m_stats;
     private Raylib_cs.Material m_material;
 
-    private readonly record struct Transparent(float DistanceSquared, MeshRenderer Renderer);
+    private readonly record struct Transparent(float DistanceSquared, MeshRenderer Renderer, Mesh Mesh);
 
     public SceneRenderer(CountedBatch batch, RenderStats stats)
     {
@@ -87,9 +87,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
+            mesh = Detailed(camera, eye, renderer, mesh);
             if (renderer.Material is { Color.A: < 0.999f })
             {
-                m_transparent.Add(new Transparent(Vector3.DistanceSquared(renderer.Transform.Position, eye), renderer));
+                m_transparent.Add(new Transparent(Vector3.DistanceSquared(renderer.Transform.Position, eye), renderer, mesh));
                 continue;
             }
             if (renderer.FlashAmount > 0f)
@@ -117,9 +118,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < m_transparent.Count; i++)
         {
             var renderer = m_transparent[i].Renderer;
-            DrawMesh(renderer.CurrentMesh!, renderer.Material, renderer.Transform.LocalToWorldMatrix, renderer);
+            DrawMesh(m_transparent[i].Mesh, renderer.Material, renderer.Transform.LocalToWorldMatrix, renderer);
         }
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The version of a round mesh as fine as its size on screen needs, measured at its nearest point.</summary>
+    private static Mesh Detailed(Camera camera, Vector3 eye, MeshRenderer renderer, Mesh mesh)
+    {
+        if (mesh.Coarser == null)
+        {
+            return mesh;
+        }
+        var transform = renderer.Transform;
+        var scale = Vector3.Abs(transform.LossyScale);
+        float largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        var reach = Vector3.Max(Vector3.Abs(mesh.BoundsMin), Vector3.Abs(mesh.BoundsMax)).Length() * largest;
+        float distance = Vector3.Distance(transform.Position, eye) - reach;
+        return MeshDetail.Choose(mesh, camera.PixelsPerUnitAt(distance) * largest);
     }
 
     /// <summary>Draws one mesh; <paramref name="flashed"/> is the renderer whose flash tints it, if any.</summary>
