@@ -56,6 +56,10 @@ public sealed class Glove : Behaviour
         }
         Launcher.ShowHitEffect(Transform.Position);
         boxer?.OnHitEnter();
+        if (boxer != null && contact.OtherBody != null)
+        {
+            boxer.RagdollBehaviour.TakeBlow(contact.OtherBody, contact.Point, Launcher.Rigidbody.Velocity);
+        }
         Launcher.Hited = true;
     }
 

@@ -169,6 +169,11 @@ public sealed class MovementController : CharacterControllerBehaviour
         }
         if (m_internalVelocityAdd.LengthSquared() > 0f)
         {
+            // A push off the ground (the backflip) must leave it, not be pressed back onto it next step.
+            if (grounding.IsStableOnGround && Vector3.Dot(m_internalVelocityAdd, up) > 0f)
+            {
+                motor.ForceUnground();
+            }
             currentVelocity += m_internalVelocityAdd;
             m_internalVelocityAdd = Vector3.Zero;
         }
