@@ -22,8 +22,8 @@ public sealed class FightTrace : IFrameSystem, IDisposable
     /// <summary>The floor ray starts this far above the hips, so a body lying on the floor still finds it.</summary>
     private const float FloorRayLift = 0.25f;
 
-    /// <summary>A body part's floor ray starts this far above its top.</summary>
-    private const float PartRayLift = 0.5f;
+    /// <summary>A body part's floor ray starts this far above its middle: a part sunk deeper is beyond saving anyway.</summary>
+    private const float PartRayLift = 0.3f;
 
     private readonly EngineHost m_host;
     private readonly string m_path;
@@ -173,7 +173,10 @@ public sealed class FightTrace : IFrameSystem, IDisposable
         line.EndObject();
     }
 
-    /// <summary>How far the lowest point of any body part is below the arena floor under that part; 0 when none is.</summary>
+    /// <summary>
+    /// How far the lowest point of any body part is below the arena floor under that part (an upward face found
+    /// straight below its middle); 0 when none is.
+    /// </summary>
     private static float DepthBelowFloor(Puppet? puppet)
     {
         if (puppet == null)
@@ -190,8 +193,8 @@ public sealed class FightTrace : IFrameSystem, IDisposable
                 continue;
             }
             var bounds = collider.Bounds;
-            var origin = new Vector3(bounds.Center.X, bounds.Max.Y + PartRayLift, bounds.Center.Z);
-            if (Physics.RayCast(origin, -Vector3.UnitY, out var hit, float.PositiveInfinity, 1 << BoxerLayers.Arena))
+            var origin = bounds.Center + new Vector3(0f, PartRayLift, 0f);
+            if (Physics.RayCast(origin, -Vector3.UnitY, out var hit, float.PositiveInfinity, 1 << BoxerLayers.Arena) && hit.Normal.Y > 0.7f)
             {
                 deepest = MathF.Max(deepest, hit.Point.Y - bounds.Min.Y);
             }

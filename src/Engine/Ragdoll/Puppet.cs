@@ -153,6 +153,8 @@ public sealed class Puppet : Behaviour
         }
         AdvanceWeights(dt);
         long step = EngineHost.Require().Clock.PhysicsStepCount;
+        // The first pose read: the character may have been placed anywhere since the bodies were made.
+        bool first = m_muscles[0].TargetStep < 0;
         bool badPose = false;
         for (int i = 0; i < m_muscles.Length; i++)
         {
@@ -173,7 +175,7 @@ public sealed class Puppet : Behaviour
             SnapToTarget();
             return;
         }
-        if (!m_collapsing && Vector3.Distance(m_muscles[0].Body.Position, m_muscles[0].TargetPosition) > Rig.TeleportDistance)
+        if (first || (!m_collapsing && Vector3.Distance(m_muscles[0].Body.Position, m_muscles[0].TargetPosition) > Rig.TeleportDistance))
         {
             SnapToTarget();
             return;

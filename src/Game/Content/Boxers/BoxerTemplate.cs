@@ -29,11 +29,7 @@ public static class BoxerTemplate
 {
     public const float CapsuleRadius = 0.38f;
 
-    /// <summary>
-    /// The capsule carries the legs only; the body above is the puppet's. Centred at half its height, it is
-    /// already where the fall puts it, so knocking a boxer out never lifts it off the floor.
-    /// </summary>
-    public const float CapsuleHeight = 2f * RagdollBehaviour.FallCapsuleOffset;
+    public const float CapsuleHeight = 1.8f;
     public const float HealthBarHeight = 2.25f;
 
     private static readonly Vector3 SkullCentre = new(0f, 0.16f, 0f);
@@ -111,6 +107,8 @@ public static class BoxerTemplate
         var animator = model.AddComponent<Animator>();
         animator.Controller = animations;
         model.AddComponent<RagdollAnimationEventsBehaviour>();
+        // The fall lowers the capsule's centre and the motor lifts the root to match; the pose stays on the floor.
+        model.AddComponent<CapsuleFooting>().Motor = motor;
         HumanoidRig.CreateSkeleton(model.Transform);
 
         var puppetObject = new SceneObject("Puppet", ragdollObject.Transform);
