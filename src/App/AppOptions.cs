@@ -1,4 +1,5 @@
 using System.Globalization;
+using SpringGlove.Game.Content;
 
 namespace SpringGlove.App;
 
@@ -21,7 +22,11 @@ public sealed class AppOptions
     public int? Levels { get; private set; }
     public bool Bench { get; private set; }
     public bool TracePrefs { get; private set; }
+    public int? Level { get; private set; }
+    public bool CheckLevels { get; private set; }
+    public string? CheckLevelsFolder { get; private set; }
     public string? TraceFile { get; private set; }
+    public bool WatchLevels { get; private set; }
 
     public static string DefaultDataDir()
         => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "SpringGlove");
@@ -44,6 +49,11 @@ public sealed class AppOptions
           --bench                 print the performance figures (render_fps needs a display)
           --trace FILE            one JSON line per frame: state, top screen, the boxers' poses, floor and view
           --trace-prefs           log "Prefs confirmed: KEY=VALUE" once each preference write is on disk
+          --level N               start at level N (1 to 20): stored as the profile's level before the game reads it
+          --check-levels [DIR]    check every level file of DIR (default: the game's own) and print each problem;
+                                  exit 0 when all are good, 1 otherwise
+          --watch-levels          when the file of the level in play changes on disk, read it again and start the
+                                  level afresh with it (a file that no longer reads is reported and left out)
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and the reason in <paramref name="error"/>.</summary>
@@ -128,6 +138,25 @@ public sealed class AppOptions
                 case "--levels":
                     if (!TryLong(Next(), 1, out var levels) || levels > int.MaxValue) { error = "--levels needs a whole number of levels of at least 1"; return null; }
                     options.Levels = (int)levels;
+                    break;
+                case "--check-levels":
+                    options.CheckLevels = true;
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        if (!TryFullPath(Next(), out var levelDir)) { error = "--check-levels needs a folder (or nothing, for the game's own)"; return null; }
+                        options.CheckLevelsFolder = levelDir;
+                    }
+                    break;
+                case "--watch-levels":
+                    options.WatchLevels = true;
+                    break;
+                case "--level":
+                    if (!TryLong(Next(), 1, out var level) || level > LevelTableContent.LevelNames.Length)
+                    {
+                        error = $"--level needs a level number from 1 to {LevelTableContent.LevelNames.Length}";
+                        return null;
+                    }
+                    options.Level = (int)level;
                     break;
                 default:
                     error = $"unknown option '{Printable(arg)}' (try --help)";

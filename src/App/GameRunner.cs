@@ -3,6 +3,8 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Raylib;
 using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Levels;
+using SpringGlove.Game.Core;
 using SpringGlove.Game.Services;
 
 namespace SpringGlove.App;
@@ -61,13 +63,23 @@ public static class GameRunner
         });
         if (options.TracePrefs)
         {
+            host.Prefs.Changed += (key, value) => host.Log.Info($"Prefs set: {key}={value}");
             host.Prefs.Confirmed += (key, value) => host.Log.Info($"Prefs confirmed: {key}={value}");
+        }
+        if (options.Level is { } level)
+        {
+            // Before the profile is read: the game opens at the level the profile names.
+            host.Prefs.SetInt(User.LevelNumKey, level);
         }
         GameServices.Install(host, ServicesFor(options));
         GameContent.Install(host);
         if (options.Autoplay)
         {
             AutoplayBot.Attach(host, options.Levels ?? 0);
+        }
+        if (options.WatchLevels)
+        {
+            LevelFileWatcher.Attach();
         }
         string first = options.Scene ?? GameContent.LaunchScene;
         if (Scenes.Load(first) == null)

@@ -18,6 +18,10 @@ public static class Program
             Console.Out.WriteLine(AppOptions.Usage);
             return 0;
         }
+        if (options.CheckLevels)
+        {
+            return LevelCheck.Run(options.CheckLevelsFolder, Console.Out);
+        }
         try
         {
             Directory.CreateDirectory(options.DataDir);
@@ -25,6 +29,12 @@ public static class Program
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"SpringGlove: cannot use the data folder '{options.DataDir}': {e.Message}");
+            return 2;
+        }
+        using var folderLock = DataFolderLock.TryTake(options.DataDir, out string problem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"SpringGlove: {problem}");
             return 2;
         }
         return options.Bench ? Bench.BenchRunner.Run(options) : GameRunner.Run(options);

@@ -100,8 +100,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var material = renderer.Material;
-        m_shader.SetMaterial(material);
-        m_material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibFrame.ToRaylib(material?.Color ?? Color.White);
+        var color = material?.Color ?? Color.White;
+        float flash = Math.Clamp(renderer.FlashAmount, 0f, 1f);
+        if (flash > 0f)
+        {
+            m_shader.SetFlashedMaterial(material, flash);
+            color = Color.Lerp(color, renderer.FlashColor.WithAlpha(color.A), flash);
+        }
+        else
+        {
+            m_shader.SetMaterial(material);
+        }
+        m_material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibFrame.ToRaylib(color);
         R.DrawMesh(gpu, m_material, RaylibFrame.ToRaylib(renderer.Transform.LocalToWorldMatrix));
     }
 

@@ -24,6 +24,7 @@ public static class GameContent
         host.Scenes.Register(Skins.ShopCheckScene.Name, Skins.ShopCheckScene.Build);
         host.Scenes.Register(Skins.RewardCheckScene.Name, Skins.RewardCheckScene.Build);
         host.Scenes.Register(PhysicsCheckScene.Name, PhysicsCheckScene.Build);
+        Levels.FeelCheckScene.Register(host);
     }
 
     private static void BuildLaunchScene(Scene scene)

@@ -66,6 +66,9 @@ public sealed class AnalyticsService : IAnalyticsService, IDisposable
     public void AddDesignEvent(string eventId)
         => Append("design", eventId, w => { });
 
+    public void AddDesignEvent(string eventId, float value)
+        => Append("design", eventId, w => w.WriteNumber("value", Math.Round(value, 3)));
+
     public void AddProgressionEvent(ProgressionStatus status, string progression01, string? progression02 = null, string? progression03 = null)
         => Progression(status, progression01, progression02, progression03, null);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Physics;
 using SpringGlove.Game.Combat.Boxers;
@@ -55,12 +56,25 @@ public sealed class Glove : Behaviour
             return;
         }
         Launcher.ShowHitEffect(Transform.Position);
-        boxer?.OnHitEnter();
-        if (boxer != null && contact.OtherBody != null)
+        bool scores = boxer != null && !boxer.BoxerHealthBehaviour.IsDead;
+        boxer?.OnHitEnter(new Blow(Transform.Position, Launcher.GloveSpeed, contact.Other));
+        if (scores && contact.OtherBody != null)
         {
-            boxer.RagdollBehaviour.TakeBlow(contact.OtherBody, contact.Point, Launcher.Rigidbody.Velocity);
+            boxer!.RagdollBehaviour.TakeBlow(contact.OtherBody, contact.Point, TravelDirection(contact) * Launcher.GloveSpeed);
         }
         Launcher.Hited = true;
+    }
+
+    /// <summary>Which way the glove was flying when it touched: its motion, or else from its middle to the touch.</summary>
+    private Vector3 TravelDirection(in Contact contact)
+    {
+        var velocity = Launcher.Rigidbody.Velocity;
+        if (velocity.LengthSquared() > 1e-4f)
+        {
+            return Vector3.Normalize(velocity);
+        }
+        var towards = contact.Point - Transform.Position;
+        return towards.LengthSquared() > 1e-8f ? Vector3.Normalize(towards) : Transform.Forward;
     }
 
     protected override void OnContactEnd(in Contact contact)

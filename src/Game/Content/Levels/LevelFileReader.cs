@@ -35,6 +35,16 @@ public static class LevelFileReader
     /// <summary>Parses and checks <paramref name="text"/>; on failure <paramref name="problem"/> says why.</summary>
     public static bool TryRead(string text, out LevelFile level, out string problem)
     {
+        var problems = Read(text, out level);
+        problem = problems.Count > 0 ? problems[0] : "";
+        return problems.Count == 0;
+    }
+
+    /// <summary>Every problem of <paramref name="text"/>, each as "field: why"; none for a good file.</summary>
+    public static List<string> Problems(string text) => Read(text, out _);
+
+    private static List<string> Read(string text, out LevelFile level)
+    {
         level = null!;
         LevelFile? parsed;
         try
@@ -43,19 +53,16 @@ public static class LevelFileReader
         }
         catch (JsonException e)
         {
-            problem = "not valid level JSON: " + FirstSentence(e.Message);
-            return false;
+            return ["not valid level JSON: " + FirstSentence(e.Message)];
         }
         if (parsed == null)
         {
-            problem = "not valid level JSON: the file holds no object";
-            return false;
+            return ["not valid level JSON: the file holds no object"];
         }
         var check = new Checker();
         check.Level(parsed);
-        problem = check.Problem ?? "";
         level = parsed;
-        return check.Problem == null;
+        return check.Problems;
     }
 
     private static string FirstSentence(string message)
@@ -64,14 +71,14 @@ public static class LevelFileReader
         return (cut > 0 ? message[..(cut + 1)] : message).Trim();
     }
 
-    /// <summary>Walks the file, keeping the first problem it meets.</summary>
+    /// <summary>Walks the file, noting every problem it meets in file order.</summary>
     private sealed class Checker
     {
-        public string? Problem;
+        public readonly List<string> Problems = new();
 
         private bool Fail(string problem)
         {
-            Problem ??= problem;
+            Problems.Add(problem);
             return false;
         }
 
@@ -120,7 +127,7 @@ public static class LevelFileReader
                 return;
             }
             Opponent(level.Opponent);
-            if (Problem == null && Distance(level.Player.Start!, level.Opponent.Start!) < 1f)
+            if (Problems.Count == 0 && Distance(level.Player.Start!, level.Opponent.Start!) < 1f)
             {
                 Fail("player.start and opponent.start are less than 1 m apart");
             }
