@@ -188,11 +188,10 @@ public sealed class FightTrace : IFrameSystem, IDisposable
         for (int i = 0; i < muscles.Count; i++)
         {
             var collider = muscles[i].Collider;
-            if (collider.IsDestroyed)
+            if (collider.IsDestroyed || !collider.TryGetWorldBounds(out var bounds))
             {
                 continue;
             }
-            var bounds = collider.Bounds;
             var origin = bounds.Center + new Vector3(0f, PartRayLift, 0f);
             if (Physics.RayCast(origin, -Vector3.UnitY, out var hit, float.PositiveInfinity, 1 << BoxerLayers.Arena) && hit.Normal.Y > 0.7f)
             {

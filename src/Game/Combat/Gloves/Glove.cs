@@ -12,6 +12,9 @@ public sealed class Glove : Behaviour
     /// <summary>The physics layer of the boxers' body colliders.</summary>
     public const int BoxerBodyLayer = 16;
 
+    /// <summary>The physics layer of the gloves themselves.</summary>
+    public const int GloveLayer = 17;
+
     public List<Collider> Colliders = new();
     public GloveLauncherBehaviour Launcher = null!;
 

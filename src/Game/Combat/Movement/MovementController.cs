@@ -92,7 +92,7 @@ public sealed class MovementController : CharacterControllerBehaviour
         var world = PhysicsWorld.Of(EngineHost.Require());
         var centre = Transform.Position + Vector3.UnitY * JumpColumnCentre;
         if (world.SweepCapsule(centre, Quaternion.Identity, JumpColumnRadius, JumpColumnHalfLength, step, distance + JumpBodyRoom,
-                out _, JumpObstacleLayers, excluded: Motor?.Capsule))
+                out _, GroundLayers, excluded: Motor?.Capsule))
         {
             return false;
         }
@@ -112,7 +112,7 @@ public sealed class MovementController : CharacterControllerBehaviour
     {
         var origin = Transform.Position + offset + Vector3.UnitY;
         var world = PhysicsWorld.Of(EngineHost.Require());
-        return world.RayCast(origin, -Vector3.UnitY, out _, float.PositiveInfinity, Physics.DefaultRayCastLayers, excluded: Motor?.Capsule);
+        return world.RayCast(origin, -Vector3.UnitY, out _, float.PositiveInfinity, GroundLayers, excluded: Motor?.Capsule);
     }
 
     private const float JumpColumnCentre = 1.05f;
@@ -122,8 +122,11 @@ public sealed class MovementController : CharacterControllerBehaviour
     /// <summary>A body turning over reaches this far past where its feet land.</summary>
     private const float JumpBodyRoom = 0.6f;
 
-    /// <summary>What can stand in a jump's way: anything but the boxers' own body parts.</summary>
-    private const int JumpObstacleLayers = Physics.DefaultRayCastLayers & ~(1 << Gloves.Glove.BoxerBodyLayer);
+    /// <summary>
+    /// What counts as ground under a step or stands in a jump's way: anything but the boxers' bodies and gloves,
+    /// which move with the fight (a boxer's own leaning chest is no floor to walk on).
+    /// </summary>
+    private const int GroundLayers = Physics.DefaultRayCastLayers & ~(1 << Gloves.Glove.BoxerBodyLayer) & ~(1 << Gloves.Glove.GloveLayer);
 
     /// <summary>What <see cref="AddVelocity"/> has handed over for the next velocity step.</summary>
     public Vector3 PendingAddedVelocity => m_internalVelocityAdd;

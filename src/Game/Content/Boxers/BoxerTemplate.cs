@@ -99,6 +99,8 @@ public static class BoxerTemplate
         var movement = character.AddComponent<MovementController>();
         movement.Motor = motor;
         movement.MaxStableMoveSpeed = 4f;
+        // Stepping down a tier, the stick must not speed the boxer up past its walk and over the next edge.
+        movement.MaxAirMoveSpeed = 4f;
         movement.OrientationSharpness = 8f;
         movement.ProbeGroundDist = 0.6f;
 
@@ -123,6 +125,8 @@ public static class BoxerTemplate
         shadow.Radius = 0.6f;
         shadow.FadeHeight = 5f;
         shadow.Opacity = 0.5f;
+        // It lies on the arena's floors, raised tiers included.
+        shadow.GroundLayers = 1 << BoxerLayers.Arena;
 
         ragdoll.Animator = animator;
         ragdoll.MovementController = movement;
