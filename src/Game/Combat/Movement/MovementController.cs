@@ -96,6 +96,13 @@ public sealed class MovementController : CharacterControllerBehaviour
         {
             return false;
         }
+        return HasGroundAlong(step, distance);
+    }
+
+    /// <summary>True when there is ground under every step of <see cref="ProbeGroundDist"/> along the horizontal <paramref name="direction"/> out to <paramref name="distance"/>.</summary>
+    public bool HasGroundAlong(Vector3 direction, float distance)
+    {
+        var step = NormalizeOrZero(direction with { Y = 0f });
         float stride = MathF.Max(ProbeGroundDist, 0.1f);
         for (float along = stride; along < distance + stride * 0.5f; along += stride)
         {
