@@ -24,7 +24,7 @@ public static class GameRunner
                 return 2;
             }
         }
-        using var host = Start(options, logToConsole: true);
+        using var host = options.Headless ? Start(options, logToConsole: true) : StartInWindow(options, logToConsole: true);
         if (host == null)
         {
             traceWriter?.Dispose();
@@ -43,10 +43,18 @@ public static class GameRunner
     }
 
     /// <summary>
-    /// A host with the game's services and content, the bot when asked for, and the first scene loaded; null
-    /// (after one line) when there is no such scene.
+    /// As <see cref="Start"/>, with the window opened while the content is built: the content needs no window and
+    /// the window none of the content, so each waits for the other only once both are done.
     /// </summary>
-    internal static EngineHost? Start(AppOptions options, bool logToConsole)
+    internal static EngineHost? StartInWindow(AppOptions options, bool logToConsole, int targetFps = 60)
+        => Start(options, logToConsole, () => RaylibWindow.Open(targetFps));
+
+    /// <summary>
+    /// A host with the game's services and content, the bot when asked for, and the first scene loaded; null
+    /// (after one line) when there is no such scene. <paramref name="besideContent"/>, when given, runs on this
+    /// thread while the content is built on a worker; nothing else touches the host meanwhile.
+    /// </summary>
+    internal static EngineHost? Start(AppOptions options, bool logToConsole, Action? besideContent = null)
     {
         EngineHost? host = null;
         var started = DateTime.Now;
@@ -72,10 +80,19 @@ public static class GameRunner
             host.Prefs.SetInt(User.LevelNumKey, level);
         }
         GameServices.Install(host, ServicesFor(options));
-        GameContent.Install(host);
+        if (besideContent == null)
+        {
+            GameContent.Install(host);
+        }
+        else
+        {
+            var content = Task.Run(() => GameContent.Install(host));
+            besideContent();
+            content.GetAwaiter().GetResult();
+        }
         if (options.Autoplay)
         {
-            AutoplayBot.Attach(host, options.Levels ?? 0);
+            AutoplayBot.Attach(host, options.Levels ?? 0).Opening = AutoplayBot.OpeningDirection(options.AutoplayHold) ?? System.Numerics.Vector2.Zero;
         }
         if (options.WatchLevels)
         {
@@ -117,6 +134,8 @@ public static class GameRunner
         RemoteConfigFile = options.RemoteConfigFile,
         RemoteSettingsFile = options.RemoteSettingsFile,
         AdsFill = options.AdsFill,
+        AdsSilent = options.AdsSilent,
+        AdNetworks = options.AdNetworks,
         ThreadedAdCallbacks = !options.Headless,
         AutoCloseAds = options.Headless,
     };

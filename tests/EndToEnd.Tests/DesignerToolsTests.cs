@@ -78,7 +78,7 @@ public sealed class DesignerToolsTests
         Assert.Equal(1, LevelCheck.Run(dir.Path, output));
         Assert.Equal(
             ["Broken.json: arena[0].color: \"blue\" is not a colour (\"#rrggbb\" or \"#rrggbbaa\")",
-             "Broken.json: player.health must be positive",
+             "Broken.json: player.health must be positive, at most 10000",
              "Broken.json: opponent.skin: unknown skin \"plaid\" (" + string.Join(", ", OpponentSkins.Names) + ")"],
             output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[..3]);
     }

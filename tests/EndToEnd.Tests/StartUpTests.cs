@@ -1,6 +1,7 @@
 using System.Text.Json;
 using SpringGlove.App;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.EndToEnd.Tests;
 
@@ -80,6 +81,8 @@ public sealed class StartUpTests : IDisposable
     [InlineData("--frames", "zero")]
     [InlineData("--seconds", "-1")]
     [InlineData("--seed")]
+    [InlineData("--autoplay", "--autoplay-hold", "up")]
+    [InlineData("--autoplay-hold", "left")]
     public void BadOptionExitsWithTwo(params string[] args)
         => Assert.Equal(2, Program.Main(["--headless", .. args]));
 

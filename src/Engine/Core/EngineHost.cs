@@ -36,7 +36,7 @@ public sealed partial class EngineHost : IDisposable
 
     public PrefsStore Prefs { get; }
 
-    public Logger Log { get; }
+    public LogWriter Log { get; }
 
     public RandomSource Random { get; }
 
@@ -76,7 +76,7 @@ public sealed partial class EngineHost : IDisposable
         {
             m_systems[i] = new List<IFrameSystem>();
         }
-        Log = new Logger(Options.DataDir, Options.LogToConsole, Options.CaptureLog);
+        Log = new LogWriter(Options.DataDir, Options.LogToConsole, Options.CaptureLog);
         Device = Options.Device;
         Random = new RandomSource(Options.Seed ?? Environment.TickCount);
         Prefs = new PrefsStore(Options.DataDir, Log, () => Options.LocalNow().ToUniversalTime());
@@ -104,6 +104,26 @@ public sealed partial class EngineHost : IDisposable
         var service = create(this);
         m_services[typeof(T)] = service;
         return service;
+    }
+
+    /// <summary>
+    /// Every bookkeeping count of the engine (objects, tick lists, routines, and the counts of each service that
+    /// keeps some): a long session must show the same ones at the same point of a level, however late.
+    /// </summary>
+    public List<KeyValuePair<string, int>> TakeCensus()
+    {
+        var counts = new List<KeyValuePair<string, int>>
+        {
+            new("objects", Scenes.CountLiveObjects()),
+            new("routines", Routines.Count),
+            new("delayed calls", Routines.DelayedCallCount),
+        };
+        Hooks.Count(counts);
+        foreach (var service in m_services.Values)
+        {
+            (service as ICensus)?.Count(counts);
+        }
+        return counts;
     }
 
     public T? FindService<T>() where T : class

@@ -4,6 +4,7 @@ using SpringGlove.Engine.UI;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.TestAds;
 
 namespace SpringGlove.Game.Content;
 
@@ -23,6 +24,10 @@ public static class AdsAndAnalyticsObjects
         ads.SetActive(false);
         var mediation = ads.AddComponent<Ads>();
         mediation.rewardedVideoPlacements.AddRange(RewardedPlacements);
+        if (GameServices.Current.Settings.AdNetworks is { } networks && !mediation.EnableOnly(networks))
+        {
+            Log.Warning($"Ad networks \"{networks}\" are not a list of the letters a, f and u; the default networks run.");
+        }
         ads.SetActive(true);
 
         new SceneObject("BannerAd").AddComponent<BannerAd>();

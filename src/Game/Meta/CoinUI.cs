@@ -1,11 +1,13 @@
+using System.Globalization;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Core;
 using SpringGlove.Game.Util;
 
 namespace SpringGlove.Game.Meta;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The coin counter: always the profile's balance, its number field widening with the digits.</summary>
 public sealed class CoinUI : Behaviour
@@ -19,7 +21,7 @@ public sealed class CoinUI : Behaviour
 
     protected override void OnStart()
     {
-        var coins = Game.Core.Game.User.Coins;
+        var coins = Game.User.Coins;
         SetNum(coins.Value);
         m_onCoinsChanged ??= SetNum;
         coins.onChanged += m_onCoinsChanged;
@@ -29,7 +31,7 @@ public sealed class CoinUI : Behaviour
     {
         if (m_onCoinsChanged != null)
         {
-            Game.Core.Game.User.Coins.onChanged -= m_onCoinsChanged;
+            Game.User.Coins.onChanged -= m_onCoinsChanged;
         }
     }
 
@@ -39,7 +41,7 @@ public sealed class CoinUI : Behaviour
         {
             return;
         }
-        string text = num.ToString();
+        string text = num.ToString(CultureInfo.InvariantCulture);
         CoinNum.Text = text;
         var rect = CoinNum.UITransform;
         if (rect != null)

@@ -9,7 +9,8 @@ namespace SpringGlove.Game.Meta;
 
 /// <summary>
 /// The failure screen: a revive for a rewarded video, a decline button, and a count-down (run by the template)
-/// that restarts the level unless the player has already chosen.
+/// that restarts the level unless the player has already chosen. The first choice is the only one: taps that
+/// follow it, before its ad covers the screen, do nothing.
 /// </summary>
 public sealed class FailScreen : UISingletonScreen<FailScreen>
 {
@@ -43,9 +44,13 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>
 
     public void OnClickVideoRevive()
     {
+        if (m_break)
+        {
+            return;
+        }
         AudioManager.Instance?.PlayButtonSound();
         m_break = true;
-        var level = GamePlay.Instance?.CurrentLevel ?? 0;
+        var level = ILevelFlow.Current?.CurrentLevel ?? 0;
         GAWrapper.Instance?.PE_VideoReviveClick(true, level);
         var ads = Ads.Instance;
         if (ads == null)
@@ -58,8 +63,12 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>
 
     public void OnClickNoThanks()
     {
+        if (m_break)
+        {
+            return;
+        }
         AudioManager.Instance?.PlayButtonSound();
-        GAWrapper.Instance?.PE_VideoReviveClick(false, GamePlay.Instance?.CurrentLevel ?? 0);
+        GAWrapper.Instance?.PE_VideoReviveClick(false, ILevelFlow.Current?.CurrentLevel ?? 0);
         m_break = true;
         Restart(true);
     }
@@ -67,7 +76,7 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>
     /// <summary>Restarts the level, after an interstitial when <paramref name="needAds"/> is set and pacing allows.</summary>
     public void Restart(bool needAds)
     {
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         if (play == null)
         {
             return;
@@ -86,7 +95,7 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>
 
     private static void OnReviveVideoClosed(bool isReqSucc, bool isRewarded, Advertiser ad)
     {
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         if (play == null)
         {
             return;
@@ -109,6 +118,6 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>
             Ads.Instance?.PlayedInterstitialAds(level);
             GAWrapper.Instance?.PE_FailPageInterstitialOnClickRestart(level);
         }
-        GamePlay.Instance?.Restart();
+        ILevelFlow.Current?.Restart();
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Audio;
@@ -17,10 +18,10 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
     protected override void OnStart()
     {
         // The profile already names the next level; the controller still holds the one just won.
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         if (LevelText != null && play != null)
         {
-            LevelText.Text = string.Format("LEVEL {0}", play.CurrentLevel);
+            LevelText.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", play.CurrentLevel);
         }
         if (Emoji != null && EmojiSprites.Length > 0)
         {
@@ -36,7 +37,7 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
 
     public void NextLevel()
     {
-        GamePlay.Instance?.NextLevel();
+        ILevelFlow.Current?.NextLevel();
     }
 
     public void CoinFlyEnd()

@@ -1,13 +1,16 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
+using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Audio;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Services;
 using SpringGlove.Game.Tests.Advertising;
+using SpringGlove.Game.Services.TestAds;
 
 namespace SpringGlove.Game.Tests.Core;
 
@@ -22,7 +25,7 @@ public sealed class FlowFixture : IDisposable
     public readonly List<string> Vibrations = new();
 
     public FlowFixture(string[]? levels = null, string[]? templates = null, Action? beforeLoad = null, float fill = 1f,
-        string? dataDir = null)
+        string? dataDir = null, bool autoCloseAds = true)
     {
         if (dataDir == null)
         {
@@ -48,6 +51,7 @@ public sealed class FlowFixture : IDisposable
             AdLoadLatencyMin = 0.1f,
             AdLoadLatencyMax = 0.5f,
             AdSettingsFile = AdsFixture.SettingsPath,
+            AutoCloseAds = autoCloseAds,
         });
         GameContent.Install(Host);
         Host.Device.Platform = "Android";

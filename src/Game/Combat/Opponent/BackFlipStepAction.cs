@@ -1,6 +1,5 @@
 using System.Numerics;
 using SpringGlove.Engine.BehaviourTrees;
-using Action = SpringGlove.Engine.BehaviourTrees.Action;
 
 namespace SpringGlove.Game.Combat.Opponent;
 
@@ -9,7 +8,7 @@ namespace SpringGlove.Game.Combat.Opponent;
 /// and the way back is clear, ground all the way to where the flip lands and no wall or ropes in between, so it
 /// never flips over the edge; then the jump is done.
 /// </summary>
-public sealed class BackFlipStepAction : Action
+public sealed class BackFlipStepAction : TreeAction
 {
     /// <summary>How far behind the boxer the ground must go on, in units: the flip's travel with some room.</summary>
     public float SafeDistance = 2.2f;

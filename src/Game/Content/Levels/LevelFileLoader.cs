@@ -12,7 +12,9 @@ public static class LevelFileLoader
 {
     public const string FolderName = "Levels";
     public const string Extension = ".json";
-    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>A level file is a few kilobytes; past this it is not one.</summary>
+    public const long MaxFileBytes = BoundedFile.DefaultLimit;
 
     /// <summary>The level files shipped beside the game.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, FolderName);
@@ -67,24 +69,19 @@ public static class LevelFileLoader
     public static List<string> Problems(string path)
         => TryReadText(path, out string text, out string problem) ? LevelFileReader.Problems(text) : [problem];
 
+    /// <summary>A regular file of at most <see cref="MaxFileBytes"/>: a device or a pipe would never end or never start.</summary>
     private static bool TryReadText(string path, out string text, out string problem)
     {
-        text = "";
-        try
+        switch (BoundedFile.TryReadText(path, MaxFileBytes, out text, out problem))
         {
-            if (new FileInfo(path).Length > MaxFileBytes)
-            {
-                problem = $"larger than {MaxFileBytes} bytes";
+            case BoundedReadStatus.Missing:
+                problem = "the file is missing";
                 return false;
-            }
-            text = File.ReadAllText(path);
-            problem = "";
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "cannot be read: " + e.Message;
-            return false;
+            case BoundedReadStatus.Refused:
+                problem = "not read: " + problem;
+                return false;
+            default:
+                return true;
         }
     }
 }

@@ -27,12 +27,12 @@ public static class OpponentTree
             OtherPunchPos = new SharedVector3(OtherPunchPos),
         });
         // The jump back weighs what its first task weighs; the step after it makes the jump happen.
-        var backFlip = new Sequence { Name = "JumpBack" };
+        var backFlip = new TreeSequence { Name = "JumpBack" };
         backFlip.Children.Add(new BackFlipAction { Name = "BackFlip", weight = tuning.BackFlipWeight, LastBackFlipTime = new SharedFloat(LastBackFlipTime) });
         backFlip.Children.Add(new BackFlipStepAction { Name = "Flip" });
         choose.Children.Add(backFlip);
 
-        var dodge = new Sequence { Name = "Dodge" };
+        var dodge = new TreeSequence { Name = "Dodge" };
         dodge.Children.Add(new SharedBoolConditional { Name = "NeedDodge?", Variable = new SharedBool(NeedDodge) });
         dodge.Children.Add(new DodgeShuffleAction { Name = "Shuffle" });
         dodge.Children.Add(new DodgeStepAction
@@ -45,7 +45,7 @@ public static class OpponentTree
         maybeDodge.Children.Add(dodge);
         maybeDodge.Children.Add(new WaitAction { Name = "NoDodge", Duration = 0f });
 
-        var round = new Sequence { Name = "Round" };
+        var round = new TreeSequence { Name = "Round" };
         round.Children.Add(choose);
         round.Children.Add(maybeDodge);
         var root = new Repeater { Name = "Forever", RepeatForever = true, Child = round };

@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Services;
+namespace SpringGlove.Game.Services.TestAds;
 
 /// <summary>A full-screen ad of a test network while it is on screen.</summary>
 public sealed class TestFullScreenAd
@@ -21,6 +21,17 @@ public sealed class TestFullScreenAd
         UnitId = unitId;
         IsRewarded = rewarded;
     }
+
+    /// <summary>The ad stays on screen as usual but reports nothing more: no reward, no close, no click.</summary>
+    internal void GoSilent()
+    {
+        IsSilent = true;
+        Rewarded = null;
+        Closed = null;
+        Clicked = null;
+    }
+
+    public bool IsSilent { get; private set; }
 
     public string Network { get; }
 

@@ -62,8 +62,8 @@ public sealed class PuppetWeightTests : IDisposable
         weak.Puppet.Weaken(0.75f, 0.6f);
         float strongReel = 0f;
         float weakReel = 0f;
-        strong.Muscle("Spine").Body.AddForce(new Vector3(0f, 0f, -3f), Physics.ForceMode.VelocityChange);
-        weak.Muscle("Spine").Body.AddForce(new Vector3(0f, 0f, -3f), Physics.ForceMode.VelocityChange);
+        strong.Muscle("Spine").Body.AddForce(new Vector3(0f, 0f, -3f), Engine.Simulation.ForceMode.VelocityChange);
+        weak.Muscle("Spine").Body.AddForce(new Vector3(0f, 0f, -3f), Engine.Simulation.ForceMode.VelocityChange);
         for (int i = 0; i < 20; i++)
         {
             m_host.Step();

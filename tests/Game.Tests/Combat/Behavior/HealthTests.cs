@@ -1,8 +1,9 @@
 using System.Numerics;
 using SpringGlove.Game.Combat.Boxers;
-using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Tests.Combat.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>Hits cost 100 health; knock-outs and falls out of the ring end the level once.</summary>
 public sealed class HealthTests
@@ -66,7 +67,7 @@ public sealed class HealthTests
         Assert.False(f.Enemy.BehaviorTree.IsStopped);
         Assert.Equal(0f, f.Player.BoxerHealthBehaviour.healthBar.canvasGroup.Alpha);
         f.Host.StepSeconds(3f);
-        Assert.Equal(1, SpringGlove.Game.Core.Game.User.LevelNum);
+        Assert.Equal(1, Game.User.LevelNum);
     }
 
     [Fact]
@@ -141,5 +142,20 @@ public sealed class HealthTests
         f.Host.StepSeconds(2f);
         Assert.True(movement.Motor!.GroundingStatus.IsStableOnGround);
         Assert.False(f.Opponent.BoxerHealthBehaviour.IsDead);
+    }
+
+    [Fact]
+    public void TheOpponentsBarStandsDownWhileTheHomeScreenIsUp()
+    {
+        using var f = new FightFixture();
+        var canvas = f.Opponent.BoxerHealthBehaviour.healthBar.GetComponent<SpringGlove.Engine.UI.Canvas>()!;
+        f.Host.Step();
+        Assert.True(canvas.Enabled);
+        f.Play.EnterHallState();
+        f.Host.Step();
+        Assert.False(canvas.Enabled);
+        f.Play.EnterGameState();
+        f.Host.Step();
+        Assert.True(canvas.Enabled);
     }
 }
