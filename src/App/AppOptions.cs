@@ -21,6 +21,7 @@ public sealed class AppOptions
     public int? Levels { get; private set; }
     public bool Bench { get; private set; }
     public bool TracePrefs { get; private set; }
+    public string? TraceFile { get; private set; }
 
     public static string DefaultDataDir()
         => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "SpringGlove");
@@ -41,6 +42,7 @@ public sealed class AppOptions
           --autoplay              a bot plays through the stick's pointer events and presses the screens' buttons
           --levels N              with --autoplay: quit after N levels have ended
           --bench                 print the performance figures (render_fps needs a display)
+          --trace FILE            one JSON line per frame: state, top screen, the boxers' poses, floor and view
           --trace-prefs           log "Prefs confirmed: KEY=VALUE" once each preference write is on disk
         """;
 
@@ -109,6 +111,10 @@ public sealed class AppOptions
                 case "--ads-fill":
                     if (!TryDouble(Next(), out var fill) || fill < 0 || fill > 1) { error = "--ads-fill needs a probability between 0 and 1"; return null; }
                     options.AdsFill = (float)fill;
+                    break;
+                case "--trace":
+                    if (!TryFullPath(Next(), out var trace)) { error = "--trace needs a file name"; return null; }
+                    options.TraceFile = trace;
                     break;
                 case "--trace-prefs":
                     options.TracePrefs = true;

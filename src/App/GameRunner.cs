@@ -1,3 +1,4 @@
+using SpringGlove.App.Trace;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Raylib;
 using SpringGlove.Game.Autoplay;
@@ -11,11 +12,23 @@ public static class GameRunner
 {
     public static int Run(AppOptions options)
     {
+        StreamWriter? traceWriter = null;
+        if (options.TraceFile != null)
+        {
+            traceWriter = FightTrace.Open(options.TraceFile, out var error);
+            if (traceWriter == null)
+            {
+                Console.Error.WriteLine($"SpringGlove: {error}");
+                return 2;
+            }
+        }
         using var host = Start(options, logToConsole: true);
         if (host == null)
         {
+            traceWriter?.Dispose();
             return 2;
         }
+        using var trace = traceWriter != null ? FightTrace.Attach(host, options.TraceFile!, traceWriter) : null;
         if (!options.Headless)
         {
             return RaylibWindow.Run(host, h => LimitReached(h, options), options.Screenshot);
@@ -48,6 +61,7 @@ public static class GameRunner
         });
         if (options.TracePrefs)
         {
+            host.Prefs.Changed += (key, value) => host.Log.Info($"Prefs set: {key}={value}");
             host.Prefs.Confirmed += (key, value) => host.Log.Info($"Prefs confirmed: {key}={value}");
         }
         GameServices.Install(host, ServicesFor(options));

@@ -27,6 +27,12 @@ public static class Program
             Console.Error.WriteLine($"SpringGlove: cannot use the data folder '{options.DataDir}': {e.Message}");
             return 2;
         }
+        using var folderLock = DataFolderLock.TryTake(options.DataDir, out string problem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"SpringGlove: {problem}");
+            return 2;
+        }
         return options.Bench ? Bench.BenchRunner.Run(options) : GameRunner.Run(options);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using SpringGlove.App;
+using SpringGlove.Game.Core;
 
 namespace SpringGlove.EndToEnd.Tests;
 
@@ -55,6 +56,23 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal("\u0000garbage{", File.ReadAllText(Assert.Single(aside)));
         Assert.Equal(1, Ints().GetProperty("LevelNum").GetInt32());
         Assert.Contains("set aside", File.ReadAllText(Path.Combine(m_dir, "log.txt")));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OneStartToTheFirstLevelWritesTheStoreAtMostTwice(bool returning)
+    {
+        if (returning)
+        {
+            File.WriteAllText(PrefsPath, "{\"ints\":{\"LevelNum\":3,\"Coins\":40}}");
+        }
+        var options = AppOptions.Parse(["--headless", "--data-dir", m_dir], out _)!;
+        using var host = GameRunner.Start(options, logToConsole: false)!;
+        Assert.True(host.StepUntil(() => GamePlay.Instance is { GameState: GameState.Gaming, IsStageReady: true }, 600),
+            "the first level never became ready");
+        host.StepFrames(10);
+        Assert.InRange(host.Prefs.WriteCount, 1, 2);
     }
 
     [Theory]

@@ -175,6 +175,7 @@ public sealed partial class EngineHost : IDisposable
         RunSystems(FramePhase.Render);
         Routines.ResumeEndOfFrameWaits();
         FlushDestruction();
+        Prefs.Flush();
         FrameTimer?.OnFrame(Timestamp() - frameStart, physicsEnd - physicsStart, animationEnd - animationStart);
         if (m_pendingException != null)
         {
@@ -231,6 +232,11 @@ public sealed partial class EngineHost : IDisposable
         }
         IsPaused = paused;
         Hooks.RunAppPause(paused);
+        if (paused)
+        {
+            // A paused app may be killed without another frame.
+            Prefs.Flush();
+        }
     }
 
     public void RequestQuit(int code = 0)
@@ -290,6 +296,7 @@ public sealed partial class EngineHost : IDisposable
             (service as IDisposable)?.Dispose();
         }
         m_services.Clear();
+        Prefs.Flush();
         Log.Dispose();
     }
 }

@@ -13,7 +13,7 @@ public enum FramePhase
     Animation,
     /// <summary>Step 8, after OnLateUpdate.</summary>
     Cameras,
-    /// <summary>Step 9, window mode only.</summary>
+    /// <summary>Step 9: drawing in window mode, and whatever records the finished frame (headless too).</summary>
     Render,
 }
 

@@ -59,6 +59,7 @@ public sealed class SceneManager
             m_host.Log.Error($"Scene '{name}' is not registered.");
             return null;
         }
+        m_host.Prefs.Flush();
         if (mode == SceneLoadMode.Replace)
         {
             for (int i = m_loaded.Count - 1; i >= 0; i--)

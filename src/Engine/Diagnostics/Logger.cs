@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace SpringGlove.Engine;
 
 public enum LogLevel
@@ -7,10 +10,13 @@ public enum LogLevel
     Error,
 }
 
-/// <summary>Plain text lines to standard output and log.txt, verbatim; optionally kept in memory for tests.</summary>
+/// <summary>
+/// Plain text lines to standard output and log.txt, verbatim but for control characters, which are escaped so
+/// that text from data can never start a line of its own; optionally kept in memory for tests.
+/// </summary>
 public sealed class Logger : IDisposable
 {
-    private readonly StreamWriter? m_file;
+    private readonly FileStream? m_file;
     private readonly bool m_console;
     private readonly List<string>? m_captured;
     private readonly object m_lock = new();
@@ -24,7 +30,7 @@ public sealed class Logger : IDisposable
             try
             {
                 Directory.CreateDirectory(dataDir);
-                m_file = new StreamWriter(new FileStream(Path.Combine(dataDir, "log.txt"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                m_file = new FileStream(Path.Combine(dataDir, "log.txt"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -50,6 +56,7 @@ public sealed class Logger : IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        message = Escape(message);
         lock (m_lock)
         {
             if (level == LogLevel.Error) ErrorCount++;
@@ -58,10 +65,73 @@ public sealed class Logger : IDisposable
             {
                 Console.Out.WriteLine(message);
             }
-            m_file?.WriteLine(message);
+            WriteLine(message);
             m_captured?.Add(message);
         }
         Written?.Invoke(level, message);
+    }
+
+    /// <summary>The message as one line: line breaks and other control characters written as escapes.</summary>
+    public static string Escape(string message)
+    {
+        int first = 0;
+        while (first < message.Length && !NeedsEscape(message[first]))
+        {
+            first++;
+        }
+        if (first == message.Length)
+        {
+            return message;
+        }
+        var text = new StringBuilder(message.Length + 16);
+        text.Append(message, 0, first);
+        for (int i = first; i < message.Length; i++)
+        {
+            char c = message[i];
+            switch (c)
+            {
+                case '\n':
+                    text.Append("\\n");
+                    break;
+                case '\r':
+                    text.Append("\\r");
+                    break;
+                default:
+                    if (NeedsEscape(c))
+                    {
+                        text.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    }
+                    else
+                    {
+                        text.Append(c);
+                    }
+                    break;
+            }
+        }
+        return text.ToString();
+    }
+
+    private static bool NeedsEscape(char c) => (c < ' ' && c != '\t') || c == '\u007f' || c == '\u2028' || c == '\u2029';
+
+    // One write a line, so that the file only ever holds whole lines.
+    private void WriteLine(string message)
+    {
+        if (m_file == null)
+        {
+            return;
+        }
+        int length = Encoding.UTF8.GetByteCount(message) + 1;
+        var bytes = new byte[length];
+        Encoding.UTF8.GetBytes(message, bytes);
+        bytes[length - 1] = (byte)'\n';
+        try
+        {
+            m_file.Write(bytes);
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"Cannot write the log file: {e.Message}");
+        }
     }
 
     public bool Contains(string fragment)

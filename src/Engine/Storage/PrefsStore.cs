@@ -7,19 +7,30 @@ namespace SpringGlove.Engine;
 
 /// <summary>
 /// The key-value preference store: ints, floats and strings in prefs.json as
-/// {"ints":{…},"floats":{…},"strings":{…}}. Every set is written through at once and atomically
-/// (temporary file, flush, rename). An unreadable file is set aside, never overwritten.
+/// {"ints":{…},"floats":{…},"strings":{…}}. Sets change the store at once and are written at the end of the
+/// frame, all of a frame's sets in one atomic write (a temporary file of this process, flush, rename, folder
+/// sync), so a crash loses at most the last frame's sets. An unreadable file is set aside, never overwritten.
 /// </summary>
 public sealed class PrefsStore
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>A real store is a few kilobytes; anything past this is not one.</summary>
+    public const long SizeLimit = BoundedFile.DefaultLimit;
+
+    /// <summary>Failed attempts in a row (one a frame) before the failure is shown to the player.</summary>
+    public const int FailuresBeforeShown = 60;
+
     private readonly SortedDictionary<string, int> m_ints = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, float> m_floats = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, string> m_strings = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, string> m_unwritten = new(StringComparer.Ordinal);
     private readonly string? m_path;
+    private readonly string? m_tempPath;
     private readonly Logger m_log;
     private readonly Func<DateTime> m_utcNow;
+    private int m_failures;
+    private bool m_syncWarned;
 
     public PrefsStore(string? dataDir, Logger log, Func<DateTime> utcNow)
     {
@@ -28,15 +39,26 @@ public sealed class PrefsStore
         if (dataDir != null)
         {
             m_path = Path.Combine(dataDir, FileName);
+            m_tempPath = Path.Combine(dataDir, $"{FileName}.{Environment.ProcessId}.tmp");
             Load();
+            RemoveStaleTemporaries(dataDir);
         }
     }
+
+    /// <summary>Raised with a key and its value's text when a set changes the store.</summary>
+    public event Action<string, string>? Changed;
 
     /// <summary>Raised with a key and its value's text once a set of it is on disk.</summary>
     public event Action<string, string>? Confirmed;
 
+    /// <summary>Raised once when writes have failed <see cref="FailuresBeforeShown"/> times in a row.</summary>
+    public event Action<string>? WriteKeepsFailing;
+
     /// <summary>Number of writes to disk so far.</summary>
     public int WriteCount { get; private set; }
+
+    /// <summary>Sets not yet on disk.</summary>
+    public bool IsDirty { get; private set; }
 
     public int GetInt(string key, int fallback = 0) => m_ints.TryGetValue(key, out var v) ? v : fallback;
 
@@ -48,11 +70,12 @@ public sealed class PrefsStore
 
     public void SetInt(string key, int value)
     {
-        m_ints[key] = value;
-        if (Save() && Confirmed is { } confirmed)
+        if (m_ints.TryGetValue(key, out int old) && old == value)
         {
-            confirmed(key, value.ToString(CultureInfo.InvariantCulture));
+            return;
         }
+        m_ints[key] = value;
+        MarkChanged(key, value.ToString(CultureInfo.InvariantCulture));
     }
 
     public void SetFloat(string key, float value)
@@ -62,28 +85,30 @@ public sealed class PrefsStore
             m_log.Warning($"Preference '{key}' cannot hold {value}; kept {GetFloat(key)}.");
             return;
         }
-        m_floats[key] = value;
-        if (Save() && Confirmed is { } confirmed)
+        if (m_floats.TryGetValue(key, out float old) && old.Equals(value))
         {
-            confirmed(key, value.ToString("R", CultureInfo.InvariantCulture));
+            return;
         }
+        m_floats[key] = value;
+        MarkChanged(key, value.ToString("R", CultureInfo.InvariantCulture));
     }
 
     public void SetString(string key, string value)
     {
-        m_strings[key] = value ?? "";
-        if (Save() && Confirmed is { } confirmed)
+        value ??= "";
+        if (m_strings.TryGetValue(key, out var old) && old == value)
         {
-            confirmed(key, m_strings[key]);
+            return;
         }
+        m_strings[key] = value;
+        MarkChanged(key, value);
     }
 
     public void DeleteKey(string key)
     {
-        bool removed = m_ints.Remove(key) | m_floats.Remove(key) | m_strings.Remove(key);
-        if (removed)
+        if (m_ints.Remove(key) | m_floats.Remove(key) | m_strings.Remove(key))
         {
-            Save();
+            IsDirty = true;
         }
     }
 
@@ -92,7 +117,44 @@ public sealed class PrefsStore
         m_ints.Clear();
         m_floats.Clear();
         m_strings.Clear();
-        Save();
+        IsDirty = true;
+    }
+
+    /// <summary>
+    /// Writes the sets not yet on disk; the host calls it at the end of every frame, on pause and on quit. A
+    /// failed write stays pending and is tried again at the next call.
+    /// </summary>
+    public bool Flush()
+    {
+        if (!IsDirty || m_path == null)
+        {
+            return !IsDirty;
+        }
+        if (!Write())
+        {
+            return false;
+        }
+        IsDirty = false;
+        if (m_unwritten.Count > 0)
+        {
+            var confirmed = Confirmed;
+            foreach (var pair in m_unwritten)
+            {
+                confirmed?.Invoke(pair.Key, pair.Value);
+            }
+            m_unwritten.Clear();
+        }
+        return true;
+    }
+
+    private void MarkChanged(string key, string text)
+    {
+        IsDirty = true;
+        if (Confirmed != null)
+        {
+            m_unwritten[key] = text;
+        }
+        Changed?.Invoke(key, text);
     }
 
     /// <summary>The store as its file holds it.</summary>
@@ -117,47 +179,59 @@ public sealed class PrefsStore
         return obj;
     }
 
-    private bool Save()
+    private bool Write()
     {
-        if (m_path == null)
-        {
-            return false;
-        }
-        string temp = m_path + ".tmp";
         try
         {
             var bytes = Encoding.UTF8.GetBytes(ToJson());
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(m_tempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, m_path, overwrite: true);
-            WriteCount++;
-            return true;
+            File.Move(m_tempPath!, m_path!, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            m_log.Error($"Cannot write the preference store {m_path}: {e.Message}");
+            ReportFailure(e.Message);
             return false;
+        }
+        if (!FolderSync.Sync(Path.GetDirectoryName(m_path)!) && !m_syncWarned)
+        {
+            m_syncWarned = true;
+            m_log.Warning($"The folder of the preference store {m_path} could not be synced; a power cut may lose the last write.");
+        }
+        WriteCount++;
+        if (m_failures > 0)
+        {
+            m_log.Info($"The preference store {m_path} is written again after {m_failures} failed attempts.");
+            m_failures = 0;
+        }
+        return true;
+    }
+
+    private void ReportFailure(string reason)
+    {
+        m_failures++;
+        if (m_failures == 1)
+        {
+            m_log.Error($"Cannot write the preference store {m_path}: {reason}; trying again every frame.");
+        }
+        else if (m_failures == FailuresBeforeShown)
+        {
+            WriteKeepsFailing?.Invoke($"Progress cannot be saved: {reason}");
         }
     }
 
     private void Load()
     {
-        if (m_path == null || !File.Exists(m_path))
+        switch (BoundedFile.TryReadText(m_path!, SizeLimit, out string text, out string problem))
         {
-            return;
-        }
-        string text;
-        try
-        {
-            text = File.ReadAllText(m_path, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside($"it cannot be read ({e.Message})");
-            return;
+            case BoundedReadStatus.Missing:
+                return;
+            case BoundedReadStatus.Refused:
+                SetAside(problem);
+                return;
         }
         try
         {
@@ -169,6 +243,25 @@ public sealed class PrefsStore
             m_floats.Clear();
             m_strings.Clear();
             SetAside($"it is not a valid store ({e.Message})");
+        }
+    }
+
+    /// <summary>Temporary files left by a run that was killed mid-write; only the folder's owner runs this.</summary>
+    private void RemoveStaleTemporaries(string dataDir)
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(dataDir, FileName + ".*.tmp"))
+            {
+                if (file != m_tempPath && (File.GetAttributes(file) & (FileAttributes.Directory | FileAttributes.ReparsePoint)) == 0)
+                {
+                    File.Delete(file);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_log.Warning($"Leftover temporary files of the preference store in {dataDir} could not be removed: {e.Message}");
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SpringGlove.Engine;
+using SpringGlove.Engine.Cameras;
 using SpringGlove.Game.Combat.Opponent;
 using SpringGlove.Game.Combat.Ragdoll;
 using SpringGlove.Game.Core;
@@ -8,7 +9,9 @@ namespace SpringGlove.Game.Cameras;
 
 /// <summary>
 /// Moves the markers the level's virtual camera follows and aims at: behind the player, looking past it to the
-/// opponent, inside the arena's bounds, at fixed heights, and still once the player has left the ground.
+/// opponent, inside the arena's bounds, at fixed heights, and still once the player has left the ground. The
+/// follow marker also turns along the player→opponent line and the camera's offset, given in that marker's space,
+/// pulls back when the boxers are far apart and in when they are close, so both stay in the frame.
 /// </summary>
 public sealed class ThirdPersonCameraBehaviour : Behaviour
 {
@@ -20,9 +23,24 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
     public float TargetDist = 10f;
     public float FallDura = 0.2f;
 
+    /// <summary>The camera that follows <see cref="FollowPointer"/>; its offset is set from <see cref="RigOffset"/>.</summary>
+    public VirtualCamera? VirtualCamera;
+
+    /// <summary>Behind and above the player, in the space of the follow marker (z towards the opponent).</summary>
+    public Vector3 RigOffset = new(0.5f, 3.6f, -5f);
+
+    /// <summary>Seconds for the follow marker's heading to close most of its turn.</summary>
+    public float HeadingDamping = 0.12f;
+
+    /// <summary>Closer than this the line between the boxers says too little to turn the heading.</summary>
+    public float MinHeadingDistance = 0.6f;
+
+    public CameraPull Pull = new();
+
     private Vector3 m_followStartPos;
     private Vector3 m_targetStartPos;
     private float m_lastGroundTime;
+    private float m_heading;
 
     protected override void OnStart()
     {
@@ -34,10 +52,14 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
         }
         m_followStartPos = PlayerPosition;
         m_lastGroundTime = Time.GameTime;
+        m_heading = Euler.ToEuler(FollowPointer.Rotation).Y;
         if (Target != null)
         {
             CamLook.Position = m_followStartPos + Direction(m_followStartPos, Target.Position) * TargetDist;
+            m_heading = HeadingOf(Target.Position - m_followStartPos, m_heading);
+            Pull.Reset(FlatDistance(m_followStartPos, Target.Position));
         }
+        PlaceRig();
     }
 
     protected override void OnLateUpdate()
@@ -65,7 +87,11 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
             var t = level != null ? LimitPos(opponent, level.Bounds) : opponent;
             TargetPointer.Position = new Vector3(t.X, m_targetStartPos.Y, t.Z);
             CamLook.Position = player + Direction(player, opponent) * TargetDist;
+            float dt = Time.DeltaTime;
+            m_heading = DampAngle(m_heading, HeadingOf(opponent - player, m_heading), HeadingDamping, dt);
+            Pull.Step(FlatDistance(player, opponent), dt);
         }
+        PlaceRig();
     }
 
     /// <summary>x and z clamped to the box, y unchanged.</summary>
@@ -76,7 +102,38 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
         return new Vector3(Math.Clamp(pos.X, min.X, max.X), pos.Y, Math.Clamp(pos.Z, min.Z, max.Z));
     }
 
+    /// <summary>The yaw in degrees that looks along <paramref name="line"/> on the floor, or <paramref name="keep"/> when it is too short.</summary>
+    public float HeadingOf(Vector3 line, float keep)
+    {
+        line.Y = 0f;
+        if (line.LengthSquared() < MinHeadingDistance * MinHeadingDistance)
+        {
+            return keep;
+        }
+        return MathF.Atan2(line.X, line.Z) * Euler.Rad2Deg;
+    }
+
+    private void PlaceRig()
+    {
+        FollowPointer.Rotation = Euler.ToQuaternion(0f, m_heading, 0f);
+        if (VirtualCamera != null)
+        {
+            VirtualCamera.OffsetInFollowSpace = true;
+            VirtualCamera.FollowOffset = RigOffset * Pull.Scale;
+        }
+    }
+
     private Vector3 PlayerPosition => RagdollBehaviour.MovementController.Transform.Position;
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    // The shortest way round, frame-rate independent like the virtual camera's own damping.
+    private static float DampAngle(float from, float to, float damping, float dt)
+    {
+        float delta = ((to - from) % 360f + 540f) % 360f - 180f;
+        float k = damping <= 0f ? 1f : 1f - MathF.Exp(-dt / damping);
+        return from + delta * k;
+    }
 
     private static Vector3 Direction(Vector3 from, Vector3 to)
     {

@@ -5,16 +5,18 @@ namespace SpringGlove.EndToEnd.Tests.CrashSafety;
 
 /// <summary>
 /// The game as its own process, killed without warning while the bot plays and the preference store is being
-/// written: after every kill prefs.json must read as a whole store holding every confirmed value, but for at
-/// most the one write that was under way.
+/// written: after every kill prefs.json must read as a whole store holding every confirmed value, but for the
+/// sets not yet confirmed (the last frame's), which it holds either as they were or as they were set.
 /// </summary>
 public sealed class PrefsKillTests : IDisposable
 {
     private const string Confirmed = "Prefs confirmed: ";
+    private const string Set = "Prefs set: ";
     private const int Kills = 12;
 
     private readonly string m_dir = Directory.CreateTempSubdirectory("springglove-kill-").FullName;
     private readonly Dictionary<string, string> m_confirmed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HashSet<string>> m_unconfirmed = new(StringComparer.Ordinal);
 
     public void Dispose() => Directory.Delete(m_dir, recursive: true);
 
@@ -23,15 +25,16 @@ public sealed class PrefsKillTests : IDisposable
     [Fact]
     public void KilledAtRandomWrites_TheStoreIsWholeAndHoldsEveryConfirmedValue()
     {
-        // A start writes the whole profile (some forty writes), then each level a few more: kills land in both.
+        // A start confirms the whole profile (some forty values in one write), then each level a few more: kills land in both.
         var random = new Random(51);
         for (int kill = 0; kill < Kills; kill++)
         {
             RunAndKill(seed: kill + 1, killAfterWrites: random.Next(1, 62));
             var stored = ReadStore(kill);
-            var differing = m_confirmed.Where(pair => !stored.TryGetValue(pair.Key, out var value) || value != pair.Value)
+            var differing = m_confirmed.Where(pair => !stored.TryGetValue(pair.Key, out var value)
+                    || (value != pair.Value && !m_unconfirmed.GetValueOrDefault(pair.Key, []).Contains(value)))
                 .Select(pair => $"{pair.Key}: stored {stored.GetValueOrDefault(pair.Key, "nothing")}, confirmed {pair.Value}").ToList();
-            Assert.True(differing.Count <= 1, $"kill {kill}: {string.Join("; ", differing)}");
+            Assert.True(differing.Count == 0, $"kill {kill}: {string.Join("; ", differing)}");
             Assert.Empty(Directory.GetFiles(m_dir, "prefs.json.corrupt-*"));
         }
         Assert.True(int.Parse(m_confirmed["LevelNum"]) > 1, "the bot's progress was kept across the kills");
@@ -54,14 +57,25 @@ public sealed class PrefsKillTests : IDisposable
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         int writes = 0;
+        m_unconfirmed.Clear();
         while (process.StandardOutput.ReadLine() is { } line)
         {
+            if (line.StartsWith(Set, StringComparison.Ordinal))
+            {
+                int at = line.IndexOf('=', Set.Length);
+                string key = line[Set.Length..at];
+                m_unconfirmed.TryAdd(key, new HashSet<string>(StringComparer.Ordinal));
+                m_unconfirmed[key].Add(line[(at + 1)..]);
+                continue;
+            }
             if (!line.StartsWith(Confirmed, StringComparison.Ordinal))
             {
                 continue;
             }
             int equals = line.IndexOf('=', Confirmed.Length);
-            m_confirmed[line[Confirmed.Length..equals]] = line[(equals + 1)..];
+            string confirmedKey = line[Confirmed.Length..equals];
+            m_confirmed[confirmedKey] = line[(equals + 1)..];
+            m_unconfirmed.Remove(confirmedKey);
             if (++writes == killAfterWrites)
             {
                 process.Kill();

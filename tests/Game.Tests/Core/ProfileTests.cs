@@ -119,6 +119,10 @@ public sealed class ProfileTests : IDisposable
         Assert.True(m_host.Log.Contains("'x'"));
     }
 
-    /// <summary>A second store over the same file, as the next run of the game would see it.</summary>
-    private PrefsStore ReloadStore() => new(m_dir.Path, new Logger(null, console: false, capture: false), () => DateTime.UtcNow);
+    /// <summary>A second store over the same file, as the next run of the game would see it after this frame.</summary>
+    private PrefsStore ReloadStore()
+    {
+        m_host.Step();
+        return new(m_dir.Path, new Logger(null, console: false, capture: false), () => DateTime.UtcNow);
+    }
 }

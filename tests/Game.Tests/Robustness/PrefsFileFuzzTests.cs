@@ -48,6 +48,7 @@ public sealed class PrefsFileFuzzTests
                 Assert.Equal(bytes, File.ReadAllBytes(path));
             }
             store.SetInt("probe", i);
+            store.Flush();
             var reread = new Logger(null, false, true);
             var again = new PrefsStore(dir.Path, reread, () => s_now);
             Assert.True(reread.Captured.Count == 0, context + " -> " + string.Join(" | ", reread.Captured));
@@ -69,6 +70,7 @@ public sealed class PrefsFileFuzzTests
         Assert.Equal(0.25f, store.GetFloat("small", 0.25f));
         Assert.Equal(1, log.WarningCount);
         store.SetInt("LevelNum", 2);
+        store.Flush();
         Assert.Equal(2, new PrefsStore(dir.Path, log, () => s_now).GetInt("LevelNum"));
     }
 

@@ -148,7 +148,9 @@ public sealed partial class GameScreen
             MoveAxisRight = n.X,
             CameraRotation = play!.GameCamera != null ? play.GameCamera.Transform.Rotation : Quaternion.Identity,
         };
-        if (movement.WillFall(n))
+        // The probe looks where the boxer is going: the stick turned by the camera, as the controller will walk it.
+        var going = movement.MoveDirection(in request);
+        if (movement.WillFall(new Vector2(going.X, going.Z)))
         {
             request.MoveAxisForward = 0f;
             request.MoveAxisRight = 0f;

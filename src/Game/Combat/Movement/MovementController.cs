@@ -46,23 +46,34 @@ public sealed class MovementController : CharacterControllerBehaviour
 
     public void SetInputs(in PlayerCharacterInputs inputs)
     {
+        var move = MoveDirection(inputs, out var planar);
+        if (CurrentCharacterState == CharacterState.Default)
+        {
+            m_moveInputVector = move;
+            m_lookInputVector = OrientationMethod == OrientationMethod.TowardsCamera ? planar : NormalizeOrZero(m_moveInputVector);
+        }
+    }
+
+    /// <summary>The world direction a request walks in: the stick turned by the camera's heading.</summary>
+    public Vector3 MoveDirection(in PlayerCharacterInputs inputs) => MoveDirection(inputs, out _);
+
+    private Vector3 MoveDirection(in PlayerCharacterInputs inputs, out Vector3 planar)
+    {
         var up = Motor?.CharacterUp ?? Vector3.UnitY;
         var move = ClampLength(new Vector3(inputs.MoveAxisRight, 0f, inputs.MoveAxisForward), 1f);
-        var planar = NormalizeOrZero(OnPlane(Vector3.Transform(Vector3.UnitZ, inputs.CameraRotation), up));
+        planar = NormalizeOrZero(OnPlane(Vector3.Transform(Vector3.UnitZ, inputs.CameraRotation), up));
         if (planar == Vector3.Zero)
         {
             // Camera straight above or below: its up still says where forward is.
             planar = NormalizeOrZero(OnPlane(Vector3.Transform(Vector3.UnitY, inputs.CameraRotation), up));
         }
-        var frame = Euler.LookRotation(planar, up);
-        if (CurrentCharacterState == CharacterState.Default)
-        {
-            m_moveInputVector = Vector3.Transform(move, frame);
-            m_lookInputVector = OrientationMethod == OrientationMethod.TowardsCamera ? planar : NormalizeOrZero(m_moveInputVector);
-        }
+        return Vector3.Transform(move, Euler.LookRotation(planar, up));
     }
 
-    /// <summary>True when a downward ray a step ahead in this stick direction finds nothing.</summary>
+    /// <summary>
+    /// True when a downward ray a step ahead along <paramref name="dir"/> (world x and z) finds nothing. The player's
+    /// screen hands it the direction the walk will really take, camera turn included.
+    /// </summary>
     public bool WillFall(Vector2 dir)
     {
         var ahead = NormalizeOrZero(new Vector3(dir.X, 0f, dir.Y)) * ProbeGroundDist;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.Ragdoll;
@@ -29,6 +30,15 @@ public sealed class RagdollBehaviour : Behaviour
     public Transform? LeftUpperArm;
     public Transform? RightUpperArm;
     public Transform? Head;
+
+    /// <summary>The middle of the skull in the head bone's space.</summary>
+    public Vector3 HeadCentre;
+
+    /// <summary>Where the boxer's hips are, in world space (the character's root when the rig has no pelvis).</summary>
+    public Vector3 PelvisPosition => Pelvis != null ? Pelvis.Position : MovementController.Transform.Position;
+
+    /// <summary>Where the middle of the boxer's head is, in world space.</summary>
+    public Vector3 HeadPosition => Head != null ? Head.TransformPoint(HeadCentre) : PelvisPosition;
 
     public void SetRightPunch() => Animator.SetTrigger(RightHook);
 

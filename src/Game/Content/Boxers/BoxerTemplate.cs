@@ -31,6 +31,7 @@ public static class BoxerTemplate
     public const float CapsuleHeight = 1.8f;
     public const float HealthBarHeight = 2.25f;
 
+    private static readonly Vector3 SkullCentre = new(0f, 0.16f, 0f);
     private static readonly Vector3 GloveRestInForearm = new(0f, -0.3f, 0.02f);
 
     /// <summary>
@@ -102,6 +103,7 @@ public static class BoxerTemplate
         ragdoll.LeftUpperArm = model.Transform.FindPath(HumanoidRig.UpperArmLeft);
         ragdoll.RightUpperArm = model.Transform.FindPath(HumanoidRig.UpperArmRight);
         ragdoll.Head = model.Transform.FindPath(HumanoidRig.Head);
+        ragdoll.HeadCentre = SkullCentre;
 
         var healthObject = new SceneObject("Health", root.Transform);
         var healthBehaviour = healthObject.AddComponent<BoxerHealthBehaviour>();
@@ -160,7 +162,7 @@ public static class BoxerTemplate
         var white = new Material(Color.White, "White");
 
         var head = model.FindPath(HumanoidRig.Head)!;
-        ShapeBuilder.Add(head, "Skull", PrimitiveMesh.Sphere(0.2f), skin, new Vector3(0f, 0.16f, 0f));
+        ShapeBuilder.Add(head, "Skull", PrimitiveMesh.Sphere(0.2f), skin, SkullCentre);
         ShapeBuilder.Add(head, "EyeL", PrimitiveMesh.Sphere(0.035f), dark, new Vector3(-0.07f, 0.19f, 0.17f));
         ShapeBuilder.Add(head, "EyeR", PrimitiveMesh.Sphere(0.035f), dark, new Vector3(0.07f, 0.19f, 0.17f));
         ShapeBuilder.Add(head, "Nose", PrimitiveMesh.Sphere(0.04f), skin, new Vector3(0f, 0.13f, 0.2f));

@@ -106,16 +106,19 @@ public sealed class LevelBuilder
         follower.CamLook = look;
         follower.TargetDist = layout.TargetDist;
         follower.FallDura = 0.2f;
+        follower.RigOffset = layout.CameraOffset;
 
         var virtualCamera = new SceneObject("VirtualCamera", rig.Transform).AddComponent<VirtualCamera>();
         virtualCamera.Follow = follow;
         virtualCamera.LookAt = look;
+        virtualCamera.OffsetInFollowSpace = true;
         virtualCamera.FollowOffset = layout.CameraOffset;
         virtualCamera.LookAtOffset = layout.LookAtOffset;
-        virtualCamera.PositionDamping = 0.25f;
-        virtualCamera.AimDamping = 0.15f;
+        virtualCamera.PositionDamping = 0.18f;
+        virtualCamera.AimDamping = 0.1f;
         virtualCamera.FieldOfView = layout.FieldOfView;
         virtualCamera.Priority = 10;
+        follower.VirtualCamera = virtualCamera;
         rig.AddComponent<ShakeRigBinder>().VirtualCamera = virtualCamera;
     }
 }

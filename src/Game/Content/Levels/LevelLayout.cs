@@ -15,7 +15,7 @@ public sealed class LevelLayout
     public int OpponentHealth = 300;
     public OpponentTuning Opponent = new();
     public BoxerLook OpponentLook = BoxerLook.Opponent;
-    /// <summary>Where the follow camera sits relative to its marker: behind and above the player.</summary>
+    /// <summary>Where the follow camera sits relative to its marker: behind and above the player, z towards the opponent.</summary>
     public Vector3 CameraOffset = new(0.5f, 3.6f, -5f);
     public Vector3 LookAtOffset = new(0f, 0.2f, 0f);
     public float FieldOfView = 55f;

@@ -89,4 +89,53 @@ public sealed class FollowCameraTests
         f.Host.StepFrames(10);
         Assert.Equal(before, rig.FollowPointer.Position);
     }
+
+    [Theory]
+    [InlineData(2.5f, -0.5f)]
+    [InlineData(-2.5f, 0.5f)]
+    [InlineData(1.5f, 3.5f)]
+    public void RigSitsBehindThePlayerOnTheLineToTheOpponent(float x, float z)
+    {
+        using var f = new FightFixture();
+        var rig = Rig(f);
+        Place(f, new Vector3(x, 0.02f, z));
+        f.Host.StepSeconds(1.5f);
+        var player = FightFixture.PositionOf(f.Player);
+        var line = FightFixture.PositionOf(f.Opponent) - player;
+        line.Y = 0f;
+        line = Vector3.Normalize(line);
+        var forward = Vector3.Transform(Vector3.UnitZ, rig.FollowPointer.Rotation);
+        Assert.True(Vector3.Dot(forward, line) > 0.999f, $"the follow marker faces {forward}, the opponent lies along {line}");
+        var camera = SpringGlove.Engine.Rendering.Camera.Main!.Transform.Position - rig.FollowPointer.Position;
+        var offset = rig.RigOffset * rig.Pull.Scale;
+        Assert.Equal(offset.Z, Vector3.Dot(camera, line), 1);
+        Assert.Equal(offset.Y, camera.Y, 1);
+    }
+
+    [Fact]
+    public void RigPullsBackWhenTheBoxersStandApartAndInWhenClose()
+    {
+        using var f = new FightFixture();
+        var rig = Rig(f);
+        Place(f, new Vector3(0f, 0.02f, -3.5f));
+        f.Host.StepSeconds(2f);
+        float apart = rig.Pull.Scale;
+        Place(f, FightFixture.PositionOf(f.Opponent) - new Vector3(0f, -0.02f, 1.2f));
+        f.Host.StepFrames(1);
+        Assert.True(MathF.Abs(rig.Pull.Scale - apart) < 0.05f, "the pull eases, it does not jump");
+        f.Host.StepSeconds(2f);
+        Assert.True(rig.Pull.Scale < apart - 0.1f, $"close {rig.Pull.Scale}, apart {apart}");
+    }
+
+    [Fact]
+    public void HeadingFreezesWithTheMarkersInTheResultState()
+    {
+        using var f = new FightFixture();
+        var rig = Rig(f);
+        f.Play.GameFail();
+        var heading = rig.FollowPointer.Rotation;
+        Place(f, new Vector3(2.5f, 0.02f, 1.5f));
+        f.Host.StepFrames(30);
+        Assert.Equal(heading, rig.FollowPointer.Rotation);
+    }
 }

@@ -98,6 +98,45 @@ public sealed class StickInputTests
         f.Host.Step();
     }
 
+    /// <summary>
+    /// The player stands by the ring's right edge with the opponent to its left, so the camera looks along −x: the
+    /// stick's back walks towards the edge and its left and right walk along it.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, -1f, false)]
+    [InlineData(1f, 0f, true)]
+    [InlineData(-1f, 0f, true)]
+    public void EdgeGuardLooksWhereTheTurnedCameraWalksTheBoxer(float stickX, float stickY, bool walks)
+    {
+        using var f = new FightFixture();
+        var motor = f.Player.RagdollBehaviour.MovementController.Motor!;
+        var opponent = FightFixture.PositionOf(f.Opponent);
+        float edge = f.Play.Level!.Bounds.Max.X;
+        var start = new Vector3(edge - 0.35f, 0.01f, opponent.Z - 1f);
+        f.Opponent.RagdollBehaviour.MovementController.Motor!.SetPosition(new Vector3(edge - 3.5f, opponent.Y + 0.01f, start.Z));
+        motor.SetPosition(start);
+        f.Host.StepSeconds(1f);
+        var camera = Vector3.Transform(Vector3.UnitZ, f.Play.GameCamera!.Transform.Rotation);
+        Assert.True(camera.X < -0.9f, $"the camera looks along {camera}");
+        start = FightFixture.PositionOf(f.Player);
+        var stick = Stick();
+        var finger = new StickFinger();
+        float radius = StickFinger.RadiusOnScreen(stick);
+        var to = new Vector2(stickX, stickY);
+        finger.Down(StickFinger.RestPoint(stick));
+        for (int i = 0; i < 30; i++)
+        {
+            finger.Slide(to, radius);
+            f.Host.Step();
+        }
+        finger.Up(to, radius);
+        f.Host.Step();
+        var moved = FightFixture.PositionOf(f.Player) - start;
+        Assert.True(motor.GroundingStatus.IsStableOnGround, "the boxer stays on the ring");
+        Assert.True(FightFixture.PositionOf(f.Player).X < edge, "the boxer never steps over the edge");
+        Assert.Equal(walks, MathF.Abs(moved.Z) > 0.4f);
+    }
+
     [Fact]
     public void ReleaseInTheResultStateDoesNothing()
     {

@@ -1,0 +1,227 @@
+using System.Numerics;
+using System.Text;
+using SpringGlove.Engine;
+using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Rendering;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Content.Boxers;
+using SpringGlove.Game.Core;
+
+namespace SpringGlove.App.Trace;
+
+/// <summary>
+/// Writes one JSON line per frame: the level flow's state, the top screen, and each boxer's root, hips and head
+/// in world space, projected through the game camera, with the floor under it. Runs after the cameras moved,
+/// before drawing, so what it records is the pose the frame shows.
+/// </summary>
+public sealed class FightTrace : IFrameSystem, IDisposable
+{
+    private const int BufferSize = 1 << 16;
+
+    /// <summary>The floor ray starts this far above the hips, so a body lying on the floor still finds it.</summary>
+    private const float FloorRayLift = 0.25f;
+
+    private readonly EngineHost m_host;
+    private readonly string m_path;
+    private readonly StreamWriter m_writer;
+    private readonly JsonLine m_line = new();
+    private bool m_failed;
+
+    private FightTrace(EngineHost host, string path, StreamWriter writer)
+    {
+        m_host = host;
+        m_path = path;
+        m_writer = writer;
+    }
+
+    /// <summary>Opens <paramref name="path"/> for writing; null with the reason in <paramref name="error"/> when it cannot.</summary>
+    public static StreamWriter? Open(string path, out string? error)
+    {
+        error = null;
+        try
+        {
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, BufferSize);
+            return new StreamWriter(stream, new UTF8Encoding(false), BufferSize);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"cannot write the trace file '{path}': {e.Message}";
+            return null;
+        }
+    }
+
+    /// <summary>Starts tracing every frame of <paramref name="host"/> into an opened writer.</summary>
+    public static FightTrace Attach(EngineHost host, string path, StreamWriter writer)
+    {
+        var trace = new FightTrace(host, path, writer);
+        host.AddSystem(FramePhase.Render, trace);
+        return trace;
+    }
+
+    public void Run(FramePhase phase)
+    {
+        if (m_failed)
+        {
+            return;
+        }
+        WriteFrame();
+        try
+        {
+            m_writer.Write(m_line.Text);
+            m_writer.Write('\n');
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk ends the trace, not the game.
+            m_failed = true;
+            m_host.Log.Error($"The trace file '{m_path}' could not be written any further: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        m_host.RemoveSystem(FramePhase.Render, this);
+        try
+        {
+            m_writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_host.Log.Error($"The trace file '{m_path}' could not be finished: {e.Message}");
+        }
+    }
+
+    private void WriteFrame()
+    {
+        var line = m_line;
+        var clock = m_host.Clock;
+        var play = GamePlay.Instance;
+        line.Clear();
+        line.BeginObject();
+        line.Number("frame", clock.FrameCount);
+        line.Number("t", clock.GameTimeExact);
+        if (play != null)
+        {
+            line.Number("level", play.CurrentLevel);
+            line.String("state", StateName(play.GameState));
+        }
+        else
+        {
+            line.Null("level");
+            line.Null("state");
+        }
+        line.String("screen", TopScreen());
+        line.Number("timeScale", clock.TimeScale);
+        line.BeginArray("boxers");
+        var level = play?.Level;
+        var camera = play?.GameCamera ?? Camera.Main;
+        if (level != null && !level.IsDestroyed)
+        {
+            if (level.Player != null)
+            {
+                WriteBoxer(line, "player", level.Player.BoxerBehaviour, camera);
+            }
+            for (int i = 0; i < level.Enemys.Count; i++)
+            {
+                WriteBoxer(line, "opponent", level.Enemys[i].boxerBehaviour, camera);
+            }
+        }
+        line.EndArray();
+        line.EndObject();
+    }
+
+    private static void WriteBoxer(JsonLine line, string role, BoxerBehaviour? boxer, Camera? camera)
+    {
+        if (boxer == null || boxer.IsDestroyed)
+        {
+            return;
+        }
+        var ragdoll = boxer.RagdollBehaviour;
+        var movement = ragdoll.MovementController;
+        var pelvis = ragdoll.PelvisPosition;
+        var head = ragdoll.HeadPosition;
+        line.BeginObject();
+        line.String("role", role);
+        line.Vector("root", movement.Transform.Position);
+        line.Vector("pelvis", pelvis);
+        line.Vector("head", head);
+        if (Physics.RayCast(pelvis + new Vector3(0f, FloorRayLift, 0f), -Vector3.UnitY, out var hit, float.PositiveInfinity, 1 << BoxerLayers.Arena))
+        {
+            line.Number("floorY", hit.Point.Y);
+        }
+        else
+        {
+            line.Null("floorY");
+        }
+        WriteView(line, "headView", camera, head);
+        WriteView(line, "pelvisView", camera, pelvis);
+        line.Bool("grounded", movement.Motor != null && movement.Motor.GroundingStatus.IsStableOnGround);
+        line.Number("health", boxer.BoxerHealthBehaviour.Health);
+        line.String("anim", ragdoll.Animator.LayerCount > 0 ? ragdoll.Animator.GetCurrentStateInfo(0).Name : "");
+        var gloves = boxer.GlovesController;
+        int flying = (gloves.LeftGloveLauncher != null && gloves.LeftGloveLauncher.IsMoving ? 1 : 0)
+                     + (gloves.RightGloveLauncher != null && gloves.RightGloveLauncher.IsMoving ? 1 : 0);
+        line.Number("glovesFlying", flying);
+        line.EndObject();
+    }
+
+    private static void WriteView(JsonLine line, string name, Camera? camera, Vector3 point)
+    {
+        if (camera == null || camera.IsDestroyed)
+        {
+            line.Null(name);
+            return;
+        }
+        line.ViewPoint(name, camera.WorldToViewportPoint(point));
+    }
+
+    /// <summary>The screen drawn on top: the newest pop-up, else the newest top-layer screen, else the main UI shown.</summary>
+    private static string? TopScreen()
+    {
+        var ui = UIManager.Instance;
+        if (ui == null)
+        {
+            return null;
+        }
+        var name = NewestActiveChild(ui.Popup) ?? NewestActiveChild(ui.Top);
+        if (name != null)
+        {
+            return name;
+        }
+        if (ui.GameScreen != null && ui.GameScreen.SceneObject.ActiveInHierarchy)
+        {
+            return ui.GameScreen.SceneObject.Name;
+        }
+        if (ui.MainScreen != null && ui.MainScreen.SceneObject.ActiveInHierarchy)
+        {
+            return ui.MainScreen.SceneObject.Name;
+        }
+        return null;
+    }
+
+    private static string? NewestActiveChild(Component? layer)
+    {
+        if (layer == null || layer.IsDestroyed)
+        {
+            return null;
+        }
+        var transform = layer.Transform;
+        for (int i = transform.ChildCount - 1; i >= 0; i--)
+        {
+            var child = transform.GetChild(i).SceneObject;
+            if (child.ActiveInHierarchy && !child.IsDestroyed)
+            {
+                return child.Name;
+            }
+        }
+        return null;
+    }
+
+    private static string StateName(GameState state) => state switch
+    {
+        GameState.Hall => "Hall",
+        GameState.Gaming => "Gaming",
+        GameState.Result => "Result",
+        _ => "Unknown",
+    };
+}
