@@ -22,6 +22,8 @@ public sealed class AppOptions
     public bool Bench { get; private set; }
     public bool TracePrefs { get; private set; }
     public string? TraceFile { get; private set; }
+    public bool Verbose { get; private set; }
+    public bool NoFocusPause { get; private set; }
 
     public static string DefaultDataDir()
         => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "SpringGlove");
@@ -44,6 +46,8 @@ public sealed class AppOptions
           --bench                 print the performance figures (render_fps needs a display)
           --trace FILE            one JSON line per frame: state, top screen, the boxers' poses, floor and view
           --trace-prefs           log "Prefs confirmed: KEY=VALUE" once each preference write is on disk
+          --verbose               echo every log line on standard output (by default only warnings and errors)
+          --no-focus-pause        keep playing when the window is minimised or loses the focus
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and the reason in <paramref name="error"/>.</summary>
@@ -118,6 +122,12 @@ public sealed class AppOptions
                     break;
                 case "--trace-prefs":
                     options.TracePrefs = true;
+                    break;
+                case "--verbose":
+                    options.Verbose = true;
+                    break;
+                case "--no-focus-pause":
+                    options.NoFocusPause = true;
                     break;
                 case "--bench":
                     options.Bench = true;

@@ -62,7 +62,7 @@ public static class RaylibWindow
         {
             host.Log.Warning("No sound device found; playing silently.");
         }
-        using var input = new RaylibInput(host, glfw, options.FocusPause) { FullScreenToggled = placement.ToggleFullScreen };
+        var input = new RaylibInput(host, glfw, options.FocusPause) { FullScreenToggled = placement.ToggleFullScreen };
         var renderer = new RaylibRenderer(host);
         host.AddSystem(FramePhase.Render, renderer);
         try
@@ -87,6 +87,7 @@ public static class RaylibWindow
         finally
         {
             placement.Save();
+            input.Dispose();
             host.RemoveSystem(FramePhase.Render, renderer);
             AudioSystem.Of(host).UseDevice(new SilentAudioDevice());
             renderer.Dispose();

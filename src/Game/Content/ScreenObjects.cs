@@ -38,6 +38,8 @@ public static class ScreenObjects
         // The game opens straight into play; the home screen shows only after the back button.
         manager.MainScreen.SceneObject.SetActive(false);
         canvasObject.SetActive(true);
+        // Apart from the screens, which the shop and the reward scenes hide.
+        new SceneObject("ScreenKeys").AddComponent<ScreenKeys>();
         return manager;
     }
 }

@@ -80,6 +80,7 @@ public static class RewardLayouts
         claim.OnClick.AddListener(reward.OnClickGet);
         decline.OnClick.AddListener(reward.OnClickNoThank);
         fly.onCoinFlyEnd.AddListener(reward.CoinFlyEnd);
+        UiKit.BackGoesTo(root, decline);
         return reward;
     }
 
@@ -122,6 +123,7 @@ public static class RewardLayouts
         reward.TouchMask = mask;
         claim.OnClick.AddListener(reward.OnClickGet);
         decline.OnClick.AddListener(reward.OnClickNoThank);
+        UiKit.BackGoesTo(root, decline);
         return reward;
     }
 
