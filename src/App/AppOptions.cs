@@ -1,4 +1,6 @@
 using System.Globalization;
+using SpringGlove.Game.Autoplay;
+using SpringGlove.Game.Content;
 
 namespace SpringGlove.App;
 
@@ -17,11 +19,18 @@ public sealed class AppOptions
     public string? RemoteConfigFile { get; private set; }
     public string? RemoteSettingsFile { get; private set; }
     public float AdsFill { get; private set; } = 1f;
+    public float AdsSilent { get; private set; }
+    public string? AdNetworks { get; private set; }
     public bool Autoplay { get; private set; }
     public int? Levels { get; private set; }
+    public string? AutoplayHold { get; private set; }
     public bool Bench { get; private set; }
     public bool TracePrefs { get; private set; }
+    public int? Level { get; private set; }
+    public bool CheckLevels { get; private set; }
+    public string? CheckLevelsFolder { get; private set; }
     public string? TraceFile { get; private set; }
+    public bool WatchLevels { get; private set; }
     public bool Verbose { get; private set; }
     public bool NoFocusPause { get; private set; }
 
@@ -41,11 +50,19 @@ public sealed class AppOptions
           --remote-config FILE    JSON file of the remote ad configuration tables
           --remote-settings FILE  JSON file of the analytics remote settings (ad pacing, banner)
           --ads-fill P            probability in [0, 1] that a test ad network fills a load (default 1)
+          --ads-silent P          probability in [0, 1] that a shown full-screen ad never reports back (default 0)
+          --ad-networks LIST      test ad networks to run, of a, f, u (AdMob, FBAd, VideoNetAd; default a)
           --autoplay              a bot plays through the stick's pointer events and presses the screens' buttons
           --levels N              with --autoplay: quit after N levels have ended
+          --autoplay-hold DIR     with --autoplay: first hold the stick left, right or back for 2 s in every level
           --bench                 print the performance figures (render_fps needs a display)
           --trace FILE            one JSON line per frame: state, top screen, the boxers' poses, floor and view
-          --trace-prefs           log "Prefs confirmed: KEY=VALUE" once each preference write is on disk
+          --trace-prefs           log "Prefs set: KEY=VALUE" at each change, "Prefs confirmed: KEY=VALUE" once it is on disk
+          --level N               start at level N (1 to 20): stored as the profile's level before the game reads it
+          --check-levels [DIR]    check every level file of DIR (default: the game's own) and print each problem;
+                                  exit 0 when all are good, 1 otherwise
+          --watch-levels          when the file of the level in play changes on disk, read it again and start the
+                                  level afresh with it (a file that no longer reads is reported and left out)
           --verbose               echo every log line on standard output (by default only warnings and errors)
           --no-focus-pause        keep playing when the window is minimised or loses the focus
         """;
@@ -116,6 +133,14 @@ public sealed class AppOptions
                     if (!TryDouble(Next(), out var fill) || fill < 0 || fill > 1) { error = "--ads-fill needs a probability between 0 and 1"; return null; }
                     options.AdsFill = (float)fill;
                     break;
+                case "--ads-silent":
+                    if (!TryDouble(Next(), out var silent) || silent < 0 || silent > 1) { error = "--ads-silent needs a probability between 0 and 1"; return null; }
+                    options.AdsSilent = (float)silent;
+                    break;
+                case "--ad-networks":
+                    if (!TryNetworks(Next(), out var networks)) { error = "--ad-networks needs a comma-separated list of the letters a, f and u, such as a,f,u"; return null; }
+                    options.AdNetworks = networks;
+                    break;
                 case "--trace":
                     if (!TryFullPath(Next(), out var trace)) { error = "--trace needs a file name"; return null; }
                     options.TraceFile = trace;
@@ -135,14 +160,43 @@ public sealed class AppOptions
                 case "--autoplay":
                     options.Autoplay = true;
                     break;
+                case "--autoplay-hold":
+                    var hold = Next();
+                    if (AutoplayBot.OpeningDirection(hold) == null) { error = "--autoplay-hold needs left, right or back"; return null; }
+                    options.AutoplayHold = hold;
+                    break;
                 case "--levels":
                     if (!TryLong(Next(), 1, out var levels) || levels > int.MaxValue) { error = "--levels needs a whole number of levels of at least 1"; return null; }
                     options.Levels = (int)levels;
+                    break;
+                case "--check-levels":
+                    options.CheckLevels = true;
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        if (!TryFullPath(Next(), out var levelDir)) { error = "--check-levels needs a folder (or nothing, for the game's own)"; return null; }
+                        options.CheckLevelsFolder = levelDir;
+                    }
+                    break;
+                case "--watch-levels":
+                    options.WatchLevels = true;
+                    break;
+                case "--level":
+                    if (!TryLong(Next(), 1, out var level) || level > LevelTableContent.LevelNames.Length)
+                    {
+                        error = $"--level needs a level number from 1 to {LevelTableContent.LevelNames.Length}";
+                        return null;
+                    }
+                    options.Level = (int)level;
                     break;
                 default:
                     error = $"unknown option '{Printable(arg)}' (try --help)";
                     return null;
             }
+        }
+        if (options.AutoplayHold != null && !options.Autoplay)
+        {
+            error = "--autoplay-hold opens the bot's levels and needs --autoplay";
+            return null;
         }
         if (options.Levels != null && !options.Autoplay)
         {
@@ -150,6 +204,20 @@ public sealed class AppOptions
             return null;
         }
         return options;
+    }
+
+    private static bool TryNetworks(string? text, out string networks)
+    {
+        networks = text?.ToLowerInvariant() ?? "";
+        var letters = networks.Split(',');
+        foreach (var letter in letters)
+        {
+            if (letter is not ("a" or "f" or "u"))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static bool TryLong(string? text, long min, out long value)

@@ -3,6 +3,8 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Raylib;
 using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Levels;
+using SpringGlove.Game.Core;
 using SpringGlove.Game.Services;
 
 namespace SpringGlove.App;
@@ -28,7 +30,7 @@ public static class GameRunner
                 return 2;
             }
         }
-        using var host = Start(options, logToConsole: true);
+        using var host = options.Headless ? Start(options, logToConsole: true) : StartInWindow(options, logToConsole: true);
         if (host == null)
         {
             traceWriter?.Dispose();
@@ -48,10 +50,18 @@ public static class GameRunner
     }
 
     /// <summary>
-    /// A host with the game's services and content, the bot when asked for, and the first scene loaded; null
-    /// (after one line) when there is no such scene.
+    /// As <see cref="Start"/>, with the window opened while the content is built: the content needs no window and
+    /// the window none of the content, so each waits for the other only once both are done.
     /// </summary>
-    internal static EngineHost? Start(AppOptions options, bool logToConsole)
+    internal static EngineHost? StartInWindow(AppOptions options, bool logToConsole, int targetFps = 60)
+        => Start(options, logToConsole, () => RaylibWindow.Open(targetFps));
+
+    /// <summary>
+    /// A host with the game's services and content, the bot when asked for, and the first scene loaded; null
+    /// (after one line) when there is no such scene. <paramref name="besideContent"/>, when given, runs on this
+    /// thread while the content is built on a worker; nothing else touches the host meanwhile.
+    /// </summary>
+    internal static EngineHost? Start(AppOptions options, bool logToConsole, Action? besideContent = null)
     {
         EngineHost? host = null;
         var started = DateTime.Now;
@@ -72,11 +82,29 @@ public static class GameRunner
             host.Prefs.Changed += (key, value) => host.Log.Info($"Prefs set: {key}={value}");
             host.Prefs.Confirmed += (key, value) => host.Log.Info($"Prefs confirmed: {key}={value}");
         }
+        if (options.Level is { } level)
+        {
+            // Before the profile is read: the game opens at the level the profile names.
+            host.Prefs.SetInt(User.LevelNumKey, level);
+        }
         GameServices.Install(host, ServicesFor(options));
-        GameContent.Install(host);
+        if (besideContent == null)
+        {
+            GameContent.Install(host);
+        }
+        else
+        {
+            var content = Task.Run(() => GameContent.Install(host));
+            besideContent();
+            content.GetAwaiter().GetResult();
+        }
         if (options.Autoplay)
         {
-            AutoplayBot.Attach(host, options.Levels ?? 0);
+            AutoplayBot.Attach(host, options.Levels ?? 0).Opening = AutoplayBot.OpeningDirection(options.AutoplayHold) ?? System.Numerics.Vector2.Zero;
+        }
+        if (options.WatchLevels)
+        {
+            LevelFileWatcher.Attach();
         }
         string first = options.Scene ?? GameContent.LaunchScene;
         if (Scenes.Load(first) == null)
@@ -114,6 +142,8 @@ public static class GameRunner
         RemoteConfigFile = options.RemoteConfigFile,
         RemoteSettingsFile = options.RemoteSettingsFile,
         AdsFill = options.AdsFill,
+        AdsSilent = options.AdsSilent,
+        AdNetworks = options.AdNetworks,
         ThreadedAdCallbacks = !options.Headless,
         AutoCloseAds = options.Headless,
     };

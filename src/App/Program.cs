@@ -18,6 +18,10 @@ public static class Program
             Console.Out.WriteLine(AppOptions.Usage);
             return 0;
         }
+        if (options.CheckLevels)
+        {
+            return LevelCheck.Run(options.CheckLevelsFolder, Console.Out);
+        }
         try
         {
             Directory.CreateDirectory(options.DataDir);

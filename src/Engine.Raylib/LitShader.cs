@@ -113,6 +113,14 @@ internal sealed class LitShader : IDisposable
         R.SetShaderValue(Shader, m_emission, material?.Emission ?? 0f, ShaderUniformDataType.Float);
     }
 
+    /// <summary>The material's uniforms with extra glow for a flashing renderer; the next material is set afresh.</summary>
+    public void SetFlashedMaterial(Material? material, float flash)
+    {
+        m_hasLastMaterial = false;
+        R.SetShaderValue(Shader, m_unlit, material is { Unlit: true } ? 1f : 0f, ShaderUniformDataType.Float);
+        R.SetShaderValue(Shader, m_emission, (material?.Emission ?? 0f) + flash * 0.8f, ShaderUniformDataType.Float);
+    }
+
     private static Vector3 ToVector(Color color) => new(color.R, color.G, color.B);
 
     public void Dispose() => R.UnloadShader(Shader);

@@ -87,6 +87,14 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
     }
 
+    public void SetPitch(int voice, float pitch)
+    {
+        if (m_voices.TryGetValue(voice, out var entry))
+        {
+            R.SetSoundPitch(entry.Sound, pitch);
+        }
+    }
+
     public void Update()
     {
         for (int i = 0; i < m_looping.Count; i++)

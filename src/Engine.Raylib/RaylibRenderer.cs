@@ -8,15 +8,22 @@ namespace SpringGlove.Engine.Raylib;
 internal sealed class RaylibRenderer : IFrameSystem, IDisposable
 {
     private readonly EngineHost m_host;
-    private readonly SceneRenderer m_scene = new();
-    private readonly UiRenderer m_ui = new();
+    private readonly CountedBatch m_batch;
+    private readonly SceneRenderer m_scene;
+    private readonly UiRenderer m_ui;
     private readonly PoseInterpolator m_poses;
 
-    public RaylibRenderer(EngineHost host)
+    public RaylibRenderer(EngineHost host, RenderStats stats, Task<FontAtlas?>? fontAtlas)
     {
         m_host = host;
+        Stats = stats;
+        m_batch = new CountedBatch(stats);
+        m_scene = new SceneRenderer(m_batch, stats);
+        m_ui = new UiRenderer(m_batch, fontAtlas);
         m_poses = PoseInterpolator.Of(host);
     }
+
+    public RenderStats Stats { get; }
 
     public void Run(FramePhase phase) => DrawFrame(null);
 
@@ -40,10 +47,13 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
                 m_scene.Draw(camera, RenderWorld.Of(m_host));
             }
             m_ui.Draw(width, height);
+            m_batch.Flush();
             return screenshotPath == null || Save(screenshotPath);
         }
         finally
         {
+            m_batch.Flush();
+            Stats.EndFrame();
             m_poses.Restore();
             // Even a frame that failed half-way is closed, so the next one starts from a clean state.
             R.EndDrawing();
@@ -52,7 +62,6 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
 
     private bool Save(string path)
     {
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
         var image = R.LoadImageFromScreen();
         try
         {
@@ -84,5 +93,6 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
     {
         m_ui.Dispose();
         m_scene.Dispose();
+        m_batch.Dispose();
     }
 }

@@ -17,6 +17,9 @@ public static class RaylibWindow
     public const int Height = 1280;
     public const string Title = "Spring Glove";
 
+    /// <summary>The labels' glyphs, loading on a worker from the time the window opens until the renderer takes them.</summary>
+    private static Task<FontAtlas?>? s_fontAtlas;
+
     /// <summary>Frames longer than this (a hitch, a dragged window) count as this long.</summary>
     private const float MaxFrameTime = 0.1f;
 
@@ -25,26 +28,16 @@ public static class RaylibWindow
     /// <paramref name="screenshotPath"/> when given. Returns the exit code: the host's quit code, or 2 without a
     /// display. A <paramref name="targetFps"/> of 0 runs uncapped, without vsync (the benchmark).
     /// </summary>
-    public static int Run(EngineHost host, Func<EngineHost, bool> done, string? screenshotPath, int targetFps = 60, WindowOptions? options = null)
+    public static int Run(EngineHost host, Func<EngineHost, bool> done, string? screenshotPath, int targetFps = 60, RenderStats? stats = null,
+        WindowOptions? options = null)
     {
         options ??= WindowOptions.Fixed;
-        if (!HasDisplay())
+        if (!Open(targetFps))
         {
-            Console.Error.WriteLine(NoDisplayMessage);
             return 2;
         }
-        R.SetTraceLogLevel(TraceLogLevel.None);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
-        R.SetConfigFlags(targetFps > 0 ? flags | ConfigFlags.VSyncHint : flags);
-        R.InitWindow(Width, Height, Title);
-        if (!R.IsWindowReady())
-        {
-            Console.Error.WriteLine("SpringGlove: the window could not be opened; run with --headless to play without one.");
-            return 2;
-        }
-        R.SetTraceLogLevel(TraceLogLevel.Warning);
-        R.SetExitKey(KeyboardKey.Null);
-        R.SetTargetFPS(targetFps);
+        var fontAtlas = s_fontAtlas;
+        s_fontAtlas = null;
         var glfw = GlfwAccess.TryOpen(out string reason);
         if (glfw == null)
         {
@@ -63,7 +56,7 @@ public static class RaylibWindow
             host.Log.Warning("No sound device found; playing silently.");
         }
         var input = new RaylibInput(host, glfw, options.FocusPause) { FullScreenToggled = placement.ToggleFullScreen };
-        var renderer = new RaylibRenderer(host);
+        var renderer = new RaylibRenderer(host, stats ?? new RenderStats(), fontAtlas);
         host.AddSystem(FramePhase.Render, renderer);
         try
         {
@@ -96,6 +89,72 @@ public static class RaylibWindow
     }
 
     public const string NoDisplayMessage = "SpringGlove: no display to open the window on; run with --headless to play without one.";
+
+    /// <summary>
+    /// The floor under every frame: the same window, uncapped, only cleared and shown. Returns the frames per
+    /// second over <paramref name="frames"/> frames after <paramref name="warmUpFrames"/>, or 0 without a window.
+    /// </summary>
+    public static double MeasureClearOnly(int warmUpFrames, int frames)
+    {
+        if (!Open(targetFps: 0))
+        {
+            return 0;
+        }
+        R.ClearWindowState(ConfigFlags.HiddenWindow);
+        try
+        {
+            var wall = new System.Diagnostics.Stopwatch();
+            for (int i = 0; i < warmUpFrames + frames; i++)
+            {
+                if (i == warmUpFrames)
+                {
+                    wall.Start();
+                }
+                R.PollInputEvents();
+                R.BeginDrawing();
+                R.ClearBackground(new Raylib_cs.Color(217, 237, 255, 255));
+                R.EndDrawing();
+            }
+            return frames / wall.Elapsed.TotalSeconds;
+        }
+        finally
+        {
+            R.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// Opens the window unless it is open already; <see cref="Run"/> then uses it. The labels' glyphs are
+    /// rasterised on a worker meanwhile, so a caller may open the window early and do other work beside it.
+    /// A <paramref name="targetFps"/> of 0 opens it without vsync. False (after one line) without a display.
+    /// </summary>
+    public static bool Open(int targetFps = 60)
+    {
+        if (R.IsWindowReady())
+        {
+            return true;
+        }
+        if (!HasDisplay())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return false;
+        }
+        s_fontAtlas ??= Task.Run(FontAtlas.Load);
+        R.SetTraceLogLevel(TraceLogLevel.None);
+        // Hidden until it is placed on its monitor.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        R.SetConfigFlags(targetFps > 0 ? flags | ConfigFlags.VSyncHint : flags);
+        R.InitWindow(Width, Height, Title);
+        if (!R.IsWindowReady())
+        {
+            Console.Error.WriteLine("SpringGlove: the window could not be opened; run with --headless to play without one.");
+            return false;
+        }
+        R.SetTraceLogLevel(TraceLogLevel.Warning);
+        R.SetExitKey(KeyboardKey.Null);
+        R.SetTargetFPS(targetFps);
+        return true;
+    }
 
     public static bool HasDisplay()
     {

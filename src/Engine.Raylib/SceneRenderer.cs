@@ -1,11 +1,16 @@
 using System.Numerics;
 using SpringGlove.Engine.Rendering;
 using Raylib_cs;
+using Material = SpringGlove.Engine.Rendering.Material;
+using Mesh = SpringGlove.Engine.Rendering.Mesh;
 using R = Raylib_cs.Raylib;
 
 namespace SpringGlove.Engine.Raylib;
 
-/// <summary>Draws the 3D part of a frame through the main camera: lit meshes, then soft shadows, then particles.</summary>
+/// <summary>
+/// Draws the 3D part of a frame through the main camera: lit meshes (opaque ones merged by material), then soft
+/// shadows, then particles.
+/// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int Quads = 0x0007;
@@ -15,13 +20,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader m_shader = new();
     private readonly List<Transparent> m_transparent = new(16);
     private readonly GpuMeshCache m_meshes = new();
+    private readonly MaterialBatcher m_batcher = new();
     private readonly Texture2D m_softDot;
+    private readonly CountedBatch m_batch;
+    private readonly RenderStats m_stats;
     private Raylib_cs.Material m_material;
 
-    private readonly record struct Transparent(float DistanceSquared, MeshRenderer Renderer);
+    private readonly record struct Transparent(float DistanceSquared, MeshRenderer Renderer, Mesh Mesh);
 
-    public SceneRenderer()
+    public SceneRenderer(CountedBatch batch, RenderStats stats)
     {
+        m_batch = batch;
+        m_stats = stats;
         m_material = R.LoadMaterialDefault();
         m_material.Shader = m_shader.Shader;
         var image = R.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
@@ -34,7 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(Camera camera, RenderWorld world)
     {
-        Rlgl.DrawRenderBatchActive();
+        m_batch.Flush();
         // The 2D passes before and after keep Raylib's own screen matrices.
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelView = Rlgl.GetMatrixModelview();
@@ -49,7 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             DrawShadows(world);
             DrawParticles(camera, world);
-            Rlgl.DrawRenderBatchActive();
+            m_batch.Flush();
         }
         finally
         {
@@ -67,16 +77,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         m_shader.SetScene(world.MainLight, eye);
         m_transparent.Clear();
+        m_batcher.Begin();
         var renderers = world.Meshes;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.Material is { Color.A: < 0.999f })
+            var mesh = renderer.CurrentMesh;
+            if (mesh == null || mesh.IndexCount == 0)
             {
-                m_transparent.Add(new Transparent(Vector3.DistanceSquared(renderer.Transform.Position, eye), renderer));
                 continue;
             }
-            DrawMesh(renderer);
+            mesh = Detailed(camera, eye, renderer, mesh);
+            if (renderer.Material is { Color.A: < 0.999f })
+            {
+                m_transparent.Add(new Transparent(Vector3.DistanceSquared(renderer.Transform.Position, eye), renderer, mesh));
+                continue;
+            }
+            if (renderer.FlashAmount > 0f)
+            {
+                // A flashing part is tinted on its own, out of its material's batch.
+                DrawMesh(mesh, renderer.Material, renderer.Transform.LocalToWorldMatrix, renderer);
+                continue;
+            }
+            m_batcher.Add(renderer, mesh);
+        }
+        m_batcher.End();
+        var draws = m_batcher.Draws;
+        for (int i = 0; i < draws.Count; i++)
+        {
+            var draw = draws[i];
+            DrawMesh(draw.Mesh, draw.Material, draw.LocalToWorld);
         }
         if (m_transparent.Count == 0)
         {
@@ -87,22 +117,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         for (int i = 0; i < m_transparent.Count; i++)
         {
-            DrawMesh(m_transparent[i].Renderer);
+            var renderer = m_transparent[i].Renderer;
+            DrawMesh(m_transparent[i].Mesh, renderer.Material, renderer.Transform.LocalToWorldMatrix, renderer);
         }
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMesh(MeshRenderer renderer)
+    /// <summary>The version of a round mesh as fine as its size on screen needs, measured at its nearest point.</summary>
+    private static Mesh Detailed(Camera camera, Vector3 eye, MeshRenderer renderer, Mesh mesh)
     {
-        var mesh = renderer.CurrentMesh;
-        if (mesh == null || !m_meshes.TryGet(mesh, out var gpu))
+        if (mesh.Coarser == null)
+        {
+            return mesh;
+        }
+        var transform = renderer.Transform;
+        var scale = Vector3.Abs(transform.LossyScale);
+        float largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        var reach = Vector3.Max(Vector3.Abs(mesh.BoundsMin), Vector3.Abs(mesh.BoundsMax)).Length() * largest;
+        float distance = Vector3.Distance(transform.Position, eye) - reach;
+        return MeshDetail.Choose(mesh, camera.PixelsPerUnitAt(distance) * largest);
+    }
+
+    /// <summary>Draws one mesh; <paramref name="flashed"/> is the renderer whose flash tints it, if any.</summary>
+    private void DrawMesh(Mesh mesh, Material? material, in Matrix4x4 localToWorld, MeshRenderer? flashed = null)
+    {
+        if (!m_meshes.TryGet(mesh, out var gpu))
         {
             return;
         }
-        var material = renderer.Material;
-        m_shader.SetMaterial(material);
-        m_material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibFrame.ToRaylib(material?.Color ?? Color.White);
-        R.DrawMesh(gpu, m_material, RaylibFrame.ToRaylib(renderer.Transform.LocalToWorldMatrix));
+        var color = material?.Color ?? Color.White;
+        float flash = flashed != null ? Math.Clamp(flashed.FlashAmount, 0f, 1f) : 0f;
+        if (flash > 0f)
+        {
+            m_shader.SetFlashedMaterial(material, flash);
+            color = Color.Lerp(color, flashed!.FlashColor.WithAlpha(color.A), flash);
+        }
+        else
+        {
+            m_shader.SetMaterial(material);
+        }
+        m_material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibFrame.ToRaylib(color);
+        R.DrawMesh(gpu, m_material, RaylibFrame.ToRaylib(localToWorld));
+        m_stats.CountDraw(gpu.TriangleCount);
     }
 
     private void DrawShadows(RenderWorld world)

@@ -10,21 +10,6 @@ namespace SpringGlove.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class UiFont : IDisposable
 {
-    private const int BaseSize = 72;
-
-    private static readonly string[] s_candidates =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-        "/Library/Fonts/Arial Bold.ttf",
-        @"C:\Windows\Fonts\arialbd.ttf",
-        @"C:\Windows\Fonts\segoeuib.ttf",
-    };
-
     private readonly bool m_ownFont;
     private byte[] m_buffer = new byte[256];
 
@@ -33,27 +18,17 @@ internal sealed unsafe class UiFont : IDisposable
     /// <summary>The font file in use, or null for Raylib's built-in font.</summary>
     public string? Path { get; }
 
-    public UiFont()
+    /// <param name="atlas">The glyphs loaded ahead (see <see cref="FontAtlas"/>); without them they are loaded now.</param>
+    public UiFont(Task<FontAtlas?>? atlas)
     {
-        foreach (var candidate in s_candidates)
+        var glyphs = atlas != null ? atlas.GetAwaiter().GetResult() : FontAtlas.Load();
+        if (glyphs != null)
         {
-            if (!File.Exists(candidate))
-            {
-                continue;
-            }
-            // Latin-1 covers the game's captions (digits, letters, signs such as '×' and '°').
-            var codepoints = new int[224];
-            for (int i = 0; i < codepoints.Length; i++)
-            {
-                codepoints[i] = 32 + i;
-            }
-            var font = R.LoadFontEx(candidate, BaseSize, codepoints, codepoints.Length);
+            var font = glyphs.Upload();
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
-                R.GenTextureMipmaps(ref font.Texture);
-                R.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 Font = font;
-                Path = candidate;
+                Path = glyphs.Path;
                 m_ownFont = true;
                 return;
             }

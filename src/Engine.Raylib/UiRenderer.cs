@@ -17,8 +17,15 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly List<Canvas> m_canvases = new(8);
     private readonly List<Graphic> m_graphics = new(128);
-    private readonly UiFont m_font = new();
+    private readonly UiFont m_font;
+    private readonly CountedBatch m_batch;
     private int m_height;
+
+    public UiRenderer(CountedBatch batch, Task<FontAtlas?>? fontAtlas)
+    {
+        m_batch = batch;
+        m_font = new UiFont(fontAtlas);
+    }
 
     public string? FontPath => m_font.Path;
 
@@ -51,7 +58,7 @@ internal sealed class UiRenderer : IDisposable
                 }
             }
         }
-        Rlgl.DrawRenderBatchActive();
+        m_batch.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 

@@ -82,7 +82,23 @@ public sealed class AdsOptionsTests : IDisposable
         Assert.Equal(store, File.ReadAllText(Path.Combine(m_dir, "prefs.json")));
     }
 
+    [Fact]
+    public void AdsThatNeverReportBack_StillLetFiveLevelsEnd_AndTheWinsRaiseTheLevel()
+    {
+        Assert.Equal(0, Program.Main(["--headless", "--autoplay", "--levels", "5", "--ads-silent", "1", "--seed", "2", "--data-dir", m_dir]));
+        var log = File.ReadAllLines(Path.Combine(m_dir, "log.txt"));
+        int wins = log.Count(line => line.StartsWith("Pass Level :", StringComparison.Ordinal));
+        Assert.True(wins >= 1, "no level was won");
+        Assert.Contains(log, line => line.Contains("did not report back"));
+        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(m_dir, "prefs.json")));
+        Assert.Equal(1 + wins, json.RootElement.GetProperty("ints").GetProperty("LevelNum").GetInt32());
+    }
+
     [Theory]
+    [InlineData("--ads-silent", "2")]
+    [InlineData("--ads-silent", null)]
+    [InlineData("--ad-networks", "a,b")]
+    [InlineData("--ad-networks", "")]
     [InlineData("--ads-fill", "1.5")]
     [InlineData("--ads-fill", "abc")]
     [InlineData("--ads-fill", null)]

@@ -80,6 +80,8 @@ public sealed class StartUpTests : IDisposable
     [InlineData("--frames", "zero")]
     [InlineData("--seconds", "-1")]
     [InlineData("--seed")]
+    [InlineData("--autoplay", "--autoplay-hold", "up")]
+    [InlineData("--autoplay-hold", "left")]
     public void BadOptionExitsWithTwo(params string[] args)
         => Assert.Equal(2, Program.Main(["--headless", .. args]));
 

@@ -16,6 +16,7 @@ public static class BenchRunner
         StartupBench.Run(figures);
         FightBench.Run(figures);
         EngineLayerBench.Run(figures);
+        SessionBench.Run(figures);
         if (RaylibWindow.HasDisplay())
         {
             RenderBench.Run(figures);

@@ -7,11 +7,13 @@ internal interface IAnimationTickable
 }
 
 /// <summary>Advances the host's enabled animators and legacy animations in the animation place of the frame.</summary>
-internal sealed class AnimationRunner : IFrameSystem
+internal sealed class AnimationRunner : IFrameSystem, ICensus
 {
     private readonly EngineHost m_host;
     private readonly List<IAnimationTickable?> m_items = new(32);
     private bool m_hasHoles;
+
+    public void Count(List<KeyValuePair<string, int>> counts) => counts.Add(new("animated items", m_items.Count));
 
     private AnimationRunner(EngineHost host)
     {

@@ -4,12 +4,14 @@ namespace SpringGlove.Engine.Audio;
 /// The host's playing sources and its audio device. At the start of every frame the playing sources advance by
 /// the real (unscaled) frame time; a source whose clip has run out stops, unless it loops.
 /// </summary>
-public sealed class AudioSystem : IFrameSystem, IDisposable
+public sealed class AudioSystem : IFrameSystem, ICensus, IDisposable
 {
     private readonly List<SoundSource> m_playing = new(16);
     private readonly EngineHost m_host;
     private IAudioDevice m_device = new SilentAudioDevice();
     private float m_masterVolume = 1f;
+
+    public void Count(List<KeyValuePair<string, int>> counts) => counts.Add(new("playing sounds", m_playing.Count));
 
     private AudioSystem(EngineHost host)
     {

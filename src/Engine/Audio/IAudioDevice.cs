@@ -13,6 +13,9 @@ public interface IAudioDevice : IDisposable
 
     void SetVolume(int voice, float volume);
 
+    /// <summary>Playback speed of a voice: 1 as recorded, 2 an octave up and twice as fast.</summary>
+    void SetPitch(int voice, float pitch);
+
     float MasterVolume { set; }
 
     /// <summary>Once a frame: lets the device keep looping voices going.</summary>

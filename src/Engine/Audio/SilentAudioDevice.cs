@@ -15,6 +15,10 @@ public sealed class SilentAudioDevice : IAudioDevice
     {
     }
 
+    public void SetPitch(int voice, float pitch)
+    {
+    }
+
     public float MasterVolume
     {
         set { }

@@ -8,6 +8,7 @@ public sealed class SoundSource : Behaviour
 {
     private SoundClip? m_clip;
     private float m_volume = 1f;
+    private float m_pitch = 1f;
     private bool m_playing;
     private float m_time;
     private int m_voice;
@@ -48,9 +49,29 @@ public sealed class SoundSource : Behaviour
         }
     }
 
+    /// <summary>
+    /// Playback speed, 0.25 to 4: above 1 higher and shorter, below 1 lower and longer. The clip's playing time
+    /// follows it.
+    /// </summary>
+    public float Pitch
+    {
+        get => m_pitch;
+        set
+        {
+            m_pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, MinPitch, MaxPitch);
+            if (m_voice != 0)
+            {
+                m_system!.Device.SetPitch(m_voice, m_pitch);
+            }
+        }
+    }
+
+    public const float MinPitch = 0.25f;
+    public const float MaxPitch = 4f;
+
     public bool IsPlaying => m_playing;
 
-    /// <summary>Seconds into the clip.</summary>
+    /// <summary>Seconds it has played (of the clip's length divided by the pitch).</summary>
     public float Time => m_time;
 
     /// <summary>Plays the clip from its start; a source without a clip, or inactive or disabled, plays nothing.</summary>
@@ -85,7 +106,14 @@ public sealed class SoundSource : Behaviour
         m_system!.Remove(this);
     }
 
-    internal void StartVoice() => m_voice = m_system!.Device.Start(m_clip!, m_volume, Loop);
+    internal void StartVoice()
+    {
+        m_voice = m_system!.Device.Start(m_clip!, m_volume, Loop);
+        if (m_pitch != 1f)
+        {
+            m_system.Device.SetPitch(m_voice, m_pitch);
+        }
+    }
 
     internal void StopVoice()
     {
@@ -99,7 +127,7 @@ public sealed class SoundSource : Behaviour
     internal void Advance(float delta)
     {
         m_time += delta;
-        float length = m_clip!.Length;
+        float length = m_clip!.Length / m_pitch;
         if (m_time < length)
         {
             return;

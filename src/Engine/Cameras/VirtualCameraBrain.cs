@@ -6,11 +6,13 @@ namespace SpringGlove.Engine.Cameras;
 /// Runs after the late updates: updates every enabled virtual camera and moves the main camera (or the live
 /// virtual camera's <see cref="VirtualCamera.Rig"/>) to the live one.
 /// </summary>
-public sealed class VirtualCameraBrain : IFrameSystem
+public sealed class VirtualCameraBrain : IFrameSystem, ICensus
 {
     private readonly EngineHost m_host;
     private readonly List<VirtualCamera> m_cameras = new(4);
     private int m_enableCount;
+
+    public void Count(List<KeyValuePair<string, int>> counts) => counts.Add(new("virtual cameras", m_cameras.Count));
 
     private VirtualCameraBrain(EngineHost host)
     {

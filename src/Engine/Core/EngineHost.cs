@@ -110,6 +110,26 @@ public sealed partial class EngineHost : IDisposable
         return service;
     }
 
+    /// <summary>
+    /// Every bookkeeping count of the engine (objects, tick lists, routines, and the counts of each service that
+    /// keeps some): a long session must show the same ones at the same point of a level, however late.
+    /// </summary>
+    public List<KeyValuePair<string, int>> TakeCensus()
+    {
+        var counts = new List<KeyValuePair<string, int>>
+        {
+            new("objects", Scenes.CountLiveObjects()),
+            new("routines", Routines.Count),
+            new("delayed calls", Routines.DelayedCallCount),
+        };
+        Hooks.Count(counts);
+        foreach (var service in m_services.Values)
+        {
+            (service as ICensus)?.Count(counts);
+        }
+        return counts;
+    }
+
     public T? FindService<T>() where T : class
         => m_services.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
 

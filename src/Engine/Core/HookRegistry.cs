@@ -13,6 +13,14 @@ internal sealed class HookRegistry
 
     public HookRegistry(EngineHost host) => m_host = host;
 
+    public void Count(List<KeyValuePair<string, int>> counts)
+    {
+        counts.Add(new("update hooks", m_update.Count));
+        counts.Add(new("late update hooks", m_lateUpdate.Count));
+        counts.Add(new("physics step hooks", m_physicsStep.Count));
+        counts.Add(new("app pause hooks", m_appPause.Count));
+    }
+
     public void Create(Behaviour b) => Call(b, static x => x.CallCreate(), "OnCreate");
 
     public void Enable(Behaviour b)

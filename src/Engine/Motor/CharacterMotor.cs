@@ -180,9 +180,9 @@ public sealed partial class CharacterMotor : Behaviour, IColliderFilter
         controller.PostGroundingUpdate(dt);
         var rotationBefore = m_rotation;
         controller.UpdateRotation(ref m_rotation, dt);
-        m_rotation = IsFinite(m_rotation) && m_rotation.LengthSquared() > 1e-12f ? Quaternion.Normalize(m_rotation) : rotationBefore;
+        m_rotation = JitterMath.IsFinite(m_rotation) && m_rotation.LengthSquared() > 1e-12f ? Quaternion.Normalize(m_rotation) : rotationBefore;
         controller.UpdateVelocity(ref m_velocity, dt);
-        if (!IsFinite(m_velocity))
+        if (!JitterMath.IsFinite(m_velocity))
         {
             // A broken velocity would poison every later query; drop it rather than fly off.
             m_velocity = Vector3.Zero;
@@ -223,9 +223,6 @@ public sealed partial class CharacterMotor : Behaviour, IColliderFilter
     private bool Probe(Vector3 origin, Vector3 direction, float distance, out RayCastHit hit)
         => World.RayCast(origin, direction, out hit, distance, m_collidableLayers, QueryOptions.IgnoreDynamic, this);
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private bool IsStableOnNormal(Vector3 normal) => Euler.Angle(CharacterUp, normal) <= MaxStableSlopeAngle;
 }

@@ -21,6 +21,7 @@ public sealed class BallSocketJoint : Component
     [NotCloned] internal TwistAngle? Twist;
     [NotCloned] internal Body? JoinedBody;
     [NotCloned] internal Body? JoinedConnected;
+    [NotCloned] internal bool RefusalLogged;
 
     /// <summary>The other body, or none to hold this one to the world.</summary>
     public Body? ConnectedBody;
@@ -84,6 +85,7 @@ public sealed class BallSocketJoint : Component
         Twist = null;
         JoinedBody = null;
         JoinedConnected = null;
+        RefusalLogged = false;
     }
 
     internal bool ShouldHold => m_enabled && !IsDestroyed && SceneObject.IsLive;

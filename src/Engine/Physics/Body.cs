@@ -11,6 +11,9 @@ namespace SpringGlove.Engine.Physics;
 /// </summary>
 public sealed partial class Body : Component
 {
+    /// <summary>Largest change of speed one push may give, in m/s: far past anything in an arena.</summary>
+    public const float MaxSpeedChange = 1000f;
+
     private static int s_nextId;
 
     private bool m_isKinematic;
@@ -29,6 +32,7 @@ public sealed partial class Body : Component
     [NotCloned] internal int WrittenVersion = -1;
     [NotCloned] internal int Depth;
     [NotCloned] internal bool ReportedBadPose;
+    [NotCloned] private bool m_refusalLogged;
     [NotCloned] internal PoseHistory PoseHistory;
 
     public int Id => m_id != 0 ? m_id : m_id = Interlocked.Increment(ref s_nextId);
@@ -153,8 +157,11 @@ public sealed partial class Body : Component
         {
             return;
         }
-        var impulse = JitterMath.ToJ(ToImpulse(force, mode));
-        RigidBody.ApplyImpulse(impulse);
+        var impulse = ToImpulse(force, mode);
+        if (Accepts(impulse))
+        {
+            RigidBody.ApplyImpulse(JitterMath.ToJ(impulse));
+        }
     }
 
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
@@ -163,9 +170,11 @@ public sealed partial class Body : Component
         {
             return;
         }
-        var impulse = JitterMath.ToJ(ToImpulse(force, mode));
-        var at = JitterMath.ToJ(position);
-        RigidBody.ApplyImpulse(impulse, at);
+        var impulse = ToImpulse(force, mode);
+        if (Accepts(impulse) && JitterMath.IsFinite(position))
+        {
+            RigidBody.ApplyImpulse(JitterMath.ToJ(impulse), JitterMath.ToJ(position));
+        }
     }
 
     /// <summary>
@@ -229,6 +238,24 @@ public sealed partial class Body : Component
         m_pendingAngularVelocity = Vector3.Zero;
     }
 
+    /// <summary>
+    /// An impulse that is not finite, or would send the body past <see cref="MaxSpeedChange"/> at once, would
+    /// break the solver for the rest of the level: it is refused with one log line for the body.
+    /// </summary>
+    private bool Accepts(Vector3 impulse)
+    {
+        if (JitterMath.IsFinite(impulse) && impulse.Length() <= MaxSpeedChange * m_mass)
+        {
+            return true;
+        }
+        if (!m_refusalLogged)
+        {
+            m_refusalLogged = true;
+            Log.Warning($"Body '{SceneObject.Name}' refuses the push {impulse} (mass {m_mass}): it is not finite or would change its speed by more than {MaxSpeedChange} m/s.");
+        }
+        return false;
+    }
+
     private Vector3 ToImpulse(Vector3 amount, ForceMode mode) => mode switch
     {
         ForceMode.Force => amount * Clock.PhysicsStep,
@@ -252,6 +279,7 @@ public sealed partial class Body : Component
         WrittenVersion = -1;
         m_pendingVelocity = Vector3.Zero;
         m_pendingAngularVelocity = Vector3.Zero;
+        m_refusalLogged = false;
     }
 
     private void RefreshRegistration()

@@ -24,6 +24,7 @@ public abstract partial class Collider : Component
     [NotCloned] internal Body? OwnerBody;
     [NotCloned] internal bool ShapeDirty;
     [NotCloned] internal int PoseVersion = -1;
+    [NotCloned] internal List<Collider>? IgnoredPartners;
 
     /// <summary>The body this collider belongs to (on its object or the nearest ancestor), or none.</summary>
     public Body? AttachedBody => SceneObject.GetComponentInParent<Body>();
@@ -99,6 +100,10 @@ public abstract partial class Collider : Component
     internal override void Detached()
     {
         World?.Unregister(this);
+        if (IgnoredPartners is { Count: > 0 })
+        {
+            SceneObject.Host?.FindService<PhysicsWorld>()?.ForgetIgnoredPairsOf(this);
+        }
     }
 
     internal override void ResetForCopy()
@@ -111,6 +116,7 @@ public abstract partial class Collider : Component
         OwnerBody = null;
         ShapeDirty = false;
         PoseVersion = -1;
+        IgnoredPartners = null;
     }
 
     private void RefreshRegistration()

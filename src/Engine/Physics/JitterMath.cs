@@ -8,6 +8,10 @@ internal static class JitterMath
 {
     public static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
 
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    public static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
     public static Vector3 ToV(in JVector v) => new(v.X, v.Y, v.Z);
 
     public static JQuaternion ToJ(Quaternion q) => new(q.X, q.Y, q.Z, q.W);

@@ -7,7 +7,7 @@ namespace SpringGlove.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<ulong, PairState> m_pairs = new(128);
+    private readonly Dictionary<ulong, PairState> m_pairs = new(128, PairKeyComparer.Instance);
     private readonly List<ContactEvent> m_events = new(64);
     private readonly List<ulong> m_endedPairs = new(32);
     private readonly List<IDynamicTreeProxy> m_candidates = new(32);

@@ -5,8 +5,14 @@ namespace SpringGlove.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly uint[] m_layerMatrix = CreateMatrix();
-    private readonly HashSet<ulong> m_ignoredPairs = new();
-    private readonly Dictionary<ulong, int> m_jointPairs = new();
+    private readonly HashSet<ulong> m_ignoredPairs = new(PairKeyComparer.Instance);
+    private readonly Dictionary<ulong, int> m_jointPairs = new(PairKeyComparer.Instance);
+
+    /// <summary>Collider pairs told to ignore each other; a pair goes when either collider is destroyed.</summary>
+    public int IgnoredPairCount => m_ignoredPairs.Count;
+
+    /// <summary>Body pairs joined by at least one joint.</summary>
+    public int JointPairCount => m_jointPairs.Count;
 
     /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> touch at all.</summary>
     public bool LayersCollide(int a, int b) => (m_layerMatrix[a & 31] & (1u << (b & 31))) != 0;
@@ -29,16 +35,41 @@ public sealed partial class PhysicsWorld
 
     public void IgnoreCollision(Collider a, Collider b, bool ignore)
     {
+        if (a == b || a.IsDestroyed || b.IsDestroyed)
+        {
+            return;
+        }
         ulong key = PairKey(a.Id, b.Id);
         if (ignore)
         {
-            m_ignoredPairs.Add(key);
+            if (m_ignoredPairs.Add(key))
+            {
+                (a.IgnoredPartners ??= new List<Collider>(4)).Add(b);
+                (b.IgnoredPartners ??= new List<Collider>(4)).Add(a);
+            }
             ForgetContactsBetween(a, b);
         }
-        else
+        else if (m_ignoredPairs.Remove(key))
         {
-            m_ignoredPairs.Remove(key);
+            a.IgnoredPartners!.Remove(b);
+            b.IgnoredPartners!.Remove(a);
         }
+    }
+
+    /// <summary>Drops every ignored pair of a collider that is going away.</summary>
+    internal void ForgetIgnoredPairsOf(Collider collider)
+    {
+        var partners = collider.IgnoredPartners;
+        if (partners == null)
+        {
+            return;
+        }
+        for (int i = 0; i < partners.Count; i++)
+        {
+            m_ignoredPairs.Remove(PairKey(collider.Id, partners[i].Id));
+            partners[i].IgnoredPartners?.Remove(collider);
+        }
+        partners.Clear();
     }
 
     public bool IsCollisionIgnored(Collider a, Collider b) => m_ignoredPairs.Contains(PairKey(a.Id, b.Id));

@@ -6,6 +6,8 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<BallSocketJoint> m_joints = new(32);
 
+    public int JointCount => m_joints.Count;
+
     internal void Register(BallSocketJoint joint)
     {
         if (joint.World == this)
@@ -84,10 +86,23 @@ public sealed partial class PhysicsWorld
 
     private void Join(BallSocketJoint joint, Body body, Body? connected)
     {
+        var anchorPoint = joint.Transform.TransformPoint(joint.Anchor);
+        var axisDirection = joint.Transform.TransformDirection(joint.Axis);
+        if (!JitterMath.IsFinite(anchorPoint) || !JitterMath.IsFinite(axisDirection) || axisDirection.LengthSquared() < 1e-12f)
+        {
+            // A broken pose would fail inside the solver every step: hold off until the pose is sound again.
+            if (!joint.RefusalLogged)
+            {
+                joint.RefusalLogged = true;
+                m_host.Log.Warning($"Joint on '{joint.SceneObject.Name}' is not made: its anchor {anchorPoint} or axis {axisDirection} is not a usable point or direction.");
+            }
+            return;
+        }
+        joint.RefusalLogged = false;
         var first = connected?.RigidBody ?? m_world.NullBody;
         var second = body.RigidBody!;
-        var anchor = JitterMath.ToJ(joint.Transform.TransformPoint(joint.Anchor));
-        var axis = JitterMath.ToJ(System.Numerics.Vector3.Normalize(joint.Transform.TransformDirection(joint.Axis)));
+        var anchor = JitterMath.ToJ(anchorPoint);
+        var axis = JitterMath.ToJ(System.Numerics.Vector3.Normalize(axisDirection));
         joint.Socket = m_world.CreateConstraint<BallSocket>(first, second);
         joint.Socket.Initialize(anchor);
         if (HasSwingLimit(joint))

@@ -9,7 +9,7 @@ namespace SpringGlove.Engine.Physics;
 /// colliders register themselves while they are live and active; shape changes are applied before the next
 /// step or query.
 /// </summary>
-public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
+public sealed partial class PhysicsWorld : IFrameSystem, ICensus, IDisposable
 {
     /// <summary>A kinematic body that jumps further than this in one step is placed, not swept.</summary>
     private const float TeleportDistance = 2f;
@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<Body> m_bodies = new(64);
     private readonly List<Collider> m_colliders = new(128);
     private readonly List<Body> m_massDirty = new(16);
-    private readonly Dictionary<ulong, Collider> m_shapeOwners = new(128);
+    private readonly Dictionary<ulong, Collider> m_shapeOwners = new(128, PairKeyComparer.Instance);
     private bool m_dirty;
     private bool m_bodyOrderDirty;
     private bool m_disposed;
@@ -52,6 +52,21 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
     internal List<Body> Bodies => m_bodies;
 
     public int ColliderCount => m_colliders.Count;
+
+    /// <summary>Shapes in the Jitter world that belong to our colliders.</summary>
+    public int ShapeCount => m_shapeOwners.Count;
+
+    public void Count(List<KeyValuePair<string, int>> counts)
+    {
+        counts.Add(new("bodies", m_bodies.Count));
+        counts.Add(new("colliders", m_colliders.Count));
+        counts.Add(new("shapes", m_shapeOwners.Count));
+        counts.Add(new("joints", m_joints.Count));
+        counts.Add(new("joint pairs", m_jointPairs.Count));
+        counts.Add(new("ignored pairs", m_ignoredPairs.Count));
+        counts.Add(new("touching pairs", m_pairs.Count));
+        counts.Add(new("jitter bodies", m_world.RigidBodies.Count));
+    }
 
     public void Run(FramePhase phase)
     {
@@ -248,7 +263,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         var transform = collider.Transform;
         var centre = transform.TransformPoint(collider.Center);
         var rotation = transform.Rotation * collider.ShapeRotation;
-        if (!IsFinite(centre) || !IsFinite(rotation) || (owner != null && (!IsFinite(owner.Transform.Position) || !IsFinite(owner.Transform.Rotation))))
+        if (!JitterMath.IsFinite(centre) || !JitterMath.IsFinite(rotation) || (owner != null && (!JitterMath.IsFinite(owner.Transform.Position) || !JitterMath.IsFinite(owner.Transform.Rotation))))
         {
             // Left out until its pose is sane again; the next reconcile retries.
             m_dirty = true;
@@ -326,7 +341,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             var transform = body.Transform;
             var target = transform.Position;
             var targetRotation = transform.Rotation;
-            if (!IsFinite(target) || !IsFinite(targetRotation))
+            if (!JitterMath.IsFinite(target) || !JitterMath.IsFinite(targetRotation))
             {
                 if (!body.ReportedBadPose)
                 {
@@ -370,7 +385,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         collider.PoseVersion = transform.Version;
         var centre = transform.TransformPoint(collider.Center);
         var rotation = transform.Rotation * collider.ShapeRotation;
-        if (IsFinite(centre) && IsFinite(rotation))
+        if (JitterMath.IsFinite(centre) && JitterMath.IsFinite(rotation))
         {
             rb.Position = JitterMath.ToJ(centre);
             rb.Orientation = JitterMath.ToJ(rotation);
@@ -392,9 +407,6 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         }
     }
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private sealed class ByDepth : IComparer<Body>
     {

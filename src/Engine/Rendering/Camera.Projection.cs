@@ -41,6 +41,13 @@ public sealed partial class Camera
             0, 0, -2f * far * near / (far - near), 0);
     }
 
+    /// <summary>How many screen pixels one world unit spans at <paramref name="distance"/> in front of the camera.</summary>
+    public float PixelsPerUnitAt(float distance)
+    {
+        float fov = Math.Clamp(FieldOfView, 1f, 179f) * Euler.Deg2Rad;
+        return Device.ScreenHeight / (2f * MathF.Tan(fov / 2f) * MathF.Max(distance, NearClip));
+    }
+
     /// <summary>x, y in pixels; z is the distance in front of the camera (negative behind it).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

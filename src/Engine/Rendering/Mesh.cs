@@ -31,6 +31,17 @@ public sealed class Mesh
     /// <summary>Bumped by <see cref="MarkChanged"/>; the window re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// The same shape with fewer facets, drawn instead while the shape is too small on screen for its facets to
+    /// show (see <see cref="MeshDetail"/>); null when there is none. Its own may be coarser still.
+    /// </summary>
+    public Mesh? Coarser;
+
+    /// <summary>Radius of the round outline that <see cref="OutlineSegments"/> facets approximate; 0 when it is not round.</summary>
+    public float OutlineRadius;
+
+    public int OutlineSegments;
+
     public Vector3 BoundsMin { get; private set; }
 
     public Vector3 BoundsMax { get; private set; }

@@ -12,6 +12,14 @@ public sealed class MeshRenderer : Behaviour
 
     public Material? Material;
 
+    /// <summary>
+    /// 0 to 1: how far this renderer alone is washed towards <see cref="FlashColor"/> and lit up, over its
+    /// material, whatever moves it. A struck body part flashes this way without touching the shared material.
+    /// </summary>
+    public float FlashAmount;
+
+    public Color FlashColor = Color.White;
+
     [NotCloned]
     private RenderWorld? m_world;
 

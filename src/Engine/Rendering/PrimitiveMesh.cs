@@ -5,6 +5,7 @@ namespace SpringGlove.Engine.Rendering;
 /// <summary>
 /// Builds the basic shapes, centred on the origin: a box, a sphere, a capsule and a cylinder along Y.
 /// The unit shapes (box 1, sphere and capsule and cylinder 1 across, capsule and cylinder 2 tall) are shared.
+/// The round ones come with coarser versions of themselves for when they are small on screen.
 /// </summary>
 public static class PrimitiveMesh
 {
@@ -78,8 +79,14 @@ public static class PrimitiveMesh
         }
         profile[0].X = profile[rings].X = 0f;
         var builder = new MeshBuilder(color);
-        builder.Lathe(profile, normals, Math.Max(segments, 3));
-        return builder.Build("Sphere");
+        segments = Math.Max(segments, 3);
+        builder.Lathe(profile, normals, segments);
+        var mesh = Round(builder.Build("Sphere"), radius, segments);
+        if (segments / 2 >= MeshDetail.FewestSegments)
+        {
+            mesh.Coarser = Sphere(radius, color, segments / 2, Math.Max(rings / 2, MeshDetail.FewestSegments / 2));
+        }
+        return mesh;
     }
 
     /// <summary>A capsule <paramref name="height"/> tall overall (at least its diameter).</summary>
@@ -104,8 +111,14 @@ public static class PrimitiveMesh
         }
         profile[0].X = profile[count - 1].X = 0f;
         var builder = new MeshBuilder(color);
-        builder.Lathe(profile, normals, Math.Max(segments, 3));
-        return builder.Build("Capsule");
+        segments = Math.Max(segments, 3);
+        builder.Lathe(profile, normals, segments);
+        var mesh = Round(builder.Build("Capsule"), radius, segments);
+        if (segments / 2 >= MeshDetail.FewestSegments)
+        {
+            mesh.Coarser = Capsule(radius, height, color, segments / 2, Math.Max(capRings / 2, 2));
+        }
+        return mesh;
     }
 
     public static Mesh Cylinder(float radius, float height, int segments = 24) => Cylinder(radius, height, Color.White, segments);
@@ -120,6 +133,18 @@ public static class PrimitiveMesh
         builder.Lathe(profile, normals, segments);
         builder.Disc(radius, half, up: true, segments);
         builder.Disc(radius, -half, up: false, segments);
-        return builder.Build("Cylinder");
+        var mesh = Round(builder.Build("Cylinder"), radius, segments);
+        if (segments / 2 >= MeshDetail.FewestSegments)
+        {
+            mesh.Coarser = Cylinder(radius, height, color, segments / 2);
+        }
+        return mesh;
+    }
+
+    private static Mesh Round(Mesh mesh, float radius, int segments)
+    {
+        mesh.OutlineRadius = radius;
+        mesh.OutlineSegments = segments;
+        return mesh;
     }
 }

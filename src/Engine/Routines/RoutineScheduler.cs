@@ -65,6 +65,8 @@ internal sealed class RoutineScheduler
 
     public int Count => m_active.Count - m_deadCount;
 
+    public int DelayedCallCount => m_delays.Count;
+
     public Routine Start(Behaviour owner, IEnumerator enumerator)
     {
         var state = m_pool.Count > 0 ? m_pool.Pop() : new RoutineState { Scheduler = this };

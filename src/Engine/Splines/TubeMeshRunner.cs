@@ -1,9 +1,11 @@
 namespace SpringGlove.Engine.Splines;
 
 /// <summary>Rebuilds the host's changed tubes after the late updates, so they see this frame's marker moves.</summary>
-internal sealed class TubeMeshRunner : IFrameSystem
+internal sealed class TubeMeshRunner : IFrameSystem, ICensus
 {
     private readonly List<TubeMesh> m_tubes = new(16);
+
+    public void Count(List<KeyValuePair<string, int>> counts) => counts.Add(new("tubes", m_tubes.Count));
 
     private TubeMeshRunner(EngineHost host) => host.AddSystem(FramePhase.Cameras, this);
 

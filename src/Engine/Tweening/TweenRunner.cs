@@ -4,11 +4,13 @@ namespace SpringGlove.Engine.Tweening;
 /// Steps every running tween of a host once per frame, in the tweens' place of the frame. Finished and killed
 /// tweens go back to a pool, so starting tweens in steady play allocates nothing.
 /// </summary>
-public sealed class TweenRunner : IFrameSystem
+public sealed class TweenRunner : IFrameSystem, ICensus
 {
     private readonly EngineHost m_host;
     private readonly List<TweenState> m_active = new(64);
     private readonly Stack<TweenState> m_pool = new(64);
+
+    public void Count(List<KeyValuePair<string, int>> counts) => counts.Add(new("tweens", ActiveCount));
 
     private TweenRunner(EngineHost host)
     {

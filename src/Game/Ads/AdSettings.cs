@@ -7,7 +7,7 @@ namespace SpringGlove.Game.Advertising;
 /// <summary>
 /// The app, unit, placement and game ids registered with the networks, per platform: the JSON file
 /// Settings/services.json shipped beside the game, read once at start. A missing or broken file leaves
-/// every id empty (no ad fills) after one error line.
+/// every id empty (no ad fills) after one error line; a null or wrong-typed entry costs only that entry.
 /// </summary>
 public sealed class AdSettings
 {
@@ -15,10 +15,9 @@ public sealed class AdSettings
 
     private static readonly HostStatic<AdSettings> s_current = new();
 
-    private static readonly JsonSerializerOptions s_options = new()
+    private static readonly JsonDocumentOptions s_options = new()
     {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
+        CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
 
@@ -42,20 +41,32 @@ public sealed class AdSettings
 
     public static AdSettings Load(string path)
     {
-        try
+        var settings = new AdSettings();
+        string problem;
+        switch (BoundedFile.TryReadText(path, BoundedFile.DefaultLimit, out string text, out problem))
         {
-            var settings = JsonSerializer.Deserialize<AdSettings>(File.ReadAllText(path), s_options);
-            if (settings == null)
-            {
-                throw new JsonException("the file holds null");
-            }
-            return settings;
+            case BoundedReadStatus.Missing:
+                problem = "the file is missing";
+                break;
+            case BoundedReadStatus.Read:
+                try
+                {
+                    using var doc = JsonDocument.Parse(text, s_options);
+                    if (doc.RootElement.ValueKind == JsonValueKind.Object)
+                    {
+                        new SettingsReader(path).Fill(settings, doc.RootElement, "");
+                        return settings;
+                    }
+                    problem = "the top level is not an object";
+                }
+                catch (JsonException e)
+                {
+                    problem = e.Message;
+                }
+                break;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
-        {
-            Log.Error($"Ad settings '{path}' cannot be read ({e.Message}); every ad id is empty.");
-            return new AdSettings();
-        }
+        Log.Error($"Ad settings '{path}' cannot be read ({problem}); every ad id is empty.");
+        return settings;
     }
 
     /// <summary>Turns the placement names of a settings map into placements; unknown names are reported and skipped.</summary>

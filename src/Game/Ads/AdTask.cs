@@ -59,12 +59,31 @@ public sealed class AdTask
         {
             Current = AdList[CurrentAdIdx];
             AskAdapter(Current);
+            if (AdType != AdType.Banner && !IsFinished)
+            {
+                m_owner.StartRoutine(WatchForSilence(CurrentAdIdx, Current));
+            }
             yield return null;
         }
         else
         {
             OnFinished(false, false, Advertiser.AdMob);
         }
+    }
+
+    /// <summary>
+    /// A network that shows a full-screen ad and then never reports back would hold the caller for good: past
+    /// the time limit the ad counts as closed without a reward.
+    /// </summary>
+    private IEnumerator WatchForSilence(int attempt, AdShow entry)
+    {
+        yield return Wait.RealSeconds(m_owner.adReportTimeout);
+        if (IsFinished || CurrentAdIdx != attempt)
+        {
+            yield break;
+        }
+        Log.Warning($"[ads]{entry.AdBase.Advertiser} did not report back on its {AdType} within {m_owner.adReportTimeout:0.#} s; it counts as closed without a reward.");
+        Accept(true, false, entry.AdBase.Advertiser);
     }
 
     private void AskAdapter(AdShow entry)

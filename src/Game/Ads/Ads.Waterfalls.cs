@@ -18,20 +18,9 @@ public sealed partial class Ads
             {
                 continue;
             }
-            Advertiser advertiser;
-            switch (token[0])
+            if (!TryGetAdvertiser(token[0], out var advertiser))
             {
-                case 'a':
-                    advertiser = Advertiser.AdMob;
-                    break;
-                case 'f':
-                    advertiser = Advertiser.FBAd;
-                    break;
-                case 'u':
-                    advertiser = Advertiser.VideoNetAd;
-                    break;
-                default:
-                    continue;
+                continue;
             }
             bool hasIndex = int.TryParse(token.AsSpan(1), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= 1;
             var adapter = FindAdapter(advertiser);
@@ -41,6 +30,26 @@ public sealed partial class Ads
             }
         }
         return m_tmp;
+    }
+
+    /// <summary>The network of a code letter of the configuration strings: "a", "f" or "u".</summary>
+    public static bool TryGetAdvertiser(char letter, out Advertiser advertiser)
+    {
+        switch (char.ToLowerInvariant(letter))
+        {
+            case 'a':
+                advertiser = Advertiser.AdMob;
+                return true;
+            case 'f':
+                advertiser = Advertiser.FBAd;
+                return true;
+            case 'u':
+                advertiser = Advertiser.VideoNetAd;
+                return true;
+            default:
+                advertiser = Advertiser.AdMob;
+                return false;
+        }
     }
 
     internal void SortBanner()

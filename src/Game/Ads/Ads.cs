@@ -41,6 +41,9 @@ public sealed partial class Ads : Behaviour
     /// <summary>Placements that get rewarded waterfalls and preloaded rewarded ads.</summary>
     public List<AdPlacement> rewardedVideoPlacements = new();
 
+    /// <summary>Real seconds a full-screen ad may stay without a report before it counts as closed without a reward.</summary>
+    public float adReportTimeout = 45f;
+
     /// <summary>Makes the adapter of a network; tests replace it before the component comes alive.</summary>
     internal Func<Advertiser, AdBase> AdapterFactory = CreateAdapter;
 
@@ -125,6 +128,33 @@ public sealed partial class Ads : Behaviour
             adapter.InitSdkParams();
             StartRoutine(adapter.Init());
         }
+    }
+
+    /// <summary>
+    /// Creates the adapters of exactly the networks named in <paramref name="letters"/> ("a,f,u"); set before the
+    /// component comes alive. False, with nothing changed, when a name is not a network letter.
+    /// </summary>
+    public bool EnableOnly(string letters)
+    {
+        var enabled = new List<Advertiser>();
+        foreach (var name in letters.Split(','))
+        {
+            string letter = name.Trim();
+            if (letter.Length != 1 || !TryGetAdvertiser(letter[0], out var advertiser))
+            {
+                return false;
+            }
+            enabled.Add(advertiser);
+        }
+        adDisabled.Clear();
+        for (int i = 0; i < s_creationOrder.Length; i++)
+        {
+            if (!enabled.Contains(s_creationOrder[i]))
+            {
+                adDisabled.Add(s_creationOrder[i]);
+            }
+        }
+        return true;
     }
 
     private static readonly Advertiser[] s_creationOrder = { Advertiser.AdMob, Advertiser.FBAd, Advertiser.VideoNetAd };

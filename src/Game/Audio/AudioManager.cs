@@ -35,13 +35,18 @@ public sealed class AudioManager : Behaviour
 
     public void PlaySound(string clipName, Vector3 pos, float volume) => PlaySound(GetClipByName(clipName), pos, volume);
 
-    public void PlaySound(SoundClip? clip, Vector3 pos, float volume)
+    public void PlaySound(SoundClip? clip, Vector3 pos, float volume) => PlaySound(clip, pos, volume, 1f);
+
+    /// <summary>Plays the clip once, faster and higher for a pitch above 1, slower and lower below.</summary>
+    public void PlaySound(string clipName, Vector3 pos, float volume, float pitch) => PlaySound(GetClipByName(clipName), pos, volume, pitch);
+
+    public void PlaySound(SoundClip? clip, Vector3 pos, float volume, float pitch)
     {
         if (clip == null)
         {
             return;
         }
-        var source = PlaySource(clip, false, pos, volume);
+        var source = PlaySource(clip, false, pos, volume, pitch);
         StartRoutine(CheckSource(source));
     }
 
@@ -55,18 +60,20 @@ public sealed class AudioManager : Behaviour
         {
             return null;
         }
-        var source = PlaySource(clip, true, pos, volume);
+        var source = PlaySource(clip, true, pos, volume, 1f);
         StartRoutine(CheckSource(source));
         return source;
     }
 
-    public SoundSource PlaySource(SoundClip clip, bool loop, Vector3 pos, float volume)
+    public SoundSource PlaySource(SoundClip clip, bool loop, Vector3 pos, float volume, float pitch = 1f)
     {
         var source = GetOneEmptySource();
         source.Transform.Position = pos;
         source.Loop = loop;
         source.Clip = clip;
         source.Volume = volume;
+        // Sources are pooled: every sound sets its own pitch.
+        source.Pitch = pitch;
         source.Play();
         return source;
     }

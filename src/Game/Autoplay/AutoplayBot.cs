@@ -25,6 +25,11 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Levels after which the run quits; 0 plays on.</summary>
     public int LevelLimit;
 
+    /// <summary>A stick direction held for <see cref="OpeningSeconds"/> as each level starts, before the bot fights; zero for none.</summary>
+    public Vector2 Opening;
+
+    public const float OpeningSeconds = 2f;
+
     private readonly ButtonPresser m_buttons = new();
     private readonly StickFinger m_finger = new();
     private Random m_random = new(0);
@@ -40,6 +45,7 @@ public sealed class AutoplayBot : Behaviour
     private GameState m_lastState = GameState.Hall;
     private int m_endedLevels;
     private bool m_quitting;
+    private LevelPartBehaviour? m_openedLevel;
 
     private enum Action
     {
@@ -64,6 +70,14 @@ public sealed class AutoplayBot : Behaviour
         var play = GamePlay.Instance;
         if (play == null || m_quitting)
         {
+            return;
+        }
+        if (play.HasNoLevel && EngineHost.Require().Options.Headless)
+        {
+            // Nothing to play, and no one to read the home screen's notice.
+            m_quitting = true;
+            Log.Error("Autoplay: no level could be loaded; quitting.");
+            EngineHost.Require().RequestQuit(1);
             return;
         }
         CountEndedLevels(play);
@@ -148,6 +162,15 @@ public sealed class AutoplayBot : Behaviour
         }
         var opponent = enemies[0].boxerBehaviour;
         float radius = StickFinger.RadiusOnScreen(stick);
+        if (Opening != Vector2.Zero && play.Level != m_openedLevel)
+        {
+            m_openedLevel = play.Level;
+            if (m_finger.IsDown)
+            {
+                m_finger.Up(Vector2.Zero, radius);
+            }
+            Start(Action.Walk, Opening, frames: (int)MathF.Round(OpeningSeconds / EngineHost.HeadlessFrameTime));
+        }
         if (m_action != Action.None)
         {
             Continue(stick, radius);
@@ -192,6 +215,15 @@ public sealed class AutoplayBot : Behaviour
             m_cooldown = 0.25f + (float)m_random.NextDouble() * 0.45f;
         }
     }
+
+    /// <summary>The stick direction of an opening's name ("left", "right", "back"), or null for any other.</summary>
+    public static Vector2? OpeningDirection(string? name) => name switch
+    {
+        "left" => -Vector2.UnitX,
+        "right" => Vector2.UnitX,
+        "back" => -Vector2.UnitY,
+        _ => null,
+    };
 
     /// <summary>A world direction as the stick direction that walks that way with the game camera.</summary>
     private static Vector2 StickDirection(GamePlay play, Vector3 world)

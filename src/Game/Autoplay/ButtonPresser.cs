@@ -5,7 +5,10 @@ using SpringGlove.Engine.UI;
 
 namespace SpringGlove.Game.Autoplay;
 
-/// <summary>Finds the button a player would press on the screen in front (next, no thanks, close) and taps it.</summary>
+/// <summary>
+/// Finds the button a player would press on the screen in front (next, no thanks, close) and taps it; a button
+/// covered by something else, a full-screen ad above all, is not pressed, so the tap never lands on the cover.
+/// </summary>
 public sealed class ButtonPresser
 {
     /// <summary>Buttons in the order a player who wants to keep playing presses them; video offers are left alone.</summary>
@@ -29,7 +32,7 @@ public sealed class ButtonPresser
             {
                 var button = m_buttons[i];
                 int rank = Array.IndexOf(Preferred, button.Name);
-                if (rank >= 0 && rank < bestRank && button.IsInteractable)
+                if (rank >= 0 && rank < bestRank && button.IsInteractable && IsUncovered(button))
                 {
                     best = button;
                     bestRank = rank;
@@ -37,6 +40,13 @@ public sealed class ButtonPresser
             }
         }
         return best;
+    }
+
+    /// <summary>A tap on the button's middle would reach the button itself, not whatever lies above it.</summary>
+    private static bool IsUncovered(Button button)
+    {
+        var hit = EventSystem.Of(EngineHost.Require()).Raycast(Centre(button), out _);
+        return hit != null && hit.SceneObject.Transform.IsChildOf(button.Transform);
     }
 
     /// <summary>Presses down on the middle of <paramref name="button"/>; <see cref="Release"/> lifts the finger.</summary>

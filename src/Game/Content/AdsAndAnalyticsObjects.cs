@@ -23,6 +23,10 @@ public static class AdsAndAnalyticsObjects
         ads.SetActive(false);
         var mediation = ads.AddComponent<Ads>();
         mediation.rewardedVideoPlacements.AddRange(RewardedPlacements);
+        if (GameServices.Current.Settings.AdNetworks is { } networks && !mediation.EnableOnly(networks))
+        {
+            Log.Warning($"Ad networks \"{networks}\" are not a list of the letters a, f and u; the default networks run.");
+        }
         ads.SetActive(true);
 
         new SceneObject("BannerAd").AddComponent<BannerAd>();

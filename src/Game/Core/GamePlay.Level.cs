@@ -63,6 +63,7 @@ public sealed partial class GamePlay
             {
                 LevelData = entry;
                 Level = SceneObject.Instantiate(template);
+                HasNoLevel = false;
                 return;
             }
             Log.Error($"GamePlay: level template \"{LevelPathPrefix}{entry?.Name}\" of table entry {index} is missing; trying the next entry.");
@@ -84,9 +85,13 @@ public sealed partial class GamePlay
         };
     }
 
+    /// <summary>True while no level could be loaded: there is nothing to play.</summary>
+    public bool HasNoLevel { get; private set; }
+
     /// <summary>Without a level there is nothing to play: the home screen opens with a short notice.</summary>
     private void ShowNoLevel()
     {
+        HasNoLevel = true;
         EnterHallState();
         GameServices.Current.JavaBridge.ShowToast(NoLevelToast);
     }

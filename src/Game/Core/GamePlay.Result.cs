@@ -24,6 +24,7 @@ public sealed partial class GamePlay
             return;
         }
         GameState = GameState.Result;
+        m_fight.End(CurrentLevel, won: true, IsSkipping, Level);
         Vibrator.VibratorMedium();
         GAWrapper.Instance?.PE_CompleteGamePeople(CurrentLevel);
         StartRoutine(WinRoutine());
@@ -37,6 +38,7 @@ public sealed partial class GamePlay
             return;
         }
         GameState = GameState.Result;
+        m_fight.End(CurrentLevel, won: false, skipped: false, Level);
         // A loss always buzzes, whatever the vibration switch says.
         InputQueue.Current.RumbleDevice?.Rumble(1f, LossVibrationSeconds);
         var analytics = GAWrapper.Instance;

@@ -16,6 +16,7 @@ public sealed partial class GamePlay : Behaviour
 
     private static readonly HostStatic<GamePlay> s_instance = new();
 
+    private readonly FightTally m_fight = new();
     private int m_score;
     private float m_progress;
 
@@ -145,6 +146,7 @@ public sealed partial class GamePlay : Behaviour
         }
         Time.TimeScale = 1f;
         StopResultParticle();
+        m_fight.Begin(Level);
         var analytics = GAWrapper.Instance;
         analytics?.OnProgressionStart(CurrentLevel);
         analytics?.PE_StartGameTimes(CurrentLevel);

@@ -7,6 +7,10 @@ public sealed class IntAttrValue
 {
     public string Name;
     public int Default;
+
+    /// <summary>Least value a stored entry may hold; a smaller one (a hand-edited store) reads as this.</summary>
+    public int Minimum = int.MinValue;
+
     private int m_value;
 
     public event Action<int>? onChanged;
@@ -31,6 +35,11 @@ public sealed class IntAttrValue
     public void Init()
     {
         m_value = Prefs.GetInt(Name, Default);
+        if (m_value < Minimum)
+        {
+            Log.Warning($"Preference '{Name}' holds {m_value}, below its least value {Minimum}; it reads as {Minimum}.");
+            m_value = Minimum;
+        }
         Value = m_value;
     }
 }

@@ -29,6 +29,9 @@ public sealed class IntListAttrValue
         Save();
     }
 
+    /// <summary>Removes one element; <see cref="Save"/> writes the list.</summary>
+    public void RemoveAt(int index) => m_value.RemoveAt(index);
+
     public void Save()
     {
         Prefs.SetString(Name, Format(m_value));

@@ -7,6 +7,9 @@ public sealed class User
 {
     public const string LevelNumKey = "LevelNum";
 
+    /// <summary>The level count stops here instead of running past the largest int.</summary>
+    public const int MaxLevelNum = 1_000_000_000;
+
     public IntAttrValue Keys;
     public IntAttrValue Coins;
     public IntAttrValue Points;
@@ -30,7 +33,7 @@ public sealed class User
     private User()
     {
         Keys = new IntAttrValue("Keys", 0);
-        Coins = new IntAttrValue("Coins", 0);
+        Coins = new IntAttrValue("Coins", 0) { Minimum = 0 };
         Points = new IntAttrValue("Points", 0);
         SkinRewardToPlayed = new IntAttrValue("SkinRewardToPlayed", -1);
         ChestSkinPassed = new IntAttrValue("ChestSkinPassed", 100);
@@ -49,14 +52,14 @@ public sealed class User
         Init();
     }
 
-    /// <summary>The player's current level, 1-based; written through, no listeners.</summary>
+    /// <summary>The player's current level, 1 to <see cref="MaxLevelNum"/>; written through, no listeners.</summary>
     public int LevelNum
     {
         get => m_levelNum;
         set
         {
-            m_levelNum = value;
-            Prefs.SetInt(LevelNumKey, value);
+            m_levelNum = Math.Clamp(value, 1, MaxLevelNum);
+            Prefs.SetInt(LevelNumKey, m_levelNum);
         }
     }
 
@@ -78,7 +81,12 @@ public sealed class User
         IsNeedTutorials.Init();
         VibratorEnable.Init();
         SoundEnable.Init();
-        LevelNum = Prefs.GetInt(LevelNumKey, 1);
+        int stored = Prefs.GetInt(LevelNumKey, 1);
+        if (stored < 1 || stored > MaxLevelNum)
+        {
+            Log.Warning($"Preference '{LevelNumKey}' holds {stored}, outside 1 to {MaxLevelNum}; it reads as {Math.Clamp(stored, 1, MaxLevelNum)}.");
+        }
+        LevelNum = stored;
         LevelPlayNew.Init();
         LevelFailNew.Init();
     }

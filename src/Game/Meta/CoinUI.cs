@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
@@ -39,7 +40,7 @@ public sealed class CoinUI : Behaviour
         {
             return;
         }
-        string text = num.ToString();
+        string text = num.ToString(CultureInfo.InvariantCulture);
         CoinNum.Text = text;
         var rect = CoinNum.UITransform;
         if (rect != null)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 
@@ -72,7 +73,7 @@ public sealed class CountdownRing : Behaviour
         var texts = new string[100];
         for (int i = 0; i < texts.Length; i++)
         {
-            texts[i] = i.ToString();
+            texts[i] = i.ToString(CultureInfo.InvariantCulture);
         }
         return texts;
     }

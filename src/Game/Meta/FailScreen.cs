@@ -9,7 +9,8 @@ namespace SpringGlove.Game.Meta;
 
 /// <summary>
 /// The failure screen: a revive for a rewarded video, a decline button, and a count-down (run by the template)
-/// that restarts the level unless the player has already chosen.
+/// that restarts the level unless the player has already chosen. The first choice is the only one: taps that
+/// follow it, before its ad covers the screen, do nothing.
 /// </summary>
 public sealed class FailScreen : UISingletonScreen<FailScreen>
 {
@@ -43,6 +44,10 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>
 
     public void OnClickVideoRevive()
     {
+        if (m_break)
+        {
+            return;
+        }
         AudioManager.Instance?.PlayButtonSound();
         m_break = true;
         var level = GamePlay.Instance?.CurrentLevel ?? 0;
@@ -58,6 +63,10 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>
 
     public void OnClickNoThanks()
     {
+        if (m_break)
+        {
+            return;
+        }
         AudioManager.Instance?.PlayButtonSound();
         GAWrapper.Instance?.PE_VideoReviveClick(false, GamePlay.Instance?.CurrentLevel ?? 0);
         m_break = true;

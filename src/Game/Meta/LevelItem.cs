@@ -1,3 +1,4 @@
+using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 
@@ -23,7 +24,7 @@ public sealed class LevelItem : Behaviour
         int reached = Game.Core.Game.User.LevelNum;
         if (LevelText != null)
         {
-            LevelText.Text = lv.ToString();
+            LevelText.Text = lv.ToString(CultureInfo.InvariantCulture);
             LevelText.Color = reached < lv ? LevelTextColorLock : LevelTextColorUnlock;
         }
         UnlockStatus?.SetActive(false);

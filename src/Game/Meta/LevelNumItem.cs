@@ -1,3 +1,4 @@
+using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 
@@ -17,7 +18,7 @@ public sealed class LevelNumItem : Behaviour
     {
         if (NumText != null)
         {
-            NumText.Text = num.ToString();
+            NumText.Text = num.ToString(CultureInfo.InvariantCulture);
         }
         int first = unlock ? 0 : 2;
         if (BgColors.Length < first + 2)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
@@ -21,8 +22,8 @@ public sealed class ProgressUI : Behaviour
 
     public void SetLevel(int lv)
     {
-        string current = lv.ToString();
-        string next = (lv + 1).ToString();
+        string current = lv.ToString(CultureInfo.InvariantCulture);
+        string next = (lv + 1).ToString(CultureInfo.InvariantCulture);
         SetText(CurrLevelNum1, current);
         SetText(CurrLevelNum2, current);
         SetText(NextLevelNum1, next);
@@ -48,13 +49,13 @@ public sealed class ProgressUI : Behaviour
         SetProgresss(play.Progress);
         if (succ)
         {
-            ShowLine(CleardText, string.Format("Level {0} cleared!", play.CurrentLevel));
+            ShowLine(CleardText, string.Format(CultureInfo.InvariantCulture, "Level {0} cleared!", play.CurrentLevel));
             CompletedText?.SceneObject.SetActive(false);
         }
         else
         {
             CleardText?.SceneObject.SetActive(false);
-            ShowLine(CompletedText, string.Format("{0}% completed", (int)(play.Progress * 100f)));
+            ShowLine(CompletedText, string.Format(CultureInfo.InvariantCulture, "{0}% completed", (int)(play.Progress * 100f)));
         }
     }
 

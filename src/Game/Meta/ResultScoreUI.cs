@@ -1,3 +1,4 @@
+using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Core;
@@ -20,11 +21,11 @@ public sealed class ResultScoreUI : Behaviour
         }
         if (ScoreText != null)
         {
-            ScoreText.Text = play.Score.ToString();
+            ScoreText.Text = play.Score.ToString(CultureInfo.InvariantCulture);
         }
         if (BestScoreText != null)
         {
-            BestScoreText.Text = "Best score: " + Game.Core.Game.User.BestScore.Value;
+            BestScoreText.Text = "Best score: " + Game.Core.Game.User.BestScore.Value.ToString(CultureInfo.InvariantCulture);
             BestScoreText.SceneObject.SetActive(!play.IsNewRecord);
         }
         NewRecord?.SetActive(play.IsNewRecord);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Audio;
@@ -20,7 +21,7 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
         var play = GamePlay.Instance;
         if (LevelText != null && play != null)
         {
-            LevelText.Text = string.Format("LEVEL {0}", play.CurrentLevel);
+            LevelText.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", play.CurrentLevel);
         }
         if (Emoji != null && EmojiSprites.Length > 0)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.UI;
@@ -38,7 +39,7 @@ public sealed class VideoButton : Behaviour
     {
         if (NumText != null)
         {
-            NumText.Text = string.Format("+{0}", num);
+            NumText.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", num);
         }
     }
 

@@ -66,6 +66,9 @@ public sealed class AnalyticsService : IAnalyticsService, IDisposable
     public void AddDesignEvent(string eventId)
         => Append("design", eventId, w => { });
 
+    public void AddDesignEvent(string eventId, float value)
+        => Append("design", eventId, w => w.WriteNumber("value", Math.Round(value, 3)));
+
     public void AddProgressionEvent(ProgressionStatus status, string progression01, string? progression02 = null, string? progression03 = null)
         => Progression(status, progression01, progression02, progression03, null);
 
@@ -221,23 +224,15 @@ public sealed class AnalyticsService : IAnalyticsService, IDisposable
         {
             return;
         }
-        try
+        var values = FlatJsonFile.TryRead(path, out string problem);
+        if (values == null)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("the top level is not an object");
-            }
-            foreach (var member in doc.RootElement.EnumerateObject())
-            {
-                m_remoteValues[member.Name] = member.Value.ValueKind == JsonValueKind.String ? member.Value.GetString()! : member.Value.GetRawText();
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
-        {
-            m_remoteValues.Clear();
-            m_host.Log.Error($"Analytics: remote settings '{path}' cannot be read ({e.Message}); every setting keeps its default.");
+            m_host.Log.Error($"Analytics: remote settings '{path}' cannot be read ({problem}); every setting keeps its default.");
             return;
+        }
+        foreach (var pair in values)
+        {
+            m_remoteValues[pair.Key] = pair.Value;
         }
         IsRemoteConfigsReady = true;
         MainThread.Of(m_host).Post(() => OnRemoteConfigsUpdated?.Invoke());

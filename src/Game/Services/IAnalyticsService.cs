@@ -7,6 +7,9 @@ public interface IAnalyticsService
 
     void AddDesignEvent(string eventId);
 
+    /// <summary>A design event that carries a number (a duration, a count).</summary>
+    void AddDesignEvent(string eventId, float value);
+
     void AddProgressionEvent(ProgressionStatus status, string progression01, string? progression02 = null, string? progression03 = null);
 
     void AddProgressionEvent(ProgressionStatus status, string progression01, string? progression02, string? progression03, int score);

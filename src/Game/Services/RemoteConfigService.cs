@@ -101,25 +101,12 @@ public sealed class RemoteConfigService : IRemoteConfigService
         {
             return null;
         }
-        try
+        var values = FlatJsonFile.TryRead(path, out string problem);
+        if (values == null)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("the top level is not an object");
-            }
-            var values = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var member in doc.RootElement.EnumerateObject())
-            {
-                values[member.Name] = member.Value.ValueKind == JsonValueKind.String ? member.Value.GetString()! : member.Value.GetRawText();
-            }
-            return values;
+            m_host.Log.Error($"Remote config: '{path}' cannot be read ({problem}); the built-in ad tables stay.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
-        {
-            m_host.Log.Error($"Remote config: '{path}' cannot be read ({e.Message}); the built-in ad tables stay.");
-            return null;
-        }
+        return values;
     }
 
     private void Complete(Action completion) => FrameDelay.Post(m_host, CompletionFrames, completion);

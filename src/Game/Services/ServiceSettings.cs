@@ -12,6 +12,12 @@ public sealed class ServiceSettings
     /// <summary>Probability in [0, 1] that an ad load of a test network fills.</summary>
     public float AdsFill { get; init; } = 1f;
 
+    /// <summary>Probability in [0, 1] that a shown full-screen ad of a test network never reports back.</summary>
+    public float AdsSilent { get; init; }
+
+    /// <summary>Code letters of the ad networks whose adapters are created ("a", "f", "u"); none: the game's default.</summary>
+    public string? AdNetworks { get; init; }
+
     public float AdLoadLatencyMin { get; init; } = 0.2f;
 
     public float AdLoadLatencyMax { get; init; } = 0.9f;

@@ -8,13 +8,16 @@ using SpringGlove.Game.Services;
 namespace SpringGlove.EndToEnd.Tests.Soak;
 
 /// <summary>
-/// The bot plays two hundred levels in one process: no hook throws, the live objects, bodies, routines and tweens
-/// at the start of each level do not creep up from one visit of it to the next, memory stays flat from level 20
-/// on, and the store on disk always reads back as the game holds it.
+/// The bot plays up to level 400 in one process: no hook throws, the live objects, bodies, routines and tweens
+/// at the start of each level do not creep up from one visit of it to the next, every bookkeeping count of the
+/// engine (ignored collider pairs included) is at levels 320 to 400 what it was at levels 100 to 180, memory stays
+/// flat from level 20 on, and the store on disk always reads back as the game holds it.
 /// </summary>
 public sealed class SoakTests : IDisposable
 {
-    private const int Levels = 200;
+    private const int LastLevel = 400;
+    private static readonly int[] s_earlyCensus = [100, 120, 140, 160, 180];
+    private static readonly int[] s_lateCensus = [320, 340, 360, 380, LastLevel];
     private const int SettledLevel = 20;
     private const long MemorySlack = 128 * 1024;
     private static readonly string[] s_counted = ["objects", "bodies", "routines", "tweens"];
@@ -24,16 +27,17 @@ public sealed class SoakTests : IDisposable
     public void Dispose() => Directory.Delete(m_dir, recursive: true);
 
     [Fact]
-    public void TwoHundredLevels_LeaveNothingBehind()
+    public void FourHundredLevels_LeaveNothingBehind()
     {
-        var options = AppOptions.Parse(["--headless", "--autoplay", "--levels", Levels.ToString(), "--seed", "3", "--data-dir", m_dir], out _)!;
+        var options = AppOptions.Parse(["--headless", "--autoplay", "--levels", (4 * LastLevel).ToString(), "--seed", "3", "--data-dir", m_dir], out _)!;
         using var host = GameRunner.Start(options, logToConsole: false)!;
         var visits = new Dictionary<string, List<int[]>>();
+        var census = new Dictionary<int, List<KeyValuePair<string, int>>>();
         int starts = 0;
         long settledMemory = 0;
         long settledRecord = 0;
         bool wasReady = false;
-        while (!host.QuitRequested)
+        while (!host.QuitRequested && !census.ContainsKey(LastLevel))
         {
             host.Step();
             Assert.True(host.HookExceptionCount == 0, string.Join("\n", host.Log.Captured));
@@ -43,6 +47,10 @@ public sealed class SoakTests : IDisposable
             {
                 starts++;
                 AssertStoreReadsBack(host);
+                if (s_earlyCensus.Contains(play!.CurrentLevel) || s_lateCensus.Contains(play.CurrentLevel))
+                {
+                    census.TryAdd(play.CurrentLevel, host.TakeCensus());
+                }
                 // From level 20 on every level file of the table has been read once.
                 if (play!.CurrentLevel >= SettledLevel)
                 {
@@ -58,7 +66,8 @@ public sealed class SoakTests : IDisposable
             }
             wasReady = ready;
         }
-        Assert.True(starts >= Levels && settledMemory > 0, $"{starts} levels started");
+        Assert.True(census.ContainsKey(LastLevel) && settledMemory > 0, $"{starts} levels started, the last one {GamePlay.Instance?.CurrentLevel}");
+        Assert.Equal(Fewest(census, s_earlyCensus), Fewest(census, s_lateCensus));
         foreach (var (name, list) in visits)
         {
             AssertNoCreep(name, list);
@@ -94,6 +103,25 @@ public sealed class SoakTests : IDisposable
             }
             Assert.True(lateLow <= earlyHigh, $"{level}: {s_counted[i]} at its later starts at least {lateLow}, at its earlier at most {earlyHigh}");
         }
+    }
+
+    /// <summary>
+    /// Each count at its lowest over the first starts of the given levels, all of them the same arena: a passing
+    /// extra (a burst, an ad) raises one visit, what stays behind raises them all.
+    /// </summary>
+    private static List<KeyValuePair<string, int>> Fewest(Dictionary<int, List<KeyValuePair<string, int>>> census, int[] levels)
+    {
+        var fewest = new List<KeyValuePair<string, int>>(census[levels[0]]);
+        foreach (int level in levels)
+        {
+            var counts = census[level];
+            for (int i = 0; i < fewest.Count; i++)
+            {
+                Assert.Equal(fewest[i].Key, counts[i].Key);
+                fewest[i] = new(fewest[i].Key, Math.Min(fewest[i].Value, counts[i].Value));
+            }
+        }
+        return fewest;
     }
 
     private static int[] TakeCensus(EngineHost host)

@@ -16,7 +16,7 @@ public sealed class AdsFixture : IDisposable
     private readonly TempDir m_dir = new();
 
     public AdsFixture(string country = "DE", float fill = 1f, string? remoteConfig = null, string? remoteSettings = null,
-        string platform = "Linux", bool dataDir = false, int seed = 1)
+        string platform = "Linux", bool dataDir = false, int seed = 1, string? adNetworks = null)
     {
         EngineHost? host = null;
         host = new EngineHost(new EngineHostOptions
@@ -39,6 +39,7 @@ public sealed class AdsFixture : IDisposable
             RemoteConfigFile = remoteConfig == null ? null : WriteFile("remote-config.json", remoteConfig),
             RemoteSettingsFile = remoteSettings == null ? null : WriteFile("remote-settings.json", remoteSettings),
             AdSettingsFile = SettingsPath,
+            AdNetworks = adNetworks,
         });
     }
 

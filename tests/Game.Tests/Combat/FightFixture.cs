@@ -22,10 +22,11 @@ internal sealed class FightFixture : IDisposable
     public readonly TempDir Dir = new();
     public readonly EngineHost Host;
 
-    public FightFixture(int seed = 1, bool opponentActs = false)
+    public FightFixture(int seed = 1, bool opponentActs = false, int level = 1)
     {
         Host = TestHost.Create(Dir.Path, seed);
         GameContent.Install(Host);
+        Prefs.SetInt(User.LevelNumKey, level);
         Scenes.Load(GameContent.MainScene);
         Host.StepUntil(() => Play.Level != null && Play.Level.Player != null && Play.Level.Enemys.Count > 0 && Play.IsStageReady);
         if (!opponentActs)

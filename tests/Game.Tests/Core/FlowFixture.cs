@@ -22,7 +22,7 @@ public sealed class FlowFixture : IDisposable
     public readonly List<string> Vibrations = new();
 
     public FlowFixture(string[]? levels = null, string[]? templates = null, Action? beforeLoad = null, float fill = 1f,
-        string? dataDir = null)
+        string? dataDir = null, bool autoCloseAds = true)
     {
         if (dataDir == null)
         {
@@ -48,6 +48,7 @@ public sealed class FlowFixture : IDisposable
             AdLoadLatencyMin = 0.1f,
             AdLoadLatencyMax = 0.5f,
             AdSettingsFile = AdsFixture.SettingsPath,
+            AutoCloseAds = autoCloseAds,
         });
         GameContent.Install(Host);
         Host.Device.Platform = "Android";

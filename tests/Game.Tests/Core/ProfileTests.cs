@@ -91,6 +91,31 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Theory]
+    [InlineData("LevelNum", -3, 1)]
+    [InlineData("LevelNum", 0, 1)]
+    [InlineData("LevelNum", int.MaxValue, User.MaxLevelNum)]
+    [InlineData("Coins", -5000, 0)]
+    [InlineData("Coins", int.MaxValue, int.MaxValue)]
+    public void StoredValuesOutOfRangeReadAsTheNearestSoundOne(string key, int stored, int read)
+    {
+        Prefs.SetInt(key, stored);
+        var user = Game.Core.Game.User;
+        Assert.Equal(read, key == "LevelNum" ? user.LevelNum : user.Coins.Value);
+        Assert.Equal(read, Prefs.GetInt(key));
+        Assert.Equal(stored == read ? 0 : 1, m_host.Log.Captured.Count(line => line.Contains($"'{key}'")));
+    }
+
+    [Fact]
+    public void LevelNumStopsAtItsCapInsteadOfOverflowing()
+    {
+        var user = Game.Core.Game.User;
+        user.LevelNum = User.MaxLevelNum;
+        user.LevelNum += 1;
+        Assert.Equal(User.MaxLevelNum, user.LevelNum);
+        Assert.Equal(User.MaxLevelNum, Prefs.GetInt("LevelNum"));
+    }
+
+    [Theory]
     [InlineData(new[] { 3, 7, 12 }, "3|7|12")]
     [InlineData(new[] { 5 }, "5")]
     [InlineData(new[] { -4, 2 }, "-4|2")]

@@ -11,7 +11,7 @@ namespace SpringGlove.Engine.Rendering.Interpolation;
 /// later frames and headless runs see the step poses. A body moved outside its steps (a teleport, a level
 /// placing it, game code in an update) is drawn where it is. Tubes are drawn along their markers' drawn poses.
 /// </summary>
-public sealed class PoseInterpolator : IFrameSystem
+public sealed class PoseInterpolator : IFrameSystem, ICensus
 {
     private readonly EngineHost m_host;
     private readonly PhysicsWorld m_world;
@@ -19,6 +19,12 @@ public sealed class PoseInterpolator : IFrameSystem
     private readonly TubeMeshRunner m_tubes;
     private readonly List<SavedPose> m_saved = new(128);
     private readonly List<AnchorPose> m_anchorPoses = new(8);
+
+    public void Count(List<KeyValuePair<string, int>> counts)
+    {
+        counts.Add(new("saved poses", m_saved.Count));
+        counts.Add(new("anchor poses", m_anchorPoses.Count));
+    }
 
     private PoseInterpolator(EngineHost host)
     {

@@ -15,7 +15,16 @@ public sealed class BoxerBehaviour : Behaviour
 
     public bool IsOnHitting => m_hitEnter;
 
-    public void OnHitEnter()
+    /// <summary>
+    /// A scored hit has been taken and its damage done (<see cref="BoxerHealthBehaviour.IsDead"/> tells a knock-out).
+    /// Listeners only show and sound it: none may change the fight or the clock.
+    /// </summary>
+    [field: NotCloned]
+    public event Action<BoxerBehaviour, Blow>? HitTaken;
+
+    public void OnHitEnter() => OnHitEnter(default);
+
+    public void OnHitEnter(Blow blow)
     {
         if (BoxerHealthBehaviour.IsDead)
         {
@@ -24,6 +33,7 @@ public sealed class BoxerBehaviour : Behaviour
         m_hitEnter = true;
         RagdollBehaviour.SetHitStart();
         BoxerHealthBehaviour.OnDamge();
+        HitTaken?.Invoke(this, blow);
     }
 
     public void OnHitExit()

@@ -19,7 +19,16 @@ public sealed class BoxerHealthBehaviour : Behaviour
     public int Health = 300;
     public bool IsDead;
 
+    /// <summary>Hits this boxer has taken since it was created.</summary>
+    public int HitsTaken;
+
+    public BoxerDeathCause DeathCause;
+
+    /// <summary>Seconds after a backflip's take-off during which losing the ground counts as the backflip's doing.</summary>
+    public const float BackflipSeconds = 1f;
+
     private float m_lastOnGroundTime;
+    private float m_backflipTime = float.NegativeInfinity;
 
     protected override void OnStart()
     {
@@ -39,8 +48,15 @@ public sealed class BoxerHealthBehaviour : Behaviour
         }
     }
 
+    /// <summary>The backflip pushed off: a fall whose last footing came during its motion counts as a backflip fall.</summary>
+    public void OnBackflipTakeOff() => m_backflipTime = Time.GameTime;
+
+    private bool LastFootingInBackflip
+        => m_lastOnGroundTime >= m_backflipTime && m_lastOnGroundTime <= m_backflipTime + BackflipSeconds;
+
     public void OnDamge()
     {
+        HitsTaken++;
         Health -= HitDamage;
         if (Health <= 0)
         {
@@ -57,6 +73,7 @@ public sealed class BoxerHealthBehaviour : Behaviour
             return;
         }
         ragdollBehaviour.SetHitEnd();
+        DeathCause = BoxerDeathCause.Knockout;
         OnDead();
     }
 
@@ -67,6 +84,7 @@ public sealed class BoxerHealthBehaviour : Behaviour
             return;
         }
         healthBar.FadeOut();
+        DeathCause = LastFootingInBackflip ? BoxerDeathCause.BackflipFall : BoxerDeathCause.Fall;
         OnDead();
     }
 

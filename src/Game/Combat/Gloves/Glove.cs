@@ -55,7 +55,7 @@ public sealed class Glove : Behaviour
             return;
         }
         Launcher.ShowHitEffect(Transform.Position);
-        boxer?.OnHitEnter();
+        boxer?.OnHitEnter(new Blow(Transform.Position, Launcher.GloveSpeed, contact.Other));
         Launcher.Hited = true;
     }
 

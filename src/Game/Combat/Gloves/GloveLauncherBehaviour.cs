@@ -21,6 +21,8 @@ public sealed class GloveLauncherBehaviour : Behaviour
     /// <summary>Hit bursts kept per glove and replayed, so a hit creates nothing once the fight runs.</summary>
     private const int HitEffectPool = 3;
 
+    private const float HitEffectLift = 0.3f;
+
     public Spline Spline = null!;
     public TubeMesh ArmMesh = null!;
     public PathFollower GloveFollower = null!;
@@ -49,6 +51,8 @@ public sealed class GloveLauncherBehaviour : Behaviour
     private ParticleEffect? m_fireFx;
     [NotCloned] private readonly ParticleEffect?[] m_hitFx = new ParticleEffect?[HitEffectPool];
     [NotCloned] private int m_nextHitFx;
+    private Vector3 m_lastGlovePosition;
+    private float m_lastMotionTime;
     private bool m_right;
     private GlovesController? m_controller;
     private DrawAnchor? m_drawAnchor;
@@ -57,6 +61,12 @@ public sealed class GloveLauncherBehaviour : Behaviour
     [NotCloned] private System.Action? m_onBeginReached;
 
     public bool CanHit => IsMoving && GloveFollower.IsForward;
+
+    /// <summary>Units per second the glove covered along its path at its last move.</summary>
+    public float GloveSpeed { get; private set; }
+
+    /// <summary>Glove speeds at which a hit's burst is its template's size; faster hits burst bigger.</summary>
+    public float BurstReferenceSpeed = 8f;
 
     protected override void OnCreate()
     {
@@ -149,6 +159,9 @@ public sealed class GloveLauncherBehaviour : Behaviour
         m_fxStart = false;
         Hited = false;
         m_moved = false;
+        GloveSpeed = 0f;
+        m_lastGlovePosition = Glove.Transform.Position;
+        m_lastMotionTime = Time.GameTime;
     }
 
     /// <summary>The middle control point: the arm bulges to the side of the flick, more the further it leaned from up.</summary>
@@ -209,6 +222,7 @@ public sealed class GloveLauncherBehaviour : Behaviour
 
     public void OnMotionApplied()
     {
+        TrackGloveSpeed();
         bool forward = GloveFollower.IsForward;
         float percent = GloveFollower.Percent;
         if (forward && percent > ArmingPercent && IsMoving && !m_moved)
@@ -273,7 +287,10 @@ public sealed class GloveLauncherBehaviour : Behaviour
         Glove.DisableCollision();
     }
 
-    /// <summary>The burst where a hit lands: an idle one of this glove's bursts, replayed there.</summary>
+    /// <summary>
+    /// The burst where a hit lands: an idle one of this glove's bursts, replayed there, with more, faster and
+    /// bigger sparks the faster the glove flew.
+    /// </summary>
     public void ShowHitEffect(Vector3 position)
     {
         var fx = NextHitEffect();
@@ -281,9 +298,46 @@ public sealed class GloveLauncherBehaviour : Behaviour
         {
             return;
         }
+        var template = GloveProperties.HitParticles?.GetComponent<ParticleEffect>();
+        if (template != null)
+        {
+            float strength = HitStrength(GloveSpeed, BurstReferenceSpeed);
+            fx.Burst = Math.Min(fx.MaxParticles, (int)MathF.Round(template.Burst * strength));
+            fx.SpeedMin = template.SpeedMin * strength;
+            fx.SpeedMax = template.SpeedMax * strength;
+            fx.SizeMin = template.SizeMin * MathF.Sqrt(strength);
+            fx.SizeMax = template.SizeMax * MathF.Sqrt(strength);
+        }
+        // A little towards the view, so the sparks are not lost inside the glove and the body it met.
+        var camera = Camera.Main;
+        if (camera != null)
+        {
+            var toView = camera.Transform.Position - position;
+            if (toView.LengthSquared() > 1f)
+            {
+                position += Vector3.Normalize(toView) * HitEffectLift;
+            }
+        }
         fx.Transform.Position = position;
         fx.Clear();
         fx.Play();
+    }
+
+    /// <summary>How hard a glove at <paramref name="speed"/> lands, 0.6 to 1.8, 1 at the reference speed.</summary>
+    public static float HitStrength(float speed, float referenceSpeed)
+        => referenceSpeed <= 0f ? 1f : Math.Clamp(speed / referenceSpeed, 0.6f, 1.8f);
+
+    private void TrackGloveSpeed()
+    {
+        var position = Glove.Transform.Position;
+        float now = Time.GameTime;
+        float dt = now - m_lastMotionTime;
+        if (dt > 0f)
+        {
+            GloveSpeed = Vector3.Distance(position, m_lastGlovePosition) / dt;
+            m_lastGlovePosition = position;
+            m_lastMotionTime = now;
+        }
     }
 
     private ParticleEffect? NextHitEffect()

@@ -31,6 +31,13 @@ public sealed partial class GameScreen
     [NotCloned] private System.Action? m_onPress;
     [NotCloned] private System.Action? m_onRelease;
 
+    /// <summary>A release read as a punch or a backward jump, in play, after the boxer was told.</summary>
+    [field: NotCloned]
+    public event System.Action<FlickKind>? Flicked;
+
+    /// <summary>The finger has been held long enough to walk the boxer.</summary>
+    public bool IsMoving => m_moving;
+
     partial void SubscribeInput()
     {
         // The layout may leave the two references to us: the stick below this screen, the shared tuning record.
@@ -89,6 +96,10 @@ public sealed partial class GameScreen
         if (m_moving && boxer != null)
         {
             boxer.RagdollBehaviour.SetStopMove();
+        }
+        if (kind != FlickKind.None)
+        {
+            Flicked?.Invoke(kind);
         }
     }
 

@@ -17,11 +17,13 @@ public sealed class RagdollAnimationEventsBehaviour : Behaviour
 
     public void OnBackflipAnimationEvent()
     {
-        var movement = GetComponentInParent<BoxerBehaviour>()?.RagdollBehaviour.MovementController;
-        if (movement == null)
+        var boxer = GetComponentInParent<BoxerBehaviour>();
+        var movement = boxer?.RagdollBehaviour.MovementController;
+        if (boxer == null || movement == null)
         {
             return;
         }
+        boxer.BoxerHealthBehaviour.OnBackflipTakeOff();
         var back = -movement.Motor!.CharacterForward;
         back.Y = 0f;
         back = back.LengthSquared() > 0f ? Vector3.Normalize(back) : Vector3.Zero;

@@ -12,6 +12,7 @@ using SpringGlove.Game.Combat.Movement;
 using SpringGlove.Game.Combat.Opponent;
 using SpringGlove.Game.Combat.Ragdoll;
 using SpringGlove.Game.Content.Gloves;
+using SpringGlove.Game.Content.Screens;
 using SpringGlove.Game.Util;
 
 namespace SpringGlove.Game.Content.Boxers;
@@ -200,7 +201,9 @@ public static class BoxerTemplate
         var barObject = new SceneObject("HealthBar", anchor.Transform);
         barObject.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
         barObject.AddComponent<UITransform>().SizeDelta = new Vector2(110f, 16f);
-        barObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        var canvas = barObject.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        barObject.AddComponent<BarHiddenInHall>().Canvas = canvas;
         var group = barObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
 
@@ -208,14 +211,7 @@ public static class BoxerTemplate
         frame.Type = ImageType.Simple;
         var white = Element(barObject.Transform, "WhiteFill", Color.White, 0f);
         var fill = Element(barObject.Transform, "Fill", new Color(0.3f, 0.85f, 0.3f), 0f);
-        var textObject = new SceneObject("Text", barObject.Transform);
-        var textRect = textObject.AddComponent<UITransform>();
-        textRect.SetAnchors(new Vector2(0.5f, 1f));
-        textRect.SizeDelta = new Vector2(80f, 20f);
-        textRect.AnchoredPosition = new Vector2(0f, 14f);
-        var label = textObject.AddComponent<Label>();
-        label.FontSize = 16f;
-        label.RaycastTarget = false;
+        var label = HealthNumber(barObject.Transform);
 
         var bar = barObject.AddComponent<HealthBarBehaviour>();
         bar.HealthText = label;
@@ -224,6 +220,38 @@ public static class BoxerTemplate
         bar.canvasGroup = group;
         bar.HealthBehaviour = health;
         return bar;
+    }
+
+    /// <summary>
+    /// The number above the bar, legible on sand, snow and sky alike: white on a dark pill with a drop shadow,
+    /// which repeats whatever the number shows.
+    /// </summary>
+    private static Label HealthNumber(Transform bar)
+    {
+        var holder = new SceneObject("Number", bar).AddComponent<UITransform>();
+        holder.SetAnchors(new Vector2(0.5f, 1f));
+        holder.SizeDelta = new Vector2(46f, 20f);
+        holder.AnchoredPosition = new Vector2(0f, 15f);
+        var back = holder.SceneObject.AddComponent<Image>();
+        back.Sprite = UiPalette.Pill;
+        back.Color = new Color(0.06f, 0.07f, 0.12f, 0.8f);
+        back.RaycastTarget = false;
+        var shadow = NumberLabel(holder.Transform, "Shadow", new Color(0f, 0f, 0f, 0.9f), new Vector2(1.2f, -1.2f));
+        var label = NumberLabel(holder.Transform, "Text", Color.White, Vector2.Zero);
+        holder.SceneObject.AddComponent<LabelShadow>().Bind(label, shadow);
+        return label;
+    }
+
+    private static Label NumberLabel(Transform parent, string name, Color color, Vector2 offset)
+    {
+        var rect = new SceneObject(name, parent).AddComponent<UITransform>();
+        rect.Stretch();
+        rect.AnchoredPosition = offset;
+        var label = rect.SceneObject.AddComponent<Label>();
+        label.FontSize = 16f;
+        label.Color = color;
+        label.RaycastTarget = false;
+        return label;
     }
 
     private static Image Element(Transform parent, string name, Color color, float margin)

@@ -112,28 +112,53 @@ public static class GloveTemplates
         fx.Loop = false;
         fx.Duration = 0.4f;
         fx.EmissionRate = 0f;
-        fx.Burst = 24;
-        fx.MaxParticles = 24;
+        fx.Burst = 28;
+        // Room for the bigger bursts of fast gloves.
+        fx.MaxParticles = 52;
         fx.LifetimeMin = 0.25f;
         fx.LifetimeMax = 0.45f;
         fx.SpeedMin = 2.5f;
-        fx.SpeedMax = 5f;
-        fx.SizeMin = 0.08f;
-        fx.SizeMax = 0.16f;
+        fx.SpeedMax = 5.5f;
+        fx.SizeMin = 0.16f;
+        fx.SizeMax = 0.32f;
         fx.Drag = 3f;
         fx.Palette = new[] { new Color(1f, 0.95f, 0.4f), new Color(1f, 0.6f, 0.15f), Color.White };
         fx.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
         fx.PlayOnEnable = true;
-        AddSound(fx, GameSounds.HitThump, 1f);
+        AddSound(fx, GameSounds.HitThump, 1f).pitchSpread = 0.14f;
+        return root;
+    }
+
+    /// <summary>The knock-out's burst: twice the sparks, faster and bigger, with white stars that hang a moment longer.</summary>
+    public static SceneObject KnockoutBurst()
+    {
+        var root = SceneObject.CreateTemplate("KnockoutBurst");
+        var fx = root.AddComponent<ParticleEffect>();
+        fx.Loop = false;
+        fx.PlayOnEnable = false;
+        fx.Duration = 0.8f;
+        fx.EmissionRate = 0f;
+        fx.Burst = 64;
+        fx.MaxParticles = 64;
+        fx.LifetimeMin = 0.4f;
+        fx.LifetimeMax = 0.8f;
+        fx.SpeedMin = 4f;
+        fx.SpeedMax = 9f;
+        fx.SizeMin = 0.14f;
+        fx.SizeMax = 0.3f;
+        fx.Drag = 3.5f;
+        fx.Palette = new[] { Color.White, new Color(1f, 0.9f, 0.3f), new Color(1f, 0.45f, 0.15f), new Color(1f, 1f, 0.8f) };
+        fx.EndColor = new Color(1f, 0.3f, 0.1f, 0f);
         return root;
     }
 
     /// <summary>The trail starts with every punch and the burst with every landed hit: each brings its sound.</summary>
-    private static void AddSound(ParticleEffect effect, string clip, float volume)
+    private static ParticleSound AddSound(ParticleEffect effect, string clip, float volume)
     {
         var sound = effect.SceneObject.AddComponent<ParticleSound>();
         sound.Effect = effect;
         sound.clipName = clip;
         sound.volume = volume;
+        return sound;
     }
 }

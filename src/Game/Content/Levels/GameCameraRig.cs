@@ -9,7 +9,8 @@ namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>
 /// The game camera as the follow camera and the knock-out shake need it: a rig that the follow moves, the camera
-/// below it with its <see cref="CameraShake"/>, and the white flash over the whole view on a canvas of its own.
+/// below it with its <see cref="CameraShake"/> and the <see cref="CameraKick"/> of landed punches, the white flash over
+/// the whole view on a canvas of its own, and the red edge of hits taken.
 /// </summary>
 public static class GameCameraRig
 {
@@ -30,6 +31,8 @@ public static class GameCameraRig
         shake.shakeAmount = ShakeAmount;
         shake.shakeDuration = ShakeDuration;
         shake.Flash = BuildFlash();
+        cameraObject.AddComponent<CameraKick>();
+        HurtVignette.Build();
         return camera;
     }
 

@@ -51,6 +51,8 @@ public sealed class LevelBuilder
         var opponentInstance = Place(opponent, root.Transform, layout.OpponentStart, layout.PlayerStart);
         AddKnockoutCue(playerInstance, shakeCamera: false);
         AddKnockoutCue(opponentInstance, shakeCamera: true);
+        AddHitFeel(playerInstance, isPlayer: true);
+        AddHitFeel(opponentInstance, isPlayer: false);
         BuildCameraRig(root.Transform, playerInstance, layout);
         return root;
     }
@@ -91,6 +93,17 @@ public sealed class LevelBuilder
         cue.Health = boxer.GetComponentInChildren<BoxerHealthBehaviour>(includeInactive: true);
         cue.ShakeCamera = shakeCamera;
         cue.fallClip = FeelSounds.BodyFall;
+    }
+
+    /// <summary>A scoring hit on this boxer flashes the struck part and kicks the camera; a knock-out bursts big.</summary>
+    private static void AddHitFeel(SceneObject boxer, bool isPlayer)
+    {
+        var behaviour = boxer.GetComponentInChildren<BoxerBehaviour>(includeInactive: true)!;
+        boxer.AddComponent<StruckPartFlash>().Boxer = behaviour;
+        var feel = boxer.AddComponent<HitFeel>();
+        feel.Boxer = behaviour;
+        feel.IsPlayer = isPlayer;
+        feel.KnockoutBurst = SceneObject.Instantiate(GloveTemplates.KnockoutBurst(), boxer.Transform).GetComponent<ParticleEffect>();
     }
 
     private static void BuildCameraRig(Transform parent, SceneObject player, LevelLayout layout)

@@ -12,15 +12,24 @@ public static class LevelFileLoader
 {
     public const string FolderName = "Levels";
     public const string Extension = ".json";
-    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>A level file is a few kilobytes; past this it is not one.</summary>
+    public const long MaxFileBytes = BoundedFile.DefaultLimit;
 
     /// <summary>The level files shipped beside the game.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, FolderName);
+
+    private static readonly HostStatic<LevelFileSource> s_source = new();
+
+    /// <summary>Where the current host's level templates were read from, so that a file can be read again in play.</summary>
+    public static LevelFileSource? Source => s_source.Value;
 
     /// <summary>Registers the folder's levels, in file-name order; returns the names registered.</summary>
     public static List<string> Install(EngineHost host, string folder, LevelBuilder builder)
     {
         var loaded = new List<string>();
+        var fileBuilder = new LevelFileBuilder(builder);
+        s_source.Value = new LevelFileSource(folder, fileBuilder);
         if (!Directory.Exists(folder))
         {
             Log.Error($"Level folder \"{folder}\" is missing: no level files are loaded.");
@@ -28,41 +37,51 @@ public static class LevelFileLoader
         }
         var files = Directory.GetFiles(folder, "*" + Extension);
         Array.Sort(files, StringComparer.Ordinal);
-        var fileBuilder = new LevelFileBuilder(builder);
         foreach (var path in files)
         {
-            string fileName = Path.GetFileName(path);
-            if (!TryReadText(path, out string text, out string problem) || !LevelFileReader.TryRead(text, out var level, out problem))
+            if (!TryRegister(host, path, fileBuilder, out string problem))
             {
-                Log.Error(LevelFileReader.ErrorLine(fileName, problem));
+                Log.Error(LevelFileReader.ErrorLine(Path.GetFileName(path), problem));
                 continue;
             }
-            string name = Path.GetFileNameWithoutExtension(path);
-            // Building two boxers a level is the costly part: only the levels played are built.
-            host.Resources.RegisterLazy(LevelBuilder.PathPrefix + name, () => fileBuilder.Build(name, level));
-            loaded.Add(name);
+            loaded.Add(Path.GetFileNameWithoutExtension(path));
         }
         return loaded;
     }
 
+    /// <summary>
+    /// Reads the level file at <paramref name="path"/> and registers its template under "Level/" + its name, in place
+    /// of any before it; a file that fails leaves the registry as it was and <paramref name="problem"/> says why.
+    /// </summary>
+    public static bool TryRegister(EngineHost host, string path, LevelFileBuilder builder, out string problem)
+    {
+        if (!TryReadText(path, out string text, out problem) || !LevelFileReader.TryRead(text, out var level, out problem))
+        {
+            return false;
+        }
+        string name = Path.GetFileNameWithoutExtension(path);
+        // Building two boxers a level is the costly part: only the levels played are built.
+        host.Resources.RegisterLazy(LevelBuilder.PathPrefix + name, () => builder.Build(name, level));
+        return true;
+    }
+
+    /// <summary>Every problem of the level file at <paramref name="path"/>, as the game reading it would find them.</summary>
+    public static List<string> Problems(string path)
+        => TryReadText(path, out string text, out string problem) ? LevelFileReader.Problems(text) : [problem];
+
+    /// <summary>A regular file of at most <see cref="MaxFileBytes"/>: a device or a pipe would never end or never start.</summary>
     private static bool TryReadText(string path, out string text, out string problem)
     {
-        text = "";
-        try
+        switch (BoundedFile.TryReadText(path, MaxFileBytes, out text, out problem))
         {
-            if (new FileInfo(path).Length > MaxFileBytes)
-            {
-                problem = $"larger than {MaxFileBytes} bytes";
+            case BoundedReadStatus.Missing:
+                problem = "the file is missing";
                 return false;
-            }
-            text = File.ReadAllText(path);
-            problem = "";
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "cannot be read: " + e.Message;
-            return false;
+            case BoundedReadStatus.Refused:
+                problem = "not read: " + problem;
+                return false;
+            default:
+                return true;
         }
     }
 }

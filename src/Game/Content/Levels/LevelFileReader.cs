@@ -20,6 +20,22 @@ public static class LevelFileReader
     public const float MinMass = 0.01f;
     public const float MaxMass = 10000f;
 
+    /// <summary>Counts past these make every step of the level crawl; the largest arena uses a tenth of them.</summary>
+    public const int MaxArenaPieces = 500;
+    public const int MaxProps = 200;
+
+    /// <summary>A glass pane's shattering force in newtons; the shipped panes use 260 to 320.</summary>
+    public const float MaxForce = 5000f;
+
+    /// <summary>Largest size of a floater's gravity scale, either way.</summary>
+    public const float MaxGravityScale = 10f;
+
+    /// <summary>Boxers closer than this across the floor would stand on each other.</summary>
+    public const float MinBoxerSpacing = 1f;
+
+    /// <summary>Largest health of a boxer: a hundred hits.</summary>
+    public const int MaxHealth = 10000;
+
     private static readonly JsonSerializerOptions s_options = new()
     {
         IncludeFields = true,
@@ -35,6 +51,16 @@ public static class LevelFileReader
     /// <summary>Parses and checks <paramref name="text"/>; on failure <paramref name="problem"/> says why.</summary>
     public static bool TryRead(string text, out LevelFile level, out string problem)
     {
+        var problems = Read(text, out level);
+        problem = problems.Count > 0 ? problems[0] : "";
+        return problems.Count == 0;
+    }
+
+    /// <summary>Every problem of <paramref name="text"/>, each as "field: why"; none for a good file.</summary>
+    public static List<string> Problems(string text) => Read(text, out _);
+
+    private static List<string> Read(string text, out LevelFile level)
+    {
         level = null!;
         LevelFile? parsed;
         try
@@ -43,19 +69,16 @@ public static class LevelFileReader
         }
         catch (JsonException e)
         {
-            problem = "not valid level JSON: " + FirstSentence(e.Message);
-            return false;
+            return ["not valid level JSON: " + FirstSentence(e.Message)];
         }
         if (parsed == null)
         {
-            problem = "not valid level JSON: the file holds no object";
-            return false;
+            return ["not valid level JSON: the file holds no object"];
         }
         var check = new Checker();
         check.Level(parsed);
-        problem = check.Problem ?? "";
         level = parsed;
-        return check.Problem == null;
+        return check.Problems;
     }
 
     private static string FirstSentence(string message)
@@ -64,14 +87,14 @@ public static class LevelFileReader
         return (cut > 0 ? message[..(cut + 1)] : message).Trim();
     }
 
-    /// <summary>Walks the file, keeping the first problem it meets.</summary>
+    /// <summary>Walks the file, noting every problem it meets in file order.</summary>
     private sealed class Checker
     {
-        public string? Problem;
+        public readonly List<string> Problems = new();
 
         private bool Fail(string problem)
         {
-            Problem ??= problem;
+            Problems.Add(problem);
             return false;
         }
 
@@ -80,6 +103,16 @@ public static class LevelFileReader
             if (level.Arena == null || level.Arena.Count == 0)
             {
                 Fail("missing arena: at least one solid piece is needed");
+                return;
+            }
+            if (level.Arena.Count > MaxArenaPieces)
+            {
+                Fail($"arena has {level.Arena.Count} pieces, more than the {MaxArenaPieces} a level may hold");
+                return;
+            }
+            if (level.Props != null && level.Props.Count > MaxProps)
+            {
+                Fail($"props has {level.Props.Count} props, more than the {MaxProps} a level may hold");
                 return;
             }
             bool anySolid = false;
@@ -120,11 +153,12 @@ public static class LevelFileReader
                 return;
             }
             Opponent(level.Opponent);
-            if (Problem == null && Distance(level.Player.Start!, level.Opponent.Start!) < 1f)
+            if (Problems.Count == 0 && FloorDistance(level.Player.Start!, level.Opponent.Start!) < MinBoxerSpacing)
             {
-                Fail("player.start and opponent.start are less than 1 m apart");
+                Fail($"opponent.start is less than {MinBoxerSpacing} m from player.start across the floor: the boxers would stand on each other");
             }
             Sky(level.Sky);
+            Backdrop(level.Backdrop);
             Light(level.Light);
             Camera(level.Camera);
         }
@@ -171,9 +205,9 @@ public static class LevelFileReader
                     {
                         Fail($"{at}.shards must be [columns, rows], each 1 to {MaxShards}");
                     }
-                    if (prop.Force != null && !(prop.Force >= 0f && float.IsFinite(prop.Force.Value)))
+                    if (prop.Force != null && !(prop.Force >= 0f && prop.Force <= MaxForce))
                     {
-                        Fail($"{at}.force must be 0 or more");
+                        Fail($"{at}.force must lie between 0 and {MaxForce} N");
                     }
                     break;
                 case "floater":
@@ -181,9 +215,13 @@ public static class LevelFileReader
                     {
                         Known(at + ".shape", "floater shape", prop.Shape, FloaterShapes);
                     }
-                    if (prop.GravityScale == null || !float.IsFinite(prop.GravityScale.Value))
+                    if (prop.GravityScale == null)
                     {
                         Fail($"{at}.gravityScale is missing");
+                    }
+                    else if (!(MathF.Abs(prop.GravityScale.Value) <= MaxGravityScale))
+                    {
+                        Fail($"{at}.gravityScale must lie between -{MaxGravityScale} and {MaxGravityScale}");
                     }
                     break;
             }
@@ -231,6 +269,20 @@ public static class LevelFileReader
             {
                 OptionalColour("sky.top", sky.Top);
                 OptionalColour("sky.bottom", sky.Bottom);
+            }
+        }
+
+        private void Backdrop(LevelBackdrop? backdrop)
+        {
+            if (backdrop == null)
+            {
+                return;
+            }
+            Known("backdrop.kind", "backdrop", backdrop.Kind, BackdropBuilder.Kinds);
+            OptionalColour("backdrop.color", backdrop.Color);
+            if (backdrop.Y is { } y && !float.IsFinite(y))
+            {
+                Fail("backdrop.y must be a number");
             }
         }
 
@@ -336,9 +388,9 @@ public static class LevelFileReader
 
         private void Health(string at, int? value)
         {
-            if (value != null && value <= 0)
+            if (value != null && !(value > 0 && value <= MaxHealth))
             {
-                Fail($"{at} must be positive");
+                Fail($"{at} must be positive, at most {MaxHealth}");
             }
         }
 
@@ -374,7 +426,7 @@ public static class LevelFileReader
             return true;
         }
 
-        private static float Distance(float[] a, float[] b)
-            => new System.Numerics.Vector3(a[0] - b[0], a[1] - b[1], a[2] - b[2]).Length();
+        private static float FloorDistance(float[] a, float[] b)
+            => new System.Numerics.Vector2(a[0] - b[0], a[2] - b[2]).Length();
     }
 }

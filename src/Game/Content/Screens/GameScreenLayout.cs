@@ -16,6 +16,9 @@ public static class GameScreenLayout
     public const float BadgeSpacing = 116f;
     public const float StripY = -190f;
 
+    /// <summary>Where the stick's base rests, from the bottom middle of the screen.</summary>
+    public static readonly Vector2 StickRest = new(0f, 250f);
+
     public static GameScreen Build(Transform parent)
     {
         var root = UiKit.Fill(parent, "GameScreen");
@@ -32,6 +35,7 @@ public static class GameScreenLayout
         var skin = UiKit.Round(root.Transform, "BtnSkin", SpriteIcon.Shop, UiPalette.Purple, UiKit.TopLeft, new Vector2(76f, -310f), 104f, screen.OnClickSkin);
         Skins.SkinButtons.OpenShopOnClick(skin);
         BuildSkip(root.Transform);
+        TutorialLayout.Build(root.Transform, screen, StickRest);
         return screen;
     }
 
@@ -78,7 +82,8 @@ public static class GameScreenLayout
     {
         var area = UiKit.Node(parent, "Joystick", UiKit.Bottom, new Vector2(0f, 460f), new Vector2(720f, 920f));
         UiKit.Picture(area, null, Color.Clear, takesPointer: true);
-        var background = UiKit.Node(area.Transform, "Background", UiKit.Bottom, new Vector2(0f, 250f), new Vector2(240f, 240f));
+        // The area's bottom is the screen's, so its own offset is the screen's too.
+        var background = UiKit.Node(area.Transform, "Background", UiKit.Bottom, StickRest, new Vector2(240f, 240f));
         UiKit.Picture(background, UiPalette.Circle, new Color(0.05f, 0.08f, 0.2f, 0.22f));
         UiKit.Picture(background.Transform, "Rim", UiPalette.ThinRing, new Color(1f, 1f, 1f, 0.75f), UiKit.Center, Vector2.Zero, new Vector2(240f, 240f));
         var handle = UiKit.Node(background.Transform, "Handle", UiKit.Center, Vector2.Zero, new Vector2(104f, 104f));

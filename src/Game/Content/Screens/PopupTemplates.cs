@@ -102,13 +102,13 @@ public static class PopupTemplates
 
         screen.SoundOnSprite = UiPalette.Icon(SpriteIcon.SoundOn);
         screen.SoundOffSprite = UiPalette.Icon(SpriteIcon.SoundOff);
-        var sound = ToggleRow(card.Transform, "Sound", "SOUND", new Vector2(0f, 30f), screen.OnClickSoundButton);
+        var sound = ToggleRow(card.Transform, "Sound", "SOUND", new Vector2(0f, 30f), screen.OnClickSoundButton, screen.SoundOffSprite);
         screen.SoundImage = sound.Icon;
         screen.SoundAnim = sound.Animator;
 
         screen.VibratorOnSprite = UiPalette.Icon(SpriteIcon.VibrateOn);
         screen.VibratorOffSprite = UiPalette.Icon(SpriteIcon.VibrateOff);
-        var vibration = ToggleRow(card.Transform, "Vibrator", "VIBRATION", new Vector2(0f, -140f), screen.OnClickVibratorButton);
+        var vibration = ToggleRow(card.Transform, "Vibrator", "VIBRATION", new Vector2(0f, -140f), screen.OnClickVibratorButton, screen.VibratorOffSprite);
         screen.VibratorImage = vibration.Icon;
         screen.VibratorAnim = vibration.Animator;
         return screen;
@@ -140,14 +140,22 @@ public static class PopupTemplates
 
     private readonly record struct Toggle(Image Icon, Engine.Animation.Animator Animator);
 
-    private static Toggle ToggleRow(Transform parent, string name, string caption, Vector2 at, Action onClick)
+    /// <summary>A row with its caption, the switch's state in words and the round switch, coloured by its state.</summary>
+    private static Toggle ToggleRow(Transform parent, string name, string caption, Vector2 at, Action onClick, Sprite offSprite)
     {
         var row = UiKit.Node(parent, name, UiKit.Center, at, new Vector2(520f, 140f));
         UiKit.Picture(row, UiPalette.Rounded, UiPalette.Slate);
         UiKit.Caption(row.Transform, "Caption", caption, 46f, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(300f, 60f),
             alignment: TextAlignment.MiddleLeft);
+        var state = UiKit.Text(row.Transform, "State", "ON", 34f, new Vector2(1f, 0.5f), new Vector2(-190f, 0f), new Vector2(90f, 50f));
         var button = UiKit.Round(row.Transform, "Button", SpriteIcon.SoundOn, UiPalette.Green, new Vector2(1f, 0.5f), new Vector2(-80f, 0f), 110f, onClick);
         var icon = button.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!;
+        var look = button.SceneObject.AddComponent<SwitchLook>();
+        look.Icon = icon;
+        look.OffSprite = offSprite;
+        look.Face = button.TargetGraphic as Image;
+        look.Base = button.Transform.Find("Base")?.SceneObject.GetComponent<Image>();
+        look.State = state;
         return new Toggle(icon, ToggleAnimation.AddTo(button.SceneObject));
     }
 }

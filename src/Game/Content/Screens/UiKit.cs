@@ -130,6 +130,17 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A gold coin with its rim and mark, as the coin rewards show them.</summary>
+    public static UITransform Coin(Transform parent, string name, Vector2 at, float size)
+    {
+        var coin = Node(parent, name, Center, at, new Vector2(size, size));
+        Picture(coin, UiPalette.Circle, UiPalette.GoldDark);
+        Picture(coin.Transform, "Face", UiPalette.Circle, UiPalette.Gold, Center, new Vector2(0f, size * 0.04f), new Vector2(size * 0.84f, size * 0.84f));
+        Picture(coin.Transform, "Mark", UiPalette.Icon(SpriteIcon.Coin), UiPalette.GoldDark, Center, new Vector2(0f, size * 0.04f),
+            new Vector2(size * 0.55f, size * 0.55f));
+        return coin;
+    }
+
     /// <summary>A round icon button.</summary>
     public static Button Round(Transform parent, string name, SpriteIcon icon, Color color, Vector2 anchor, Vector2 position, float diameter, Action onClick)
     {

@@ -22,6 +22,12 @@ public static class RewardLayouts
 
     public static readonly Vector3 SkinStagePosition = new(0f, -300f, 0f);
 
+    private const float SkinHeaderHeight = 190f;
+    private const float SkinPanelHeight = 560f;
+
+    /// <summary>Where the offered skin shows: below the title band, above the panel with its buttons.</summary>
+    public static readonly SkinStage.ScreenBand SkinPreviewBand = new(SkinHeaderHeight + 14f, SkinStage.LayoutHeight - SkinPanelHeight - 14f);
+
     private static readonly AnimatorController s_open = BuildOpenAnimation();
     private static readonly AnimatorController s_get = BuildGetAnimation();
     private static readonly AnimatorController s_burst = BuildBurstAnimation();
@@ -50,9 +56,9 @@ public static class RewardLayouts
 
         var pile = UiKit.Node(card.Transform, "Pile", UiKit.Center, new Vector2(0f, 105f), new Vector2(210f, 210f));
         UiKit.Picture(pile.Transform, "Glow", UiPalette.Circle, UiPalette.Gold.WithAlpha(0.22f), UiKit.Center, Vector2.Zero, new Vector2(210f, 210f));
-        Coin(pile.Transform, "CoinBack", new Vector2(-46f, 20f), 88f);
-        Coin(pile.Transform, "CoinRight", new Vector2(48f, 8f), 94f);
-        Coin(pile.Transform, "CoinFront", new Vector2(0f, -24f), 114f);
+        UiKit.Coin(pile.Transform, "CoinBack", new Vector2(-46f, 20f), 88f);
+        UiKit.Coin(pile.Transform, "CoinRight", new Vector2(48f, 8f), 94f);
+        UiKit.Coin(pile.Transform, "CoinFront", new Vector2(0f, -24f), 114f);
         var get = pile.SceneObject.AddComponent<Animator>();
         get.Controller = s_get;
         var coinText = UiKit.Caption(card.Transform, "CoinText", "+300", 96f, UiKit.Center, new Vector2(0f, -55f), new Vector2(400f, 110f), UiPalette.Gold);
@@ -87,15 +93,15 @@ public static class RewardLayouts
     /// <remarks>The component comes last for the same reason as the coin pop-up's.</remarks>
     public static SkinReward BuildSkinRewardScene(Scene scene)
     {
-        var stage = SkinStage.Build(new SceneObject("SkinRewardStage").Transform, SkinStagePosition, cameraTilt: 9.5f);
+        var stage = SkinStage.Build(new SceneObject("SkinRewardStage").Transform, SkinStagePosition, SkinPreviewBand);
         var screen = Canvas("SkinRewardCanvas");
         var root = UiKit.Fill(screen, "SkinReward");
 
-        UiKit.Picture(UiKit.Node(root.Transform, "TitleBand", UiKit.Top, new Vector2(0f, -95f), new Vector2(720f, 190f)), null, new Color(0.03f, 0.05f, 0.14f, 0.45f));
+        UiKit.Picture(UiKit.Node(root.Transform, "TitleBand", UiKit.Top, new Vector2(0f, -SkinHeaderHeight * 0.5f), new Vector2(720f, SkinHeaderHeight)), null, new Color(0.03f, 0.05f, 0.14f, 0.45f));
         UiKit.Caption(root.Transform, "Title", "NEW SKIN!", 92f, UiKit.Top, new Vector2(0f, -80f), new Vector2(640f, 110f), UiPalette.Gold);
         UiKit.Text(root.Transform, "Subtitle", "A new look for your boxer", 36f, UiKit.Top, new Vector2(0f, -155f), new Vector2(640f, 44f), UiPalette.Muted);
 
-        var panelRect = UiKit.Node(root.Transform, "Panel", UiKit.Bottom, new Vector2(0f, 280f), new Vector2(720f, 560f));
+        var panelRect = UiKit.Node(root.Transform, "Panel", UiKit.Bottom, new Vector2(0f, SkinPanelHeight * 0.5f), new Vector2(720f, SkinPanelHeight));
         UiKit.Picture(UiKit.Node(panelRect.Transform, "Rim", UiKit.Top, new Vector2(0f, 4f), new Vector2(720f, 8f)), null, UiPalette.CardEdge);
         UiKit.Picture(panelRect, null, new Color(0.1f, 0.12f, 0.25f, 0.97f), takesPointer: true);
         var panel = panelRect.Transform;
@@ -133,15 +139,6 @@ public static class RewardLayouts
         canvasObject.AddComponent<Canvas>().SortingOrder = SortingOrder;
         canvasObject.AddComponent<CanvasScaler>();
         return canvasObject.AddComponent<UITransform>().Transform;
-    }
-
-    private static void Coin(Transform parent, string name, Vector2 at, float size)
-    {
-        var coin = UiKit.Node(parent, name, UiKit.Center, at, new Vector2(size, size));
-        UiKit.Picture(coin, UiPalette.Circle, UiPalette.GoldDark);
-        UiKit.Picture(coin.Transform, "Face", UiPalette.Circle, UiPalette.Gold, UiKit.Center, new Vector2(0f, size * 0.04f), new Vector2(size * 0.84f, size * 0.84f));
-        UiKit.Picture(coin.Transform, "Mark", UiPalette.Icon(SpriteIcon.Coin), UiPalette.GoldDark, UiKit.Center, new Vector2(0f, size * 0.04f),
-            new Vector2(size * 0.55f, size * 0.55f));
     }
 
     /// <summary>Coins that burst out around <paramref name="at"/> and then fly to the pop-up's counter.</summary>

@@ -21,6 +21,12 @@ public static class ShopLayout
 
     private const float GridY = -286f;
 
+    private const float HeaderHeight = 150f;
+    private const float PanelHeight = 800f;
+
+    /// <summary>Where the model shows: below the title band, above the panel of cells, with a little air.</summary>
+    public static readonly SkinStage.ScreenBand PreviewBand = new(HeaderHeight + 14f, SkinStage.LayoutHeight - PanelHeight - 14f);
+
     /// <summary>Where the stage stands: out of sight of every arena.</summary>
     public static readonly Vector3 StagePosition = new(0f, -200f, 0f);
 
@@ -51,7 +57,7 @@ public static class ShopLayout
 
     private static void BuildStage(Transform root, ShopScreen shop)
     {
-        var stage = SkinStage.Build(root, StagePosition);
+        var stage = SkinStage.Build(root, StagePosition, PreviewBand);
         shop.Camera = stage.Camera;
         shop.CarRoot = stage.ModelRoot;
         float x = StagePosition.X;
@@ -69,14 +75,14 @@ public static class ShopLayout
         var screen = canvasObject.AddComponent<UITransform>().Transform;
 
         // The upper part lets the model show; a soft band behind the title keeps it readable.
-        UiKit.Picture(UiKit.Node(screen, "TitleBand", UiKit.Top, new Vector2(0f, -75f), new Vector2(720f, 150f)), null, new Color(0.03f, 0.05f, 0.14f, 0.35f));
+        UiKit.Picture(UiKit.Node(screen, "TitleBand", UiKit.Top, new Vector2(0f, -HeaderHeight * 0.5f), new Vector2(720f, HeaderHeight)), null, new Color(0.03f, 0.05f, 0.14f, 0.35f));
         UiKit.Caption(screen, "Title", "SKINS", 74f, UiKit.TopLeft, new Vector2(275f, -72f), new Vector2(260f, 90f), UiPalette.Gold);
         var close = UiKit.Round(screen, "BtnClose", SpriteIcon.Close, UiPalette.Red, UiKit.TopLeft, new Vector2(76f, -72f), 92f, shop.OnClickClose);
         close.OnClick.AddListener(static () => SkinShop.Instance?.OnClickClose());
         UiKit.BackGoesTo(canvasObject.Transform, close);
         CoinUITemplate.BuildInto(screen);
 
-        var panelRect = UiKit.Node(screen, "Panel", UiKit.Bottom, new Vector2(0f, 400f), new Vector2(720f, 800f));
+        var panelRect = UiKit.Node(screen, "Panel", UiKit.Bottom, new Vector2(0f, PanelHeight * 0.5f), new Vector2(720f, PanelHeight));
         UiKit.Picture(UiKit.Node(panelRect.Transform, "Rim", UiKit.Top, new Vector2(0f, 4f), new Vector2(720f, 8f)), null, UiPalette.CardEdge);
         UiKit.Picture(panelRect, null, Panel, takesPointer: true);
         var panel = panelRect.Transform;

@@ -27,13 +27,16 @@ public static class SkinButtons
         skinButton.OnClick.AddListener(static () => SkinShop.Instance?.Open());
     }
 
-    /// <summary>The success screen's bonus offer under its card.</summary>
+    /// <summary>The success screen's bonus offer under its card: a little pile of coins says what it opens.</summary>
     public static void AddBonus(Transform screen)
     {
         var holder = UiKit.Node(screen, "Bonus", UiKit.Bottom, new Vector2(0f, 232f), new Vector2(400f, 110f));
         var bonus = holder.SceneObject.AddComponent<BonusButton>();
-        var button = UiKit.Pill(holder.Transform, "BtnBonus", "BONUS", SpriteIcon.Coin, UiPalette.Orange, UiKit.Center, Vector2.Zero,
-            new Vector2(400f, 110f), bonus.OnClick, 54f);
+        var button = UiKit.Pill(holder.Transform, "BtnBonus", "", null, UiPalette.Orange, UiKit.Center, Vector2.Zero,
+            new Vector2(400f, 110f), bonus.OnClick, 50f);
+        UiKit.Coin(button.Transform, "CoinBack", new Vector2(-128f, 10f), 56f);
+        UiKit.Coin(button.Transform, "CoinFront", new Vector2(-104f, -10f), 62f);
+        UiKit.Caption(button.Transform, "Caption", "+COINS", 50f, UiKit.Center, new Vector2(44f, 0f), new Vector2(260f, 110f));
         bonus.Target = button.SceneObject;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
@@ -41,12 +42,12 @@ public sealed class CoinReward : Behaviour
         var play = GamePlay.Instance;
         if (LevelText != null)
         {
-            LevelText.Text = string.Format("Level {0}", play?.CurrentLevel ?? Core.Game.User.LevelNum);
+            LevelText.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", play?.CurrentLevel ?? Core.Game.User.LevelNum);
         }
         m_coin = (play?.CoinCollected ?? 0) * 3 + 300;
         if (CoinText != null)
         {
-            CoinText.Text = string.Format("+{0}", m_coin);
+            CoinText.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", m_coin);
         }
         TouchMask?.SetActive(false);
         if (CoinFly != null)

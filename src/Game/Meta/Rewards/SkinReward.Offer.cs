@@ -1,3 +1,4 @@
+using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Advertising;
@@ -148,7 +149,7 @@ public sealed partial class SkinReward
         CoinOffer?.SetActive(m_skinId == 0);
         if (CoinOfferText != null)
         {
-            CoinOfferText.Text = string.Format("+{0}", CoinsInstead);
+            CoinOfferText.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", CoinsInstead);
         }
         VideoButton?.SetNum(CoinsInstead);
     }

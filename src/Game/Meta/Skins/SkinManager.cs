@@ -38,6 +38,7 @@ public sealed class SkinManager
             BuildList();
         }
         UnlockedSkin.Load();
+        DropUnknownSkins();
         CurrentParking.Init();
         CurrentSkinId.Init();
         for (int i = 0; i < SkinList.Count; i++)
@@ -53,6 +54,28 @@ public sealed class SkinManager
         {
             Log.Warning($"Preference '{CurrentSkinIdKey}' names skin {CurrentSkinId.Value}, which is not an owned skin; skin {SkinCatalogue.StarterSkinId} is selected instead.");
             CurrentSkinId.Value = SkinCatalogue.StarterSkinId;
+        }
+    }
+
+    /// <summary>Owned ids the catalogue does not have (a hand-edited store) are dropped, each with a line.</summary>
+    private void DropUnknownSkins()
+    {
+        bool dropped = false;
+        var owned = UnlockedSkin.Values;
+        for (int i = 0; i < owned.Count;)
+        {
+            if (GetSkinInfo(owned[i]) != null)
+            {
+                i++;
+                continue;
+            }
+            Log.Warning($"Preference '{UnlockedSkinKey}' lists skin {owned[i]}, which the catalogue does not have; it is dropped.");
+            UnlockedSkin.RemoveAt(i);
+            dropped = true;
+        }
+        if (dropped)
+        {
+            UnlockedSkin.Save();
         }
     }
 

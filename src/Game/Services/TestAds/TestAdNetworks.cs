@@ -24,10 +24,14 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
         m_queue = new SdkEventQueue(settings.ThreadedAdCallbacks, () => host.Clock.UnscaledTimeExact,
             e => host.Log.Error($"Test ad SDK: a callback threw: {e}"));
         Fill = Math.Clamp(settings.AdsFill, 0f, 1f);
+        Silent = Math.Clamp(settings.AdsSilent, 0f, 1f);
         host.AddSystem(FramePhase.Input, this);
     }
 
     public float Fill { get; set; }
+
+    /// <summary>Probability that a full-screen ad, once on screen, never reports anything back (a network gone quiet).</summary>
+    public float Silent { get; set; }
 
     /// <summary>Reward amount reported by rewarded interstitials.</summary>
     public double RewardAmount { get; set; } = 1;
@@ -110,6 +114,11 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
     {
         Showing = ad;
         ad.OpenedAt = m_host.Clock.UnscaledTimeExact;
+        // Drawn only when asked for, so that the usual runs keep their random sequence.
+        if (Silent > 0f && (Silent >= 1f || m_random.NextDouble() < Silent))
+        {
+            ad.GoSilent();
+        }
         if (ad.Opened is { } opened)
         {
             Raise(opened);

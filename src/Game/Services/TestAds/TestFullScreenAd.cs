@@ -22,6 +22,17 @@ public sealed class TestFullScreenAd
         IsRewarded = rewarded;
     }
 
+    /// <summary>The ad stays on screen as usual but reports nothing more: no reward, no close, no click.</summary>
+    internal void GoSilent()
+    {
+        IsSilent = true;
+        Rewarded = null;
+        Closed = null;
+        Clicked = null;
+    }
+
+    public bool IsSilent { get; private set; }
+
     public string Network { get; }
 
     public string UnitId { get; }

@@ -20,6 +20,8 @@ public class SoundSourceTests
 
         public void SetVolume(int voice, float volume) => Calls.Add($"volume {voice} {volume}");
 
+        public void SetPitch(int voice, float pitch) => Calls.Add($"pitch {voice} {pitch}");
+
         public float MasterVolume { set => Calls.Add($"master {value}"); }
 
         public void Update()
@@ -60,6 +62,24 @@ public class SoundSourceTests
         var source = MakeSource();
         source.Play();
         host.StepFrames(6);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(2f, 3)]
+    [InlineData(0.5f, 12)]
+    public void PitchChangesHowLongTheClipPlaysAndReachesTheDevice(float pitch, int frames)
+    {
+        using var host = TestHost.Create();
+        var device = new RecordingDevice();
+        AudioSystem.Of(host).UseDevice(device);
+        var source = MakeSource();
+        source.Pitch = pitch;
+        source.Play();
+        Assert.Contains($"pitch 1 {pitch}", device.Calls);
+        host.StepFrames(frames - 1);
+        Assert.True(source.IsPlaying);
+        host.Step();
         Assert.False(source.IsPlaying);
     }
 

@@ -39,6 +39,35 @@ public sealed class AdTaskTests : IDisposable
         return task;
     }
 
+    [Theory]
+    [InlineData(AdType.Interstitial)]
+    [InlineData(AdType.RewardedVideo)]
+    [InlineData(AdType.RewardedInterstitial)]
+    public void AShownAdThatNeverReportsBack_CountsAsClosedWithoutRewardAtTheTimeLimit(AdType type)
+    {
+        AdMob.OnShow = task => task.HasReward = true;
+        Start(Waterfall(AdMob), type);
+        m_fixture.Host.StepSeconds(m_ads.adReportTimeout - 0.5f);
+        Assert.Empty(m_log.Calls);
+        m_fixture.Host.StepSeconds(1f);
+        Assert.Equal((true, false, Advertiser.AdMob), m_log.Single());
+        Assert.Single(m_fixture.Host.Log.Captured, line => line.Contains("did not report back"));
+        Assert.DoesNotContain(m_ads.Tasks, t => t.AdType == type);
+    }
+
+    [Fact]
+    public void AnAdThatClosesBeforeTheLimit_OrANetworkThatPassesOn_IsNotTimedOut()
+    {
+        AdTask? shown = null;
+        AdMob.OnShow = task => shown = task;
+        Start(Waterfall(FB, AdMob), AdType.RewardedVideo);
+        m_fixture.Host.StepSeconds(10f);
+        shown!.OnAdCompletedSuccess(true, Advertiser.AdMob);
+        m_fixture.Host.StepSeconds(m_ads.adReportTimeout + 5f);
+        Assert.Equal((true, true, Advertiser.AdMob), m_log.Single());
+        Assert.DoesNotContain(m_fixture.Host.Log.Captured, line => line.Contains("did not report back"));
+    }
+
     [Fact]
     public void EmptyWaterfall_FailsOnTheSecondFrameAfterTheRequest()
     {

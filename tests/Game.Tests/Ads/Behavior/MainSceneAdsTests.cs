@@ -7,12 +7,27 @@ namespace SpringGlove.Game.Tests.Advertising.Behavior;
 /// <summary>The ads as the shipped main scene sets them up.</summary>
 public sealed class MainSceneAdsTests
 {
-    private static AdsFixture LoadMain(float fill)
+    private static AdsFixture LoadMain(float fill, string country = "DE", string? networks = null)
     {
-        var fixture = new AdsFixture(fill: fill);
+        var fixture = new AdsFixture(fill: fill, country: country, adNetworks: networks);
         GameContent.Install(fixture.Host);
         Scenes.Load(GameContent.MainScene);
         return fixture;
+    }
+
+    [Theory]
+    [InlineData(null, "DE", "AdMob", "AdMob")]
+    [InlineData("a,f,u", "TR", "AdMob FBAd VideoNetAd", "FBAd")]
+    [InlineData("u,a", "CN", "AdMob VideoNetAd", "VideoNetAd")]
+    [InlineData("f", "DE", "FBAd", "FBAd")]
+    [InlineData("a,x", "DE", "AdMob", "AdMob")]
+    public void TheNetworksThatRunAreASetting_AndTheCountrysWaterfallUsesThem(string? networks, string country, string adapters, string firstInterstitial)
+    {
+        using var fixture = LoadMain(1f, country, networks);
+        var ads = Game.Advertising.Ads.Instance!;
+        Assert.Equal(adapters, string.Join(" ", ads.Adapters.Select(a => a.Advertiser)));
+        Assert.Equal(firstInterstitial, ads.InterstitialWaterfall[0].AdBase.Advertiser.ToString());
+        Assert.Equal(networks == "a,x" ? 1 : 0, fixture.Host.Log.Captured.Count(line => line.Contains("are not a list of the letters")));
     }
 
     [Fact]

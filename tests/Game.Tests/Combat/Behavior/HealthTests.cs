@@ -142,4 +142,19 @@ public sealed class HealthTests
         Assert.True(movement.Motor!.GroundingStatus.IsStableOnGround);
         Assert.False(f.Opponent.BoxerHealthBehaviour.IsDead);
     }
+
+    [Fact]
+    public void TheOpponentsBarStandsDownWhileTheHomeScreenIsUp()
+    {
+        using var f = new FightFixture();
+        var canvas = f.Opponent.BoxerHealthBehaviour.healthBar.GetComponent<SpringGlove.Engine.UI.Canvas>()!;
+        f.Host.Step();
+        Assert.True(canvas.Enabled);
+        f.Play.EnterHallState();
+        f.Host.Step();
+        Assert.False(canvas.Enabled);
+        f.Play.EnterGameState();
+        f.Host.Step();
+        Assert.True(canvas.Enabled);
+    }
 }

@@ -180,6 +180,10 @@ public sealed class BackAndPauseTests : IDisposable
         {
         }
 
+        public void SetPitch(int voice, float pitch)
+        {
+        }
+
         public void Update()
         {
         }

@@ -60,7 +60,12 @@ public class LevelFileReaderTests
     [InlineData("\"shape\": \"box\", \"size\": [6, 0.2, 6]", "\"shape\": \"cylinder\", \"radius\": 3", "arena[0].height is missing")]
     [InlineData("\"position\": [0, -0.1, 0] }", "\"position\": [0, -0.1, 0], \"solid\": false }", "missing arena")]
     [InlineData("\"position\": [0, -0.1, 0] }", "\"position\": [0, -0.1, 0], \"color\": \"blue\" }", "arena[0].color: \"blue\" is not a colour")]
-    [InlineData("\"start\": [0, 0, 1.5]", "\"start\": [0, 0, -1.2]", "less than 1 m apart")]
+    [InlineData("\"start\": [0, 0, 1.5]", "\"start\": [0, 0, -1.2]", "less than 1 m from player.start")]
+    [InlineData("\"start\": [0, 0, 1.5]", "\"start\": [0, 3, -1.5]", "the boxers would stand on each other")]
+    [InlineData("\"start\": [0, 0, 1.5]", "\"start\": [0, 0, 1.5], \"health\": 2000000000", "opponent.health must be positive, at most 10000")]
+    [InlineData("\"start\": [0, 0, 1.5] }", "\"start\": [0, 0, 1.5] }, \"backdrop\": { \"kind\": \"jungle\" }", "backdrop.kind: unknown backdrop \"jungle\" (crowd, hall, skyline, sea, mountains, space)")]
+    [InlineData("\"start\": [0, 0, 1.5] }", "\"start\": [0, 0, 1.5] }, \"backdrop\": { \"color\": \"#ffffff\" }", "backdrop.kind is missing")]
+    [InlineData("\"start\": [0, 0, 1.5] }", "\"start\": [0, 0, 1.5] }, \"backdrop\": { \"kind\": \"sea\", \"color\": \"teal\" }", "backdrop.color: \"teal\" is not a colour")]
     [InlineData("\"start\": [0, 0, 1.5]", "\"start\": [0, 0, 1.5], \"skin\": \"plaid\"", "opponent.skin: unknown skin \"plaid\"")]
     [InlineData("\"start\": [0, 0, 1.5]", "\"start\": [0, 0, 1.5], \"health\": 0", "opponent.health must be positive")]
     [InlineData("\"start\": [0, 0, 1.5]", "\"start\": [0, 0, 1.5], \"tree\": { \"dodgeProbability\": 1.5 }", "dodgeProbability must lie between 0 and 1")]
@@ -78,11 +83,50 @@ public class LevelFileReaderTests
     [InlineData("{ \"type\": \"crate\", \"size\": [1, -1, 1], \"position\": [2, 0.5, 0] }", "props[0].size must be positive")]
     [InlineData("{ \"type\": \"glass\", \"size\": [2, 2, 0.1], \"position\": [0, 1, 3], \"shards\": [0, 3] }", "props[0].shards")]
     [InlineData("{ \"type\": \"floater\", \"size\": [1, 1, 1], \"position\": [2, 2, 0] }", "props[0].gravityScale is missing")]
+    [InlineData("{ \"type\": \"glass\", \"size\": [2, 2, 0.1], \"position\": [0, 1, 3], \"force\": 1e20 }", "props[0].force must lie between 0 and 5000 N")]
+    [InlineData("{ \"type\": \"floater\", \"size\": [1, 1, 1], \"position\": [2, 2, 0], \"gravityScale\": -1e9 }", "props[0].gravityScale must lie between -10 and 10")]
+    [InlineData("{ \"type\": \"crate\", \"size\": [1, 1, 1], \"position\": [2, 0.5, 0], \"mass\": 1e30 }", "props[0].mass must lie between")]
     [InlineData("{ \"type\": \"floater\", \"shape\": \"cone\", \"size\": [1, 1, 1], \"position\": [2, 2, 0], \"gravityScale\": 0.2 }", "unknown floater shape \"cone\"")]
     public void BrokenPropsAreNamed(string prop, string expected)
     {
         Assert.False(LevelFileReader.TryRead(LevelTexts.WithProp(prop), out _, out string problem));
         Assert.Contains(expected, problem);
+    }
+
+    [Theory]
+    [InlineData("props", LevelFileReader.MaxProps, true)]
+    [InlineData("props", LevelFileReader.MaxProps + 1, false)]
+    [InlineData("arena", LevelFileReader.MaxArenaPieces, true)]
+    [InlineData("arena", LevelFileReader.MaxArenaPieces + 1, false)]
+    public void CountsPastWhatAnArenaNeedsAreRefused(string list, int count, bool reads)
+    {
+        string item = list == "props"
+            ? "{ \"type\": \"crate\", \"size\": [0.5, 0.5, 0.5], \"position\": [3, 0.25, 0] }"
+            : "{ \"shape\": \"box\", \"size\": [0.5, 0.5, 0.5], \"position\": [3, 0.25, 0] }";
+        string items = string.Join(",\n", Enumerable.Repeat(item, list == "props" ? count : count - 1));
+        string text = list == "props"
+            ? LevelTexts.WithProp(items)
+            : LevelTexts.MinimalWith("\"position\": [0, -0.1, 0] }", "\"position\": [0, -0.1, 0] },\n" + items);
+        Assert.Equal(reads, LevelFileReader.TryRead(text, out _, out string problem));
+        if (!reads)
+        {
+            Assert.Contains($"{list} has {count}", problem);
+        }
+    }
+
+    [Fact]
+    public void AFileThatIsADeviceOrTooLargeIsRefusedAsAFile()
+    {
+        using var dir = new TempDir();
+        string device = dir.File("Zero.json");
+        File.CreateSymbolicLink(device, "/dev/zero");
+        Assert.Contains("not a regular file", Assert.Single(LevelFileLoader.Problems(device)));
+        string huge = dir.File("Huge.json");
+        File.WriteAllText(huge, LevelTexts.Minimal + new string(' ', (int)LevelFileLoader.MaxFileBytes));
+        Assert.Contains("more than the limit", Assert.Single(LevelFileLoader.Problems(huge)));
+        string good = dir.File("Good.json");
+        File.WriteAllText(good, LevelTexts.Minimal);
+        Assert.Empty(LevelFileLoader.Problems(good));
     }
 
     [Fact]

@@ -147,4 +147,38 @@ public sealed class ShippedLevelsTests : IClassFixture<ShippedLevelsTests.Conten
     private static bool IsProp(SceneObject obj)
         => obj.GetComponentInParent<PushableEnvironmentBehaviour>() != null || obj.GetComponentInParent<DestructibleGlass>() != null
            || obj.GetComponentInParent<CustomGravity>() != null;
+
+    /// <summary>
+    /// Each level places itself with a backdrop: a draw or two of shapes that nothing touches, standing clear of
+    /// the arena so the follow camera never looks through it (only flat water may lie under the arena).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void LevelHasABackdropClearOfTheArenaThatNothingTouches(string name)
+    {
+        var template = m_content.Host.Resources.Load<SceneObject>(LevelBuilder.PathPrefix + name)!;
+        var backdrop = template.Transform.Find("Backdrop");
+        Assert.NotNull(backdrop);
+        var renderers = backdrop.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.InRange(renderers.Count, 1, 2);
+        Assert.Empty(backdrop.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true));
+        foreach (var renderer in renderers)
+        {
+            var mesh = renderer.Mesh!;
+            float floor = float.MaxValue;
+            for (int i = 0; i < mesh.VertexCount; i++)
+            {
+                floor = MathF.Min(floor, mesh.Positions[i].Y);
+            }
+            for (int i = 0; i < mesh.VertexCount; i++)
+            {
+                var p = mesh.Positions[i];
+                if (p.Y > floor + 0.5f)
+                {
+                    Assert.True(new Vector2(p.X, p.Z).Length() >= BackdropBuilder.NearestDistance - 0.01f,
+                        $"{name}: backdrop point {p} stands inside the arena's clear circle");
+                }
+            }
+        }
+    }
 }

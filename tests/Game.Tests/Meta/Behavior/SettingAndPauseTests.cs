@@ -54,6 +54,26 @@ public sealed class SettingAndPauseTests : IDisposable
     }
 
     [Fact]
+    public void ASwitchThatIsOffTurnsGreyAndSaysOff()
+    {
+        var screen = OpenSettings();
+        m_f.Host.Step();
+        var looks = screen.SceneObject.GetComponentsInChildren<SpringGlove.Game.Content.Screens.SwitchLook>();
+        Assert.Equal(2, looks.Count);
+        Assert.All(looks, look => Assert.False(look.IsOff));
+        Assert.All(looks, look => Assert.Equal("ON", look.State!.Text));
+        screen.OnClickSoundButton();
+        screen.OnClickVibratorButton();
+        m_f.Host.Step();
+        Assert.All(looks, look =>
+        {
+            Assert.True(look.IsOff);
+            Assert.Equal("OFF", look.State!.Text);
+            Assert.Equal(look.OffColor, look.Face!.Color);
+        });
+    }
+
+    [Fact]
     public void ThePauseScreenStopsGameTime_ATapClosesIt()
     {
         m_f.UI.ShowPausedScreen();

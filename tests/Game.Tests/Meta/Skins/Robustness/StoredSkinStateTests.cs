@@ -20,6 +20,18 @@ public sealed class StoredSkinStateTests : IDisposable
         Assert.Equal(2, m_host.Log.Captured.Count(l => l.Contains("UnlockedSkin")));
     }
 
+    [Fact]
+    public void OwnedIdsTheCatalogueDoesNotHaveAreDroppedWithALineEach()
+    {
+        m_host.Prefs.SetString("UnlockedSkin", "1|999|4|-3");
+        var skins = Game.Core.Game.SkinManager;
+        skins.Init();
+        Assert.Equal("1|4", m_host.Prefs.GetString("UnlockedSkin"));
+        Assert.Equal(new[] { 1, 4 }, skins.UnlockedSkin.Values);
+        Assert.Single(m_host.Log.Captured, l => l.Contains("skin 999") && l.Contains("dropped"));
+        Assert.Single(m_host.Log.Captured, l => l.Contains("skin -3") && l.Contains("dropped"));
+    }
+
     [Theory]
     [InlineData("1|4", 77)]
     [InlineData("1|4", 9)]

@@ -1,0 +1,155 @@
+using System.Numerics;
+
+namespace SpringGlove.Engine.Rendering;
+
+/// <summary>
+/// The renderers of one material in one frame, and the merged meshes built from them: world-space copies of
+/// their meshes, as many as the vertex limit of a mesh needs. Kept between frames, so an unchanged set of
+/// renderers in unchanged places is drawn from the meshes already built.
+/// </summary>
+internal sealed class MaterialBatch
+{
+    private struct Member
+    {
+        public MeshRenderer Renderer;
+        public Mesh Mesh;
+        public int MeshVersion;
+        public Matrix4x4 LocalToWorld;
+    }
+
+    private readonly List<Mesh> m_chunks = new(1);
+    private Member[] m_members = new Member[8];
+    private Member[] m_built = new Member[8];
+    private int m_count;
+    private int m_builtCount = -1;
+    private int m_chunkCount;
+
+    public MaterialBatch(Material? material) => Material = material;
+
+    public Material? Material { get; }
+
+    public long LastUsed;
+
+    /// <summary>How many times the merged meshes have been rebuilt.</summary>
+    public int Rebuilds { get; private set; }
+
+    public void BeginFrame() => m_count = 0;
+
+    public void Add(MeshRenderer renderer, Mesh mesh, in Matrix4x4 localToWorld)
+    {
+        if (m_count == m_members.Length)
+        {
+            Array.Resize(ref m_members, m_count * 2);
+        }
+        m_members[m_count++] = new Member { Renderer = renderer, Mesh = mesh, MeshVersion = mesh.Version, LocalToWorld = localToWorld };
+    }
+
+    /// <summary>Adds this frame's draws of the material to <paramref name="draws"/>.</summary>
+    public void Finish(List<MaterialBatcher.Draw> draws)
+    {
+        if (m_count == 1)
+        {
+            ref var only = ref m_members[0];
+            draws.Add(new MaterialBatcher.Draw(only.Mesh, Material, only.LocalToWorld));
+            return;
+        }
+        if (!MatchesBuilt())
+        {
+            Rebuild();
+        }
+        for (int i = 0; i < m_chunkCount; i++)
+        {
+            draws.Add(new MaterialBatcher.Draw(m_chunks[i], Material, Matrix4x4.Identity));
+        }
+    }
+
+    private bool MatchesBuilt()
+    {
+        if (m_count != m_builtCount)
+        {
+            return false;
+        }
+        for (int i = 0; i < m_count; i++)
+        {
+            ref var now = ref m_members[i];
+            ref var then = ref m_built[i];
+            if (!ReferenceEquals(now.Renderer, then.Renderer) || !ReferenceEquals(now.Mesh, then.Mesh)
+                || now.MeshVersion != then.MeshVersion || now.LocalToWorld != then.LocalToWorld)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void Rebuild()
+    {
+        Rebuilds++;
+        m_chunkCount = 0;
+        int first = 0;
+        while (first < m_count)
+        {
+            int vertices = 0, indices = 0, end = first;
+            while (end < m_count && vertices + m_members[end].Mesh.VertexCount <= Mesh.MaxVertices)
+            {
+                vertices += m_members[end].Mesh.VertexCount;
+                indices += m_members[end].Mesh.IndexCount;
+                end++;
+            }
+            Fill(NextChunk(), first, end, vertices, indices);
+            first = end;
+        }
+        (m_built, m_members) = (m_members, m_built);
+        m_builtCount = m_count;
+        if (m_members.Length < m_built.Length)
+        {
+            m_members = new Member[m_built.Length];
+        }
+    }
+
+    private Mesh NextChunk()
+    {
+        if (m_chunkCount == m_chunks.Count)
+        {
+            m_chunks.Add(new Mesh($"{Material?.AssetName ?? "Unpainted"} batch {m_chunkCount}") { IsDynamic = true });
+        }
+        return m_chunks[m_chunkCount++];
+    }
+
+    private void Fill(Mesh chunk, int first, int end, int vertices, int indices)
+    {
+        chunk.Resize(vertices, indices);
+        var positions = chunk.Positions;
+        var normals = chunk.Normals;
+        var colors = chunk.Colors;
+        var target = chunk.Indices;
+        int v = 0, x = 0;
+        for (int m = first; m < end; m++)
+        {
+            ref var member = ref m_members[m];
+            var mesh = member.Mesh;
+            var toWorld = member.LocalToWorld;
+            // Normals go through the inverse transpose, so squashed shapes keep theirs upright to the surface.
+            var toNormal = Matrix4x4.Invert(toWorld, out var inverse) ? Matrix4x4.Transpose(inverse) : toWorld;
+            var sourcePositions = mesh.Positions;
+            var sourceNormals = mesh.Normals;
+            int count = mesh.VertexCount;
+            for (int i = 0; i < count; i++)
+            {
+                positions[v + i] = Vector3.Transform(sourcePositions[i], toWorld);
+                var normal = Vector3.TransformNormal(sourceNormals[i], toNormal);
+                float length = normal.Length();
+                normals[v + i] = length > 1e-12f ? normal / length : Vector3.UnitY;
+            }
+            mesh.Colors.AsSpan(0, count).CopyTo(colors.AsSpan(v));
+            var sourceIndices = mesh.Indices;
+            for (int i = 0; i < mesh.IndexCount; i++)
+            {
+                target[x + i] = (ushort)(sourceIndices[i] + v);
+            }
+            v += count;
+            x += mesh.IndexCount;
+        }
+        chunk.MarkChanged();
+    }
+}

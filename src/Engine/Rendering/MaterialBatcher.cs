@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace SpringGlove.Engine.Rendering;
+
+/// <summary>
+/// Turns a frame's opaque renderers into as few draws as their materials allow: the renderers that share a
+/// material are merged into one mesh in world space, rebuilt only when one of them moved, changed shape or came
+/// or went. A material used by one renderer alone is drawn from its own mesh. Whatever places the transforms
+/// (animation, physics, the drawn pose between physics steps), the batches follow them.
+/// </summary>
+public sealed class MaterialBatcher
+{
+    /// <summary>Frames a material may go unused before its batch is let go (a finished level's arena).</summary>
+    private const int UnusedFrames = 120;
+
+    private readonly Dictionary<Material, MaterialBatch> m_batches = new(ReferenceEqualityComparer.Instance);
+    private readonly MaterialBatch m_noMaterial = new(null);
+    private readonly List<MaterialBatch> m_used = new(32);
+    private readonly List<MaterialBatch> m_stale = new(8);
+    private readonly List<Draw> m_draws = new(64);
+    private long m_frame;
+
+    /// <summary>One draw: a mesh with a material at a world matrix (identity for a merged batch).</summary>
+    public readonly record struct Draw(Mesh Mesh, Material? Material, Matrix4x4 LocalToWorld);
+
+    public IReadOnlyList<Draw> Draws => m_draws;
+
+    /// <summary>How many materials have a batch kept between frames.</summary>
+    public int BatchCount => m_batches.Count;
+
+    /// <summary>Starts a frame: forgets the last frame's draws.</summary>
+    public void Begin()
+    {
+        m_frame++;
+        m_draws.Clear();
+        m_used.Clear();
+    }
+
+    /// <summary>Adds one opaque renderer with the mesh it draws this frame.</summary>
+    public void Add(MeshRenderer renderer, Mesh mesh)
+    {
+        var material = renderer.Material;
+        MaterialBatch? batch;
+        if (material == null)
+        {
+            batch = m_noMaterial;
+        }
+        else if (!m_batches.TryGetValue(material, out batch))
+        {
+            batch = new MaterialBatch(material);
+            m_batches.Add(material, batch);
+        }
+        if (batch.LastUsed != m_frame)
+        {
+            batch.LastUsed = m_frame;
+            batch.BeginFrame();
+            m_used.Add(batch);
+        }
+        batch.Add(renderer, mesh, renderer.Transform.LocalToWorldMatrix);
+    }
+
+    /// <summary>Ends a frame: brings each used batch up to date and lists the draws.</summary>
+    public void End()
+    {
+        for (int i = 0; i < m_used.Count; i++)
+        {
+            m_used[i].Finish(m_draws);
+        }
+        if (m_frame % UnusedFrames != 0)
+        {
+            return;
+        }
+        foreach (var (material, batch) in m_batches)
+        {
+            if (m_frame - batch.LastUsed > UnusedFrames)
+            {
+                m_stale.Add(batch);
+            }
+        }
+        for (int i = 0; i < m_stale.Count; i++)
+        {
+            m_batches.Remove(m_stale[i].Material!);
+        }
+        m_stale.Clear();
+    }
+}

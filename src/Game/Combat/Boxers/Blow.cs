@@ -1,0 +1,22 @@
+using System.Numerics;
+using SpringGlove.Engine.Physics;
+
+namespace SpringGlove.Game.Combat.Boxers;
+
+/// <summary>A glove that scored: where it landed, how fast it flew and which body collider it met.</summary>
+public readonly struct Blow
+{
+    public Blow(Vector3 point, float gloveSpeed, Collider? struck)
+    {
+        Point = point;
+        GloveSpeed = gloveSpeed;
+        Struck = struck;
+    }
+
+    public Vector3 Point { get; }
+
+    /// <summary>Units per second along the glove's path when it landed.</summary>
+    public float GloveSpeed { get; }
+
+    public Collider? Struck { get; }
+}

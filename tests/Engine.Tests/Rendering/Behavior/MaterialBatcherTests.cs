@@ -1,0 +1,151 @@
+using System.Numerics;
+using SpringGlove.Engine.Rendering;
+
+namespace SpringGlove.Engine.Tests.Rendering.Behavior;
+
+public class MaterialBatcherTests
+{
+    private static MeshRenderer Renderer(Mesh mesh, Material material, Vector3 position, Vector3? scale = null)
+    {
+        var obj = new SceneObject("Part");
+        obj.Transform.Position = position;
+        obj.Transform.LocalScale = scale ?? Vector3.One;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        return renderer;
+    }
+
+    private static IReadOnlyList<MaterialBatcher.Draw> Frame(MaterialBatcher batcher, params MeshRenderer[] renderers)
+    {
+        batcher.Begin();
+        foreach (var renderer in renderers)
+        {
+            batcher.Add(renderer, renderer.CurrentMesh!);
+        }
+        batcher.End();
+        return batcher.Draws;
+    }
+
+    [Fact]
+    public void SharedMaterialIsOneDrawInWorldSpace_LoneMaterialDrawsItsOwnMesh()
+    {
+        using var host = TestHost.Create();
+        var skin = new Material(Color.White, "Skin");
+        var trim = new Material(Color.Black, "Trim");
+        var box = PrimitiveMesh.Box(Vector3.One);
+        var a = Renderer(box, skin, new Vector3(-2f, 0f, 0f));
+        var b = Renderer(box, skin, new Vector3(3f, 1f, 0f), new Vector3(2f, 1f, 1f));
+        var c = Renderer(box, trim, new Vector3(0f, 5f, 0f));
+
+        var draws = Frame(new MaterialBatcher(), a, b, c);
+
+        Assert.Equal(2, draws.Count);
+        var merged = Assert.Single(draws, d => d.Material == skin);
+        Assert.Equal(Matrix4x4.Identity, merged.LocalToWorld);
+        Assert.Equal(box.VertexCount * 2, merged.Mesh.VertexCount);
+        Assert.Equal(box.IndexCount * 2, merged.Mesh.IndexCount);
+        Assert.Equal(new Vector3(-2.5f, -0.5f, -0.5f), merged.Mesh.BoundsMin);
+        Assert.Equal(new Vector3(4f, 1.5f, 0.5f), merged.Mesh.BoundsMax);
+        // The second copy's triangles point at its own vertices.
+        Assert.Equal(box.Indices[0] + box.VertexCount, merged.Mesh.Indices[box.IndexCount]);
+        var lone = Assert.Single(draws, d => d.Material == trim);
+        Assert.Same(box, lone.Mesh);
+        Assert.Equal(c.Transform.LocalToWorldMatrix, lone.LocalToWorld);
+    }
+
+    [Fact]
+    public void SquashedPartKeepsItsNormalsAtRightAnglesToItsSurface()
+    {
+        using var host = TestHost.Create();
+        var material = new Material(Color.White);
+        var sphere = PrimitiveMesh.Sphere(1f);
+        var squashed = Renderer(sphere, material, Vector3.Zero, new Vector3(4f, 1f, 1f));
+        var other = Renderer(PrimitiveMesh.UnitBox, material, new Vector3(10f, 0f, 0f));
+
+        var merged = Frame(new MaterialBatcher(), squashed, other)[0].Mesh;
+
+        for (int i = 0; i < sphere.VertexCount; i++)
+        {
+            // On the ellipsoid x²/16 + y² + z² = 1 the surface normal runs along (x/16, y, z).
+            var p = merged.Positions[i];
+            var expected = Vector3.Normalize(new Vector3(p.X / 16f, p.Y, p.Z));
+            Assert.True(Vector3.Dot(expected, merged.Normals[i]) > 0.999f, $"vertex {i}: {merged.Normals[i]} instead of {expected}");
+        }
+    }
+
+    public enum Change { None, Moved, MeshRebuilt, RendererAdded, RendererDropped }
+
+    [Theory]
+    [InlineData(Change.None, false)]
+    [InlineData(Change.Moved, true)]
+    [InlineData(Change.MeshRebuilt, true)]
+    [InlineData(Change.RendererAdded, true)]
+    [InlineData(Change.RendererDropped, true)]
+    public void BatchIsRebuiltOnlyWhenAMemberChanged(Change change, bool rebuilt)
+    {
+        using var host = TestHost.Create();
+        var material = new Material(Color.White);
+        var mesh = PrimitiveMesh.Box(Vector3.One);
+        var renderers = new List<MeshRenderer>
+        {
+            Renderer(mesh, material, Vector3.Zero),
+            Renderer(mesh, material, Vector3.UnitX * 2f),
+            Renderer(mesh, material, Vector3.UnitX * 4f),
+        };
+        var batcher = new MaterialBatcher();
+        var built = Frame(batcher, renderers.ToArray())[0].Mesh;
+        int version = built.Version;
+        switch (change)
+        {
+            case Change.Moved:
+                renderers[1].Transform.Position += Vector3.UnitY;
+                break;
+            case Change.MeshRebuilt:
+                mesh.MarkChanged();
+                break;
+            case Change.RendererAdded:
+                renderers.Add(Renderer(mesh, material, Vector3.UnitZ * 3f));
+                break;
+            case Change.RendererDropped:
+                renderers.RemoveAt(0);
+                break;
+        }
+
+        var again = Frame(batcher, renderers.ToArray())[0].Mesh;
+
+        Assert.Same(built, again);
+        Assert.Equal(rebuilt, again.Version != version);
+        Assert.Equal(mesh.VertexCount * renderers.Count, again.VertexCount);
+        if (change == Change.Moved)
+        {
+            Assert.Equal(0.5f + 1f, again.BoundsMax.Y);
+        }
+    }
+
+    [Fact]
+    public void BatchPastTheVertexLimitIsSplitIntoMeshesThatEachFit()
+    {
+        using var host = TestHost.Create();
+        var material = new Material(Color.White);
+        var mesh = PrimitiveMesh.Sphere(1f, segments: 120, rings: 100);
+        int copies = Mesh.MaxVertices / mesh.VertexCount + 2;
+        var renderers = new MeshRenderer[copies];
+        for (int i = 0; i < copies; i++)
+        {
+            renderers[i] = Renderer(mesh, material, new Vector3(i * 3f, 0f, 0f));
+        }
+
+        var draws = Frame(new MaterialBatcher(), renderers);
+
+        Assert.Equal(2, draws.Count);
+        int vertices = 0;
+        foreach (var draw in draws)
+        {
+            Assert.InRange(draw.Mesh.VertexCount, 1, Mesh.MaxVertices);
+            Assert.True(draw.Mesh.VertexCount % mesh.VertexCount == 0, "a part was cut in two");
+            vertices += draw.Mesh.VertexCount;
+        }
+        Assert.Equal(copies * mesh.VertexCount, vertices);
+    }
+}
