@@ -33,6 +33,7 @@ public static class ScreenObjects
         manager.FailureScreenTemplate = PopupTemplates.BuildFailScreen();
         manager.PausedScreenTemplate = PopupTemplates.BuildPausedScreen();
         manager.SettingScreenTemplate = PopupTemplates.BuildSettingScreen();
+        manager.ControlsScreenTemplate = ControlsLayout.Build();
         manager.SkinRewardTemplate = PopupTemplates.BuildSkinReward();
 
         // The game opens straight into play; the home screen shows only after the back button.

@@ -7,7 +7,7 @@ namespace SpringGlove.Game.Core;
 /// <summary>
 /// The keys and pad buttons that work the screens, and the app's trips to the background. Back (Esc, B / Circle)
 /// closes the top-most screen that has a way back, and in a fight opens the pause screen; P and Start pause and
-/// resume; leaving the app during a fight pauses it.
+/// resume; F1 shows the controls; leaving the app during a fight pauses it.
 /// </summary>
 public sealed class ScreenKeys : Behaviour
 {
@@ -20,6 +20,10 @@ public sealed class ScreenKeys : Behaviour
         if (Keyboard.WasPressed(Key.P) || Gamepad.WasPressed(GamepadButtons.Start))
         {
             TogglePause();
+        }
+        if (Keyboard.WasPressed(Key.F1))
+        {
+            UIManager.Instance?.ShowControlsScreen();
         }
     }
 

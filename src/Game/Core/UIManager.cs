@@ -25,6 +25,7 @@ public sealed class UIManager : Behaviour
     public PausedScreen? PausedScreenTemplate;
     public SkinReward? SkinRewardTemplate;
     public SettingScreen? SettingScreenTemplate;
+    public ControlsScreen? ControlsScreenTemplate;
 
     public static UIManager? Instance => s_instance.Value;
 
@@ -95,6 +96,20 @@ public sealed class UIManager : Behaviour
     public void ShowSettingScreen()
     {
         CreateUnder(SettingScreenTemplate, Top);
+    }
+
+    /// <summary>The controls panel, on top of everything; one at a time.</summary>
+    public void ShowControlsScreen()
+    {
+        var top = Top.Transform;
+        for (int i = 0; i < top.ChildCount; i++)
+        {
+            if (top.GetChild(i).SceneObject.GetComponent<ControlsScreen>() is { IsDestroyed: false })
+            {
+                return;
+            }
+        }
+        CreateUnder(ControlsScreenTemplate, Top);
     }
 
     public void SetScore(int score)

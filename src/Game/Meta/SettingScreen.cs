@@ -75,6 +75,12 @@ public sealed class SettingScreen : Behaviour
         VibratorAnim?.Play(User.VibratorEnable.Value ? OnState : OffState, 0, 0f);
     }
 
+    public void OnClickControls()
+    {
+        AudioManager.Instance?.PlayButtonSound();
+        Core.UIManager.Instance?.ShowControlsScreen();
+    }
+
     public void OnClickClose()
     {
         AudioManager.Instance?.PlayButtonSound();
