@@ -13,7 +13,7 @@ internal static class WindowPlaceFile
     private const long MaxBytes = 4096;
     private const int MaxCoordinate = 100_000;
 
-    public static WindowPlace? Load(string folder, Logger log)
+    public static WindowPlace? Load(string folder, LogWriter log)
     {
         string path = Path.Combine(folder, FileName);
         try
@@ -48,7 +48,7 @@ internal static class WindowPlaceFile
         }
     }
 
-    public static void Save(string folder, WindowPlace place, Logger log)
+    public static void Save(string folder, WindowPlace place, LogWriter log)
     {
         string path = Path.Combine(folder, FileName);
         string temporary = path + ".tmp";

@@ -9,12 +9,12 @@ namespace SpringGlove.Engine.Raylib;
 /// </summary>
 internal sealed class WindowPlacement
 {
-    private readonly Logger m_log;
+    private readonly LogWriter m_log;
     private readonly string? m_folder;
     private readonly GlfwAccess? m_glfw;
     private WindowPlace m_windowed;
 
-    public WindowPlacement(Logger log, string? folder, GlfwAccess? glfw)
+    public WindowPlacement(LogWriter log, string? folder, GlfwAccess? glfw)
     {
         m_log = log;
         m_folder = folder;

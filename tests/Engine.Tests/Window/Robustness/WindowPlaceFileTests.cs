@@ -8,7 +8,7 @@ public class WindowPlaceFileTests
     public void APlaceSavedIsThePlaceLoaded()
     {
         using var dir = new TempDir();
-        var log = new Logger(null, false, true);
+        var log = new LogWriter(null, false, true);
         var place = new WindowPlace(12, -30, 600, 1000, true);
         WindowPlaceFile.Save(dir.Path, place, log);
         Assert.Equal(place, WindowPlaceFile.Load(dir.Path, log));
@@ -25,7 +25,7 @@ public class WindowPlaceFileTests
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File(WindowPlaceFile.FileName), text);
-        var log = new Logger(null, false, true);
+        var log = new LogWriter(null, false, true);
         Assert.Null(WindowPlaceFile.Load(dir.Path, log));
         Assert.True(log.Contains("window opens at its first size"));
     }
@@ -35,7 +35,7 @@ public class WindowPlaceFileTests
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File(WindowPlaceFile.FileName), new string(' ', 100_000));
-        var log = new Logger(null, false, true);
+        var log = new LogWriter(null, false, true);
         Assert.Null(WindowPlaceFile.Load(dir.Path, log));
         Assert.True(log.Contains("too large"));
     }
