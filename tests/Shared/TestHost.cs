@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Game.Tests;
+namespace SpringGlove.Tests;
 
 /// <summary>A fresh headless host that rethrows hook exceptions and keeps its log in memory.</summary>
 public static class TestHost
