@@ -6,6 +6,7 @@ namespace SpringGlove.EndToEnd.Tests.Regression;
 /// Process-wide statics once outlived their host (particle seeds, body and collider ids, event listeners), so
 /// a long seeded run drifted when an earlier host of the same process had run first.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class SeededRunRepeatTests : IDisposable
 {
     private readonly List<string> m_dirs = new();
@@ -29,7 +30,6 @@ public sealed class SeededRunRepeatTests : IDisposable
     }
 
     [Fact]
-    [Trait("Category", "Slow")]
     public void TheSameSeededFortyLevelRunEndsTheSameInALaterHost()
     {
         var first = Play(40, 7);

@@ -1,13 +1,14 @@
 using System.Diagnostics;
 using System.Text.Json;
 
-namespace SpringGlove.EndToEnd.Tests.CrashSafety;
+namespace SpringGlove.EndToEnd.Tests.Robustness;
 
 /// <summary>
 /// The game as its own process, killed without warning while the bot plays and the preference store is being
 /// written: after every kill prefs.json must read as a whole store holding every confirmed value, but for the
 /// sets not yet confirmed (the last frame's), which it holds either as they were or as they were set.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class PrefsKillTests : IDisposable
 {
     private const string Confirmed = "Prefs confirmed: ";

@@ -3,7 +3,7 @@ using SpringGlove.App;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Flow;
 
-namespace SpringGlove.EndToEnd.Tests;
+namespace SpringGlove.EndToEnd.Tests.Behavior;
 
 public sealed class StartUpTests : IDisposable
 {

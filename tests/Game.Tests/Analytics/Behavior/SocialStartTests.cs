@@ -2,7 +2,7 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Tests.Advertising;
 
-namespace SpringGlove.Game.Tests.Analytics;
+namespace SpringGlove.Game.Tests.Analytics.Behavior;
 
 public sealed class SocialStartTests
 {

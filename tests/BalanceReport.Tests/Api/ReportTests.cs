@@ -1,4 +1,4 @@
-namespace SpringGlove.BalanceReport.Tests;
+namespace SpringGlove.BalanceReport.Tests.Api;
 
 /// <summary>From analytics lines to the table and the plot.</summary>
 public sealed class ReportTests : IDisposable

@@ -1,4 +1,4 @@
-namespace SpringGlove.BalanceReport.Tests;
+namespace SpringGlove.BalanceReport.Tests.Api;
 
 public class StatisticsTests
 {

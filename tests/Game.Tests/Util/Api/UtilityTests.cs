@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Util;
 
-namespace SpringGlove.Game.Tests.Util;
+namespace SpringGlove.Game.Tests.Util.Api;
 
 public sealed class UtilityTests : IDisposable
 {

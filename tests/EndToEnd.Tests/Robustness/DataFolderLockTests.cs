@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace SpringGlove.EndToEnd.Tests;
+namespace SpringGlove.EndToEnd.Tests.Robustness;
 
 /// <summary>Two games on one data folder: the second is refused while the first runs, however the first ends.</summary>
 public sealed class DataFolderLockTests : IDisposable

@@ -5,7 +5,7 @@ using SpringGlove.Game.Tests.Advertising;
 using SpringGlove.Game.Services.AdMobSdk;
 using SpringGlove.Game.Services.TestAds;
 
-namespace SpringGlove.Game.Tests.Services;
+namespace SpringGlove.Game.Tests.Services.Behavior;
 
 public sealed class TestAdNetworkTests
 {
@@ -112,7 +112,7 @@ public sealed class TestAdNetworkTests
         ads.ShowBanner((_, _, _) => callbackThread = Environment.CurrentManagedThreadId);
         view.LoadAd(new AdMobRequest());
         // Frames are stepped, not timed: the worker's delay is a few milliseconds of wall clock.
-        Assert.True(host.StepUntil(() => callbackThread != -1 && sdkThread != -1, 5_000_000));
+        host.StepUntil(() => callbackThread != -1 && sdkThread != -1, 5_000_000, "this never came true: callbackThread != -1 && sdkThread != -1");
         Assert.NotEqual(mainThread, sdkThread);
         Assert.Equal(mainThread, callbackThread);
     }

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Tests.Advertising;
 
-namespace SpringGlove.Game.Tests.Analytics;
+namespace SpringGlove.Game.Tests.Analytics.Behavior;
 
 public sealed class ABTestTests
 {

@@ -3,7 +3,7 @@ using SpringGlove.App;
 using SpringGlove.Game.Content.Levels;
 using SpringGlove.Tests;
 
-namespace SpringGlove.EndToEnd.Tests;
+namespace SpringGlove.EndToEnd.Tests.Behavior;
 
 /// <summary>The level designer's options: start at a level, check a folder of level files.</summary>
 public sealed class DesignerToolsTests

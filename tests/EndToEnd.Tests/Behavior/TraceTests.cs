@@ -3,7 +3,7 @@ using SpringGlove.App;
 using SpringGlove.App.Trace;
 using SpringGlove.Game.Flow;
 
-namespace SpringGlove.EndToEnd.Tests;
+namespace SpringGlove.EndToEnd.Tests.Behavior;
 
 /// <summary>The per-frame trace of a headless run: its lines, its fields and what it costs.</summary>
 public sealed class TraceTests : IDisposable
@@ -88,7 +88,7 @@ public sealed class TraceTests : IDisposable
         using var host = GameRunner.Start(options, logToConsole: false)!;
         string path = Path.Combine(m_dir, "alloc.jsonl");
         using var trace = FightTrace.Attach(host, path, FightTrace.Open(path, out _)!);
-        Assert.True(host.StepUntil(() => GamePlay.Instance?.Level?.Player != null, 600), "no level was loaded");
+        host.StepUntil(() => GamePlay.Instance?.Level?.Player != null, 600, "no level was loaded");
         host.StepFrames(60);
 
         // The first lines warm the number formatting's caches.

@@ -2,7 +2,7 @@ using System.Text.Json;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Tests.Advertising;
 
-namespace SpringGlove.Game.Tests.Analytics;
+namespace SpringGlove.Game.Tests.Analytics.Api;
 
 /// <summary>The exact identifiers the analytics stream receives, a sample of every kind.</summary>
 public sealed class EventIdentifierTests : IDisposable

@@ -6,7 +6,7 @@ using SpringGlove.Game.Core;
 using SpringGlove.Game.Flow;
 using SpringGlove.Game.Services;
 
-namespace SpringGlove.EndToEnd.Tests.Soak;
+namespace SpringGlove.EndToEnd.Tests.Robustness;
 
 /// <summary>
 /// The bot plays up to level 400 in one process: no hook throws, the live objects, bodies, routines and tweens
@@ -14,6 +14,7 @@ namespace SpringGlove.EndToEnd.Tests.Soak;
 /// engine (ignored collider pairs included) is at levels 320 to 400 what it was at levels 100 to 180, memory stays
 /// flat from level 20 on, and the store on disk always reads back as the game holds it.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class SoakTests : IDisposable
 {
     private const int LastLevel = 400;
@@ -38,8 +39,11 @@ public sealed class SoakTests : IDisposable
         long settledMemory = 0;
         long settledRecord = 0;
         bool wasReady = false;
-        while (!host.QuitRequested && !census.ContainsKey(LastLevel))
+        // Two minutes of game a level is far more than any fight of the bot lasts.
+        long maxFrames = LastLevel * 120L * 60L;
+        for (long frame = 0; !host.QuitRequested && !census.ContainsKey(LastLevel); frame++)
         {
+            Assert.True(frame < maxFrames, $"level {LastLevel} never started within {maxFrames} frames; {starts} levels started");
             host.Step();
             Assert.True(host.HookExceptionCount == 0, string.Join("\n", host.Log.Captured));
             var play = GamePlay.Instance;

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Game.Tests.Core;
+namespace SpringGlove.Game.Tests.Core.Api;
 
 using SpringGlove.Game.Core;
 

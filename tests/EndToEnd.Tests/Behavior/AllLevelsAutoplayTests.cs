@@ -2,9 +2,10 @@ using SpringGlove.App;
 using SpringGlove.Game.Content;
 using Xunit.Abstractions;
 
-namespace SpringGlove.EndToEnd.Tests.Levels;
+namespace SpringGlove.EndToEnd.Tests.Behavior;
 
 /// <summary>The bot plays every level of the table once, headless, each run starting from a profile at that level.</summary>
+[Trait("Category", "Slow")]
 public sealed class AllLevelsAutoplayTests : IDisposable
 {
     private const int Seed = 3;

@@ -5,7 +5,7 @@ using SpringGlove.Game.Core;
 using SpringGlove.Game.Services;
 using SpringGlove.Game.Tests.Combat;
 
-namespace SpringGlove.Game.Tests.Analytics;
+namespace SpringGlove.Game.Tests.Analytics.Behavior;
 
 /// <summary>Every fight ends with one end event (result, cause, length) and the hits each side landed.</summary>
 public sealed class FightEventTests
@@ -75,7 +75,7 @@ public sealed class FightEventTests
                 ThrowOut(f.Player);
                 break;
         }
-        Assert.True(f.Host.StepUntil(() => f.Play.GameState == GameState.Result, 600), "the fight never ended");
+        f.Host.StepUntil(() => f.Play.GameState == GameState.Result, 600, "the fight never ended");
         var events = FightEvents();
         Assert.Equal(new[] { endId, $"fight:hits_given:{level}", $"fight:hits_taken:{level}" }, events.Select(e => e.Id));
         Assert.InRange(events[0].Value, 1.0, 4.0);

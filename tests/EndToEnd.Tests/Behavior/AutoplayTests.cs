@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using SpringGlove.App;
 
-namespace SpringGlove.EndToEnd.Tests;
+namespace SpringGlove.EndToEnd.Tests.Behavior;
 
 /// <summary>The whole game played by the bot through the stick's pointer events and the screens' buttons.</summary>
 public sealed class AutoplayTests : IDisposable

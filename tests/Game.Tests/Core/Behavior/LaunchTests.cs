@@ -3,7 +3,7 @@ using SpringGlove.Game.Content;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Flow;
 
-namespace SpringGlove.Game.Tests.Core;
+namespace SpringGlove.Game.Tests.Core.Behavior;
 
 public sealed class LaunchTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using SpringGlove.App;
 
-namespace SpringGlove.EndToEnd.Tests;
+namespace SpringGlove.EndToEnd.Tests.Behavior;
 
 public sealed class AdsOptionsTests : IDisposable
 {

@@ -4,7 +4,7 @@ using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Tests.Core;
 
-namespace SpringGlove.Game.Tests.Autoplay;
+namespace SpringGlove.Game.Tests.Autoplay.Behavior;
 
 public sealed class AutoplayBotTests
 {
@@ -13,7 +13,7 @@ public sealed class AutoplayBotTests
     {
         using var f = new FlowFixture(levels: new[] { "Gone1", "Gone2" }, templates: Array.Empty<string>());
         AutoplayBot.Attach(f.Host, levelLimit: 5);
-        Assert.True(f.Host.StepUntil(() => f.Host.QuitRequested, 60 * 5), "the bot never quit");
+        f.Host.StepUntil(() => f.Host.QuitRequested, 60 * 5, "the bot never quit");
         Assert.Equal(1, f.Host.QuitCode);
         Assert.Single(f.Host.Log.Captured, line => line.StartsWith("Autoplay: no level", StringComparison.Ordinal));
     }
@@ -25,11 +25,11 @@ public sealed class AutoplayBotTests
         f.Start();
         f.Host.StepSeconds(26f);
         f.Play.GameFail();
-        Assert.True(f.WaitForFailScreen());
+        f.WaitForFailScreen();
         AutoplayBot.Attach(f.Host, levelLimit: 0);
-        Assert.True(f.Host.StepUntil(() => f.Networks.Showing != null, 60 * 20), "the bot never declined into an interstitial");
-        Assert.True(f.Host.StepUntil(() => f.Networks.Showing == null, 60 * 20), "the bot never closed the interstitial");
-        Assert.True(f.Host.StepUntil(() => f.Play.GameState == GameState.Gaming, 60 * 5), "the level never restarted");
+        f.Host.StepUntil(() => f.Networks.Showing != null, 60 * 20, "the bot never declined into an interstitial");
+        f.Host.StepUntil(() => f.Networks.Showing == null, 60 * 20, "the bot never closed the interstitial");
+        f.Host.StepUntil(() => f.Play.GameState == GameState.Gaming, 60 * 5, "the level never restarted");
         Assert.DoesNotContain(f.Analytics.Recorded, e => e.Kind == "ad" && e.Id.StartsWith("clicked", StringComparison.Ordinal));
         Assert.False(FailScreen.IsAlive);
     }

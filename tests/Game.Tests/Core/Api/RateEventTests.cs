@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Core.Events;
 
-namespace SpringGlove.Game.Tests.Core;
+namespace SpringGlove.Game.Tests.Core.Api;
 
 public sealed class RateEventTests : IDisposable
 {

@@ -6,7 +6,7 @@ using SpringGlove.Game.Services;
 using SpringGlove.Game.Services.AdMobSdk;
 using SpringGlove.Game.Services.TestAds;
 
-namespace SpringGlove.Game.Tests.Services;
+namespace SpringGlove.Game.Tests.Services.Behavior;
 
 /// <summary>The ads on screen, driven through the real pointer path.</summary>
 public sealed class TestAdOverlayTests : IDisposable
