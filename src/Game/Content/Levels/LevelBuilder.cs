@@ -84,7 +84,8 @@ public sealed class LevelBuilder
         {
             shadow.GroundLayers = 1 << BoxerLayers.Arena;
         }
-        character.Rotation = Euler.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
+        // Boxers one above the other have no facing across the floor: the look rotation keeps its default then.
+        character.Rotation = Euler.LookRotation(look, Vector3.UnitY);
         return boxer;
     }
 
