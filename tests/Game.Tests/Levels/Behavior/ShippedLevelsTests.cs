@@ -9,6 +9,7 @@ using SpringGlove.Game.Content.Boxers;
 using SpringGlove.Game.Content.Levels;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Flow;
+using SpringGlove.Game.Combat.Boxers;
 
 namespace SpringGlove.Game.Tests.Levels.Behavior;
 
@@ -109,7 +110,7 @@ public sealed class ShippedLevelsTests : IClassFixture<ShippedLevelsTests.Shippe
     }
 
     /// <summary>A boxer's soft shadow lies on the floor it stands on, a raised tier too.</summary>
-    private static void AssertShadowUnder(string name, SpringGlove.Game.Combat.Boxers.BoxerBehaviour boxer)
+    private static void AssertShadowUnder(string name, BoxerBehaviour boxer)
     {
         var feet = boxer.RagdollBehaviour.MovementController.Transform;
         var shadow = boxer.RagdollBehaviour.Pelvis!.SceneObject.GetComponent<BlobShadow>()!;
