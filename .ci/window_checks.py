@@ -120,6 +120,40 @@ def check_escape_pauses(data):
     print("window: Esc shows the paused screen (time scale 0); Esc again resumes")
 
 
+def player(frame):
+    for boxer in frame.get("boxers", []):
+        if boxer.get("role") == "player":
+            return boxer
+    return {}
+
+
+def check_keys_play(data):
+    game = Game(data)
+    game.wait_for("the fight", in_fight)
+    game.focus()
+    for key, glove in (("j", "left"), ("k", "right")):
+        xdotool("key", key)
+        game.wait_for(f"a glove flying after {key.upper()}", lambda f: player(f).get("glovesFlying", 0) > 0)
+        game.wait_for(f"the {glove} glove back after {key.upper()}", lambda f: player(f).get("glovesFlying", 1) == 0)
+    xdotool("key", "space")
+    game.wait_for("the backflip after Space", lambda f: player(f).get("anim") == "Backflip")
+    game.wait_for("the boxer standing again", lambda f: player(f).get("anim") == "Idle" and player(f).get("grounded"))
+    start = player(game.wait_for("the boxer in the trace", lambda f: bool(player(f))))["root"]
+    xdotool("keydown", "a")
+    try:
+        game.wait_for("the boxer walking while A is held",
+                      lambda f: player(f).get("anim") == "Walk" and distance(player(f)["root"], start) > 0.3)
+    finally:
+        xdotool("keyup", "a")
+    game.wait_for("the boxer stopping once A is let go", lambda f: player(f).get("anim") == "Idle")
+    game.stop()
+    print("window: J and K throw the left and right gloves, Space jumps back, held A walks")
+
+
+def distance(a, b):
+    return sum((p - q) ** 2 for p, q in zip(a, b)) ** 0.5
+
+
 def check_click_on_the_gear(data):
     game = Game(data)
     game.wait_for("the fight", in_fight)
@@ -132,7 +166,7 @@ def check_click_on_the_gear(data):
 
 
 def main():
-    for check in (check_window_size, check_escape_pauses, check_click_on_the_gear):
+    for check in (check_window_size, check_escape_pauses, check_keys_play, check_click_on_the_gear):
         with tempfile.TemporaryDirectory(prefix="springglove-window-") as data:
             check(data)
 
