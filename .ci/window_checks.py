@@ -17,6 +17,8 @@ APP = ["dotnet", os.path.join(ROOT, "src/App/bin/Release/net10.0/SpringGlove.App
 TITLE = "^Spring Glove$"
 # The settings gear of the in-level screen, in the 720x1280 layout (from its top-left corner).
 GEAR = (190, 70)
+# The settings screen's controls button.
+CONTROLS = (360, 950)
 
 
 def fail(message):
@@ -161,8 +163,14 @@ def check_click_on_the_gear(data):
     xdotool("mousemove", x + round(GEAR[0] * width / 720), y + round(GEAR[1] * height / 1280))
     xdotool("click", "1")
     game.wait_for("the settings screen after one click on the gear", screen_is("Setting"))
+    xdotool("mousemove", x + round(CONTROLS[0] * width / 720), y + round(CONTROLS[1] * height / 1280))
+    xdotool("click", "1")
+    game.wait_for("the controls panel after a click on CONTROLS", screen_is("Controls"))
+    game.focus()
+    xdotool("key", "Escape")
+    game.wait_for("the settings again after Esc on the controls panel", screen_is("Setting"))
     game.stop()
-    print("window: a one-frame click on the gear opens the settings")
+    print("window: a one-frame click on the gear opens the settings, CONTROLS the controls panel, Esc closes it")
 
 
 def main():
