@@ -26,6 +26,7 @@ public sealed class PlayerDevices : Behaviour
     private static readonly GameConfig s_defaultConfig = new();
 
     private PlayerInput? m_input;
+    [NotCloned] private InputQueue? m_devices;
     private float m_walkHeldSince = float.NaN;
     private bool m_walking;
     private bool m_flicking;
@@ -52,11 +53,12 @@ public sealed class PlayerDevices : Behaviour
         {
             return;
         }
-        var keys = KeyDirection();
-        var pad = InputQueue.Current.Gamepad;
+        var devices = m_devices ??= InputQueue.Current;
+        var keys = KeyDirection(devices);
+        var pad = devices.Gamepad;
         var walk = keys != Vector2.Zero ? keys : OutsideDeadZone(pad.LeftStick);
-        bool hook = Keyboard.WasPressed(Key.J) || Keyboard.WasPressed(Key.K);
-        bool backflip = Keyboard.WasPressed(Key.Space) || InputQueue.Current.WasPressed(GamepadButtons.FaceDown);
+        bool hook = devices.WasPressed(Key.J) || devices.WasPressed(Key.K);
+        bool backflip = devices.WasPressed(Key.Space) || devices.WasPressed(GamepadButtons.FaceDown);
         bool flickOut = pad.RightStick.Length() > PadDeadZone;
         if (walk == Vector2.Zero && !m_walking && !hook && !backflip && !flickOut && !m_flicking && !m_knobMoved)
         {
@@ -71,7 +73,7 @@ public sealed class PlayerDevices : Behaviour
         UpdateWalk(input, reachable ? walk : Vector2.Zero, now, config);
         if (reachable && hook)
         {
-            var direction = Keyboard.WasPressed(Key.K) ? new Vector2(MathF.Max(keys.X, StraightRight), 1f) : new Vector2(MathF.Min(keys.X, 0f), 1f);
+            var direction = devices.WasPressed(Key.K) ? new Vector2(MathF.Max(keys.X, StraightRight), 1f) : new Vector2(MathF.Min(keys.X, 0f), 1f);
             input.Punch(direction);
             ShowPunch(direction, now);
         }
@@ -170,15 +172,15 @@ public sealed class PlayerDevices : Behaviour
     }
 
     /// <summary>WASD or the arrows as a stick: right and up positive, opposite keys cancel, diagonals unit length.</summary>
-    private static Vector2 KeyDirection()
+    private static Vector2 KeyDirection(InputQueue devices)
     {
-        float x = (Held(Key.D, Key.Right) ? 1f : 0f) - (Held(Key.A, Key.Left) ? 1f : 0f);
-        float y = (Held(Key.W, Key.Up) ? 1f : 0f) - (Held(Key.S, Key.Down) ? 1f : 0f);
+        float x = (Held(devices, Key.D, Key.Right) ? 1f : 0f) - (Held(devices, Key.A, Key.Left) ? 1f : 0f);
+        float y = (Held(devices, Key.W, Key.Up) ? 1f : 0f) - (Held(devices, Key.S, Key.Down) ? 1f : 0f);
         var direction = new Vector2(x, y);
         return direction == Vector2.Zero ? direction : Vector2.Normalize(direction);
     }
 
-    private static bool Held(Key a, Key b) => Keyboard.IsDown(a) || Keyboard.IsDown(b);
+    private static bool Held(InputQueue devices, Key a, Key b) => devices.IsDown(a) || devices.IsDown(b);
 
     private static Vector2 OutsideDeadZone(Vector2 stick) => stick.Length() > PadDeadZone ? stick : Vector2.Zero;
 }
