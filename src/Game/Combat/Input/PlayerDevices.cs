@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
+using SpringGlove.Game.Combat.Arena;
 
 namespace SpringGlove.Game.Combat.Input;
 
@@ -36,6 +37,8 @@ public sealed class PlayerDevices : Behaviour
     private Vector2 m_shownPunch;
     private float m_shownPunchUntil = float.NegativeInfinity;
     private bool m_knobMoved;
+    [NotCloned] private LevelPartBehaviour? m_level;
+    private bool m_walkLifted;
 
     private PlayerInput? Input => m_input ??= GetComponent<PlayerInput>();
 
@@ -60,6 +63,21 @@ public sealed class PlayerDevices : Behaviour
         bool hook = devices.WasPressed(Key.J) || devices.WasPressed(Key.K);
         bool backflip = devices.WasPressed(Key.Space) || devices.WasPressed(GamepadButtons.FaceDown);
         bool flickOut = pad.RightStick.Length() > PadDeadZone;
+        // A new level puts the stick back at rest, a finger still on it counting as lifted: walking keys held
+        // through it walk again only once let go and pressed anew.
+        if (LevelPartBehaviour.InPlay != m_level)
+        {
+            m_level = LevelPartBehaviour.InPlay;
+            m_walkLifted = walk != Vector2.Zero && (m_walking || !float.IsNaN(m_walkHeldSince));
+            m_walkHeldSince = float.NaN;
+            m_flicking = false;
+            if (m_walking)
+            {
+                m_walking = false;
+                input.Walk(Vector2.Zero);
+            }
+        }
+        m_walkLifted &= walk != Vector2.Zero;
         if (walk == Vector2.Zero && !m_walking && !hook && !backflip && !flickOut && !m_flicking && !m_knobMoved)
         {
             return;
@@ -70,7 +88,7 @@ public sealed class PlayerDevices : Behaviour
         float now = Time.GameTime;
         var config = input.GameConfig ?? s_defaultConfig;
 
-        UpdateWalk(input, reachable ? walk : Vector2.Zero, now, config);
+        UpdateWalk(input, reachable && !m_walkLifted ? walk : Vector2.Zero, now, config);
         if (reachable && hook)
         {
             var direction = devices.WasPressed(Key.K) ? new Vector2(MathF.Max(keys.X, StraightRight), 1f) : new Vector2(MathF.Min(keys.X, 0f), 1f);
