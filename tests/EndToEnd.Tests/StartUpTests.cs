@@ -1,6 +1,7 @@
 using System.Text.Json;
 using SpringGlove.App;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.EndToEnd.Tests;
 

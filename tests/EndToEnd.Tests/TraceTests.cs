@@ -1,6 +1,7 @@
 using System.Text.Json;
 using SpringGlove.App;
 using SpringGlove.App.Trace;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.EndToEnd.Tests;
 
@@ -87,7 +88,7 @@ public sealed class TraceTests : IDisposable
         using var host = GameRunner.Start(options, logToConsole: false)!;
         string path = Path.Combine(m_dir, "alloc.jsonl");
         using var trace = FightTrace.Attach(host, path, FightTrace.Open(path, out _)!);
-        Assert.True(host.StepUntil(() => Game.Core.GamePlay.Instance?.Level?.Player != null, 600), "no level was loaded");
+        Assert.True(host.StepUntil(() => GamePlay.Instance?.Level?.Player != null, 600), "no level was loaded");
         host.StepFrames(60);
 
         // The first lines warm the number formatting's caches.

@@ -3,6 +3,8 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Raylib;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Combat.Arena;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.App.Bench;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.App.Bench;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text;
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Content.Boxers;
 using SpringGlove.Game.Core;

@@ -36,7 +36,7 @@ public sealed partial class EngineHost : IDisposable
 
     public PrefsStore Prefs { get; }
 
-    public Logger Log { get; }
+    public LogWriter Log { get; }
 
     public RandomSource Random { get; }
 
@@ -76,7 +76,7 @@ public sealed partial class EngineHost : IDisposable
         {
             m_systems[i] = new List<IFrameSystem>();
         }
-        Log = new Logger(Options.DataDir, Options.LogToConsole, Options.CaptureLog);
+        Log = new LogWriter(Options.DataDir, Options.LogToConsole, Options.CaptureLog);
         Device = Options.Device;
         Random = new RandomSource(Options.Seed ?? Environment.TickCount);
         Prefs = new PrefsStore(Options.DataDir, Log, () => Options.LocalNow().ToUniversalTime());

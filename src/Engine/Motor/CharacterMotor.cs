@@ -1,5 +1,5 @@
 using System.Numerics;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 
 namespace SpringGlove.Engine.Motor;
 
@@ -222,7 +222,6 @@ public sealed partial class CharacterMotor : Behaviour, IColliderFilter
 
     private bool Probe(Vector3 origin, Vector3 direction, float distance, out RayCastHit hit)
         => World.RayCast(origin, direction, out hit, distance, m_collidableLayers, QueryOptions.IgnoreDynamic, this);
-
 
     private bool IsStableOnNormal(Vector3 normal) => Euler.Angle(CharacterUp, normal) <= MaxStableSlopeAngle;
 }

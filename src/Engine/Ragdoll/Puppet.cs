@@ -1,6 +1,6 @@
 using System.Numerics;
 using SpringGlove.Engine.Animation;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 
 namespace SpringGlove.Engine.Ragdoll;
 
@@ -111,7 +111,7 @@ public sealed class Puppet : Behaviour
         {
             return;
         }
-        var gravity = Physics.Physics.Gravity;
+        var gravity = Physics.Gravity;
         float pinDamping = MuscleDrive.Damping(Rig.PinSpring, Rig.DampingRatio);
         float muscleDamping = MuscleDrive.Damping(Rig.MuscleSpring, Rig.DampingRatio);
         for (int i = 0; i < m_muscles.Length; i++)
@@ -235,7 +235,7 @@ public sealed class Puppet : Behaviour
         {
             for (int j = i + 1; j < m_muscles.Length; j++)
             {
-                Physics.Physics.IgnoreCollision(m_muscles[i].Collider, m_muscles[j].Collider, ignore);
+                Physics.IgnoreCollision(m_muscles[i].Collider, m_muscles[j].Collider, ignore);
             }
         }
     }

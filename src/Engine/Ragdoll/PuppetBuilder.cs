@@ -1,4 +1,4 @@
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 
 namespace SpringGlove.Engine.Ragdoll;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
+using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
 
 namespace SpringGlove.Game.Autoplay;

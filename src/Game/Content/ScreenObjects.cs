@@ -2,6 +2,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Content.Screens;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Content;
 

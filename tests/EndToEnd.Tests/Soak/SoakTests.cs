@@ -1,8 +1,9 @@
 using SpringGlove.App;
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Tweening;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Services;
 
 namespace SpringGlove.EndToEnd.Tests.Soak;
@@ -140,7 +141,7 @@ public sealed class SoakTests : IDisposable
 
     private void AssertStoreReadsBack(EngineHost host)
     {
-        var reread = new PrefsStore(m_dir, new Logger(null, false, true), () => DateTime.UtcNow);
+        var reread = new PrefsStore(m_dir, new LogWriter(null, false, true), () => DateTime.UtcNow);
         Assert.Equal(host.Prefs.ToJson(), reread.ToJson());
     }
 }

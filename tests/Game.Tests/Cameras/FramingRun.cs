@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Input;

@@ -1,12 +1,13 @@
 using System.Numerics;
 using System.Reflection;
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Combat.Opponent;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Tests.Combat;
 

@@ -1,13 +1,16 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
+using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Audio;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Services;
 using SpringGlove.Game.Tests.Advertising;
+using SpringGlove.Game.Services.TestAds;
 
 namespace SpringGlove.Game.Tests.Core;
 

@@ -1,6 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Tests.Core;
 

@@ -1,7 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Tests.Core;
+
+using SpringGlove.Game.Core;
 
 public sealed class ProfileTests : IDisposable
 {
@@ -19,7 +20,7 @@ public sealed class ProfileTests : IDisposable
     [Fact]
     public void FreshInstallStoresEveryKeyWithItsDefault()
     {
-        _ = Game.Core.Game.User;
+        _ = Game.User;
         var expectedInts = new Dictionary<string, int>
         {
             ["Keys"] = 0, ["Coins"] = 0, ["Points"] = 0, ["SkinRewardToPlayed"] = -1, ["ChestSkinPassed"] = 100,
@@ -39,17 +40,17 @@ public sealed class ProfileTests : IDisposable
     [Fact]
     public void UserIsCreatedOnceAndShared()
     {
-        var first = Game.Core.Game.User;
-        Assert.Same(first, Game.Core.Game.User);
+        var first = Game.User;
+        Assert.Same(first, Game.User);
         m_host.Dispose();
         m_host = TestHost.Create(m_dir.Path);
-        Assert.NotSame(first, Game.Core.Game.User);
+        Assert.NotSame(first, Game.User);
     }
 
     [Fact]
     public void WritesAreWrittenThroughAndNotifyEveryTime()
     {
-        var user = Game.Core.Game.User;
+        var user = Game.User;
         var seen = new List<int>();
         user.Coins.onChanged += seen.Add;
         user.Coins.Value = 40;
@@ -62,7 +63,7 @@ public sealed class ProfileTests : IDisposable
     [Fact]
     public void InitAgainNotifiesListenersWithTheStoredValue()
     {
-        var user = Game.Core.Game.User;
+        var user = Game.User;
         var seen = new List<bool>();
         Prefs.SetInt("SoundEnable", 0);
         user.SoundEnable.onChanged += seen.Add;
@@ -75,14 +76,14 @@ public sealed class ProfileTests : IDisposable
     public void NonZeroBoolReadsTrueAndIsWrittenBackAsOne()
     {
         Prefs.SetInt("SoundEnable", 5);
-        Assert.True(Game.Core.Game.User.SoundEnable.Value);
+        Assert.True(Game.User.SoundEnable.Value);
         Assert.Equal(1, Prefs.GetInt("SoundEnable"));
     }
 
     [Fact]
     public void LevelNumWritesThroughWithoutListeners()
     {
-        var user = Game.Core.Game.User;
+        var user = Game.User;
         int notified = 0;
         user.Coins.onChanged += _ => notified++;
         user.LevelNum = 7;
@@ -99,7 +100,7 @@ public sealed class ProfileTests : IDisposable
     public void StoredValuesOutOfRangeReadAsTheNearestSoundOne(string key, int stored, int read)
     {
         Prefs.SetInt(key, stored);
-        var user = Game.Core.Game.User;
+        var user = Game.User;
         Assert.Equal(read, key == "LevelNum" ? user.LevelNum : user.Coins.Value);
         Assert.Equal(read, Prefs.GetInt(key));
         Assert.Equal(stored == read ? 0 : 1, m_host.Log.Captured.Count(line => line.Contains($"'{key}'")));
@@ -108,7 +109,7 @@ public sealed class ProfileTests : IDisposable
     [Fact]
     public void LevelNumStopsAtItsCapInsteadOfOverflowing()
     {
-        var user = Game.Core.Game.User;
+        var user = Game.User;
         user.LevelNum = User.MaxLevelNum;
         user.LevelNum += 1;
         Assert.Equal(User.MaxLevelNum, user.LevelNum);
@@ -148,6 +149,6 @@ public sealed class ProfileTests : IDisposable
     private PrefsStore ReloadStore()
     {
         m_host.Step();
-        return new(m_dir.Path, new Logger(null, console: false, capture: false), () => DateTime.UtcNow);
+        return new(m_dir.Path, new LogWriter(null, console: false, capture: false), () => DateTime.UtcNow);
     }
 }

@@ -2,8 +2,10 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Services;
 using SpringGlove.Game.Tests.Advertising;
+using SpringGlove.Game.Services.AdMobSdk;
+using SpringGlove.Game.Services.TestAds;
 
-namespace SpringGlove.Game.Tests.ServiceStandIns;
+namespace SpringGlove.Game.Tests.Services;
 
 public sealed class TestAdNetworkTests
 {

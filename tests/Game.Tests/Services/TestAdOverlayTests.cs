@@ -3,8 +3,10 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.AdMobSdk;
+using SpringGlove.Game.Services.TestAds;
 
-namespace SpringGlove.Game.Tests.ServiceStandIns;
+namespace SpringGlove.Game.Tests.Services;
 
 /// <summary>The ads on screen, driven through the real pointer path.</summary>
 public sealed class TestAdOverlayTests : IDisposable

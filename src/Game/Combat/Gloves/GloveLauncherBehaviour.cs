@@ -1,6 +1,6 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Rendering.Interpolation;
 using SpringGlove.Engine.Splines;
@@ -142,7 +142,7 @@ public sealed class GloveLauncherBehaviour : Behaviour
         SplineEnd.Rotation = LookFromTo(middle, aim);
         var enemy = FindEnemy(other.SceneObject);
         enemy?.BehaviorTree.SendEvent(RestAction.OtherStartPunchEvent, SplineEnd.Position);
-        NoteFirstPlayerPunch();
+        CombatEvents.Current.RaiseGloveThrown(m_controller!.BoxerBehaviour);
         IsMoving = true;
         Spline.RebuildImmediate();
         ArmMesh.SceneObject.SetActive(true);
@@ -364,17 +364,6 @@ public sealed class GloveLauncherBehaviour : Behaviour
         }
         m_nextHitFx = (m_nextHitFx + 1) % m_hitFx.Length;
         return m_hitFx[m_nextHitFx];
-    }
-
-    private void NoteFirstPlayerPunch()
-    {
-        var play = GamePlay.Instance;
-        if (play == null || play.Level?.Player?.BoxerBehaviour != m_controller!.BoxerBehaviour || play.PlayerHasDoPunch)
-        {
-            return;
-        }
-        play.PlayerHasDoPunch = true;
-        play.PlayerFirstPunchTime = Time.GameTime;
     }
 
     /// <summary>The opponent marker of a boxer: on its root (the parent of its boxer object) or among the root's parts.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SpringGlove.Engine.BehaviourTrees;
-using Action = SpringGlove.Engine.BehaviourTrees.Action;
 
 namespace SpringGlove.Game.Combat.Opponent;
 
@@ -8,7 +7,7 @@ namespace SpringGlove.Game.Combat.Opponent;
 /// The visible half of a dodge: a quick side-step away from where the announced punch aims, never off the
 /// arena; then the dodge is done.
 /// </summary>
-public sealed class DodgeStepAction : Action
+public sealed class DodgeStepAction : TreeAction
 {
     public SharedBool NeedDodge = new("NeedDodge");
     public SharedVector3 OtherPunchPos = new("OtherPunchPos");

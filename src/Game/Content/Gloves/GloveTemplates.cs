@@ -1,9 +1,9 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Splines;
-using SpringGlove.Game.Combat.Feel;
+using SpringGlove.Game.Feel;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Content.Audio;
 using SpringGlove.Game.Content.Boxers;

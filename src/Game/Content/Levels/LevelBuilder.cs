@@ -2,17 +2,19 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.Cameras;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
+using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Cameras;
 using SpringGlove.Game.Combat.Boxers;
-using SpringGlove.Game.Combat.Feel;
+using SpringGlove.Game.Feel;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Content.Boxers;
 using SpringGlove.Game.Content.Gloves;
 using SpringGlove.Game.Content.Trees;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Content.Levels;
 

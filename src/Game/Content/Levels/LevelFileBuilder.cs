@@ -1,7 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Game.Combat.Feel;
+using SpringGlove.Game.Feel;
 
 namespace SpringGlove.Game.Content.Levels;
 

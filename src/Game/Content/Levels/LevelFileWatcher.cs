@@ -1,4 +1,5 @@
 using SpringGlove.Engine;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Content.Levels;

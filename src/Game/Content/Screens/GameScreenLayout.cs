@@ -23,6 +23,7 @@ public static class GameScreenLayout
     {
         var root = UiKit.Fill(parent, "GameScreen");
         var screen = root.SceneObject.AddComponent<GameScreen>();
+        root.SceneObject.AddComponent<PlayerInput>();
         BuildStick(root.Transform);
         BuildStrip(root.Transform, screen);
 

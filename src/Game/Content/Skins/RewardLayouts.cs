@@ -5,6 +5,7 @@ using SpringGlove.Engine.UI;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Content.Screens;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Meta.Rewards;
 using SpringGlove.Game.Util;

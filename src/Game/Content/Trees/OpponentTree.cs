@@ -28,7 +28,7 @@ public static class OpponentTree
         });
         choose.Children.Add(new BackFlipAction { Name = "BackFlip", weight = tuning.BackFlipWeight, LastBackFlipTime = new SharedFloat(LastBackFlipTime) });
 
-        var dodge = new Sequence { Name = "Dodge" };
+        var dodge = new TreeSequence { Name = "Dodge" };
         dodge.Children.Add(new SharedBoolConditional { Name = "NeedDodge?", Variable = new SharedBool(NeedDodge) });
         dodge.Children.Add(new DodgeShuffleAction { Name = "Shuffle" });
         dodge.Children.Add(new DodgeStepAction
@@ -41,7 +41,7 @@ public static class OpponentTree
         maybeDodge.Children.Add(dodge);
         maybeDodge.Children.Add(new WaitAction { Name = "NoDodge", Duration = 0f });
 
-        var round = new Sequence { Name = "Round" };
+        var round = new TreeSequence { Name = "Round" };
         round.Children.Add(choose);
         round.Children.Add(maybeDodge);
         var root = new Repeater { Name = "Forever", RepeatForever = true, Child = round };

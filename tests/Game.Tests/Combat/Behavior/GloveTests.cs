@@ -1,5 +1,5 @@
 using System.Numerics;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Game.Combat.Ragdoll;
 
 namespace SpringGlove.Game.Tests.Combat.Behavior;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using SpringGlove.Game.Combat.Boxers;
-using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Tests.Combat.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>Hits cost 100 health; knock-outs and falls out of the ring end the level once.</summary>
 public sealed class HealthTests
@@ -66,7 +67,7 @@ public sealed class HealthTests
         Assert.False(f.Enemy.BehaviorTree.IsStopped);
         Assert.Equal(0f, f.Player.BoxerHealthBehaviour.healthBar.canvasGroup.Alpha);
         f.Host.StepSeconds(3f);
-        Assert.Equal(1, SpringGlove.Game.Core.Game.User.LevelNum);
+        Assert.Equal(1, Game.User.LevelNum);
     }
 
     [Fact]

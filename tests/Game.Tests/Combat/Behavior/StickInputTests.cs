@@ -3,6 +3,7 @@ using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Combat.Input;
 using SpringGlove.Game.Combat.Ragdoll;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Tests.Combat.Behavior;
 

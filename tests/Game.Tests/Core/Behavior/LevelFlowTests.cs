@@ -1,9 +1,10 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta;
-using GameLocator = SpringGlove.Game.Core.Game;
+using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Tests.Core.Behavior;
+
+using SpringGlove.Game.Core;
 
 public sealed class LevelFlowTests
 {
@@ -19,13 +20,13 @@ public sealed class LevelFlowTests
         Assert.Equal("Arena1", f.LevelName);
         Assert.Same(f.Play.LevelDatas!.LevelDatas[0], f.Play.LevelData);
         Assert.True(f.Play.IsStageReady);
-        Assert.NotEmpty(GameLocator.SkinManager.SkinList);
+        Assert.NotEmpty(Game.SkinManager.SkinList);
 
         f.Play.GameSuccess();
         Assert.Equal(GameState.Result, f.Play.GameState);
         Assert.False(f.UI.GameScreen.SceneObject.ActiveSelf);
         Assert.True(f.WaitForSuccessScreen());
-        Assert.Equal(2, GameLocator.User.LevelNum);
+        Assert.Equal(2, Game.User.LevelNum);
         Assert.Equal(2, Prefs.GetInt(User.LevelNumKey, 0));
         Assert.Equal(1, f.Play.CurrentLevel);
         Assert.True(f.Host.Log.Contains("Pass Level :1"));
@@ -64,9 +65,9 @@ public sealed class LevelFlowTests
         f.Play.GameSuccess();
         Assert.True(f.Host.StepUntil(() => f.Networks.Showing != null, 60 * 5));
         Assert.False(SuccScreen.IsAlive);
-        Assert.Equal(3, GameLocator.User.LevelNum);
+        Assert.Equal(3, Game.User.LevelNum);
         Assert.True(f.WaitForSuccessScreen());
-        Assert.Equal(4, GameLocator.User.LevelNum);
+        Assert.Equal(4, Game.User.LevelNum);
         Assert.Equal(1, f.Progressions("complete", "ReplayPage:carry:3"));
     }
 
@@ -81,7 +82,7 @@ public sealed class LevelFlowTests
         f.Play.GameSuccess();
         // The routine's first step runs inside the call; the screen opens on the frame after.
         Assert.True(SuccScreen.IsAlive);
-        Assert.Equal(4, GameLocator.User.LevelNum);
+        Assert.Equal(4, Game.User.LevelNum);
         f.Host.StepSeconds(2f);
         Assert.Null(f.Networks.Showing);
         Assert.Equal(0, f.Progressions("complete", "ReplayPage:carry:3"));
@@ -107,7 +108,7 @@ public sealed class LevelFlowTests
         Assert.NotSame(first, f.Play.Level);
         Assert.True(first.IsDestroyed);
         Assert.Equal("Arena1", f.LevelName);
-        Assert.Equal(1, GameLocator.User.LevelNum);
+        Assert.Equal(1, Game.User.LevelNum);
     }
 
     [Fact]
@@ -160,7 +161,7 @@ public sealed class LevelFlowTests
     {
         using var f = new FlowFixture();
         f.Start();
-        GameLocator.User.VibratorEnable.Value = switchOn;
+        Game.User.VibratorEnable.Value = switchOn;
         f.Vibrations.Clear();
         if (win)
         {
@@ -184,7 +185,7 @@ public sealed class LevelFlowTests
         Assert.True(f.WaitForFailScreen());
         f.Host.StepSeconds(3f);
         Assert.False(SuccScreen.IsAlive);
-        Assert.Equal(1, GameLocator.User.LevelNum);
+        Assert.Equal(1, Game.User.LevelNum);
         Assert.Equal(1, f.Progressions("fail", "game:times:1"));
         Assert.Equal(0, f.Progressions("complete", "game:people:1"));
         Assert.DoesNotContain(f.Host.Log.Captured, line => line.Contains("Pass Level"));

@@ -1,10 +1,10 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Advertising;
-using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta;
-using GameLocator = SpringGlove.Game.Core.Game;
 
 namespace SpringGlove.Game.Tests.Core.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>Ads that go quiet and taps that come twice never stop the level flow, nor make it run twice.</summary>
 public sealed class SilentAdFlowTests
@@ -26,7 +26,7 @@ public sealed class SilentAdFlowTests
         f.Play.GameSuccess();
         Assert.True(f.Host.StepUntil(() => f.Networks.Showing != null, 60 * 5), "the interstitial never showed");
         Assert.True(f.Host.StepUntil(() => SuccScreen.IsAlive, 60 * 60), "the success screen never opened");
-        Assert.Equal(4, GameLocator.User.LevelNum);
+        Assert.Equal(4, Game.User.LevelNum);
         Assert.Equal(3, f.Play.CurrentLevel);
         Assert.True(f.Host.Log.Contains("did not report back"));
     }

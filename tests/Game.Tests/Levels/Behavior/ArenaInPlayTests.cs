@@ -1,10 +1,12 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
+using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Props;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Tests.Levels.Behavior;
 

@@ -4,7 +4,7 @@ using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Audio;
 using SpringGlove.Game.Cameras;
 using SpringGlove.Game.Combat.Boxers;
-using SpringGlove.Game.Combat.Feel;
+using SpringGlove.Game.Feel;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Content.Audio;
 using SpringGlove.Game.Core;
@@ -81,7 +81,7 @@ public sealed class HitFeelTests
         Assert.True(kick.Offset.Length() < 0.001f);
     }
 
-    private static SpringGlove.Engine.Ragdoll.PuppetMuscle FindMuscle(BoxerBehaviour boxer, SpringGlove.Engine.Physics.Collider collider)
+    private static SpringGlove.Engine.Ragdoll.PuppetMuscle FindMuscle(BoxerBehaviour boxer, SpringGlove.Engine.Simulation.Collider collider)
     {
         foreach (var muscle in boxer.RagdollBehaviour.Puppet!.Muscles)
         {

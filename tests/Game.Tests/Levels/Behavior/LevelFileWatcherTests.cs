@@ -1,4 +1,5 @@
 using SpringGlove.Engine;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Content.Levels;

@@ -2,6 +2,7 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Content.Levels;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Tests.Levels.Robustness;
 

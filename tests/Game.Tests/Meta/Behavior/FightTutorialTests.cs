@@ -2,10 +2,12 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Content;
-using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Tests.Meta.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The first fight's three hints, shown over the stick on level 1 until the profile has seen them all.</summary>
 public sealed class FightTutorialTests : IDisposable
@@ -80,7 +82,7 @@ public sealed class FightTutorialTests : IDisposable
         Assert.Equal(FightTutorial.Step.Done, tutorial.CurrentStep);
         Assert.False(tutorial.IsShowing);
         Assert.False(NeedTutorials);
-        Assert.False(SpringGlove.Game.Core.Game.User.IsNeedTutorials.Value);
+        Assert.False(Game.User.IsNeedTutorials.Value);
     }
 
     [Fact]

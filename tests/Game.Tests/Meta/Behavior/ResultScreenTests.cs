@@ -1,11 +1,11 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Advertising;
-using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Tests.Core;
-using GameLocator = SpringGlove.Game.Core.Game;
 
 namespace SpringGlove.Game.Tests.Meta.Behavior;
+
+using SpringGlove.Game.Core;
 
 public sealed class ResultScreenTests
 {
@@ -121,7 +121,7 @@ public sealed class ResultScreenTests
         Assert.True(f.WaitForSuccessScreen());
         Assert.True(f.Play.IsSkipping);
         Assert.Equal(3, Ads.Instance!.LastRewardVideoLevel);
-        Assert.Equal(4, GameLocator.User.LevelNum);
+        Assert.Equal(4, Game.User.LevelNum);
         Assert.False(Ads.Instance.CanPlayInterstitial(3));
     }
 
