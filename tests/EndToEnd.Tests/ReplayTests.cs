@@ -267,7 +267,7 @@ public sealed class ReplayTests : IDisposable
         host.StepFrames(2);
         var saved = Directory.GetFiles(Path.Combine(options.DataDir, FightReplayKeeper.Folder), "*" + FightReplayKeeper.Extension);
         string file = Assert.Single(saved);
-        Assert.True(host.Log.Contains("Replay of the fight saved: " + file));
+        Assert.Contains("Replay of the fight saved: " + file, File.ReadAllText(Path.Combine(options.DataDir, "log.txt")));
         Assert.StartsWith("Replay saved: replays/level1-", Game.Services.GameServices.Current.JavaBridge.ToastText);
         Assert.True(ReplayReader.TryRead(file, out var replay, out string problem), problem);
         Assert.Equal(fightStart, replay!.End.ShowFromFrame);

@@ -31,7 +31,7 @@ public sealed class FightReplayKeeper : Behaviour
 
     protected override void OnUpdate()
     {
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         var host = EngineHost.Require();
         var recorder = InputRecorder.Of(host);
         if (play == null || recorder == null)
