@@ -38,6 +38,8 @@ public sealed class AppOptions
     public bool DataDirGiven { get; private set; }
 
     internal void UseDataDir(string dir) => DataDir = dir;
+    public bool Verbose { get; private set; }
+    public bool NoFocusPause { get; private set; }
 
     public static string DefaultDataDir()
         => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "SpringGlove");
@@ -71,6 +73,8 @@ public sealed class AppOptions
           --record FILE           write the run's replay to FILE when it ends (window or headless)
           --replay FILE           play a replay back, headless or in the window, from its own profile in a fresh
                                   data folder (or an empty --data-dir); it takes its seed and options from the file
+          --verbose               echo every log line on standard output (by default only warnings and errors)
+          --no-focus-pause        keep playing when the window is minimised or loses the focus
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and the reason in <paramref name="error"/>.</summary>
@@ -154,6 +158,12 @@ public sealed class AppOptions
                     break;
                 case "--trace-prefs":
                     options.TracePrefs = true;
+                    break;
+                case "--verbose":
+                    options.Verbose = true;
+                    break;
+                case "--no-focus-pause":
+                    options.NoFocusPause = true;
                     break;
                 case "--bench":
                     options.Bench = true;

@@ -23,6 +23,12 @@ public static class GameRunner
     /// </summary>
     internal static int Run(AppOptions options, Replay? replay, PlayConditions? conditions)
     {
+        // Refused before anything starts, so the refusal is the only line.
+        if (!options.Headless && !RaylibWindow.HasDisplay())
+        {
+            Console.Error.WriteLine(RaylibWindow.NoDisplayMessage);
+            return 2;
+        }
         StreamWriter? traceWriter = null;
         if (options.TraceFile != null)
         {
@@ -69,7 +75,8 @@ public static class GameRunner
     {
         if (!options.Headless)
         {
-            return RaylibWindow.Run(host, h => LimitReached(h, options), options.Screenshot);
+            var window = new WindowOptions { RememberIn = options.DataDir, FocusPause = !options.NoFocusPause };
+            return RaylibWindow.Run(host, h => LimitReached(h, options), options.Screenshot, options: window);
         }
         while (!host.QuitRequested && !LimitReached(host, options))
         {
@@ -107,6 +114,7 @@ public static class GameRunner
             Headless = options.Headless,
             Device = DeviceFor(conditions?.Country ?? options.Country),
             LogToConsole = logToConsole,
+            ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             LocalNow = gameClock ? () => started.AddSeconds(host?.Clock.UnscaledTimeExact ?? 0) : () => DateTime.Now,
         });
         if (options.TracePrefs)

@@ -12,7 +12,7 @@ public sealed class DataFolderLockTests : IDisposable
     [Fact]
     public void ASecondGameOnTheFolderExitsWithTwo_UntilTheFirstIsKilled()
     {
-        using var first = StartGame("--headless", "--autoplay");
+        using var first = StartGame("--headless", "--autoplay", "--verbose");
         string? line;
         while ((line = first.StandardOutput.ReadLine()) != null && !line.Contains("Scene loaded: Main"))
         {

@@ -8,6 +8,7 @@ using SpringGlove.Engine.Replays;
 using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Content.Levels;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
 using SpringGlove.Tests;
 
@@ -62,7 +63,7 @@ public sealed class ReplayTests : IDisposable
 
     /// <summary>
     /// A fight played by a script: flicks on the stick, P to pause and again to resume, the pad's Start to do the
-    /// same, then flicks until the fight is over. The window's uneven frame steps stand in for a person's run.
+    /// same, W held to walk, J for hooks, the pad's left stick to walk, then flicks until the fight is over. The window's uneven frame steps stand in for a person's run.
     /// </summary>
     private sealed class ScriptedFight : Behaviour
     {
@@ -99,6 +100,22 @@ public sealed class ReplayTests : IDisposable
                     return;
                 case 132:
                     queue.SetGamepad(GamepadState.Disconnected);
+                    return;
+                case 150:
+                    queue.KeyDown(Key.W);
+                    return;
+                case 175:
+                    queue.KeyUp(Key.W);
+                    return;
+                case 180:
+                case 230:
+                    queue.PressKey(Key.J);
+                    return;
+                case 200:
+                    queue.SetGamepad(new GamepadState(true, new Vector2(0.3f, 1f), Vector2.Zero, GamepadButtons.None));
+                    return;
+                case 220:
+                    queue.SetGamepad(new GamepadState(true, Vector2.Zero, Vector2.Zero, GamepadButtons.None));
                     return;
             }
             // A flick every 40 frames, right and left by turns: down, two slides outwards and up.

@@ -7,4 +7,7 @@ public class TreeSequence : OrderedComposite
         : base(stopStatus: TreeStatus.Failure, noneRanStatus: TreeStatus.Success)
     {
     }
+
+    /// <summary>A sequence weighs what its first task weighs, so a weighted choice can pick a task and its follow-up.</summary>
+    public override float GetPriority() => Children.Count > 0 ? Children[0].GetPriority() : 0f;
 }

@@ -18,12 +18,15 @@ public sealed class LogWriter : IDisposable
 {
     private readonly FileStream? m_file;
     private readonly bool m_console;
+    private readonly LogLevel m_consoleLevel;
     private readonly List<string>? m_captured;
     private readonly object m_lock = new();
 
-    public LogWriter(string? dataDir, bool console, bool capture)
+    /// <summary>With <paramref name="console"/>, lines of <paramref name="consoleLevel"/> and above are also echoed to standard output.</summary>
+    public LogWriter(string? dataDir, bool console, bool capture, LogLevel consoleLevel = LogLevel.Info)
     {
         m_console = console;
+        m_consoleLevel = consoleLevel;
         m_captured = capture ? new List<string>() : null;
         if (dataDir != null)
         {
@@ -61,7 +64,7 @@ public sealed class LogWriter : IDisposable
         {
             if (level == LogLevel.Error) ErrorCount++;
             if (level == LogLevel.Warning) WarningCount++;
-            if (m_console)
+            if (m_console && level >= m_consoleLevel)
             {
                 Console.Out.WriteLine(message);
             }

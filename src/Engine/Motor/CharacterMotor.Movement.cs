@@ -29,7 +29,7 @@ public sealed partial class CharacterMotor
             controller.OnMovementHit(hit.Collider, hit.Normal, hit.Point, ref stability);
             controller.ProcessHitStabilityReport(hit.Collider, hit.Normal, hit.Point, m_position, m_rotation, ref stability);
             var normal = hit.Normal;
-            if (stability.IsStable)
+            if (stability.IsStable && m_ungroundTime <= 0f)
             {
                 m_foundGroundWhileMoving = true;
             }

@@ -17,4 +17,21 @@ public abstract partial class Collider
             return Bounds.FromMinMax(JitterMath.ToV(box.Min), JitterMath.ToV(box.Max));
         }
     }
+
+    /// <summary>
+    /// The box around the collider as the physics world placed it at the last step, without making a shape;
+    /// false while the collider is not in the world.
+    /// </summary>
+    public bool TryGetWorldBounds(out Bounds bounds)
+    {
+        var shape = Shape;
+        if (shape == null || shape.RigidBody == null)
+        {
+            bounds = default;
+            return false;
+        }
+        var box = shape.WorldBoundingBox;
+        bounds = Bounds.FromMinMax(JitterMath.ToV(box.Min), JitterMath.ToV(box.Max));
+        return true;
+    }
 }

@@ -32,6 +32,12 @@ public abstract partial class Collider : Component
     /// <summary>Layers this collider may touch, on top of the layer collision matrix (all by default).</summary>
     public int CollisionMask = -1;
 
+    /// <summary>
+    /// Layers this collider touches without pushing: a kinematic collider reports contacts with bodies on them
+    /// (begin and end) but the solver never resolves those contacts. For hit boxes that must not shove what they hit.
+    /// </summary>
+    public int TouchOnlyLayers;
+
     public int Layer => SceneObject.Layer;
 
     /// <summary>A per-process number, stable for the collider's life; orders contact pairs.</summary>

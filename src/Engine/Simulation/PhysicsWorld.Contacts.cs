@@ -99,7 +99,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Kinematic against kinematic or static: Jitter does not test these, so we do.</summary>
+    /// <summary>Kinematic against kinematic or static, and touch-only pairs: Jitter does not test these, so we do.</summary>
     private void GatherKinematicOverlaps()
     {
         var tree = m_world.DynamicTree;
@@ -128,7 +128,13 @@ public sealed partial class PhysicsWorld
                         continue;
                     }
                     var otherRb = other.RigidBody;
-                    if (otherRb == null || otherRb == rb || otherRb.MotionType == MotionType.Dynamic)
+                    if (otherRb == null || otherRb == rb)
+                    {
+                        continue;
+                    }
+                    // A dynamic body is the solver's, unless this pair only touches.
+                    bool touchOnly = IsTouchOnly(own.Owner, other.Owner);
+                    if (otherRb.MotionType == MotionType.Dynamic && !touchOnly)
                     {
                         continue;
                     }
@@ -137,7 +143,7 @@ public sealed partial class PhysicsWorld
                     {
                         continue;
                     }
-                    if (!CanCollide(own.Owner, other.Owner))
+                    if (!CanTouch(own.Owner, other.Owner))
                     {
                         continue;
                     }

@@ -74,8 +74,14 @@ public sealed partial class PhysicsWorld
 
     public bool IsCollisionIgnored(Collider a, Collider b) => m_ignoredPairs.Contains(PairKey(a.Id, b.Id));
 
+    /// <summary>Solid colliders that push each other: they may touch and neither touches the other's layer only.</summary>
+    internal bool CanCollide(Collider a, Collider b) => !IsTouchOnly(a, b) && CanTouch(a, b);
+
+    internal static bool IsTouchOnly(Collider a, Collider b)
+        => (a.TouchOnlyLayers & (1 << b.Layer)) != 0 || (b.TouchOnlyLayers & (1 << a.Layer)) != 0;
+
     /// <summary>Solid colliders that may touch: layers, both masks, ignored pairs, bodies joined by a joint.</summary>
-    internal bool CanCollide(Collider a, Collider b)
+    internal bool CanTouch(Collider a, Collider b)
     {
         int la = a.Layer;
         int lb = b.Layer;

@@ -108,7 +108,7 @@ public sealed class StruckPartFlash : Behaviour
         }
     }
 
-    /// <summary>Each bone's collider with the shapes that hang straight off that bone; false until the puppet is built.</summary>
+    /// <summary>Each bone's collider with the shapes that hang straight off its part; false until the puppet is built.</summary>
     private bool TryMapParts()
     {
         var puppet = Boxer?.RagdollBehaviour.Puppet;
@@ -125,15 +125,24 @@ public sealed class StruckPartFlash : Behaviour
             var muscle = muscles[i];
             m_muscles[i] = muscle;
             shapes.Clear();
-            var bone = muscle.Target;
-            AddRenderer(bone, shapes);
-            for (int c = 0; c < bone.ChildCount; c++)
+            // The shapes ride the part's body; a rig dressed on its animated bones has them there.
+            AddShapes(muscle.Body.Transform, shapes);
+            if (shapes.Count == 0)
             {
-                AddRenderer(bone.GetChild(c), shapes);
+                AddShapes(muscle.Target, shapes);
             }
             m_parts[muscle.Collider] = shapes.ToArray();
         }
         return true;
+    }
+
+    private static void AddShapes(Transform part, List<MeshRenderer> shapes)
+    {
+        AddRenderer(part, shapes);
+        for (int c = 0; c < part.ChildCount; c++)
+        {
+            AddRenderer(part.GetChild(c), shapes);
+        }
     }
 
     private static void AddRenderer(Transform t, List<MeshRenderer> shapes)

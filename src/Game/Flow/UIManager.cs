@@ -26,6 +26,7 @@ public sealed class UIManager : Behaviour, IScreenManager
     public PausedScreen? PausedScreenTemplate;
     public SkinReward? SkinRewardTemplate;
     public SettingScreen? SettingScreenTemplate;
+    public ControlsScreen? ControlsScreenTemplate;
 
     public static UIManager? Instance => s_instance.Value;
 
@@ -104,6 +105,20 @@ public sealed class UIManager : Behaviour, IScreenManager
     public void ShowSettingScreen()
     {
         CreateUnder(SettingScreenTemplate, Top);
+    }
+
+    /// <summary>The controls panel, on top of everything; one at a time.</summary>
+    public void ShowControlsScreen()
+    {
+        var top = Top.Transform;
+        for (int i = 0; i < top.ChildCount; i++)
+        {
+            if (top.GetChild(i).SceneObject.GetComponent<ControlsScreen>() is { IsDestroyed: false })
+            {
+                return;
+            }
+        }
+        CreateUnder(ControlsScreenTemplate, Top);
     }
 
     public void SetScore(int score)

@@ -33,4 +33,7 @@ public interface IScreenManager
     CoinUI? CoinUi { get; }
 
     void ShowSettingScreen();
+
+    /// <summary>The controls panel, on top of everything; one at a time.</summary>
+    void ShowControlsScreen();
 }

@@ -77,6 +77,12 @@ public sealed class SettingScreen : Behaviour
         VibratorAnim?.Play(User.VibratorEnable.Value ? OnState : OffState, 0, 0f);
     }
 
+    public void OnClickControls()
+    {
+        AudioManager.Instance?.PlayButtonSound();
+        IScreenManager.Current?.ShowControlsScreen();
+    }
+
     public void OnClickClose()
     {
         AudioManager.Instance?.PlayButtonSound();

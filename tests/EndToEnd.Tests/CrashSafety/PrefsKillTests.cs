@@ -48,7 +48,7 @@ public sealed class PrefsKillTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "SpringGlove.App.dll"), "--headless", "--autoplay", "--trace-prefs",
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "SpringGlove.App.dll"), "--headless", "--autoplay", "--trace-prefs", "--verbose",
                      "--seed", seed.ToString(), "--data-dir", m_dir })
         {
             start.ArgumentList.Add(arg);

@@ -115,7 +115,8 @@ public sealed class GloveLauncherBehaviour : Behaviour
         // The arm's root follows the forearm each frame, so it is drawn on the forearm's blended pose too.
         var startAnchor = SplineStart.SceneObject.GetComponent<DrawAnchor>() ?? SplineStart.SceneObject.AddComponent<DrawAnchor>();
         startAnchor.Anchor = tracker.Forearm;
-        var skin = controller.Ragdoll.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        // The stretched arm goes on from the forearm, in its colour.
+        var skin = tracker.Forearm.SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         var arm = ArmMesh.GetComponent<MeshRenderer>();
         if (skin != null && arm != null)
         {

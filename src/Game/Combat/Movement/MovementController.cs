@@ -74,13 +74,69 @@ public sealed class MovementController : CharacterControllerBehaviour
     /// True when a downward ray a step ahead along <paramref name="dir"/> (world x and z) finds nothing. The player's
     /// screen hands it the direction the walk will really take, camera turn included.
     /// </summary>
-    public bool WillFall(Vector2 dir)
+    public bool WillFall(Vector2 dir) => !HasGroundAt(NormalizeOrZero(new Vector3(dir.X, 0f, dir.Y)) * ProbeGroundDist);
+
+    /// <summary>
+    /// True when a jump along the horizontal <paramref name="direction"/> out to <paramref name="distance"/> is
+    /// clear: ground under every step of <see cref="ProbeGroundDist"/>, and nothing solid in the way at the
+    /// height of the legs or of the chest (a wall, the ropes), with room for the body turning over.
+    /// </summary>
+    public bool CanJumpAlong(Vector3 direction, float distance)
     {
-        var ahead = NormalizeOrZero(new Vector3(dir.X, 0f, dir.Y)) * ProbeGroundDist;
-        var origin = Transform.Position + ahead + Vector3.UnitY;
+        var step = NormalizeOrZero(direction with { Y = 0f });
+        if (step == Vector3.Zero)
+        {
+            return false;
+        }
+        // The body's column, from the knees to the head, swept the whole way.
         var world = PhysicsWorld.Of(EngineHost.Require());
-        return !world.RayCast(origin, -Vector3.UnitY, out _, float.PositiveInfinity, Physics.DefaultRayCastLayers, excluded: Motor?.Capsule);
+        var centre = Transform.Position + Vector3.UnitY * JumpColumnCentre;
+        if (world.SweepCapsule(centre, Quaternion.Identity, JumpColumnRadius, JumpColumnHalfLength, step, distance + JumpBodyRoom,
+                out _, GroundLayers, excluded: Motor?.Capsule))
+        {
+            return false;
+        }
+        return HasGroundAlong(step, distance);
     }
+
+    /// <summary>True when there is ground under every step of <see cref="ProbeGroundDist"/> along the horizontal <paramref name="direction"/> out to <paramref name="distance"/>.</summary>
+    public bool HasGroundAlong(Vector3 direction, float distance)
+    {
+        var step = NormalizeOrZero(direction with { Y = 0f });
+        float stride = MathF.Max(ProbeGroundDist, 0.1f);
+        for (float along = stride; along < distance + stride * 0.5f; along += stride)
+        {
+            if (!HasGroundAt(step * MathF.Min(along, distance)))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>A ray straight down from one unit above this offset from the boxer finds something.</summary>
+    private bool HasGroundAt(Vector3 offset)
+    {
+        var origin = Transform.Position + offset + Vector3.UnitY;
+        var world = PhysicsWorld.Of(EngineHost.Require());
+        return world.RayCast(origin, -Vector3.UnitY, out _, float.PositiveInfinity, GroundLayers, excluded: Motor?.Capsule);
+    }
+
+    private const float JumpColumnCentre = 1.05f;
+    private const float JumpColumnRadius = 0.25f;
+    private const float JumpColumnHalfLength = 0.55f;
+
+    /// <summary>A body turning over reaches this far past where its feet land.</summary>
+    private const float JumpBodyRoom = 0.6f;
+
+    /// <summary>
+    /// What counts as ground under a step or stands in a jump's way: anything but the boxers' bodies and gloves,
+    /// which move with the fight (a boxer's own leaning chest is no floor to walk on).
+    /// </summary>
+    private const int GroundLayers = Physics.DefaultRayCastLayers & ~(1 << Gloves.Glove.BoxerBodyLayer) & ~(1 << Gloves.Glove.GloveLayer);
+
+    /// <summary>What <see cref="AddVelocity"/> has handed over for the next velocity step.</summary>
+    public Vector3 PendingAddedVelocity => m_internalVelocityAdd;
 
     public void AddVelocity(Vector3 velocity)
     {
@@ -169,6 +225,11 @@ public sealed class MovementController : CharacterControllerBehaviour
         }
         if (m_internalVelocityAdd.LengthSquared() > 0f)
         {
+            // A push off the ground (the backflip) must leave it, not be pressed back onto it next step.
+            if (grounding.IsStableOnGround && Vector3.Dot(m_internalVelocityAdd, up) > 0f)
+            {
+                motor.ForceUnground();
+            }
             currentVelocity += m_internalVelocityAdd;
             m_internalVelocityAdd = Vector3.Zero;
         }

@@ -20,11 +20,13 @@ public sealed class DodgeStepAction : TreeAction
         if (movement?.Motor != null)
         {
             var side = AwaySide(movement.Transform.Position, movement.Motor.CharacterRight, OtherPunchPos.Value);
-            if (movement.WillFall(new Vector2(side.X, side.Z)))
+            // The step slides on until the walking sharpness has eaten its speed: the ground must go on that far.
+            float travel = StepSpeed / MathF.Max(movement.StableMovementSharpness, 1f) + movement.ProbeGroundDist;
+            if (!movement.HasGroundAlong(side, travel))
             {
                 side = -side;
             }
-            if (!movement.WillFall(new Vector2(side.X, side.Z)))
+            if (movement.HasGroundAlong(side, travel))
             {
                 movement.AddVelocity(side * StepSpeed);
             }

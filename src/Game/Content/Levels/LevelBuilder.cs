@@ -78,13 +78,10 @@ public sealed class LevelBuilder
         var look = facing - at;
         look.Y = 0f;
         character.Position = at;
-        // Shadows lie on the arena's floors, raised tiers included.
-        var shadow = character.SceneObject.GetComponent<BlobShadow>();
-        if (shadow != null)
-        {
-            shadow.GroundLayers = 1 << BoxerLayers.Arena;
-        }
-        character.Rotation = Euler.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
+        // Boxers one above the other have no facing across the floor: the look rotation keeps its default then.
+        character.Rotation = Euler.LookRotation(look, Vector3.UnitY);
+        // The body parts stand where the character stands from the first frame on.
+        boxer.GetComponentInChildren<Puppet>(includeInactive: true)?.SnapToTarget();
         return boxer;
     }
 

@@ -87,6 +87,7 @@ public static class RewardLayouts
         claim.OnClick.AddListener(reward.OnClickGet);
         decline.OnClick.AddListener(reward.OnClickNoThank);
         fly.onCoinFlyEnd.AddListener(reward.CoinFlyEnd);
+        UiKit.BackGoesTo(root, decline);
         return reward;
     }
 
@@ -129,6 +130,7 @@ public static class RewardLayouts
         reward.TouchMask = mask;
         claim.OnClick.AddListener(reward.OnClickGet);
         decline.OnClick.AddListener(reward.OnClickNoThank);
+        UiKit.BackGoesTo(root, decline);
         return reward;
     }
 

@@ -163,4 +163,80 @@ public class MotorTests
         }
         Assert.True(sawLedge);
     }
+
+    /// <summary>Jumps once from the ground at 7 units per second, then falls at 30.</summary>
+    private sealed class JumpingController : Behaviour, ICharacterController
+    {
+        public CharacterMotor Motor = null!;
+        public bool LetsGo;
+        private bool m_jumped;
+
+        public bool IsColliderValidForCollisions(Collider collider) => true;
+        public void BeforeCharacterUpdate(float deltaTime) { }
+        public void OnGroundHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport report) { }
+        public void ProcessHitStabilityReport(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, Vector3 atCharacterPosition,
+            Quaternion atCharacterRotation, ref HitStabilityReport report) { }
+        public void PostGroundingUpdate(float deltaTime) { }
+        public void UpdateRotation(ref Quaternion currentRotation, float deltaTime) { }
+        public void OnMovementHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport report) { }
+        public void OnDiscreteCollisionDetected(Collider hitCollider) { }
+        public void AfterCharacterUpdate(float deltaTime) { }
+
+        public void UpdateVelocity(ref Vector3 currentVelocity, float deltaTime)
+        {
+            if (Motor.GroundingStatus.IsStableOnGround)
+            {
+                // Standing, the velocity follows the ground.
+                currentVelocity = new Vector3(currentVelocity.X, 0f, currentVelocity.Z);
+                if (!m_jumped)
+                {
+                    m_jumped = true;
+                    currentVelocity += new Vector3(0f, 7f, 0f);
+                    if (LetsGo)
+                    {
+                        Motor.ForceUnground();
+                    }
+                }
+                return;
+            }
+            currentVelocity += new Vector3(0f, -30f, 0f) * deltaTime;
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 0.4f, 0.7f)]
+    [InlineData(false, 0f, 0.2f)]
+    public void UpwardVelocityLeavesTheGroundOnlyWhenTheMotorLetsGo(bool letsGo, float minAirborne, float riseLimit)
+    {
+        using var host = TestHost.Create();
+        PhysicsScene.Floor();
+        var obj = new SceneObject("Jumper");
+        var motor = obj.AddComponent<CharacterMotor>();
+        var controller = obj.AddComponent<JumpingController>();
+        controller.Motor = motor;
+        controller.LetsGo = letsGo;
+        motor.CharacterController = controller;
+        host.StepPhysics(5);
+        float airborne = 0f;
+        float rise = 0f;
+        for (int step = 0; step < 60; step++)
+        {
+            host.StepPhysics();
+            if (!motor.GroundingStatus.IsStableOnGround)
+            {
+                airborne += Clock.PhysicsStep;
+            }
+            rise = MathF.Max(rise, obj.Transform.Position.Y);
+        }
+        Assert.True(airborne >= minAirborne, $"airborne {airborne} s");
+        if (letsGo)
+        {
+            Assert.True(rise >= riseLimit, $"rose {rise}");
+            Assert.True(motor.GroundingStatus.IsStableOnGround, "it never landed");
+        }
+        else
+        {
+            Assert.True(rise < riseLimit, $"held to the ground, it still rose {rise}");
+        }
+    }
 }

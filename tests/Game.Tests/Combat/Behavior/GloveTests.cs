@@ -1,5 +1,6 @@
 using System.Numerics;
 using SpringGlove.Engine.Simulation;
+using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Game.Combat.Ragdoll;
 
 namespace SpringGlove.Game.Tests.Combat.Behavior;
@@ -31,7 +32,7 @@ public sealed class GloveTests
     }
 
     [Fact]
-    public void TouchingThreeBodyPartsOnTheWayOutScoresOnce()
+    public void TouchingEveryBodyPartOnTheWayOutScoresOnce()
     {
         using var f = new FightFixture();
         var launcher = f.LaunchRight(f.Player);
@@ -40,7 +41,7 @@ public sealed class GloveTests
         {
             FightFixture.Touch(launcher, part);
         }
-        Assert.Equal(3, FightFixture.BodyColliders(f.Opponent).Count);
+        Assert.Equal(HumanoidRig.BoneCount, FightFixture.BodyColliders(f.Opponent).Count);
         Assert.Equal(200, f.Opponent.BoxerHealthBehaviour.Health);
         Assert.True(launcher.Hited);
         Assert.True(f.Opponent.IsOnHitting);

@@ -69,8 +69,8 @@ public sealed class HitFeelTests
         foreach (var renderer in flash.Flashing)
         {
             Assert.True(renderer.FlashAmount > 0f);
-            var bone = renderer.Transform == muscle.Target ? renderer.Transform : renderer.Transform.Parent;
-            Assert.Same(muscle.Target, bone);
+            var part = muscle.Body.Transform;
+            Assert.Same(part, renderer.Transform == part ? renderer.Transform : renderer.Transform.Parent);
         }
         Assert.True(kick.Offset.Z > 0f, "the player's landed punch jolts the view towards the opponent");
         Assert.True(kick.Offset.Length() <= kick.MaxOffset);

@@ -111,7 +111,7 @@ public sealed class ShippedLevelsTests : IClassFixture<ShippedLevelsTests.Conten
     private static void AssertShadowUnder(string name, SpringGlove.Game.Combat.Boxers.BoxerBehaviour boxer)
     {
         var feet = boxer.RagdollBehaviour.MovementController.Transform;
-        var shadow = feet.SceneObject.GetComponent<BlobShadow>()!;
+        var shadow = boxer.RagdollBehaviour.Pelvis!.SceneObject.GetComponent<BlobShadow>()!;
         Assert.True(shadow.TryGetFootprint(out var centre, out _, out _), $"{name}: no shadow under {boxer.SceneObject.Name}");
         Assert.Equal(feet.Position.Y, centre.Y, 1);
     }
