@@ -285,7 +285,7 @@ public sealed class ReplayTests : IDisposable
         var saved = Directory.GetFiles(Path.Combine(options.DataDir, FightReplayKeeper.Folder), "*" + FightReplayKeeper.Extension);
         string file = Assert.Single(saved);
         Assert.Contains("Replay of the fight saved: " + file, File.ReadAllText(Path.Combine(options.DataDir, "log.txt")));
-        Assert.StartsWith("Replay saved: replays/level1-", Game.Services.GameServices.Current.JavaBridge.ToastText);
+        Assert.StartsWith("Saved replays/level1-", Game.Services.GameServices.Current.JavaBridge.ToastText);
         Assert.True(ReplayReader.TryRead(file, out var replay, out string problem), problem);
         Assert.Equal(fightStart, replay!.End.ShowFromFrame);
         Assert.Equal(host.Clock.FrameCount - 1, replay.End.Frames);

@@ -72,7 +72,7 @@ public sealed class FightReplayKeeper : Behaviour
             return false;
         }
         Log.Info($"Replay of the fight saved: {path}");
-        GameServices.Current.JavaBridge.ShowToast($"Replay saved: {Folder}/{name}");
+        GameServices.Current.JavaBridge.ShowToast($"Saved {Folder}/{name}");
         return true;
     }
 }
