@@ -26,6 +26,7 @@ public static class ControlsLayout
             ("J / K", "left / right hook"),
             ("J or K + A / D", "hook leaning that way"),
             ("Space", "jump back"),
+            ("R (result screen)", "save the replay"),
             ("F1", "this panel"),
         }),
         ("GAMEPAD", new[]
