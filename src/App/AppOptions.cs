@@ -296,6 +296,7 @@ public sealed class AppOptions
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
+            // The caller refuses the option with a line that names it, and the game does not start.
             return false;
         }
     }

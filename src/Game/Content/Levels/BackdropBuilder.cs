@@ -83,7 +83,7 @@ public static class BackdropBuilder
                 float length = 2f * distance;
                 float height = (tier + 1) * Rise;
                 var shade = Shade(stand, 1f - tier * 0.05f);
-                lit.Box(new Vector3(0f, y, 0f) + Vector3.Transform(new Vector3(0f, 0f, distance), turn), new Vector3(length, height, Depth), yaw, shade);
+                lit.Box(new Vector3(0f, y, 0f) + Vector3.Transform(new Vector3(0f, 0f, distance), turn), new Vector3(length, height, Depth), yaw, shade, BackdropMesh.Faces.Seen);
                 for (float along = -length * 0.5f + 0.6f; along < length * 0.5f - 0.6f; along += 0.85f)
                 {
                     if (random.NextDouble() < 0.12)
@@ -93,8 +93,8 @@ public static class BackdropBuilder
                     var seat = new Vector3(along + (float)(random.NextDouble() - 0.5) * 0.2f, y + height, distance - Depth * 0.15f);
                     var at = Vector3.Transform(seat, turn);
                     float body = 0.55f + (float)random.NextDouble() * 0.15f;
-                    lit.Box(at, new Vector3(0.46f, body, 0.34f), yaw, s_shirts[random.Next(s_shirts.Length)]);
-                    lit.Box(at + new Vector3(0f, body, 0f), new Vector3(0.28f, 0.3f, 0.28f), yaw, s_skins[random.Next(s_skins.Length)]);
+                    lit.Box(at, new Vector3(0.46f, body, 0.34f), yaw, s_shirts[random.Next(s_shirts.Length)], BackdropMesh.Faces.Seen);
+                    lit.Box(at + new Vector3(0f, body, 0f), new Vector3(0.28f, 0.3f, 0.28f), yaw, s_skins[random.Next(s_skins.Length)], BackdropMesh.Faces.Seen);
                 }
             }
         }
@@ -145,7 +145,7 @@ public static class BackdropBuilder
                 float height = (ring == 0 ? 10f : 18f) + (float)random.NextDouble() * (ring == 0 ? 22f : 34f);
                 var at = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * distance + new Vector3(0f, y, 0f);
                 float yaw = angle * Euler.Rad2Deg;
-                lit.Box(at, new Vector3(width, height, width), yaw, Shade(tower, 0.8f + (float)random.NextDouble() * 0.4f));
+                lit.Box(at, new Vector3(width, height, width), yaw, Shade(tower, 0.8f + (float)random.NextDouble() * 0.4f), BackdropMesh.Faces.Seen);
                 var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Euler.Deg2Rad);
                 // Windows on the face that looks at the arena.
                 for (float up = 2f; up < height - 1.5f; up += 2.2f)
@@ -157,7 +157,7 @@ public static class BackdropBuilder
                             continue;
                         }
                         var window = at + Vector3.Transform(new Vector3(side, up, -width * 0.5f - 0.03f), turn);
-                        glow.Box(window, new Vector3(0.8f, 1f, 0.05f), yaw, new Color(1f, 0.86f, 0.45f));
+                        glow.Box(window, new Vector3(0.8f, 1f, 0.05f), yaw, new Color(1f, 0.86f, 0.45f), BackdropMesh.Faces.Front);
                     }
                 }
             }

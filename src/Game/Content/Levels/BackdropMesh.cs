@@ -20,8 +20,26 @@ public sealed class BackdropMesh
     /// <summary>Room left before the mesh is full.</summary>
     public bool HasRoomFor(int vertices) => m_positions.Count + vertices <= Mesh.MaxVertices;
 
-    /// <summary>A box standing on <paramref name="bottom"/>, turned <paramref name="yaw"/> degrees about up.</summary>
-    public void Box(Vector3 bottom, Vector3 size, float yaw, Color color)
+    /// <summary>The faces of a box, in its own axes before its turn.</summary>
+    [Flags]
+    public enum Faces
+    {
+        Right = 1,
+        Left = 2,
+        Top = 4,
+        Bottom = 8,
+        Back = 16,
+        Front = 32,
+        All = 63,
+        /// <summary>What can be seen of a box that stands on the ground with its back to the arena.</summary>
+        Seen = Right | Left | Top | Front,
+    }
+
+    /// <summary>
+    /// A box standing on <paramref name="bottom"/>, turned <paramref name="yaw"/> degrees about up; only the given
+    /// faces are made (the front is the one towards local −z).
+    /// </summary>
+    public void Box(Vector3 bottom, Vector3 size, float yaw, Color color, Faces faces = Faces.All)
     {
         if (!HasRoomFor(24))
         {
@@ -31,8 +49,13 @@ public sealed class BackdropMesh
         var half = size * 0.5f;
         var centre = bottom + new Vector3(0f, half.Y, 0f);
         Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
-        foreach (var axis in axes)
+        for (int face = 0; face < axes.Length; face++)
         {
+            if (((int)faces & (1 << face)) == 0)
+            {
+                continue;
+            }
+            var axis = axes[face];
             // Two axes across the face, so its four corners go round it.
             var u = MathF.Abs(axis.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
             var v = Vector3.Cross(axis, u);

@@ -104,8 +104,9 @@ public sealed class HealthTests
         // Off the edge of the ring, nothing below: the boxer falls for good.
         motor.SetPosition(new Vector3(8f, 0.5f, 2f));
         float lastGround = SpringGlove.Engine.Time.GameTime;
-        while (!health.IsDead)
+        for (int frame = 0; !health.IsDead; frame++)
         {
+            Assert.True(frame < 600, "the boxer off the edge never went down");
             long steps = f.Host.Clock.PhysicsStepCount;
             f.Host.Step();
             if (f.Host.Clock.PhysicsStepCount == steps)

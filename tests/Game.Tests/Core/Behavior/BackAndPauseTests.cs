@@ -119,7 +119,7 @@ public sealed class BackAndPauseTests : IDisposable
     public void TheResultScreensKeepTheirButtons()
     {
         m_fixture.Play.GameFail();
-        Assert.True(m_fixture.WaitForFailScreen());
+        m_fixture.WaitForFailScreen();
         Press(Key.Back);
         Press(Key.P);
         Assert.True(FailScreen.IsAlive);

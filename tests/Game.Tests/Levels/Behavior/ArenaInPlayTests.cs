@@ -28,7 +28,7 @@ public sealed class ArenaInPlayTests : IDisposable
         GameContent.Install(m_host);
         Prefs.SetInt("LevelNum", level);
         Scenes.Load(GameContent.MainScene);
-        m_host.StepUntil(() => GamePlay.Instance is { IsStageReady: true, Level.Player: not null });
+        m_host.StepUntil(() => GamePlay.Instance is { IsStageReady: true, Level.Player: not null }, 6000, "this never came true: GamePlay.Instance is { IsStageReady: true, Level.Player: not null }");
         var part = GamePlay.Instance!.Level!;
         part.Enemys[0].BehaviorTree.Stop();
         return part;

@@ -31,7 +31,7 @@ public sealed class FightTutorialTests : IDisposable
             Prefs.SetInt("IsNeedTutorials", 0);
         }
         Scenes.Load(GameContent.MainScene);
-        Assert.True(m_host.StepUntil(() => GamePlay.Instance is { IsStageReady: true, Level.Player: not null }, 600), "the level never became ready");
+        m_host.StepUntil(() => GamePlay.Instance is { IsStageReady: true, Level.Player: not null }, 600, "the level never became ready");
         GamePlay.Instance!.Level!.Enemys[0].BehaviorTree.Stop();
         m_host.Step();
         return UIManager.Instance!.GameScreen.GetComponent<FightTutorial>()!;
@@ -124,8 +124,8 @@ public sealed class FightTutorialTests : IDisposable
         Gesture(new Vector2(0.9f, 0.9f));
         Assert.Equal(FightTutorial.Step.Walk, tutorial.CurrentStep);
         GamePlay.Instance!.Restart();
-        Assert.True(m_host!.StepUntil(() => GamePlay.Instance.IsStageReady, 300));
-        m_host.Step();
+        m_host!.StepUntil(() => GamePlay.Instance!.IsStageReady, 300, "the restarted level never got ready");
+        m_host!.Step();
         Assert.True(tutorial.IsShowing);
         Assert.Equal(FightTutorial.Step.Walk, tutorial.CurrentStep);
     }
