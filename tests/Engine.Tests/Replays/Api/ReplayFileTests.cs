@@ -2,7 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine.Input;
 using SpringGlove.Engine.Replays;
 
-namespace SpringGlove.Engine.Tests.Replays;
+namespace SpringGlove.Engine.Tests.Replays.Api;
 
 /// <summary>The replay file keeps every frame's step and input, and refuses anything but a whole file of its version.</summary>
 public sealed class ReplayFileTests

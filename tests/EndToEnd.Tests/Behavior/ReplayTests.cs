@@ -12,7 +12,7 @@ using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
 using SpringGlove.Tests;
 
-namespace SpringGlove.EndToEnd.Tests;
+namespace SpringGlove.EndToEnd.Tests.Behavior;
 
 /// <summary>A recorded run played back ends the same: the same log, profile and analytics.</summary>
 public sealed class ReplayTests : IDisposable

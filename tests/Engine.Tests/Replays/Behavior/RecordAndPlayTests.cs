@@ -2,7 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine.Input;
 using SpringGlove.Engine.Replays;
 
-namespace SpringGlove.Engine.Tests.Replays;
+namespace SpringGlove.Engine.Tests.Replays.Behavior;
 
 /// <summary>A recorded host and a replaying one see the same frames: the same steps, screen sizes and input, in order.</summary>
 public sealed class RecordAndPlayTests
