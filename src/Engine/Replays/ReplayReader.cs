@@ -69,9 +69,14 @@ public static class ReplayReader
     {
         using var input = new BinaryReader(new MemoryStream(bytes, start, hashAt - start, writable: false), Encoding.UTF8);
         int headerLength = input.ReadInt32();
-        if (headerLength < 0 || headerLength > ReplayFormat.MaxHeaderBytes || headerLength > hashAt - start - 4)
+        if (headerLength < 0 || headerLength > ReplayFormat.MaxHeaderBytes)
         {
             problem = "damaged: its header length is impossible";
+            return null;
+        }
+        if (headerLength > hashAt - start - 4)
+        {
+            problem = "cut off: the file ends inside its header";
             return null;
         }
         string header;
