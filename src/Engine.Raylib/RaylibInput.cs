@@ -25,7 +25,7 @@ internal sealed unsafe class RaylibInput : IDisposable
         (KeyboardKey.Escape, Key.Back), (KeyboardKey.F1, Key.F1), (KeyboardKey.P, Key.P),
         (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
         (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.J, Key.J), (KeyboardKey.K, Key.K), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.J, Key.J), (KeyboardKey.K, Key.K), (KeyboardKey.Space, Key.Space), (KeyboardKey.R, Key.R),
     };
 
     private static readonly (GamepadButton Raylib, GamepadButtons Game)[] s_padButtons =

@@ -8,7 +8,7 @@ namespace SpringGlove.Game.Content.Screens;
 /// <summary>The controls panel's look: a card of three sections, one line per control.</summary>
 public static class ControlsLayout
 {
-    private const float LineHeight = 42f;
+    private const float LineHeight = 40f;
     private const float HeadingHeight = 64f;
 
     private static readonly (string Heading, (string Control, string Does)[] Lines)[] s_sections =
@@ -27,6 +27,7 @@ public static class ControlsLayout
             ("... with A or D held", "the hook leans"),
             ("Space", "jump back"),
             ("Esc / P", "back / pause"),
+            ("R (result screen)", "save the replay"),
             ("F1", "this panel"),
             ("F11", "full screen"),
         }),
