@@ -14,7 +14,8 @@ public sealed partial class Body : Component
     /// <summary>Largest change of speed one push may give, in m/s: far past anything in an arena.</summary>
     public const float MaxSpeedChange = 1000f;
 
-    private static int s_nextId;
+    // Ids order contact pairs, so each host numbers its own from 1 and seeded runs repeat within one process.
+    private static readonly HostValue<int> s_lastId = new();
 
     private bool m_isKinematic;
     private bool m_useGravity = true;
@@ -35,7 +36,7 @@ public sealed partial class Body : Component
     [NotCloned] private bool m_refusalLogged;
     [NotCloned] internal PoseHistory PoseHistory;
 
-    public int Id => m_id != 0 ? m_id : m_id = Interlocked.Increment(ref s_nextId);
+    public int Id => m_id != 0 ? m_id : m_id = ++s_lastId.Value;
 
     /// <summary>In the physics world now: live, active and not destroyed.</summary>
     public bool IsInWorld => RigidBody != null;

@@ -10,7 +10,8 @@ namespace SpringGlove.Engine.Simulation;
 /// </summary>
 public abstract partial class Collider : Component
 {
-    private static int s_nextId;
+    // Ids order contact pairs, so each host numbers its own from 1 and seeded runs repeat within one process.
+    private static readonly HostValue<int> s_lastId = new();
 
     private bool m_isTrigger;
     private bool m_enabled = true;
@@ -41,7 +42,7 @@ public abstract partial class Collider : Component
     public int Layer => SceneObject.Layer;
 
     /// <summary>A per-process number, stable for the collider's life; orders contact pairs.</summary>
-    public int Id => m_id != 0 ? m_id : m_id = Interlocked.Increment(ref s_nextId);
+    public int Id => m_id != 0 ? m_id : m_id = ++s_lastId.Value;
 
     public bool IsTrigger
     {

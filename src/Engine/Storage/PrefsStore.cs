@@ -327,6 +327,7 @@ public sealed class PrefsStore
         }
         catch (InvalidOperationException)
         {
+            // The caller logs the key as not well-formed and goes on without it.
             name = "";
             return false;
         }
@@ -341,6 +342,7 @@ public sealed class PrefsStore
         }
         catch (InvalidOperationException)
         {
+            // The caller reports the value as unreadable and goes on without it.
             text = "";
             return false;
         }

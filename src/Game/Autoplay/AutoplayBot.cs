@@ -212,7 +212,7 @@ public sealed class AutoplayBot : Behaviour
         else if (canPunch)
         {
             float sign = rightOut ? -1f : leftOut ? 1f : m_random.Next(2) == 0 ? 1f : -1f;
-            float lean = (15f + (float)m_random.NextDouble() * 70f) * (MathF.PI / 180f);
+            float lean = (15f + (float)m_random.NextDouble() * 70f) * Euler.Deg2Rad;
             Start(Action.Flick, new Vector2(sign * MathF.Sin(lean), MathF.Cos(lean)), frames: 3);
             m_cooldown = 0.25f + (float)m_random.NextDouble() * 0.45f;
         }

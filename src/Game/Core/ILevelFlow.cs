@@ -73,8 +73,6 @@ public interface ILevelFlow
 
     void GameSuccess();
 
-    void GameFail();
-
     void ShowCoinReward();
 
     void ShowSkinReward();

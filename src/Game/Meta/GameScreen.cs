@@ -75,7 +75,7 @@ public sealed class GameScreen : Behaviour
         }
         if (ProgressBar != null)
         {
-            ProgressBar.FillAmount = InverseLerp(first + 1, first + k, lv);
+            ProgressBar.FillAmount = VectorMath.InverseLerp(first + 1, first + k, lv);
         }
     }
 
@@ -191,7 +191,4 @@ public sealed class GameScreen : Behaviour
             Ads.Instance?.PlayedInterstitialAds(play.CurrentLevel);
         }
     }
-
-    private static float InverseLerp(float a, float b, float value)
-        => a == b ? 0f : Math.Clamp((value - a) / (b - a), 0f, 1f);
 }

@@ -101,9 +101,9 @@ public sealed class FlowFixture : IDisposable
     }
 
     /// <summary>The win routine needs 1.2 s and a frame; the interstitial, when shown, closes by itself.</summary>
-    public bool WaitForSuccessScreen() => Host.StepUntil(() => SuccScreen.IsAlive, 60 * 30);
+    public void WaitForSuccessScreen() => Host.StepUntil(() => SuccScreen.IsAlive, 60 * 30, "the success screen never opened");
 
-    public bool WaitForFailScreen() => Host.StepUntil(() => FailScreen.IsAlive, 60 * 10);
+    public void WaitForFailScreen() => Host.StepUntil(() => FailScreen.IsAlive, 60 * 10, "the failure screen never opened");
 
     /// <summary>An arena: a floor, a wall, and an opponent marker.</summary>
     public static SceneObject BuildArena(string name)

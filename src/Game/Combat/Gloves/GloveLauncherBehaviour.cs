@@ -172,26 +172,15 @@ public sealed class GloveLauncherBehaviour : Behaviour
         var e = new Vector3(posEnd.X, 0f, posEnd.Z);
         var m = (s + e) * 0.5f;
         float d = Vector3.Distance(s, e);
-        float angle = MathF.Min(AngleFromUp(inputDir), 90f);
+        float angle = MathF.Min(Euler.AngleFromUp(inputDir), 90f);
         float bend = MaxAngle * (angle / 90f);
         var line = e - s;
         // A +90° turn about up takes forward (+Z) to right (+X): (x, z) → (z, −x).
         var side = inputDir.X > 0f ? new Vector3(line.Z, 0f, -line.X) : new Vector3(-line.Z, 0f, line.X);
         side = side.LengthSquared() > 0f ? Vector3.Normalize(side) : Vector3.Zero;
-        var result = m + side * (d * MathF.Tan(bend * (MathF.PI / 180f)) * 0.5f);
+        var result = m + side * (d * MathF.Tan(bend * Euler.Deg2Rad) * 0.5f);
         result.Y = (posStart.Y + posEnd.Y) * 0.5f;
         return result;
-    }
-
-    /// <summary>Degrees between the screen's up and <paramref name="dir"/>; a zero vector counts as straight up.</summary>
-    public static float AngleFromUp(Vector2 dir)
-    {
-        double length = Math.Sqrt((double)dir.X * dir.X + (double)dir.Y * dir.Y);
-        if (length < 1e-12)
-        {
-            return 0f;
-        }
-        return (float)(Math.Acos(Math.Clamp(dir.Y / length, -1.0, 1.0)) * (180.0 / Math.PI));
     }
 
     public void SetGloveIdlePos()

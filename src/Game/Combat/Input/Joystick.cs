@@ -202,7 +202,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         }
         if (axisOptions == AxisOptions.Both)
         {
-            float angle = AngleFromUp(input);
+            float angle = Euler.AngleFromUp(input);
             if (snapAxis == AxisOptions.Horizontal)
             {
                 return angle < 22.5f || angle > 157.5f ? 0f : value > 0f ? 1f : -1f;
@@ -214,17 +214,6 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
             return value;
         }
         return value > 0f ? 1f : -1f;
-    }
-
-    /// <summary>Degrees, 0 to 180, between <paramref name="v"/> and up; 0 for a zero vector.</summary>
-    private static float AngleFromUp(Vector2 v)
-    {
-        float length = v.Length();
-        if (length < 1e-15f)
-        {
-            return 0f;
-        }
-        return MathF.Acos(Math.Clamp(v.Y / length, -1f, 1f)) * 180f / MathF.PI;
     }
 
     private static Vector2 SafeDivide(Vector2 a, Vector2 b)

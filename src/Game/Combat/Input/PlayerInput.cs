@@ -171,7 +171,7 @@ public sealed class PlayerInput : Behaviour
         {
             return FlickKind.None;
         }
-        return GloveLauncherBehaviour.AngleFromUp(end) < BackflipAngle - AngleTolerance ? FlickKind.Punch : FlickKind.Backflip;
+        return Euler.AngleFromUp(end) < BackflipAngle - AngleTolerance ? FlickKind.Punch : FlickKind.Backflip;
     }
 
     /// <summary>A finger down this long walks the boxer.</summary>

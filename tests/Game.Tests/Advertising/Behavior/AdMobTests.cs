@@ -23,7 +23,7 @@ public sealed class AdMobTests
         using var _ = fixture;
         var first = new CallbackLog();
         ads.ShowBanner(first.Callback);
-        Assert.True(fixture.Host.StepUntil(() => first.Calls.Count > 0, 120));
+        fixture.Host.StepUntil(() => first.Calls.Count > 0, 120, "this never came true: first.Calls.Count > 0");
         Assert.Equal((true, false, Advertiser.AdMob), first.Single());
         Assert.Single(AdMobOf(ads).banners);
         Assert.NotNull(fixture.Networks.VisibleBanner);
@@ -68,7 +68,7 @@ public sealed class AdMobTests
         using var _ = fixture;
         var log = new CallbackLog();
         ads.ShowBanner(log.Callback);
-        Assert.True(fixture.Host.StepUntil(() => log.Calls.Count > 0, 120));
+        fixture.Host.StepUntil(() => log.Calls.Count > 0, 120, "this never came true: log.Calls.Count > 0");
         Assert.Equal((false, false, Advertiser.AdMob), log.Single());
         Assert.DoesNotContain(fixture.Analytics.Recorded, e => e.Kind == "ad" && e.Id.StartsWith("failed_show:banner", StringComparison.Ordinal));
         Assert.True(fixture.Host.Log.Contains("HandleFailedToReceiveAd event received with message: No fill."));
@@ -76,7 +76,7 @@ public sealed class AdMobTests
         fixture.Networks.Fill = 1f;
         var again = new CallbackLog();
         ads.ShowBanner(again.Callback);
-        Assert.True(fixture.Host.StepUntil(() => again.Calls.Count > 0, 120));
+        fixture.Host.StepUntil(() => again.Calls.Count > 0, 120, "this never came true: again.Calls.Count > 0");
         Assert.Equal((true, false, Advertiser.AdMob), again.Single());
         Assert.Single(AdMobOf(ads).banners);
     }
@@ -86,14 +86,14 @@ public sealed class AdMobTests
     {
         var (fixture, ads) = Setup();
         using var _ = fixture;
-        Assert.True(fixture.Host.StepUntil(() => AdMobOf(ads).interstitials[0].IsLoaded(), 120));
+        fixture.Host.StepUntil(() => AdMobOf(ads).interstitials[0].IsLoaded(), 120, "this never came true: AdMobOf(ads).interstitials[0].IsLoaded()");
         var log = new CallbackLog();
         ads.ShowInterstitial(log.Callback);
         fixture.Host.StepFrames(3);
         Assert.NotNull(fixture.Networks.Showing);
         fixture.Host.StepFrames(60);
         Assert.Empty(log.Calls);
-        Assert.True(fixture.Host.StepUntil(() => log.Calls.Count > 0, 240));
+        fixture.Host.StepUntil(() => log.Calls.Count > 0, 240, "this never came true: log.Calls.Count > 0");
         Assert.Equal((true, false, Advertiser.AdMob), log.Single());
         Assert.Null(fixture.Networks.Showing);
         Assert.True(fixture.HasDesignEvent("inter:show:AdMobAdapter"));
@@ -118,10 +118,10 @@ public sealed class AdMobTests
     {
         var (fixture, ads) = Setup();
         using var _ = fixture;
-        Assert.True(fixture.Host.StepUntil(() => ads.IsRewardedVideoReady(AdPlacement.Revive), 1200));
+        fixture.Host.StepUntil(() => ads.IsRewardedVideoReady(AdPlacement.Revive), 1200, "this never came true: ads.IsRewardedVideoReady(AdPlacement.Revive)");
         var log = new CallbackLog();
         ads.ShowRewardedVideo(log.Callback, AdPlacement.Revive);
-        Assert.True(fixture.Host.StepUntil(() => log.Calls.Count > 0, 600));
+        fixture.Host.StepUntil(() => log.Calls.Count > 0, 600, "this never came true: log.Calls.Count > 0");
         Assert.Equal((true, true, Advertiser.AdMob), log.Single());
         Assert.False(ads.IsRewardedVideoReady(AdPlacement.Revive));
         var shown = fixture.Analytics.Recorded.Single(e => e.Id == "shown:rewarded_video:admob");
@@ -129,7 +129,7 @@ public sealed class AdMobTests
         Assert.Matches("\"duration\":5\\d\\d\\d", shown.Line);
         Assert.Equal(1, fixture.Count("ad", "reward_received:rewarded_video:admob"));
         Assert.True(fixture.HasDesignEvent("reward:show:AdMobAdapter"));
-        Assert.True(fixture.Host.StepUntil(() => ads.IsRewardedVideoReady(AdPlacement.Revive), 120));
+        fixture.Host.StepUntil(() => ads.IsRewardedVideoReady(AdPlacement.Revive), 120, "this never came true: ads.IsRewardedVideoReady(AdPlacement.Revive)");
     }
 
     [Fact]
@@ -137,12 +137,12 @@ public sealed class AdMobTests
     {
         var (fixture, ads) = Setup();
         using var _ = fixture;
-        Assert.True(fixture.Host.StepUntil(() => ads.IsRewardedVideoReady(AdPlacement.Coin), 1200));
+        fixture.Host.StepUntil(() => ads.IsRewardedVideoReady(AdPlacement.Coin), 1200, "this never came true: ads.IsRewardedVideoReady(AdPlacement.Coin)");
         var log = new CallbackLog();
         ads.ShowRewardedVideo(log.Callback, AdPlacement.Coin);
         fixture.Host.StepFrames(120);
         fixture.Networks.CloseShowing();
-        Assert.True(fixture.Host.StepUntil(() => log.Calls.Count > 0, 60));
+        fixture.Host.StepUntil(() => log.Calls.Count > 0, 60, "this never came true: log.Calls.Count > 0");
         Assert.Equal((true, false, Advertiser.AdMob), log.Single());
     }
 
@@ -178,11 +178,11 @@ public sealed class AdMobTests
         fixture.AddAnalytics();
         var ads = fixture.AddAds(AdsFixture.RewardedPlacements);
         fixture.Networks.RewardAmount = amount;
-        Assert.True(fixture.Host.StepUntil(() => ads.IsRewardedInterstitialReady(AdPlacement.Coin), 600));
+        fixture.Host.StepUntil(() => ads.IsRewardedInterstitialReady(AdPlacement.Coin), 600, "this never came true: ads.IsRewardedInterstitialReady(AdPlacement.Coin)");
         Assert.False(ads.IsRewardedInterstitialReady(AdPlacement.Revive));
         var log = new CallbackLog();
         ads.ShowRewardedInterstitialAd(log.Callback, AdPlacement.Coin);
-        Assert.True(fixture.Host.StepUntil(() => log.Calls.Count > 0, 600));
+        fixture.Host.StepUntil(() => log.Calls.Count > 0, 600, "this never came true: log.Calls.Count > 0");
         Assert.Equal((true, rewarded, Advertiser.AdMob), log.Single());
         Assert.True(fixture.Host.Log.Contains("Rewarded interstitial ad has dismissed presentation."));
     }

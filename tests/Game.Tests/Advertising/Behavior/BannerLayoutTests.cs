@@ -151,7 +151,7 @@ public sealed class BannerLayoutTests
             var (_, panel) = Backdrop(active: false);
             var log = new CallbackLog();
             ads.ShowBanner(log.Callback);
-            Assert.True(fixture.Host.StepUntil(() => log.Calls.Count > 0, 120));
+            fixture.Host.StepUntil(() => log.Calls.Count > 0, 120, "this never came true: log.Calls.Count > 0");
             fixture.Host.StepFrames(2);
             Assert.Equal(shown, panel.SceneObject.ActiveSelf);
             // The loaded banner sets the height to its pixels less 15 units: 108 - 30.

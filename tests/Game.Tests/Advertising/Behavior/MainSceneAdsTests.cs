@@ -36,12 +36,12 @@ public sealed class MainSceneAdsTests
         using var fixture = LoadMain(1f);
         var ads = Game.Advertising.Ads.Instance!;
         Assert.Equal(AdsAndAnalyticsObjects.RewardedPlacements, ads.rewardedVideoPlacements);
-        Assert.True(fixture.Host.StepUntil(() => AdsAndAnalyticsObjects.RewardedPlacements.All(ads.IsRewardedVideoReady), 60 * 20));
+        fixture.Host.StepUntil(() => AdsAndAnalyticsObjects.RewardedPlacements.All(ads.IsRewardedVideoReady), 60 * 20, "this never came true: AdsAndAnalyticsObjects.RewardedPlacements.All(ads.IsRewardedVideoReady)");
         foreach (var placement in AdsAndAnalyticsObjects.RewardedPlacements)
         {
             var log = new CallbackLog();
             ads.ShowRewardedVideo(log.Callback, placement);
-            Assert.True(fixture.Host.StepUntil(() => log.Calls.Count > 0, 60 * 10));
+            fixture.Host.StepUntil(() => log.Calls.Count > 0, 60 * 10, "this never came true: log.Calls.Count > 0");
             Assert.Equal((true, true, Advertiser.AdMob), log.Single());
         }
     }

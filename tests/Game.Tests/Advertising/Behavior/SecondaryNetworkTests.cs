@@ -33,7 +33,7 @@ public sealed class SecondaryNetworkTests
     {
         var log = new CallbackLog();
         request(log.Callback);
-        Assert.True(fixture.Host.StepUntil(() => log.Calls.Count > 0, frames));
+        fixture.Host.StepUntil(() => log.Calls.Count > 0, frames, "this never came true: log.Calls.Count > 0");
         return log;
     }
 
@@ -63,7 +63,7 @@ public sealed class SecondaryNetworkTests
         fixture.Host.StepFrames(10);
         Assert.Equal((true, true, Advertiser.FBAd), log.Single());
         Assert.Equal(1, fixture.Count("ad", "reward_received:rewarded_video:fb ad"));
-        Assert.True(fixture.Host.StepUntil(() => ads.IsRewardedVideoReady(AdPlacement.Coin), 120));
+        fixture.Host.StepUntil(() => ads.IsRewardedVideoReady(AdPlacement.Coin), 120, "this never came true: ads.IsRewardedVideoReady(AdPlacement.Coin)");
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public sealed class SecondaryNetworkTests
         {
             fixture.Networks.CloseShowing();
         }
-        Assert.True(fixture.Host.StepUntil(() => log.Calls.Count > 0, 600));
+        fixture.Host.StepUntil(() => log.Calls.Count > 0, 600, "this never came true: log.Calls.Count > 0");
         Assert.Equal((true, rewarded, Advertiser.VideoNetAd), log.Single());
     }
 

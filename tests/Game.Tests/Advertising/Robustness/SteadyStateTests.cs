@@ -12,8 +12,8 @@ public sealed class SteadyStateTests
         using var fixture = new AdsFixture();
         AdsAndAnalyticsObjects.Build(fixture.Host.Scenes.Active);
         var ads = Game.Advertising.Ads.Instance!;
-        Assert.True(fixture.Host.StepUntil(() => fixture.Networks.VisibleBanner != null
-            && AdsAndAnalyticsObjects.RewardedPlacements.All(ads.IsRewardedVideoReady), 60 * 20));
+        fixture.Host.StepUntil(() => fixture.Networks.VisibleBanner != null
+            && AdsAndAnalyticsObjects.RewardedPlacements.All(ads.IsRewardedVideoReady), 60 * 20, "the banner and every rewarded video never got ready");
         fixture.Host.StepFrames(60);
         var placements = AdsAndAnalyticsObjects.RewardedPlacements;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -35,8 +35,8 @@ public sealed class SteadyStateTests
         using var fixture = new AdsFixture();
         AdsAndAnalyticsObjects.Build(fixture.Host.Scenes.Active);
         var ads = Game.Advertising.Ads.Instance!;
-        Assert.True(fixture.Host.StepUntil(() => fixture.Networks.VisibleBanner != null
-            && AdsAndAnalyticsObjects.RewardedPlacements.All(ads.IsRewardedVideoReady), 60 * 20));
+        fixture.Host.StepUntil(() => fixture.Networks.VisibleBanner != null
+            && AdsAndAnalyticsObjects.RewardedPlacements.All(ads.IsRewardedVideoReady), 60 * 20, "the banner and every rewarded video never got ready");
         fixture.Host.StepFrames(60);
         ads.ShowRewardedVideo((_, _, _) => { }, AdPlacement.Coin);
         fixture.Host.StepFrames(10);

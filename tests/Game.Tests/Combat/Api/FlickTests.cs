@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpringGlove.Engine;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Combat.Input;
 using SpringGlove.Game.Meta;
@@ -48,7 +49,7 @@ public sealed class FlickTests
     public void FastFlickEndingInTheDeadZoneIsAStraightPunch()
     {
         Assert.Equal(FlickKind.Punch, PlayerInput.ClassifyRelease(0.05f, new Vector2(0.8f, 0f), Vector2.Zero, Config));
-        Assert.Equal(0f, GloveLauncherBehaviour.AngleFromUp(Vector2.Zero));
+        Assert.Equal(0f, Euler.AngleFromUp(Vector2.Zero));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Combat.Ragdoll;
 
 namespace SpringGlove.Game.Tests.Combat.Behavior;
 
@@ -52,7 +53,7 @@ public sealed class HealthTests
         Assert.True(f.Enemy.BehaviorTree.IsStopped);
         f.Host.StepSeconds(0.5f);
         Assert.Equal("Fall", f.Opponent.RagdollBehaviour.Animator.GetCurrentStateInfo(0).Name);
-        Assert.Equal(SpringGlove.Game.Combat.Ragdoll.RagdollBehaviour.FallCapsuleOffset, f.Opponent.RagdollBehaviour.MovementController.Motor!.CapsuleYOffset);
+        Assert.Equal(RagdollBehaviour.FallCapsuleOffset, f.Opponent.RagdollBehaviour.MovementController.Motor!.CapsuleYOffset);
     }
 
     [Fact]
@@ -104,8 +105,9 @@ public sealed class HealthTests
         // Off the edge of the ring, nothing below: the boxer falls for good.
         motor.SetPosition(new Vector3(8f, 0.5f, 2f));
         float lastGround = SpringGlove.Engine.Time.GameTime;
-        while (!health.IsDead)
+        for (int frame = 0; !health.IsDead; frame++)
         {
+            Assert.True(frame < 600, "the boxer off the edge never went down");
             long steps = f.Host.Clock.PhysicsStepCount;
             f.Host.Step();
             if (f.Host.Clock.PhysicsStepCount == steps)

@@ -58,7 +58,7 @@ public sealed class OpponentTests
         f.Play.PlayerHasDoPunch = true;
         f.Play.PlayerFirstPunchTime = Time.GameTime;
         float start = Time.GameTime;
-        Assert.True(f.Host.StepUntil(() => f.Opponent.GlovesController.IsStarting, 120));
+        f.Host.StepUntil(() => f.Opponent.GlovesController.IsStarting, 120, "this never came true: f.Opponent.GlovesController.IsStarting");
         Assert.True(Time.GameTime - start >= 0.5f);
     }
 
@@ -96,7 +96,7 @@ public sealed class OpponentTests
         f.Host.StepFrames(30);
         Assert.False(gloves.IsStarting);
         gloves.LeftGloveLauncher.IsMoving = false;
-        Assert.True(f.Host.StepUntil(() => gloves.IsStarting, 60));
+        f.Host.StepUntil(() => gloves.IsStarting, 60, "this never came true: gloves.IsStarting");
         Assert.True(animator.GetBool(RagdollBehaviour.LeftHook) || animator.GetNextStateInfo(0).Name == "LeftHook" || animator.GetCurrentStateInfo(0).Name == "LeftHook");
         Assert.False(animator.GetBool(RagdollBehaviour.RightHook));
     }

@@ -21,7 +21,7 @@ public sealed class PlayerInputTests
         Input().Punch(new Vector2(x, 1f));
         var gloves = f.Player.GlovesController;
         var launcher = right ? gloves.RightGloveLauncher : gloves.LeftGloveLauncher;
-        Assert.True(f.Host.StepUntil(() => launcher.IsMoving, 60), $"the {(right ? "right" : "left")} glove never left");
+        f.Host.StepUntil(() => launcher.IsMoving, 60, $"the {(right ? "right" : "left")} glove never left");
         Assert.True(f.Play.PlayerHasDoPunch);
     }
 

@@ -25,7 +25,7 @@ public sealed class LevelFlowTests
         f.Play.GameSuccess();
         Assert.Equal(GameState.Result, f.Play.GameState);
         Assert.False(f.UI.GameScreen.SceneObject.ActiveSelf);
-        Assert.True(f.WaitForSuccessScreen());
+        f.WaitForSuccessScreen();
         Assert.Equal(2, Game.User.LevelNum);
         Assert.Equal(2, Prefs.GetInt(User.LevelNumKey, 0));
         Assert.Equal(1, f.Play.CurrentLevel);
@@ -63,10 +63,10 @@ public sealed class LevelFlowTests
         // Interstitials are paced 25 s apart, counted from the start.
         f.Host.StepSeconds(InterstitialPacing);
         f.Play.GameSuccess();
-        Assert.True(f.Host.StepUntil(() => f.Networks.Showing != null, 60 * 5));
+        f.Host.StepUntil(() => f.Networks.Showing != null, 60 * 5, "this never came true: f.Networks.Showing != null");
         Assert.False(SuccScreen.IsAlive);
         Assert.Equal(3, Game.User.LevelNum);
-        Assert.True(f.WaitForSuccessScreen());
+        f.WaitForSuccessScreen();
         Assert.Equal(4, Game.User.LevelNum);
         Assert.Equal(1, f.Progressions("complete", "ReplayPage:carry:3"));
     }
@@ -95,7 +95,7 @@ public sealed class LevelFlowTests
         f.Start();
         var first = f.Play.Level!;
         f.Play.GameFail();
-        Assert.True(f.WaitForFailScreen());
+        f.WaitForFailScreen();
         f.Play.Revive();
         Assert.Same(first, f.Play.Level);
         Assert.Equal(GameState.Gaming, f.Play.GameState);
@@ -103,7 +103,7 @@ public sealed class LevelFlowTests
         Assert.False(FailScreen.IsAlive);
 
         f.Play.GameFail();
-        Assert.True(f.WaitForFailScreen());
+        f.WaitForFailScreen();
         f.Play.Restart();
         Assert.NotSame(first, f.Play.Level);
         Assert.True(first.IsDestroyed);
@@ -131,7 +131,7 @@ public sealed class LevelFlowTests
         {
             f.Start();
             f.Play.GameFail();
-            Assert.True(f.WaitForFailScreen());
+            f.WaitForFailScreen();
             f.Play.Restart();
             f.Play.GameFail();
             f.Host.StepSeconds(2f);
@@ -182,7 +182,7 @@ public sealed class LevelFlowTests
         f.Play.GameFail();
         f.Play.GameSuccess();
         f.Play.GameFail();
-        Assert.True(f.WaitForFailScreen());
+        f.WaitForFailScreen();
         f.Host.StepSeconds(3f);
         Assert.False(SuccScreen.IsAlive);
         Assert.Equal(1, Game.User.LevelNum);

@@ -50,7 +50,7 @@ public sealed class HitFeelTests
         Action<BoxerBehaviour, Blow> listen = (_, blow) => { landed = blow; hit = true; };
         target.HitTaken += listen;
         thrower.GlovesController.StartPunch(new Vector2(0.6f, 0.8f));
-        Assert.True(f.Host.StepUntil(() => hit, 180), "the hook never landed");
+        f.Host.StepUntil(() => hit, 180, "the hook never landed");
         target.HitTaken -= listen;
         return landed;
     }

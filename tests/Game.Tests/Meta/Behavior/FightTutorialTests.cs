@@ -4,6 +4,7 @@ using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Flow;
+using SpringGlove.Engine.UI;
 
 namespace SpringGlove.Game.Tests.Meta.Behavior;
 
@@ -31,7 +32,7 @@ public sealed class FightTutorialTests : IDisposable
             Prefs.SetInt("IsNeedTutorials", 0);
         }
         Scenes.Load(GameContent.MainScene);
-        Assert.True(m_host.StepUntil(() => GamePlay.Instance is { IsStageReady: true, Level.Player: not null }, 600), "the level never became ready");
+        m_host.StepUntil(() => GamePlay.Instance is { IsStageReady: true, Level.Player: not null }, 600, "the level never became ready");
         GamePlay.Instance!.Level!.Enemys[0].BehaviorTree.Stop();
         m_host.Step();
         return UIManager.Instance!.GameScreen.GetComponent<FightTutorial>()!;
@@ -114,7 +115,7 @@ public sealed class FightTutorialTests : IDisposable
         }
         Assert.True(seen.Count > 5, "the hand stands still");
         Assert.True(brightest > 0.9f);
-        Assert.False(SpringGlove.Engine.UI.CanvasGroup.AllowsRaycasts(tutorial.Hand!.SceneObject));
+        Assert.False(CanvasGroup.AllowsRaycasts(tutorial.Hand!.SceneObject));
     }
 
     [Fact]
@@ -124,8 +125,8 @@ public sealed class FightTutorialTests : IDisposable
         Gesture(new Vector2(0.9f, 0.9f));
         Assert.Equal(FightTutorial.Step.Walk, tutorial.CurrentStep);
         GamePlay.Instance!.Restart();
-        Assert.True(m_host!.StepUntil(() => GamePlay.Instance.IsStageReady, 300));
-        m_host.Step();
+        m_host!.StepUntil(() => GamePlay.Instance!.IsStageReady, 300, "the restarted level never got ready");
+        m_host!.Step();
         Assert.True(tutorial.IsShowing);
         Assert.Equal(FightTutorial.Step.Walk, tutorial.CurrentStep);
     }

@@ -41,9 +41,9 @@ public sealed class SkinRewardTests
         var level = f.Play.Level;
         var reward = Open(f);
         int offered = reward.SkinId;
-        Assert.True(f.Host.StepUntil(() => reward.VideoButton!.IsEnable, 60 * 10));
+        f.Host.StepUntil(() => reward.VideoButton!.IsEnable, 60 * 10, "this never came true: reward.VideoButton!.IsEnable");
         reward.OnClickGet();
-        Assert.True(f.Host.StepUntil(() => f.Host.Scenes.Find(GamePlay.SkinRewardScene) == null, 60 * 10));
+        f.Host.StepUntil(() => f.Host.Scenes.Find(GamePlay.SkinRewardScene) == null, 60 * 10, "this never came true: f.Host.Scenes.Find(GamePlay.SkinRewardScene) == null");
         var skins = Game.SkinManager;
         Assert.Equal(offered, Game.User.CarSkin.Value);
         Assert.True(skins.GetSkinInfo(offered)!.IsUnlock);
@@ -86,9 +86,9 @@ public sealed class SkinRewardTests
         Assert.True(reward.CoinOffer!.ActiveSelf);
         Assert.False(reward.SkinOffer!.ActiveSelf);
         Assert.Equal("+900", reward.CoinOfferText!.Text);
-        Assert.True(f.Host.StepUntil(() => reward.VideoButton!.IsEnable, 60 * 10));
+        f.Host.StepUntil(() => reward.VideoButton!.IsEnable, 60 * 10, "this never came true: reward.VideoButton!.IsEnable");
         reward.OnClickGet();
-        Assert.True(f.Host.StepUntil(() => f.Host.Scenes.Find(GamePlay.SkinRewardScene) == null, 60 * 10));
+        f.Host.StepUntil(() => f.Host.Scenes.Find(GamePlay.SkinRewardScene) == null, 60 * 10, "this never came true: f.Host.Scenes.Find(GamePlay.SkinRewardScene) == null");
         Assert.Equal(SkinReward.CoinsInstead, Game.User.Coins.Value);
         Assert.Equal(0, Game.User.CarSkin.Value);
     }

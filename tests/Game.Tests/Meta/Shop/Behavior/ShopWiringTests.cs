@@ -97,7 +97,7 @@ public sealed class ShopWiringTests
         f.Start();
         f.Play.IsSkipping = true;
         f.Play.GameSuccess();
-        Assert.True(f.WaitForSuccessScreen());
+        f.WaitForSuccessScreen();
         f.Host.Step();
         var bonus = f.UI.Popup.Transform.Children[0].FindPath("Bonus/BtnBonus");
         Assert.NotNull(bonus);
