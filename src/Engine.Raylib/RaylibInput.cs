@@ -50,6 +50,7 @@ internal sealed unsafe class RaylibInput : IDisposable
     private int m_touchCount;
     private Vector2 m_mousePosition;
     private GamepadState m_gamepad;
+    private EvdevRumble? m_rumble;
 
     public RaylibInput(EngineHost host, GlfwAccess? glfw, bool focusPause)
     {
@@ -243,10 +244,39 @@ internal sealed unsafe class RaylibInput : IDisposable
             }
             state = new GamepadState(true, Stick(GamepadAxis.LeftX, GamepadAxis.LeftY), Stick(GamepadAxis.RightX, GamepadAxis.RightY), buttons);
         }
+        if (state.Connected != m_gamepad.Connected)
+        {
+            ConnectRumble(queue, state.Connected);
+        }
         if (state != m_gamepad)
         {
             m_gamepad = state;
             queue.SetGamepad(state);
+        }
+    }
+
+    /// <summary>A pad that comes gets the rumble of its device, when it has one; one that goes takes it away.</summary>
+    private void ConnectRumble(InputQueue queue, bool connected)
+    {
+        if (m_rumble != null && queue.RumbleDevice == m_rumble)
+        {
+            queue.RumbleDevice = null;
+        }
+        m_rumble?.Dispose();
+        m_rumble = null;
+        if (!connected)
+        {
+            return;
+        }
+        m_rumble = EvdevRumble.TryOpen(out string reason);
+        if (m_rumble != null)
+        {
+            queue.RumbleDevice = m_rumble;
+            m_host.Log.Info($"Gamepad \"{R.GetGamepadName_(Pad)}\" connected; it rumbles through {m_rumble.Path}.");
+        }
+        else
+        {
+            m_host.Log.Info($"Gamepad \"{R.GetGamepadName_(Pad)}\" connected; it cannot rumble ({reason}).");
         }
     }
 
@@ -284,6 +314,8 @@ internal sealed unsafe class RaylibInput : IDisposable
 
     public void Dispose()
     {
+        m_rumble?.Dispose();
+        m_rumble = null;
         if (s_hooked != this)
         {
             return;

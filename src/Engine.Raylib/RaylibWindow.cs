@@ -162,6 +162,12 @@ public static class RaylibWindow
         R.SetTraceLogLevel(TraceLogLevel.None);
         // Hidden until it is placed on its monitor.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        // Elsewhere the window is sized and drawn in pixels and the screens scale to it; macOS measures windows in
+        // points and would draw a Retina window at half its resolution without this.
+        if (OperatingSystem.IsMacOS())
+        {
+            flags |= ConfigFlags.HighDpiWindow;
+        }
         R.SetConfigFlags(targetFps > 0 ? flags | ConfigFlags.VSyncHint : flags);
         R.InitWindow(Width, Height, Title);
         if (!R.IsWindowReady())
