@@ -25,6 +25,12 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
 
     public RenderStats Stats { get; }
 
+    /// <summary>Draws every material flat (to measure what the lighting costs).</summary>
+    public bool Unlit
+    {
+        set => m_scene.Unlit = value;
+    }
+
     public void Run(FramePhase phase) => DrawFrame(null);
 
     /// <summary>Draws the current state; with a path, also saves the picture as PNG before showing it.</summary>

@@ -25,9 +25,10 @@ public static class RaylibWindow
     /// <summary>
     /// Opens the window and runs frames until <paramref name="done"/> answers true or the window closes; then saves
     /// <paramref name="screenshotPath"/> when given. Returns the exit code: the host's quit code, or 1 without a display.
-    /// A <paramref name="targetFps"/> of 0 runs uncapped, without vsync (the benchmark).
+    /// A <paramref name="targetFps"/> of 0 runs uncapped, without vsync (the benchmark); <paramref name="stats"/>
+    /// collects what is drawn, and <paramref name="unlit"/> draws every material flat (to measure the lighting).
     /// </summary>
-    public static int Run(EngineHost host, Func<EngineHost, bool> done, string? screenshotPath, int targetFps = 60, RenderStats? stats = null)
+    public static int Run(EngineHost host, Func<EngineHost, bool> done, string? screenshotPath, int targetFps = 60, RenderStats? stats = null, bool unlit = false)
     {
         if (!Open(targetFps))
         {
@@ -46,7 +47,7 @@ public static class RaylibWindow
             host.Log.Warning("No sound device found; playing silently.");
         }
         var input = new RaylibInput(host);
-        var renderer = new RaylibRenderer(host, stats ?? new RenderStats(), fontAtlas);
+        var renderer = new RaylibRenderer(host, stats ?? new RenderStats(), fontAtlas) { Unlit = unlit };
         host.AddSystem(FramePhase.Render, renderer);
         try
         {

@@ -42,6 +42,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int MeshCount => m_meshes.Count;
 
+    /// <summary>Draws every material flat (to measure what the lighting costs).</summary>
+    public bool Unlit
+    {
+        set => m_shader.ForceUnlit = value;
+    }
+
     public void Draw(Camera camera, RenderWorld world)
     {
         m_batch.Flush();
