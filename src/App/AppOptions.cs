@@ -31,6 +31,8 @@ public sealed class AppOptions
     public string? CheckLevelsFolder { get; private set; }
     public string? TraceFile { get; private set; }
     public bool WatchLevels { get; private set; }
+    public bool Verbose { get; private set; }
+    public bool NoFocusPause { get; private set; }
 
     public static string DefaultDataDir()
         => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "SpringGlove");
@@ -61,6 +63,8 @@ public sealed class AppOptions
                                   exit 0 when all are good, 1 otherwise
           --watch-levels          when the file of the level in play changes on disk, read it again and start the
                                   level afresh with it (a file that no longer reads is reported and left out)
+          --verbose               echo every log line on standard output (by default only warnings and errors)
+          --no-focus-pause        keep playing when the window is minimised or loses the focus
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and the reason in <paramref name="error"/>.</summary>
@@ -143,6 +147,12 @@ public sealed class AppOptions
                     break;
                 case "--trace-prefs":
                     options.TracePrefs = true;
+                    break;
+                case "--verbose":
+                    options.Verbose = true;
+                    break;
+                case "--no-focus-pause":
+                    options.NoFocusPause = true;
                     break;
                 case "--bench":
                     options.Bench = true;
@@ -245,6 +255,7 @@ public sealed class AppOptions
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
+            // The caller refuses the option with a line that names it, and the game does not start.
             return false;
         }
     }

@@ -14,6 +14,12 @@ public static class GameRunner
 {
     public static int Run(AppOptions options)
     {
+        // Refused before anything starts, so the refusal is the only line.
+        if (!options.Headless && !RaylibWindow.HasDisplay())
+        {
+            Console.Error.WriteLine(RaylibWindow.NoDisplayMessage);
+            return 2;
+        }
         StreamWriter? traceWriter = null;
         if (options.TraceFile != null)
         {
@@ -33,7 +39,8 @@ public static class GameRunner
         using var trace = traceWriter != null ? FightTrace.Attach(host, options.TraceFile!, traceWriter) : null;
         if (!options.Headless)
         {
-            return RaylibWindow.Run(host, h => LimitReached(h, options), options.Screenshot);
+            var window = new WindowOptions { RememberIn = options.DataDir, FocusPause = !options.NoFocusPause };
+            return RaylibWindow.Run(host, h => LimitReached(h, options), options.Screenshot, options: window);
         }
         if (options.Screenshot != null)
         {
@@ -65,6 +72,7 @@ public static class GameRunner
             Headless = options.Headless,
             Device = DeviceFor(options),
             LogToConsole = logToConsole,
+            ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             // Headless frames run faster than the wall clock: the local time follows the game's, so that pacing
             // by time (interstitials, fetch throttling) plays as it would on screen and a seeded run repeats.
             LocalNow = options.Headless ? () => started.AddSeconds(host?.Clock.UnscaledTimeExact ?? 0) : () => DateTime.Now,

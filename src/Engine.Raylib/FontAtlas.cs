@@ -65,6 +65,8 @@ internal sealed unsafe class FontAtlas
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                // Another candidate, or the built-in font at the end, serves as well.
+                Log.Info($"Font file '{candidate}' cannot be read ({e.Message}); the next one is tried.");
                 continue;
             }
             GlyphInfo* glyphs;

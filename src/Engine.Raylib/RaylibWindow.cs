@@ -6,9 +6,10 @@ using R = Raylib_cs.Raylib;
 namespace SpringGlove.Engine.Raylib;
 
 /// <summary>
-/// Runs a host in a desktop window: 720x1280 portrait, resizable, vsync, with sound when there is a sound card.
-/// Each loop reads the window's input, then runs one engine frame (which draws in its render step) with the real
-/// time since the last frame.
+/// Runs a host in a desktop window: portrait, resizable, vsync, with sound when there is a sound card. The game's
+/// window opens where it was left (or, the first time, as the largest 9:16 window in 90 % of the monitor) and F11
+/// toggles full screen. Each loop reads the window's input, then runs one engine frame (which draws in its
+/// render step) with the real time since the last frame.
 /// </summary>
 public static class RaylibWindow
 {
@@ -24,18 +25,27 @@ public static class RaylibWindow
 
     /// <summary>
     /// Opens the window and runs frames until <paramref name="done"/> answers true or the window closes; then saves
-    /// <paramref name="screenshotPath"/> when given. Returns the exit code: the host's quit code, or 1 without a display.
-    /// A <paramref name="targetFps"/> of 0 runs uncapped, without vsync (the benchmark); <paramref name="stats"/>
+    /// <paramref name="screenshotPath"/> when given. Returns the exit code: the host's quit code, or 2 without a
+    /// display. A <paramref name="targetFps"/> of 0 runs uncapped, without vsync (the benchmark); <paramref name="stats"/>
     /// collects what is drawn, and <paramref name="unlit"/> draws every material flat (to measure the lighting).
     /// </summary>
-    public static int Run(EngineHost host, Func<EngineHost, bool> done, string? screenshotPath, int targetFps = 60, RenderStats? stats = null, bool unlit = false)
+    public static int Run(EngineHost host, Func<EngineHost, bool> done, string? screenshotPath, int targetFps = 60, RenderStats? stats = null,
+        WindowOptions? options = null, bool unlit = false)
     {
+        options ??= WindowOptions.Fixed;
         if (!Open(targetFps))
         {
-            return 1;
+            return 2;
         }
         var fontAtlas = s_fontAtlas;
         s_fontAtlas = null;
+        var glfw = GlfwAccess.TryOpen(out string reason);
+        if (glfw == null)
+        {
+            host.Log.Info($"Window: polling the mouse once a frame ({reason}).");
+        }
+        var placement = new WindowPlacement(host.Log, options.RememberIn, glfw);
+        placement.Open();
         Screen.SetSize(host, R.GetScreenWidth(), R.GetScreenHeight());
         var audio = RaylibAudioDevice.TryOpen();
         if (audio != null)
@@ -46,7 +56,7 @@ public static class RaylibWindow
         {
             host.Log.Warning("No sound device found; playing silently.");
         }
-        var input = new RaylibInput(host);
+        var input = new RaylibInput(host, glfw, options.FocusPause) { FullScreenToggled = placement.ToggleFullScreen };
         var renderer = new RaylibRenderer(host, stats ?? new RenderStats(), fontAtlas) { Unlit = unlit };
         host.AddSystem(FramePhase.Render, renderer);
         try
@@ -58,6 +68,7 @@ public static class RaylibWindow
                 {
                     break;
                 }
+                placement.Track();
                 float delta = R.GetFrameTime();
                 host.Frame(delta > 0f ? MathF.Min(delta, MaxFrameTime) : EngineHost.HeadlessFrameTime);
             }
@@ -69,12 +80,16 @@ public static class RaylibWindow
         }
         finally
         {
+            placement.Save();
+            input.Dispose();
             host.RemoveSystem(FramePhase.Render, renderer);
             AudioSystem.Of(host).UseDevice(new SilentAudioDevice());
             renderer.Dispose();
             R.CloseWindow();
         }
     }
+
+    public const string NoDisplayMessage = "SpringGlove: no display to open the window on; run with --headless to play without one.";
 
     /// <summary>
     /// The floor under every frame: the same window, uncapped, only cleared and shown. Returns the frames per
@@ -86,6 +101,7 @@ public static class RaylibWindow
         {
             return 0;
         }
+        R.ClearWindowState(ConfigFlags.HiddenWindow);
         try
         {
             var wall = new System.Diagnostics.Stopwatch();
@@ -121,12 +137,14 @@ public static class RaylibWindow
         }
         if (!HasDisplay())
         {
-            Console.Error.WriteLine("SpringGlove: no display to open the window on; run with --headless to play without one.");
+            Console.Error.WriteLine(NoDisplayMessage);
             return false;
         }
         s_fontAtlas ??= Task.Run(FontAtlas.Load);
         R.SetTraceLogLevel(TraceLogLevel.None);
-        R.SetConfigFlags(targetFps > 0 ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+        // Hidden until it is placed on its monitor.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        R.SetConfigFlags(targetFps > 0 ? flags | ConfigFlags.VSyncHint : flags);
         R.InitWindow(Width, Height, Title);
         if (!R.IsWindowReady())
         {

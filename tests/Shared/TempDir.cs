@@ -13,8 +13,10 @@ public sealed class TempDir : IDisposable
         {
             Directory.Delete(Path, recursive: true);
         }
-        catch (IOException)
+        catch (IOException e)
         {
+            // A folder left in the temporary area costs nothing; failing the test over it would hide its result.
+            Console.Error.WriteLine($"The temporary folder {Path} was left behind: {e.Message}");
         }
     }
 }

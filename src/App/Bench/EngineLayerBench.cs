@@ -1,7 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Motor;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
 
 namespace SpringGlove.App.Bench;

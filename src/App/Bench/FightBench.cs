@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using SpringGlove.Engine;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.App.Bench;
 

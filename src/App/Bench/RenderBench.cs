@@ -3,6 +3,8 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Raylib;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Combat.Arena;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.App.Bench;
 
@@ -64,7 +66,7 @@ public static class RenderBench
                 }
                 return frames >= WarmUpFrames + MeasuredFrames;
             }
-            int code = RaylibWindow.Run(host, Done, null, targetFps: 0, stats, unlit);
+            int code = RaylibWindow.Run(host, Done, null, targetFps: 0, stats, unlit: unlit);
             if (code != 0 || !wall.IsRunning)
             {
                 Console.Error.WriteLine("SpringGlove: the window did not run the first level; no render_fps.");

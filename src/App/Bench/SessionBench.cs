@@ -1,17 +1,18 @@
 using System.Diagnostics;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.App.Bench;
 
 /// <summary>
-/// A long headless session of the bot: the wall time of the twenty levels that lead to level 100 and of the twenty
+/// A long headless session of the bot: the wall time of the fifty levels that lead to level 100 and of the fifty
 /// that lead to level 2000, as levels a second. A session that keeps something behind slows down between them.
 /// </summary>
 public static class SessionBench
 {
     private const int Early = 100;
     private const int Late = 2000;
-    private const int Span = 20;
+    private const int Span = 50;
 
     public static void Run(BenchFigures figures)
     {

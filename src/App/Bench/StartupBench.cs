@@ -2,6 +2,7 @@ using System.Diagnostics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Raylib;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.App.Bench;
 

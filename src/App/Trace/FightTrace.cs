@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Text;
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
+using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Content.Boxers;
 using SpringGlove.Game.Core;
@@ -20,6 +22,9 @@ public sealed class FightTrace : IFrameSystem, IDisposable
 
     /// <summary>The floor ray starts this far above the hips, so a body lying on the floor still finds it.</summary>
     private const float FloorRayLift = 0.25f;
+
+    /// <summary>A body part's floor ray starts this far above its middle: a part sunk deeper is beyond saving anyway.</summary>
+    private const float PartRayLift = 0.3f;
 
     private readonly EngineHost m_host;
     private readonly string m_path;
@@ -155,6 +160,8 @@ public sealed class FightTrace : IFrameSystem, IDisposable
         }
         WriteView(line, "headView", camera, head);
         WriteView(line, "pelvisView", camera, pelvis);
+        line.Vector("headAnimated", ragdoll.AnimatedHeadPosition);
+        line.Number("belowFloor", DepthBelowFloor(ragdoll.Puppet));
         line.Bool("grounded", movement.Motor != null && movement.Motor.GroundingStatus.IsStableOnGround);
         line.Number("health", boxer.BoxerHealthBehaviour.Health);
         line.String("anim", ragdoll.Animator.LayerCount > 0 ? ragdoll.Animator.GetCurrentStateInfo(0).Name : "");
@@ -162,7 +169,37 @@ public sealed class FightTrace : IFrameSystem, IDisposable
         int flying = (gloves.LeftGloveLauncher != null && gloves.LeftGloveLauncher.IsMoving ? 1 : 0)
                      + (gloves.RightGloveLauncher != null && gloves.RightGloveLauncher.IsMoving ? 1 : 0);
         line.Number("glovesFlying", flying);
+        line.Bool("hit", boxer.IsOnHitting);
+        line.Bool("dead", boxer.BoxerHealthBehaviour.IsDead);
         line.EndObject();
+    }
+
+    /// <summary>
+    /// How far the lowest point of any body part is below the arena floor under that part (an upward face found
+    /// straight below its middle); 0 when none is.
+    /// </summary>
+    private static float DepthBelowFloor(Puppet? puppet)
+    {
+        if (puppet == null)
+        {
+            return 0f;
+        }
+        float deepest = 0f;
+        var muscles = puppet.Muscles;
+        for (int i = 0; i < muscles.Count; i++)
+        {
+            var collider = muscles[i].Collider;
+            if (collider.IsDestroyed || !collider.TryGetWorldBounds(out var bounds))
+            {
+                continue;
+            }
+            var origin = bounds.Center + new Vector3(0f, PartRayLift, 0f);
+            if (Physics.RayCast(origin, -Vector3.UnitY, out var hit, float.PositiveInfinity, 1 << BoxerLayers.Arena) && hit.Normal.Y > 0.7f)
+            {
+                deepest = MathF.Max(deepest, hit.Point.Y - bounds.Min.Y);
+            }
+        }
+        return deepest;
     }
 
     private static void WriteView(JsonLine line, string name, Camera? camera, Vector3 point)

@@ -17,6 +17,7 @@ public sealed class AudioSystem : IFrameSystem, ICensus, IDisposable
     {
         m_host = host;
         host.AddSystem(FramePhase.Input, this);
+        host.AppPaused += OnAppPaused;
     }
 
     public static AudioSystem Of(EngineHost host) => host.GetService(static h => new AudioSystem(h));
@@ -32,7 +33,7 @@ public sealed class AudioSystem : IFrameSystem, ICensus, IDisposable
         set
         {
             m_masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            m_device.MasterVolume = m_masterVolume;
+            m_device.MasterVolume = AudibleVolume;
         }
     }
 
@@ -45,12 +46,17 @@ public sealed class AudioSystem : IFrameSystem, ICensus, IDisposable
         }
         m_device.Dispose();
         m_device = device;
-        m_device.MasterVolume = m_masterVolume;
+        m_device.MasterVolume = AudibleVolume;
         for (int i = 0; i < m_playing.Count; i++)
         {
             m_playing[i].StartVoice();
         }
     }
+
+    /// <summary>An app in the background is silent; the master volume the game set is kept for its return.</summary>
+    private float AudibleVolume => m_host.IsPaused ? 0f : m_masterVolume;
+
+    private void OnAppPaused(bool paused) => m_device.MasterVolume = AudibleVolume;
 
     internal void Add(SoundSource source) => m_playing.Add(source);
 

@@ -15,7 +15,7 @@ public sealed class BehaviourTree : Behaviour
 
     [NotCloned] private SharedVariables m_variables = new();
     [NotCloned] private TreeEvents m_events = new();
-    [NotCloned] private List<Task> m_tasks = new();
+    [NotCloned] private List<TreeTask> m_tasks = new();
     [NotCloned] private TreeRunner? m_runner;
     [NotCloned] private BehaviourTreeAsset? m_builtFrom;
     private bool m_stopped;
@@ -24,7 +24,7 @@ public sealed class BehaviourTree : Behaviour
     public bool IsStopped => m_stopped;
 
     /// <summary>This component's copy of the asset's root, once built.</summary>
-    public Task? Root
+    public TreeTask? Root
     {
         get
         {
@@ -46,7 +46,7 @@ public sealed class BehaviourTree : Behaviour
     }
 
     /// <summary>Every task copy of this tree, depth first from the root.</summary>
-    public IReadOnlyList<Task> Tasks
+    public IReadOnlyList<TreeTask> Tasks
     {
         get
         {
@@ -56,7 +56,7 @@ public sealed class BehaviourTree : Behaviour
     }
 
     /// <summary>The first task copy of type <typeparamref name="T"/>, depth first.</summary>
-    public T? FindTask<T>() where T : Task
+    public T? FindTask<T>() where T : TreeTask
     {
         EnsureBuilt();
         for (int i = 0; i < m_tasks.Count; i++)
@@ -129,7 +129,7 @@ public sealed class BehaviourTree : Behaviour
         // A copy runs its own tasks, variables and handlers, made from the shared asset.
         m_variables = new SharedVariables();
         m_events = new TreeEvents();
-        m_tasks = new List<Task>();
+        m_tasks = new List<TreeTask>();
         m_runner = null;
         m_builtFrom = null;
     }
@@ -148,7 +148,7 @@ public sealed class BehaviourTree : Behaviour
         {
             return;
         }
-        Task root;
+        TreeTask root;
         try
         {
             root = TaskCloner.Instantiate(Asset, this, m_variables, m_tasks);

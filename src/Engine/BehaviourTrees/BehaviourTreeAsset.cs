@@ -6,13 +6,13 @@ namespace SpringGlove.Engine.BehaviourTrees;
 /// </summary>
 public sealed class BehaviourTreeAsset : DataAsset
 {
-    public BehaviourTreeAsset(string name, Task? root = null)
+    public BehaviourTreeAsset(string name, TreeTask? root = null)
     {
         AssetName = name;
         Root = root;
     }
 
-    public Task? Root;
+    public TreeTask? Root;
 
     /// <summary>Variables every copy of the tree starts with, and their default values.</summary>
     public readonly List<SharedVariable> Variables = new();

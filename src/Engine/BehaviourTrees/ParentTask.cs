@@ -5,9 +5,9 @@ namespace SpringGlove.Engine.BehaviourTrees;
 /// child runs next, told each child's result, asked whether it may run another child, re-positioned by a
 /// conditional abort, and ended.
 /// </summary>
-public abstract class ParentTask : Task
+public abstract class ParentTask : TreeTask
 {
-    public List<Task> Children = new();
+    public List<TreeTask> Children = new();
 
     /// <summary>The index of the child the runtime should run next.</summary>
     protected abstract int CurrentChildIndex();

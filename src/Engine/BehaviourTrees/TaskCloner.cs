@@ -12,7 +12,7 @@ internal sealed class TaskCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
 
-    private readonly Dictionary<Task, Task> m_map = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<TreeTask, TreeTask> m_map = new(ReferenceEqualityComparer.Instance);
     private readonly SharedVariables m_variables;
     private readonly BehaviourTreeAsset m_asset;
 
@@ -23,7 +23,7 @@ internal sealed class TaskCloner
     }
 
     /// <summary>The copied root; <paramref name="tasks"/> receives every copy in depth-first order.</summary>
-    public static Task Instantiate(BehaviourTreeAsset asset, BehaviourTree owner, SharedVariables variables, List<Task> tasks)
+    public static TreeTask Instantiate(BehaviourTreeAsset asset, BehaviourTree owner, SharedVariables variables, List<TreeTask> tasks)
     {
         if (asset.Root == null)
         {
@@ -34,7 +34,7 @@ internal sealed class TaskCloner
         {
             variables.Bind(asset.Variables[i]);
         }
-        var prototypes = new List<Task>();
+        var prototypes = new List<TreeTask>();
         cloner.Collect(asset.Root, prototypes);
         foreach (var prototype in prototypes)
         {
@@ -57,7 +57,7 @@ internal sealed class TaskCloner
         return root;
     }
 
-    private void Collect(Task prototype, List<Task> prototypes)
+    private void Collect(TreeTask prototype, List<TreeTask> prototypes)
     {
         if (prototypes.Contains(prototype))
         {
@@ -79,7 +79,7 @@ internal sealed class TaskCloner
         }
     }
 
-    private static void Link(Task task)
+    private static void Link(TreeTask task)
     {
         if (task is not ParentTask parent)
         {
@@ -94,7 +94,7 @@ internal sealed class TaskCloner
         }
     }
 
-    private void CopyFields(Task prototype, Task copy)
+    private void CopyFields(TreeTask prototype, TreeTask copy)
     {
         foreach (var field in FieldsOf(prototype.GetType()))
         {
@@ -117,7 +117,7 @@ internal sealed class TaskCloner
         {
             case string or DataAsset or Delegate or SceneObject or Component:
                 return value;
-            case Task task:
+            case TreeTask task:
                 return m_map.TryGetValue(task, out var mapped) ? mapped : task;
             case SharedVariable variable:
                 return m_variables.Bind(variable);
@@ -168,7 +168,7 @@ internal sealed class TaskCloner
     private static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
-        for (var current = t; current != null && current != typeof(Task); current = current.BaseType)
+        for (var current = t; current != null && current != typeof(TreeTask); current = current.BaseType)
         {
             foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {

@@ -14,14 +14,14 @@ internal sealed class TreeRunner
         public TreeStatus Status;
     }
 
-    private readonly Task[] m_stack;
+    private readonly TreeTask[] m_stack;
     private readonly List<AbortWatch> m_watches;
     private int m_depth;
     private long m_tick;
     // Bumped by StopAll: a task that stops its own tree from a callback ends the tick there.
     private int m_generation;
 
-    public TreeRunner(Task root, List<Task> tasks)
+    public TreeRunner(TreeTask root, List<TreeTask> tasks)
     {
         Root = root;
         int conditionals = 0;
@@ -34,11 +34,11 @@ internal sealed class TreeRunner
             }
             depth = Math.Max(depth, DepthOf(tasks[i]));
         }
-        m_stack = new Task[depth + 1];
+        m_stack = new TreeTask[depth + 1];
         m_watches = new List<AbortWatch>(conditionals);
     }
 
-    public Task Root { get; }
+    public TreeTask Root { get; }
 
     /// <summary>The root's result the last time it ended.</summary>
     public TreeStatus LastResult { get; private set; }
@@ -117,7 +117,7 @@ internal sealed class TreeRunner
         }
     }
 
-    private void Push(Task task)
+    private void Push(TreeTask task)
     {
         task.LastStartTick = m_tick;
         task.StackIndex = m_depth;
@@ -252,7 +252,7 @@ internal sealed class TreeRunner
         return above < m_depth ? m_stack[above].IndexInParent : -1;
     }
 
-    private static int DepthOf(Task task)
+    private static int DepthOf(TreeTask task)
     {
         int depth = 0;
         for (var node = task.Parent; node != null; node = node.Parent)

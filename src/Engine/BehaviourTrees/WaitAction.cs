@@ -1,7 +1,7 @@
 namespace SpringGlove.Engine.BehaviourTrees;
 
 /// <summary>Runs for <see cref="Duration"/> seconds of game time, then succeeds.</summary>
-public class WaitAction : Action
+public class WaitAction : TreeAction
 {
     // Frame times summed in floating point land a hair short of a whole duration.
     private const double Tolerance = 1e-5;

@@ -36,7 +36,7 @@ public sealed partial class EngineHost : IDisposable
 
     public PrefsStore Prefs { get; }
 
-    public Logger Log { get; }
+    public LogWriter Log { get; }
 
     public RandomSource Random { get; }
 
@@ -46,7 +46,11 @@ public sealed partial class EngineHost : IDisposable
 
     internal RoutineScheduler Routines { get; }
 
+    /// <summary>The app is in the background (its window minimised or left); see <see cref="SetPaused"/>.</summary>
     public bool IsPaused { get; private set; }
+
+    /// <summary>Raised after every behaviour heard <c>OnAppPause</c>, for the engine's own systems.</summary>
+    public event Action<bool>? AppPaused;
 
     /// <summary>Set by the window backend: opens a checked web address in the browser.</summary>
     public Action<string>? UrlOpener { get; set; }
@@ -76,7 +80,7 @@ public sealed partial class EngineHost : IDisposable
         {
             m_systems[i] = new List<IFrameSystem>();
         }
-        Log = new Logger(Options.DataDir, Options.LogToConsole, Options.CaptureLog);
+        Log = new LogWriter(Options.DataDir, Options.LogToConsole, Options.CaptureLog, Options.ConsoleLevel);
         Device = Options.Device;
         Random = new RandomSource(Options.Seed ?? Environment.TickCount);
         Prefs = new PrefsStore(Options.DataDir, Log, () => Options.LocalNow().ToUniversalTime());
@@ -252,6 +256,7 @@ public sealed partial class EngineHost : IDisposable
         }
         IsPaused = paused;
         Hooks.RunAppPause(paused);
+        AppPaused?.Invoke(paused);
         if (paused)
         {
             // A paused app may be killed without another frame.

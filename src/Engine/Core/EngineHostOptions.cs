@@ -15,6 +15,9 @@ public sealed class EngineHostOptions
     /// <summary>Echo log lines to standard output.</summary>
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>The least level echoed to standard output; every line still reaches log.txt.</summary>
+    public LogLevel ConsoleLevel { get; init; } = LogLevel.Info;
+
     /// <summary>Keep log lines in memory for tests to read.</summary>
     public bool CaptureLog { get; init; }
 

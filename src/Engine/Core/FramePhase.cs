@@ -3,17 +3,17 @@ namespace SpringGlove.Engine;
 /// <summary>The places in a frame where engine systems run, in frame order.</summary>
 public enum FramePhase
 {
-    /// <summary>Step 1: platform events and pointer dispatch.</summary>
+    /// <summary>First in the frame: platform events and pointer dispatch, before any start or update.</summary>
     Input,
-    /// <summary>Step 3, once per physics step, after the behaviours' OnPhysicsStep.</summary>
+    /// <summary>Inside the physics phase, once per physics step, after the behaviours' OnPhysicsStep.</summary>
     PhysicsStep,
-    /// <summary>Step 6.</summary>
+    /// <summary>After the update and the routines' frame waits.</summary>
     Tweens,
-    /// <summary>Step 7.</summary>
+    /// <summary>After the tweens, before OnLateUpdate.</summary>
     Animation,
-    /// <summary>Step 8, after OnLateUpdate.</summary>
+    /// <summary>Right after OnLateUpdate.</summary>
     Cameras,
-    /// <summary>Step 9: drawing in window mode, and whatever records the finished frame (headless too).</summary>
+    /// <summary>After the cameras: drawing in window mode, and whatever records the finished frame (headless too).</summary>
     Render,
 }
 

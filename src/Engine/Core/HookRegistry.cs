@@ -58,7 +58,7 @@ internal sealed class HookRegistry
         }
     }
 
-    /// <summary>Frame step 2: OnStart of every behaviour enabled since the last frame, before its first update.</summary>
+    /// <summary>After the input phase: OnStart of every behaviour enabled since the last frame, before its first update.</summary>
     public void RunStarts()
     {
         for (int i = 0; i < m_startQueue.Count; i++)

@@ -3,28 +3,32 @@ using System.Numerics;
 namespace SpringGlove.Engine.Input;
 
 /// <summary>
-/// The host's queue of platform input. The window backend and tests push pointer reports and key presses at
-/// any time; at the start of the next frame they are handed to the event system in order, and the keys pressed
-/// since the last frame read as pressed for the whole frame.
+/// The host's queue of platform input. The window backend, the bot and tests push reports at any time; at the
+/// start of the next frame they are taken in order: pointer reports go to the event system, keys and the
+/// gamepad update what <see cref="Keyboard"/> and <see cref="Gamepad"/> answer for the whole frame, and an app
+/// pause report pauses or resumes the host. <see cref="FrameEvents"/> lists what the current frame took.
 /// </summary>
 public sealed class InputQueue : IFrameSystem
 {
     private static readonly int s_keyCount = Enum.GetValues<Key>().Length;
 
-    private readonly List<PointerEvent> m_pending = new(16);
-    private readonly List<PointerEvent> m_dispatching = new(16);
-    private readonly bool[] m_keysPending = new bool[s_keyCount];
-    private readonly bool[] m_keysThisFrame = new bool[s_keyCount];
+    private readonly EngineHost m_host;
+    private readonly List<InputEvent> m_pending = new(16);
+    private readonly List<InputEvent> m_frame = new(16);
+    private readonly bool[] m_keysDown = new bool[s_keyCount];
+    private readonly bool[] m_keysPressed = new bool[s_keyCount];
+    private readonly bool[] m_keysReleased = new bool[s_keyCount];
     private readonly HashSet<int> m_pointersDown = new();
+    private GamepadState m_gamepad;
+    private GamepadButtons m_gamepadPressed;
+    private GamepadButtons m_gamepadReleased;
 
-    private InputQueue()
-    {
-    }
+    private InputQueue(EngineHost host) => m_host = host;
 
     /// <summary>The queue of <paramref name="host"/>, created and put in the frame's input step on first use.</summary>
     public static InputQueue Of(EngineHost host) => host.GetService(static h =>
     {
-        var queue = new InputQueue();
+        var queue = new InputQueue(h);
         h.AddSystem(FramePhase.Input, queue);
         return queue;
     });
@@ -39,7 +43,15 @@ public sealed class InputQueue : IFrameSystem
 
     public bool IsAnyPointerDown => m_pointersDown.Count > 0;
 
-    public void Push(in PointerEvent pointer) => m_pending.Add(pointer);
+    /// <summary>The reports the current frame took, in order; valid until the next frame's input step.</summary>
+    public IReadOnlyList<InputEvent> FrameEvents => m_frame;
+
+    /// <summary>The first gamepad as the current frame sees it.</summary>
+    public GamepadState Gamepad => m_gamepad;
+
+    public void Push(in InputEvent input) => m_pending.Add(input);
+
+    public void Push(in PointerEvent pointer) => m_pending.Add(InputEvent.Of(pointer));
 
     public void PointerDown(Vector2 position, int pointerId = 0) => Push(new PointerEvent(PointerPhase.Down, position, pointerId));
 
@@ -47,34 +59,95 @@ public sealed class InputQueue : IFrameSystem
 
     public void PointerUp(Vector2 position, int pointerId = 0) => Push(new PointerEvent(PointerPhase.Up, position, pointerId));
 
-    public void PressKey(Key key) => m_keysPending[(int)key] = true;
+    public void KeyDown(Key key) => m_pending.Add(InputEvent.Of(new KeyEvent(key, true)));
 
-    /// <summary>True during the frame after the key went down.</summary>
-    public bool WasPressed(Key key) => m_keysThisFrame[(int)key];
+    public void KeyUp(Key key) => m_pending.Add(InputEvent.Of(new KeyEvent(key, false)));
+
+    /// <summary>A key going down and up again before the next frame: pressed during it, not held after.</summary>
+    public void PressKey(Key key)
+    {
+        KeyDown(key);
+        KeyUp(key);
+    }
+
+    public void SetGamepad(in GamepadState gamepad) => m_pending.Add(InputEvent.Of(gamepad));
+
+    /// <summary>The app went to the background (true) or came back (false); the host hears it in the next frame.</summary>
+    public void AppPause(bool paused) => m_pending.Add(InputEvent.AppPaused(paused));
+
+    /// <summary>True during the frame in which the key went down.</summary>
+    public bool WasPressed(Key key) => m_keysPressed[(int)key];
+
+    /// <summary>True during the frame in which the key came up.</summary>
+    public bool WasReleased(Key key) => m_keysReleased[(int)key];
+
+    public bool IsDown(Key key) => m_keysDown[(int)key];
+
+    public bool WasPressed(GamepadButtons button) => (m_gamepadPressed & button) != 0;
+
+    public bool WasReleased(GamepadButtons button) => (m_gamepadReleased & button) != 0;
 
     void IFrameSystem.Run(FramePhase phase)
     {
-        for (int i = 0; i < s_keyCount; i++)
-        {
-            m_keysThisFrame[i] = m_keysPending[i];
-            m_keysPending[i] = false;
-        }
+        Array.Clear(m_keysPressed);
+        Array.Clear(m_keysReleased);
+        m_gamepadPressed = GamepadButtons.None;
+        m_gamepadReleased = GamepadButtons.None;
         // Handlers may push more reports (a bot reacting to a press): those wait for the next frame.
-        m_dispatching.AddRange(m_pending);
+        m_frame.Clear();
+        m_frame.AddRange(m_pending);
         m_pending.Clear();
-        try
+        for (int i = 0; i < m_frame.Count; i++)
         {
-            for (int i = 0; i < m_dispatching.Count; i++)
-            {
-                var pointer = m_dispatching[i];
-                Track(pointer);
-                PointerSink?.Dispatch(pointer);
-            }
+            Take(m_frame[i]);
         }
-        finally
+    }
+
+    private void Take(in InputEvent input)
+    {
+        switch (input.Kind)
         {
-            m_dispatching.Clear();
+            case InputEventKind.Pointer:
+                Track(input.Pointer);
+                PointerSink?.Dispatch(input.Pointer);
+                break;
+            case InputEventKind.Key:
+                TakeKey(input.Key);
+                break;
+            case InputEventKind.Gamepad:
+                TakeGamepad(input.Gamepad);
+                break;
+            case InputEventKind.AppPause:
+                m_host.SetPaused(input.Paused);
+                break;
         }
+    }
+
+    private void TakeKey(KeyEvent key)
+    {
+        int index = (int)key.Key;
+        if ((uint)index >= (uint)s_keyCount || m_keysDown[index] == key.Down)
+        {
+            return;
+        }
+        m_keysDown[index] = key.Down;
+        if (key.Down)
+        {
+            m_keysPressed[index] = true;
+        }
+        else
+        {
+            m_keysReleased[index] = true;
+        }
+    }
+
+    private void TakeGamepad(in GamepadState gamepad)
+    {
+        var before = m_gamepad.Buttons;
+        var after = gamepad.Connected ? gamepad.Buttons : GamepadButtons.None;
+        m_gamepadPressed |= after & ~before;
+        m_gamepadReleased |= before & ~after;
+        m_gamepad = gamepad.Connected ? gamepad : GamepadState.Disconnected;
     }
 
     private void Track(in PointerEvent pointer)

@@ -5,6 +5,17 @@ public enum Key
 {
     /// <summary>The back button (Esc on desktop).</summary>
     Back,
-    /// <summary>Reloads the first scene of the build.</summary>
     F1,
+    P,
+    W,
+    A,
+    S,
+    D,
+    Up,
+    Down,
+    Left,
+    Right,
+    J,
+    K,
+    Space,
 }

@@ -88,6 +88,41 @@ public static class Euler
         return dot > 0.999999f ? 0f : MathF.Acos(dot) * 2f * Rad2Deg;
     }
 
+    /// <summary>The shortest rotation that turns <paramref name="from"/> onto <paramref name="to"/>; identity when either is zero.</summary>
+    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        var a = VectorMath.NormalizeOrZero(from);
+        var b = VectorMath.NormalizeOrZero(to);
+        if (a == Vector3.Zero || b == Vector3.Zero)
+        {
+            return Quaternion.Identity;
+        }
+        float dot = Vector3.Dot(a, b);
+        if (dot > 0.999999f)
+        {
+            return Quaternion.Identity;
+        }
+        if (dot < -0.999999f)
+        {
+            var axis = Vector3.Cross(a, MathF.Abs(a.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY);
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+        }
+        var cross = Vector3.Cross(a, b);
+        return Quaternion.Normalize(new Quaternion(cross.X, cross.Y, cross.Z, 1f + dot));
+    }
+
+    /// <summary>Degrees, 0 to 180, between the screen's up (0, 1) and <paramref name="dir"/>; a zero vector counts as straight up.</summary>
+    public static float AngleFromUp(Vector2 dir)
+    {
+        // In double precision, so that a direction given as exactly 140° reads back within millionths of a degree.
+        double length = Math.Sqrt((double)dir.X * dir.X + (double)dir.Y * dir.Y);
+        if (length < 1e-12)
+        {
+            return 0f;
+        }
+        return (float)(Math.Acos(Math.Clamp(dir.Y / length, -1.0, 1.0)) * (180.0 / Math.PI));
+    }
+
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         float angle = Angle(from, to);

@@ -1,13 +1,20 @@
 using System.Numerics;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 
 namespace SpringGlove.Engine.Motor;
 
 public sealed partial class CharacterMotor
 {
-    private void ProbeGround(ICharacterController controller)
+    private void ProbeGround(ICharacterController controller, float dt)
     {
         var up = CharacterUp;
+        if (m_ungroundTime > 0f)
+        {
+            m_ungroundTime = MathF.Max(0f, m_ungroundTime - dt);
+            m_foundGroundWhileMoving = false;
+            GroundingStatus = new CharacterGroundingReport { GroundNormal = up, InnerGroundNormal = up, OuterGroundNormal = up };
+            return;
+        }
         // Held at a ledge without snapping, the ground still counts: keep the long reach.
         bool wasStanding = LastGroundingStatus.IsStableOnGround;
         float reach = wasStanding || m_foundGroundWhileMoving ? m_radius + GroundDetectionExtraDistance : MinimumGroundProbe;

@@ -29,7 +29,7 @@ public sealed partial class CharacterMotor
             controller.OnMovementHit(hit.Collider, hit.Normal, hit.Point, ref stability);
             controller.ProcessHitStabilityReport(hit.Collider, hit.Normal, hit.Point, m_position, m_rotation, ref stability);
             var normal = hit.Normal;
-            if (stability.IsStable)
+            if (stability.IsStable && m_ungroundTime <= 0f)
             {
                 m_foundGroundWhileMoving = true;
             }
@@ -54,7 +54,7 @@ public sealed partial class CharacterMotor
         for (int iteration = 0; iteration < MaxOverlapIterations; iteration++)
         {
             int count = world.OverlapCapsule(CapsuleCentre(m_position), m_rotation, m_radius, HalfLength, m_overlaps,
-                m_collidableLayers, Physics.QueryOptions.IgnoreDynamic, this);
+                m_collidableLayers, Simulation.QueryOptions.IgnoreDynamic, this);
             if (count == 0)
             {
                 break;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 
 namespace SpringGlove.Engine.Motor;
 
@@ -30,6 +30,7 @@ public sealed partial class CharacterMotor : Behaviour, IColliderFilter
     [NotCloned] private Quaternion? m_pendingRotation;
     [NotCloned] private int m_writtenVersion = -1;
     [NotCloned] private bool m_foundGroundWhileMoving;
+    [NotCloned] private float m_ungroundTime;
     [NotCloned] private CapsuleCollider? m_capsule;
     [NotCloned] private Body? m_body;
     [NotCloned] private readonly List<OverlapHit> m_overlaps = new(8);
@@ -132,6 +133,15 @@ public sealed partial class CharacterMotor : Behaviour, IColliderFilter
     /// <summary>The rotation the character takes at the start of its next step, before the controller turns it.</summary>
     public void RotateCharacter(Quaternion rotation) => m_pendingRotation = Quaternion.Normalize(rotation);
 
+    /// <summary>
+    /// Lets go of the ground for <paramref name="seconds"/>: no probing and no snapping, so a velocity that leaves
+    /// the ground (a jump) is not pulled back onto it by the next step.
+    /// </summary>
+    public void ForceUnground(float seconds = 0.1f) => m_ungroundTime = MathF.Max(m_ungroundTime, seconds);
+
+    /// <summary>True while a <see cref="ForceUnground"/> holds.</summary>
+    public bool IsUngrounding => m_ungroundTime > 0f;
+
     /// <summary>Colliders on the motor's own body, and any the controller rejects, are passed through.</summary>
     public bool Accepts(Collider collider)
     {
@@ -176,7 +186,7 @@ public sealed partial class CharacterMotor : Behaviour, IColliderFilter
             m_pendingRotation = null;
         }
         LastGroundingStatus = GroundingStatus;
-        ProbeGround(controller);
+        ProbeGround(controller, dt);
         controller.PostGroundingUpdate(dt);
         var rotationBefore = m_rotation;
         controller.UpdateRotation(ref m_rotation, dt);
@@ -222,7 +232,6 @@ public sealed partial class CharacterMotor : Behaviour, IColliderFilter
 
     private bool Probe(Vector3 origin, Vector3 direction, float distance, out RayCastHit hit)
         => World.RayCast(origin, direction, out hit, distance, m_collidableLayers, QueryOptions.IgnoreDynamic, this);
-
 
     private bool IsStableOnNormal(Vector3 normal) => Euler.Angle(CharacterUp, normal) <= MaxStableSlopeAngle;
 }

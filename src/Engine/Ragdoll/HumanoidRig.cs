@@ -1,5 +1,5 @@
 using System.Numerics;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 
 namespace SpringGlove.Engine.Ragdoll;
 
@@ -30,20 +30,20 @@ public static class HumanoidRig
 
     private static readonly Vector3 Down = -Vector3.UnitY;
 
-    // Parents come before their children.
+    // Parents come before their children; the hips and the chest are pinned, the rest hang on their joints' muscles.
     private static readonly BoneShape[] s_bones =
     {
         new(Pelvis, new(0f, PelvisHeight, 0f), PuppetShape.Box, Vector3.Zero, 0f, 0f, new(0.32f, 0.2f, 0.2f), 4f, 0f, 0f, 1f),
         new(Spine, new(0f, 0.1f, 0f), PuppetShape.Capsule, new(0f, 0.22f, 0f), 0.14f, 0.5f, default, 5f, 45f, 30f, 1f),
-        new(Head, new(0f, 0.48f, 0f), PuppetShape.Sphere, new(0f, 0.12f, 0f), 0.12f, 0f, default, 1.5f, 50f, 60f, 0.6f),
-        new(UpperArmLeft, new(-0.22f, 0.38f, 0f), PuppetShape.Capsule, new(0f, -0.14f, 0f), 0.055f, 0.3f, default, 1.2f, 130f, 60f, 0.5f),
-        new(ForearmLeft, new(0f, -0.28f, 0f), PuppetShape.Capsule, new(0f, -0.13f, 0f), 0.05f, 0.28f, default, 0.8f, 150f, 30f, 0.5f),
-        new(UpperArmRight, new(0.22f, 0.38f, 0f), PuppetShape.Capsule, new(0f, -0.14f, 0f), 0.055f, 0.3f, default, 1.2f, 130f, 60f, 0.5f),
-        new(ForearmRight, new(0f, -0.28f, 0f), PuppetShape.Capsule, new(0f, -0.13f, 0f), 0.05f, 0.28f, default, 0.8f, 150f, 30f, 0.5f),
-        new(ThighLeft, new(-0.1f, -0.05f, 0f), PuppetShape.Capsule, new(0f, -0.22f, 0f), 0.075f, 0.46f, default, 3f, 100f, 30f, 1f),
-        new(ShinLeft, new(0f, -0.44f, 0f), PuppetShape.Capsule, new(0f, -0.23f, 0f), 0.06f, 0.46f, default, 2f, 140f, 15f, 1f),
-        new(ThighRight, new(0.1f, -0.05f, 0f), PuppetShape.Capsule, new(0f, -0.22f, 0f), 0.075f, 0.46f, default, 3f, 100f, 30f, 1f),
-        new(ShinRight, new(0f, -0.44f, 0f), PuppetShape.Capsule, new(0f, -0.23f, 0f), 0.06f, 0.46f, default, 2f, 140f, 15f, 1f),
+        new(Head, new(0f, 0.48f, 0f), PuppetShape.Sphere, new(0f, 0.12f, 0f), 0.12f, 0f, default, 1.5f, 50f, 60f, 0f),
+        new(UpperArmLeft, new(-0.22f, 0.38f, 0f), PuppetShape.Capsule, new(0f, -0.14f, 0f), 0.055f, 0.3f, default, 1.2f, 130f, 60f, 0f),
+        new(ForearmLeft, new(0f, -0.28f, 0f), PuppetShape.Capsule, new(0f, -0.13f, 0f), 0.05f, 0.28f, default, 0.8f, 150f, 30f, 0f),
+        new(UpperArmRight, new(0.22f, 0.38f, 0f), PuppetShape.Capsule, new(0f, -0.14f, 0f), 0.055f, 0.3f, default, 1.2f, 130f, 60f, 0f),
+        new(ForearmRight, new(0f, -0.28f, 0f), PuppetShape.Capsule, new(0f, -0.13f, 0f), 0.05f, 0.28f, default, 0.8f, 150f, 30f, 0f),
+        new(ThighLeft, new(-0.1f, -0.05f, 0f), PuppetShape.Capsule, new(0f, -0.22f, 0f), 0.075f, 0.46f, default, 3f, 100f, 30f, 0f),
+        new(ShinLeft, new(0f, -0.44f, 0f), PuppetShape.Capsule, new(0f, -0.21f, 0f), 0.06f, 0.4f, default, 2f, 140f, 15f, 0f),
+        new(ThighRight, new(0.1f, -0.05f, 0f), PuppetShape.Capsule, new(0f, -0.22f, 0f), 0.075f, 0.46f, default, 3f, 100f, 30f, 0f),
+        new(ShinRight, new(0f, -0.44f, 0f), PuppetShape.Capsule, new(0f, -0.21f, 0f), 0.06f, 0.4f, default, 2f, 140f, 15f, 0f),
     };
 
     public static int BoneCount => s_bones.Length;

@@ -1,4 +1,5 @@
-using SpringGlove.Engine.Physics;
+using System.Numerics;
+using SpringGlove.Engine.Simulation;
 
 namespace SpringGlove.Engine.Ragdoll;
 
@@ -60,6 +61,8 @@ internal static class PuppetBuilder
             Body = body,
             Collider = collider,
             Joint = joint,
+            Parent = parent,
+            ParentAnchor = parent != null ? parent.Body.Transform.InverseTransformPoint(obj.Transform.Position) : Vector3.Zero,
             Target = bonePose,
             PinWeight = bone.PinWeight,
             MuscleWeight = bone.MuscleWeight,

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 
 namespace SpringGlove.Engine.Ragdoll;
 
@@ -14,6 +14,10 @@ public sealed class PuppetMuscle
     public BallSocketJoint? Joint;
     /// <summary>The animated bone whose pose this muscle follows.</summary>
     public Transform Target = null!;
+    /// <summary>The parent muscle; none on the root.</summary>
+    public PuppetMuscle? Parent;
+    /// <summary>Where this muscle's joint sits in the parent body's local space (the joint holds it on this body's origin).</summary>
+    public Vector3 ParentAnchor;
     public float PinWeight = 1f;
     public float MuscleWeight = 1f;
 
@@ -21,7 +25,11 @@ public sealed class PuppetMuscle
     internal Vector3 TargetPosition;
     internal Quaternion TargetRotation = Quaternion.Identity;
     internal Vector3 TargetVelocity;
+    /// <summary>How much the target's velocity changed this step.</summary>
+    internal Vector3 TargetVelocityChange;
     internal Vector3 TargetAngularVelocity;
+    /// <summary>The animated rotation relative to the parent bone's.</summary>
+    internal Quaternion TargetLocalRotation = Quaternion.Identity;
     internal long TargetStep = -1;
 
     public override string ToString() => $"muscle '{Name}'";

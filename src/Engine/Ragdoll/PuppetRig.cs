@@ -15,16 +15,16 @@ public sealed class PuppetRig : DataAsset
     public readonly List<PuppetBone> Bones = new();
 
     /// <summary>Stiffness of the pull towards the animated position, per second squared.</summary>
-    public float PinSpring = 300f;
+    public float PinSpring = 600f;
 
     /// <summary>Stiffness of the turn towards the animated rotation, per second squared.</summary>
-    public float MuscleSpring = 500f;
+    public float MuscleSpring = 1000f;
 
     /// <summary>Damping as a share of the critical damping of each spring (1 = no overshoot).</summary>
     public float DampingRatio = 1f;
 
     /// <summary>Seconds the weights take to drop to zero when the character falls.</summary>
-    public float CollapseTime = 0.25f;
+    public float CollapseTime = 0.2f;
 
     /// <summary>The root bone jumps to the animated pose when it is further than this (a teleported character).</summary>
     public float TeleportDistance = 1.5f;

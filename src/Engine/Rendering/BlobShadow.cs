@@ -1,3 +1,4 @@
+using SpringGlove.Engine.Simulation;
 using System.Numerics;
 
 namespace SpringGlove.Engine.Rendering;
@@ -55,7 +56,7 @@ public sealed class BlobShadow : Behaviour
         if (GroundLayers != 0)
         {
             // From a little above, so an object resting on the floor still finds it.
-            bool found = Physics.Physics.RayCast(position + new Vector3(0f, 0.25f, 0f), -Vector3.UnitY, out var hit, FadeHeight + 0.25f, GroundLayers);
+            bool found = Physics.RayCast(position + new Vector3(0f, 0.25f, 0f), -Vector3.UnitY, out var hit, FadeHeight + 0.25f, GroundLayers);
             ground = found ? hit.Point.Y : 0f;
             return found;
         }

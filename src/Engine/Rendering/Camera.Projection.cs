@@ -67,7 +67,7 @@ public sealed partial class Camera
     public void ScreenPointToRay(Vector2 screen, out Vector3 origin, out Vector3 direction)
     {
         var t = Transform;
-        float halfHeight = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+        float halfHeight = MathF.Tan(FieldOfView * 0.5f * Euler.Deg2Rad);
         float nx = Device.ScreenWidth > 0 ? screen.X / Device.ScreenWidth * 2f - 1f : 0f;
         float ny = Device.ScreenHeight > 0 ? screen.Y / Device.ScreenHeight * 2f - 1f : 0f;
         origin = t.Position;

@@ -74,7 +74,8 @@ public sealed class ParticleEffect : Behaviour
     [NotCloned]
     private List<ParticleEffect>? m_family;
 
-    private static uint s_seed = 0x9E3779B9u;
+    // Each host seeds its effects afresh, so a seeded run scatters its particles the same in any host.
+    private static readonly HostValue<uint> s_seed = new(0x9E3779B9u);
 
     public bool IsPlaying => m_playing;
 
@@ -232,8 +233,9 @@ public sealed class ParticleEffect : Behaviour
         }
         if (m_random == 0)
         {
-            s_seed = s_seed * 747796405u + 2891336453u;
-            m_random = s_seed | 1u;
+            uint seed = s_seed.Value * 747796405u + 2891336453u;
+            s_seed.Value = seed;
+            m_random = seed | 1u;
         }
     }
 

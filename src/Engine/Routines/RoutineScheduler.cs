@@ -122,7 +122,7 @@ internal sealed class RoutineScheduler
 
     internal void MarkDead() => m_deadCount++;
 
-    /// <summary>Frame step 5: routines waiting for the next frame, for seconds or a condition; then delayed calls.</summary>
+    /// <summary>After the update: routines waiting for the next frame, for seconds or a condition; then delayed calls.</summary>
     public void ResumeFrameWaits()
     {
         long frame = m_host.Clock.FrameCount;
@@ -162,7 +162,7 @@ internal sealed class RoutineScheduler
     /// <summary>After each physics step.</summary>
     public void ResumePhysicsWaits() => ResumePass(WaitKind.PhysicsStep);
 
-    /// <summary>Frame step 10, before deferred destruction.</summary>
+    /// <summary>End of frame, after rendering and before deferred destruction.</summary>
     public void ResumeEndOfFrameWaits()
     {
         ResumePass(WaitKind.EndOfFrame);

@@ -27,12 +27,12 @@ public sealed class PrefsStore
     private readonly SortedDictionary<string, string> m_unwritten = new(StringComparer.Ordinal);
     private readonly string? m_path;
     private readonly string? m_tempPath;
-    private readonly Logger m_log;
+    private readonly LogWriter m_log;
     private readonly Func<DateTime> m_utcNow;
     private int m_failures;
     private bool m_syncWarned;
 
-    public PrefsStore(string? dataDir, Logger log, Func<DateTime> utcNow)
+    public PrefsStore(string? dataDir, LogWriter log, Func<DateTime> utcNow)
     {
         m_log = log;
         m_utcNow = utcNow;
@@ -327,6 +327,7 @@ public sealed class PrefsStore
         }
         catch (InvalidOperationException)
         {
+            // The caller logs the key as not well-formed and goes on without it.
             name = "";
             return false;
         }
@@ -341,6 +342,7 @@ public sealed class PrefsStore
         }
         catch (InvalidOperationException)
         {
+            // The caller reports the value as unreadable and goes on without it.
             text = "";
             return false;
         }

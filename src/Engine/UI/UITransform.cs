@@ -240,7 +240,7 @@ public sealed class UITransform : Component
         if (cam != null && !cam.IsDestroyed)
         {
             // Exactly fills the camera's view at the plane distance, so the camera maps canvas pixels onto the screen.
-            float pixelsToWorld = screen.Y > 0f ? 2f * canvas.PlaneDistance * MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f) / screen.Y : 1f;
+            float pixelsToWorld = screen.Y > 0f ? 2f * canvas.PlaneDistance * MathF.Tan(cam.FieldOfView * 0.5f * Euler.Deg2Rad) / screen.Y : 1f;
             position = cam.Transform.Position + cam.Transform.Forward * canvas.PlaneDistance;
             rotation = cam.Transform.Rotation;
             worldScale = pixelsToWorld * scale;

@@ -1,8 +1,10 @@
+using SpringGlove.Engine.Audio;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using EngineAudio = SpringGlove.Engine.Audio.Audio;
 
 namespace SpringGlove.Game.Audio;
+
+using SpringGlove.Game.Core;
 
 /// <summary>A button that switches all sound on and off, showing which way it is.</summary>
 public sealed class SoundButton : Behaviour
@@ -16,16 +18,16 @@ public sealed class SoundButton : Behaviour
     /// <summary>Flips the master volume between 0 and 1 and stores the switch; any other volume is left alone.</summary>
     public void Toggle()
     {
-        float volume = EngineAudio.MasterVolume;
+        float volume = SoundMixer.MasterVolume;
         if (volume == 0f)
         {
-            EngineAudio.MasterVolume = 1f;
-            Core.Game.User.SoundEnable.Value = true;
+            SoundMixer.MasterVolume = 1f;
+            Game.User.SoundEnable.Value = true;
         }
         else if (volume == 1f)
         {
-            EngineAudio.MasterVolume = 0f;
-            Core.Game.User.SoundEnable.Value = false;
+            SoundMixer.MasterVolume = 0f;
+            Game.User.SoundEnable.Value = false;
         }
         Refresh();
     }
@@ -46,8 +48,8 @@ public sealed class SoundButton : Behaviour
 
     private void Refresh()
     {
-        bool on = Core.Game.User.SoundEnable.Value;
-        EngineAudio.MasterVolume = on ? 1f : 0f;
+        bool on = Game.User.SoundEnable.Value;
+        SoundMixer.MasterVolume = on ? 1f : 0f;
         if (img != null)
         {
             img.Sprite = on ? onSprite : offSprite;

@@ -2,13 +2,15 @@ using SpringGlove.Engine.Input;
 
 namespace SpringGlove.Game.Audio;
 
+using SpringGlove.Game.Core;
+
 /// <summary>Named vibrations for game events, all gated by the player's vibration switch.</summary>
 public static class Vibrator
 {
     /// <summary>How long the default device vibration rumbles a gamepad.</summary>
     private const float DefaultSeconds = 0.4f;
 
-    private static bool SwitchOn => Core.Game.User.VibratorEnable.Value;
+    private static bool SwitchOn => Game.User.VibratorEnable.Value;
 
     public static void VibratorLight() => LightShake();
 

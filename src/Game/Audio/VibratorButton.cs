@@ -3,6 +3,8 @@ using SpringGlove.Engine.UI;
 
 namespace SpringGlove.Game.Audio;
 
+using SpringGlove.Game.Core;
+
 /// <summary>A button that switches vibration on and off, showing which way it is.</summary>
 public sealed class VibratorButton : Behaviour
 {
@@ -14,7 +16,7 @@ public sealed class VibratorButton : Behaviour
 
     public void Toggle()
     {
-        var vibratorEnable = Core.Game.User.VibratorEnable;
+        var vibratorEnable = Game.User.VibratorEnable;
         vibratorEnable.Value = !vibratorEnable.Value;
         Refresh();
     }
@@ -37,7 +39,7 @@ public sealed class VibratorButton : Behaviour
     {
         if (img != null)
         {
-            img.Sprite = Core.Game.User.VibratorEnable.Value ? onSprite : offSprite;
+            img.Sprite = Game.User.VibratorEnable.Value ? onSprite : offSprite;
         }
     }
 }

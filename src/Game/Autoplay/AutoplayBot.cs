@@ -1,8 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
+using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
 
 namespace SpringGlove.Game.Autoplay;
@@ -210,7 +212,7 @@ public sealed class AutoplayBot : Behaviour
         else if (canPunch)
         {
             float sign = rightOut ? -1f : leftOut ? 1f : m_random.Next(2) == 0 ? 1f : -1f;
-            float lean = (15f + (float)m_random.NextDouble() * 70f) * (MathF.PI / 180f);
+            float lean = (15f + (float)m_random.NextDouble() * 70f) * Euler.Deg2Rad;
             Start(Action.Flick, new Vector2(sign * MathF.Sin(lean), MathF.Cos(lean)), frames: 3);
             m_cooldown = 0.25f + (float)m_random.NextDouble() * 0.45f;
         }
@@ -235,7 +237,7 @@ public sealed class AutoplayBot : Behaviour
         return stick.LengthSquared() > 1e-8f ? Vector2.Normalize(stick) : Vector2.UnitY;
     }
 
-    /// <summary>A backflip lands about <see cref="BackflipDistance"/> behind; only jump when the ring goes on there.</summary>
+    /// <summary>A backflip lands about <see cref="BackflipDistance"/> behind; only jump when the ring goes on there, clear of the ropes.</summary>
     private static bool BackflipIsSafe(GamePlay play, BoxerBehaviour player)
     {
         var motor = player.RagdollBehaviour.MovementController.Motor;
@@ -247,7 +249,11 @@ public sealed class AutoplayBot : Behaviour
         var landing = motor.TransientPosition - motor.CharacterForward * (BackflipDistance + 1f);
         var min = level.Bounds.Min;
         var max = level.Bounds.Max;
-        return landing.X > min.X && landing.X < max.X && landing.Z > min.Z && landing.Z < max.Z;
+        // Still sliding from a walk, the flip would carry that speed through the air.
+        var velocity = motor.BaseVelocity;
+        return landing.X > min.X && landing.X < max.X && landing.Z > min.Z && landing.Z < max.Z
+               && new Vector2(velocity.X, velocity.Z).Length() < 1f
+               && player.RagdollBehaviour.MovementController.CanJumpAlong(-motor.CharacterForward, BackflipDistance);
     }
 
     private void Start(Action action, Vector2 dir, int frames)

@@ -104,7 +104,7 @@ public sealed class CameraShake : Behaviour
             float yaw = RandomInsideUnitSphere().Y * shakeAmount;
             shakePercentage = shakeDuration / startDuration;
             shakeAmount = startAmount * shakePercentage;
-            shakeDuration = Lerp(shakeDuration, 0f, Time.DeltaTime * DecayPerSecond);
+            shakeDuration = VectorMath.Lerp(shakeDuration, 0f, Time.DeltaTime * DecayPerSecond);
             var goal = Euler.ToQuaternion(cameraXRot, yaw, 0f);
             Transform.LocalRotation = smooth
                 ? Quaternion.Lerp(Transform.LocalRotation, goal, Math.Clamp(Time.DeltaTime * smoothAmount, 0f, 1f))
@@ -124,8 +124,6 @@ public sealed class CameraShake : Behaviour
             Flash.SceneObject.SetActive(visible);
         }
     }
-
-    private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
     private static Vector3 RandomInsideUnitSphere()
     {

@@ -4,6 +4,7 @@ using SpringGlove.Engine.Cameras;
 using SpringGlove.Game.Combat.Opponent;
 using SpringGlove.Game.Combat.Ragdoll;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Combat.Arena;
 
 namespace SpringGlove.Game.Cameras;
 
@@ -64,7 +65,7 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
 
     protected override void OnLateUpdate()
     {
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         if (play != null && play.GameState == GameState.Result)
         {
             return;
@@ -77,7 +78,7 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
         {
             return;
         }
-        var level = play?.Level;
+        var level = LevelPartBehaviour.InPlay;
         var player = PlayerPosition;
         var p = level != null ? LimitPos(player, level.Bounds) : player;
         FollowPointer.Position = new Vector3(p.X, m_followStartPos.Y, p.Z);

@@ -4,6 +4,7 @@ using SpringGlove.Engine.UI;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.TestAds;
 
 namespace SpringGlove.Game.Content;
 

@@ -13,7 +13,19 @@ public static class AudioObjects
     {
         var manager = new SceneObject("AudioManager").AddComponent<AudioManager>();
         manager.audioClips.AddRange(Resources.LoadAll<SoundClip>(GameSounds.ResourceFolder + "/"));
+        // A fight layers swishes, thumps, the thud of a hit taken and the heartbeat: the pool starts with enough
+        // idle sources for them and keeps them, so it neither grows nor shrinks between blows.
+        manager.emptySourceCount = PoolSize;
+        for (int i = 0; i < PoolSize; i++)
+        {
+            var source = new SceneObject("PooledAudioSource", manager.Transform).AddComponent<SoundSource>();
+            source.PlayOnEnable = true;
+            source.Enabled = false;
+            manager.audioSourceList.Add(source);
+        }
     }
+
+    private const int PoolSize = 8;
 
     /// <summary>The vibration bridge; it keeps itself across scene loads.</summary>
     public static void BuildVibrationBridge() => new SceneObject("VibratorAndroid").AddComponent<VibratorAndroid>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Content;
 

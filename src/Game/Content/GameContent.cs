@@ -1,5 +1,7 @@
+using SpringGlove.Game.Content.Checks;
 using SpringGlove.Engine;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Content;
 

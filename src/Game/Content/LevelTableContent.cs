@@ -6,7 +6,7 @@ namespace SpringGlove.Game.Content;
 /// <summary>The level table: the order in which the level templates below "Level/" are played, cycling.</summary>
 public static class LevelTableContent
 {
-    /// <summary>The level templates, in playing order: one level file each in Content/Levels.</summary>
+    /// <summary>The level templates, in playing order: one level file each in Content/LevelFiles.</summary>
     public static readonly string[] LevelNames =
     {
         "Level1", "Level2", "Level3", "Level4", "Level5", "Level6", "Level7", "Level8", "Level9", "Level10",

@@ -2,6 +2,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Content.Screens;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Content;
 
@@ -33,11 +34,14 @@ public static class ScreenObjects
         manager.FailureScreenTemplate = PopupTemplates.BuildFailScreen();
         manager.PausedScreenTemplate = PopupTemplates.BuildPausedScreen();
         manager.SettingScreenTemplate = PopupTemplates.BuildSettingScreen();
+        manager.ControlsScreenTemplate = ControlsLayout.Build();
         manager.SkinRewardTemplate = PopupTemplates.BuildSkinReward();
 
         // The game opens straight into play; the home screen shows only after the back button.
         manager.MainScreen.SceneObject.SetActive(false);
         canvasObject.SetActive(true);
+        // Apart from the screens, which the shop and the reward scenes hide.
+        new SceneObject("ScreenKeys").AddComponent<ScreenKeys>();
         return manager;
     }
 }

@@ -4,9 +4,10 @@ using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.Tweening;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Audio;
-using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Meta;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// Flying coins: a burst of coin pictures that then fly one after another to a coin counter's icon, each landing
@@ -39,7 +40,7 @@ public sealed class CoinFly : Behaviour
 
     protected override void OnCreate()
     {
-        var ui = UIManager.Instance;
+        var ui = IScreenManager.Current;
         if (CreateCoinUi && ui?.CoinUi != null)
         {
             var counter = SceneObject.Instantiate(ui.CoinUi, ui.Popup.Transform);
@@ -129,7 +130,7 @@ public sealed class CoinFly : Behaviour
         {
             int get = m_coinGets[0];
             m_coinGets.RemoveAt(0);
-            Game.Core.Game.User.Coins.Value += get;
+            Game.User.Coins.Value += get;
             AudioManager.Instance?.PlaySound("CashCounter", 1f);
         }
         if (m_coins.Count > 0)
@@ -162,7 +163,7 @@ public sealed class CoinFly : Behaviour
             FlyCoinsAnim.Play(BurstState, 0, 0f);
         }
         yield return Wait.Seconds(0.9f);
-        Game.Core.Game.User.Coins.Value += coinNum;
+        Game.User.Coins.Value += coinNum;
         AudioManager.Instance?.PlaySound("CashCounter", 1f);
     }
 

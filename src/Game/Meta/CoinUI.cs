@@ -3,10 +3,11 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Core;
 using SpringGlove.Game.Util;
 
 namespace SpringGlove.Game.Meta;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The coin counter: always the profile's balance, its number field widening with the digits.</summary>
 public sealed class CoinUI : Behaviour
@@ -20,7 +21,7 @@ public sealed class CoinUI : Behaviour
 
     protected override void OnStart()
     {
-        var coins = Game.Core.Game.User.Coins;
+        var coins = Game.User.Coins;
         SetNum(coins.Value);
         m_onCoinsChanged ??= SetNum;
         coins.onChanged += m_onCoinsChanged;
@@ -30,7 +31,7 @@ public sealed class CoinUI : Behaviour
     {
         if (m_onCoinsChanged != null)
         {
-            Game.Core.Game.User.Coins.onChanged -= m_onCoinsChanged;
+            Game.User.Coins.onChanged -= m_onCoinsChanged;
         }
     }
 

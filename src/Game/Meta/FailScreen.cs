@@ -50,7 +50,7 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>
         }
         AudioManager.Instance?.PlayButtonSound();
         m_break = true;
-        var level = GamePlay.Instance?.CurrentLevel ?? 0;
+        var level = ILevelFlow.Current?.CurrentLevel ?? 0;
         GAWrapper.Instance?.PE_VideoReviveClick(true, level);
         var ads = Ads.Instance;
         if (ads == null)
@@ -68,7 +68,7 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>
             return;
         }
         AudioManager.Instance?.PlayButtonSound();
-        GAWrapper.Instance?.PE_VideoReviveClick(false, GamePlay.Instance?.CurrentLevel ?? 0);
+        GAWrapper.Instance?.PE_VideoReviveClick(false, ILevelFlow.Current?.CurrentLevel ?? 0);
         m_break = true;
         Restart(true);
     }
@@ -76,7 +76,7 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>
     /// <summary>Restarts the level, after an interstitial when <paramref name="needAds"/> is set and pacing allows.</summary>
     public void Restart(bool needAds)
     {
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         if (play == null)
         {
             return;
@@ -95,7 +95,7 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>
 
     private static void OnReviveVideoClosed(bool isReqSucc, bool isRewarded, Advertiser ad)
     {
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         if (play == null)
         {
             return;
@@ -118,6 +118,6 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>
             Ads.Instance?.PlayedInterstitialAds(level);
             GAWrapper.Instance?.PE_FailPageInterstitialOnClickRestart(level);
         }
-        GamePlay.Instance?.Restart();
+        ILevelFlow.Current?.Restart();
     }
 }

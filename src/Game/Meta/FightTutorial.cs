@@ -2,9 +2,10 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Combat.Input;
-using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Meta;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// The first fight teaches the stick: on level 1, while the profile still needs tutorials, an animated hand over
@@ -65,7 +66,7 @@ public sealed class FightTutorial : Behaviour
         m_onFlicked ??= OnFlicked;
         if (Screen != null)
         {
-            Screen.Flicked += m_onFlicked;
+            Screen.Input.Flicked += m_onFlicked;
         }
     }
 
@@ -73,7 +74,7 @@ public sealed class FightTutorial : Behaviour
     {
         if (Screen != null)
         {
-            Screen.Flicked -= m_onFlicked;
+            Screen.Input.Flicked -= m_onFlicked;
         }
         Show(false);
     }
@@ -86,7 +87,7 @@ public sealed class FightTutorial : Behaviour
         {
             return;
         }
-        if (m_step == Step.Walk && Screen != null && Screen.IsMoving)
+        if (m_step == Step.Walk && Screen != null && Screen.Input.IsMoving)
         {
             m_walked += Time.DeltaTime;
             if (m_walked >= WalkSecondsToLearn)
@@ -103,11 +104,11 @@ public sealed class FightTutorial : Behaviour
     /// <summary>In play on the tutorial level, with steps left and the profile still asking for them.</summary>
     private bool IsRunning()
     {
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         return m_step != Step.Done
                && play != null && play.GameState == GameState.Gaming && play.IsStageReady
                && play.CurrentLevel == TutorialLevel
-               && Core.Game.User.IsNeedTutorials.Value;
+               && Game.User.IsNeedTutorials.Value;
     }
 
     private void OnFlicked(FlickKind kind)
@@ -129,7 +130,7 @@ public sealed class FightTutorial : Behaviour
         m_walked = 0f;
         if (m_step == Step.Done)
         {
-            Core.Game.User.IsNeedTutorials.Value = false;
+            Game.User.IsNeedTutorials.Value = false;
             Show(false);
         }
     }

@@ -4,19 +4,29 @@ using SpringGlove.Engine.UI;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Audio;
+using SpringGlove.Game.Combat.Input;
 using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Meta;
 
 /// <summary>
-/// The in-level screen: the strip of level badges with its progress bar and the in-level buttons. The stick
-/// input lives in the other half of the class.
+/// The in-level screen: the strip of level badges with its progress bar and the in-level buttons. It hands its
+/// stick's press and release to the player's input component beside it, which holds the punch and walk rule.
 /// </summary>
-public sealed partial class GameScreen : Behaviour
+public sealed class GameScreen : Behaviour
 {
     public LevelNumItem[] LevelNumItems = Array.Empty<LevelNumItem>();
     public Image? ProgressBar;
     public Animator? BtnResset;
+    public GameConfig? GameConfig;
+    public VariableJoystick? Joystick;
+
+    private PlayerInput? m_input;
+    [NotCloned] private System.Action? m_onPress;
+    [NotCloned] private System.Action? m_onRelease;
+
+    /// <summary>The player's input component that this screen's stick drives.</summary>
+    public PlayerInput Input => m_input ??= GetComponent<PlayerInput>() ?? SceneObject.AddComponent<PlayerInput>();
 
     protected override void OnCreate()
     {
@@ -24,7 +34,30 @@ public sealed partial class GameScreen : Behaviour
         SubscribeInput();
     }
 
-    partial void SubscribeInput();
+    private void SubscribeInput()
+    {
+        // The layout may leave the two references to us: the stick below this screen, the shared tuning record.
+        Joystick ??= SceneObject.GetComponentInChildren<VariableJoystick>(includeInactive: true);
+        GameConfig ??= Resources.Load<GameConfig>(GameConfig.ResourcePath) ?? new GameConfig();
+        var input = Input;
+        input.Joystick = Joystick;
+        input.GameConfig = GameConfig;
+        if (Joystick == null)
+        {
+            Log.Error($"{this} has no stick to read.");
+            return;
+        }
+        m_onPress = OnPress;
+        m_onRelease = OnRelease;
+        Joystick.onPress.AddListener(m_onPress);
+        Joystick.onRelease.AddListener(m_onRelease);
+    }
+
+    public void OnGameStart() => Input.OnGameStart();
+
+    public void OnPress() => Input.OnPress();
+
+    public void OnRelease() => Input.OnRelease();
 
     /// <summary>Shows the block of consecutive levels that holds <paramref name="lv"/>, one badge each.</summary>
     public void SetLevel(int lv)
@@ -42,7 +75,7 @@ public sealed partial class GameScreen : Behaviour
         }
         if (ProgressBar != null)
         {
-            ProgressBar.FillAmount = InverseLerp(first + 1, first + k, lv);
+            ProgressBar.FillAmount = VectorMath.InverseLerp(first + 1, first + k, lv);
         }
     }
 
@@ -92,12 +125,12 @@ public sealed partial class GameScreen : Behaviour
     public void OnClickSetting()
     {
         AudioManager.Instance?.PlayButtonSound();
-        UIManager.Instance?.ShowSettingScreen();
+        IScreenManager.Current?.ShowSettingScreen();
     }
 
     public void OnClickBack()
     {
-        GamePlay.Instance?.EnterHallState();
+        ILevelFlow.Current?.EnterHallState();
     }
 
     /// <summary>Starts the current level again once a rewarded video has been watched.</summary>
@@ -109,7 +142,7 @@ public sealed partial class GameScreen : Behaviour
 
     public void OnClickReset()
     {
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         if (play == null || !play.IsPlaying)
         {
             return;
@@ -133,7 +166,7 @@ public sealed partial class GameScreen : Behaviour
 
     private static void OnSkipVideoClosed(bool isReqSucc, bool isRewarded, Advertiser ad)
     {
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         var ads = Ads.Instance;
         if (play == null)
         {
@@ -152,13 +185,10 @@ public sealed partial class GameScreen : Behaviour
 
     private static void OnResetInterstitialClosed(bool isReqSucc, bool isRewarded, Advertiser ad)
     {
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         if (isReqSucc && play != null)
         {
             Ads.Instance?.PlayedInterstitialAds(play.CurrentLevel);
         }
     }
-
-    private static float InverseLerp(float a, float b, float value)
-        => a == b ? 0f : Math.Clamp((value - a) / (b - a), 0f, 1f);
 }

@@ -4,6 +4,8 @@ using SpringGlove.Engine.UI;
 
 namespace SpringGlove.Game.Meta;
 
+using SpringGlove.Game.Core;
+
 /// <summary>One level button of the home screen: its number and a badge for done, current or locked.</summary>
 public sealed class LevelItem : Behaviour
 {
@@ -21,7 +23,7 @@ public sealed class LevelItem : Behaviour
     public void Reset(int lv)
     {
         m_level = lv;
-        int reached = Game.Core.Game.User.LevelNum;
+        int reached = Game.User.LevelNum;
         if (LevelText != null)
         {
             LevelText.Text = lv.ToString(CultureInfo.InvariantCulture);

@@ -2,6 +2,8 @@ using SpringGlove.Engine;
 
 namespace SpringGlove.Game.Meta;
 
+using SpringGlove.Game.Core;
+
 /// <summary>The home screen's level buttons: each time the screen shows, the block of levels that holds the player's level.</summary>
 public sealed class LevelItemList : Behaviour
 {
@@ -22,7 +24,7 @@ public sealed class LevelItemList : Behaviour
         {
             return;
         }
-        int reached = Math.Max(1, Core.Game.User.LevelNum);
+        int reached = Math.Max(1, Game.User.LevelNum);
         FirstLevel = (reached - 1) / count * count + 1;
         for (int i = 0; i < count; i++)
         {

@@ -1,7 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Meta;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The home screen: level buttons around the player's level and the settings button.</summary>
 public sealed class MainScreen : Behaviour
@@ -9,20 +10,20 @@ public sealed class MainScreen : Behaviour
     /// <summary>Starts play when <paramref name="lv"/> is reached; the level played is always the stored one.</summary>
     public void OnClickLevel(int lv)
     {
-        if (Game.Core.Game.User.LevelNum >= lv)
+        if (Game.User.LevelNum >= lv)
         {
-            GamePlay.Instance?.Play(lv);
+            ILevelFlow.Current?.Play(lv);
         }
     }
 
     /// <summary>The play button: the player's own level.</summary>
     public void OnClickPlay()
     {
-        OnClickLevel(Game.Core.Game.User.LevelNum);
+        OnClickLevel(Game.User.LevelNum);
     }
 
     public void ClickSetting()
     {
-        UIManager.Instance?.ShowSettingScreen();
+        IScreenManager.Current?.ShowSettingScreen();
     }
 }

@@ -4,7 +4,7 @@ using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Meta;
 
-/// <summary>The pause screen: game time stands still while it is open; a tap anywhere closes it.</summary>
+/// <summary>The pause screen: game time stands still while it is open; a tap anywhere or its resume button closes it.</summary>
 public sealed class PausedScreen : UISingletonScreen<PausedScreen>, IPointerClickHandler
 {
     protected override void OnStart()
@@ -12,7 +12,9 @@ public sealed class PausedScreen : UISingletonScreen<PausedScreen>, IPointerClic
         Time.TimeScale = 0f;
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => OnClickResume();
+
+    public void OnClickResume()
     {
         SceneObject.Destroy(SceneObject);
     }

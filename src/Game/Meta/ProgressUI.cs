@@ -40,7 +40,7 @@ public sealed class ProgressUI : Behaviour
 
     public void RefreshResultUI(bool succ)
     {
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         if (play == null)
         {
             return;

@@ -1,9 +1,10 @@
 using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Meta;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The result score widget: the level's score, and the best score or a new-record marker.</summary>
 public sealed class ResultScoreUI : Behaviour
@@ -14,7 +15,7 @@ public sealed class ResultScoreUI : Behaviour
 
     public void Refresh()
     {
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         if (play == null)
         {
             return;
@@ -25,7 +26,7 @@ public sealed class ResultScoreUI : Behaviour
         }
         if (BestScoreText != null)
         {
-            BestScoreText.Text = "Best score: " + Game.Core.Game.User.BestScore.Value.ToString(CultureInfo.InvariantCulture);
+            BestScoreText.Text = "Best score: " + Game.User.BestScore.Value.ToString(CultureInfo.InvariantCulture);
             BestScoreText.SceneObject.SetActive(!play.IsNewRecord);
         }
         NewRecord?.SetActive(play.IsNewRecord);

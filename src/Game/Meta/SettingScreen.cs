@@ -1,11 +1,13 @@
+using SpringGlove.Engine.Audio;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Audio;
-using MasterAudio = SpringGlove.Engine.Audio.Audio;
 
 namespace SpringGlove.Game.Meta;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The settings screen: the sound and vibration switches. It does not pause the game.</summary>
 public sealed class SettingScreen : Behaviour
@@ -22,7 +24,7 @@ public sealed class SettingScreen : Behaviour
     public Sprite? SoundOnSprite;
     public Sprite? SoundOffSprite;
 
-    private static Core.User User => Core.Game.User;
+    private static Core.User User => Game.User;
 
     protected override void OnEnable()
     {
@@ -39,15 +41,15 @@ public sealed class SettingScreen : Behaviour
 
     public void ToggleSound()
     {
-        float volume = MasterAudio.MasterVolume;
+        float volume = SoundMixer.MasterVolume;
         if (volume == 0f)
         {
-            MasterAudio.MasterVolume = 1f;
+            SoundMixer.MasterVolume = 1f;
             User.SoundEnable.Value = true;
         }
         else if (volume == 1f)
         {
-            MasterAudio.MasterVolume = 0f;
+            SoundMixer.MasterVolume = 0f;
             User.SoundEnable.Value = false;
         }
         RefreshSound();
@@ -75,6 +77,12 @@ public sealed class SettingScreen : Behaviour
         VibratorAnim?.Play(User.VibratorEnable.Value ? OnState : OffState, 0, 0f);
     }
 
+    public void OnClickControls()
+    {
+        AudioManager.Instance?.PlayButtonSound();
+        IScreenManager.Current?.ShowControlsScreen();
+    }
+
     public void OnClickClose()
     {
         AudioManager.Instance?.PlayButtonSound();
@@ -92,7 +100,7 @@ public sealed class SettingScreen : Behaviour
     private void RefreshSound()
     {
         bool on = User.SoundEnable.Value;
-        MasterAudio.MasterVolume = on ? 1f : 0f;
+        SoundMixer.MasterVolume = on ? 1f : 0f;
         if (SoundImage != null)
         {
             SoundImage.Sprite = on ? SoundOnSprite : SoundOffSprite;

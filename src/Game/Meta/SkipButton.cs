@@ -17,7 +17,7 @@ public sealed class SkipButton : Behaviour
 
     protected override void OnUpdate()
     {
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         if (play == null || !play.IsGameState)
         {
             return;
@@ -36,7 +36,7 @@ public sealed class SkipButton : Behaviour
         {
             return;
         }
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         var ads = Ads.Instance;
         bool show = play != null && play.CurrentLevel >= StartShowLevel
             && ads != null && ads.IsRewardedVideoReady(AdPlacement.SkipReward);
@@ -60,7 +60,7 @@ public sealed class SkipButton : Behaviour
 
     private static void OnSkipVideoClosed(bool isReqSucc, bool isRewarded, Advertiser ad)
     {
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         if (!isReqSucc || !isRewarded || play == null)
         {
             return;

@@ -18,7 +18,7 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
     protected override void OnStart()
     {
         // The profile already names the next level; the controller still holds the one just won.
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         if (LevelText != null && play != null)
         {
             LevelText.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", play.CurrentLevel);
@@ -37,7 +37,7 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
 
     public void NextLevel()
     {
-        GamePlay.Instance?.NextLevel();
+        ILevelFlow.Current?.NextLevel();
     }
 
     public void CoinFlyEnd()

@@ -1,4 +1,6 @@
 using SpringGlove.Engine;
+using SpringGlove.Game.Services.TestAds;
+using SpringGlove.Game.Services.VideoNetSdk;
 
 namespace SpringGlove.Game.Services;
 

@@ -9,8 +9,8 @@ public sealed class PrefsStoreTests : IDisposable
 
     public void Dispose() => m_dir.Dispose();
 
-    private PrefsStore Open(Logger? log = null)
-        => new(m_dir.Path, log ?? new Logger(null, false, true), () => new DateTime(2026, 12, 22, 10, 30, 0, DateTimeKind.Utc));
+    private PrefsStore Open(LogWriter? log = null)
+        => new(m_dir.Path, log ?? new LogWriter(null, false, true), () => new DateTime(2026, 12, 22, 10, 30, 0, DateTimeKind.Utc));
 
     [Fact]
     public void SetsAreReadAtOnce_AndWrittenTogetherInTheStoreShape()
@@ -83,7 +83,7 @@ public sealed class PrefsStoreTests : IDisposable
     [Fact]
     public void AFailingWriteIsReportedOnce_TriedAgainEachFlush_AndShownWhenItKeepsFailing()
     {
-        var log = new Logger(null, false, true);
+        var log = new LogWriter(null, false, true);
         var store = Open(log);
         var shown = new List<string>();
         store.WriteKeepsFailing += shown.Add;
@@ -133,7 +133,7 @@ public sealed class PrefsStoreTests : IDisposable
                 File.WriteAllText(path, "{\"strings\":{\"pad\":\"" + new string('x', (int)PrefsStore.SizeLimit) + "\"}}");
                 break;
         }
-        var log = new Logger(null, false, true);
+        var log = new LogWriter(null, false, true);
         var store = Open(log);
         Assert.Equal(1, log.ErrorCount);
         Assert.Contains("set aside", log.Captured[0]);
@@ -158,7 +158,7 @@ public sealed class PrefsStoreTests : IDisposable
     public void UnreadableStoreIsSetAsideAndNeverOverwritten(string content)
     {
         File.WriteAllText(m_dir.File("prefs.json"), content);
-        var log = new Logger(null, false, true);
+        var log = new LogWriter(null, false, true);
         var store = Open(log);
         string aside = m_dir.File("prefs.json.corrupt-20261222T103000Z");
         Assert.Equal(content, File.ReadAllText(aside));
@@ -174,7 +174,7 @@ public sealed class PrefsStoreTests : IDisposable
     public void EntryOfTheWrongKindOrUnknownSectionLosesNothingElse()
     {
         File.WriteAllText(m_dir.File("prefs.json"), "{\"ints\":{\"Coins\":\"many\",\"LevelNum\":9},\"strings\":{\"UserName\":3},\"later\":{}}");
-        var log = new Logger(null, false, true);
+        var log = new LogWriter(null, false, true);
         var store = Open(log);
         Assert.Equal(9, store.GetInt("LevelNum"));
         Assert.Equal(0, store.GetInt("Coins"));

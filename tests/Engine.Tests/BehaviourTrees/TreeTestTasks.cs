@@ -1,6 +1,4 @@
-using Task = SpringGlove.Engine.BehaviourTrees.Task;
 using SpringGlove.Engine.BehaviourTrees;
-using Action = SpringGlove.Engine.BehaviourTrees.Action;
 
 namespace SpringGlove.Engine.Tests.BehaviourTrees;
 
@@ -13,7 +11,7 @@ public sealed class CallLog
 }
 
 /// <summary>An action that answers a script of statuses, one per tick; the last one repeats.</summary>
-public sealed class ScriptedAction : Action
+public sealed class ScriptedAction : TreeAction
 {
     public CallLog? Log;
     public TreeStatus[] Script = { TreeStatus.Success };
@@ -55,7 +53,7 @@ public sealed class ScriptedAction : Action
 /// <summary>Builds a live object with a tree running <paramref name="root"/>.</summary>
 public static class TreeFactory
 {
-    public static BehaviourTree Create(Task root, bool restart = true, params SharedVariable[] variables)
+    public static BehaviourTree Create(TreeTask root, bool restart = true, params SharedVariable[] variables)
     {
         var asset = new BehaviourTreeAsset("test tree", root);
         foreach (var variable in variables)

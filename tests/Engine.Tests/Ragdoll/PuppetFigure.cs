@@ -1,5 +1,5 @@
 using System.Numerics;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
 
 namespace SpringGlove.Engine.Tests.Ragdoll;
@@ -49,12 +49,20 @@ internal sealed class PuppetFigure
     public PuppetMuscle Muscle(string name) => Puppet.FindMuscle(name)!;
 
     /// <summary>The largest distance between a body and its animated bone.</summary>
-    public float WorstPositionError()
+    public float WorstPositionError() => WorstPositionError(out _);
+
+    public float WorstPositionError(out string which)
     {
         float worst = 0f;
+        which = "";
         foreach (var muscle in Puppet.Muscles)
         {
-            worst = MathF.Max(worst, Vector3.Distance(muscle.Body.Position, muscle.Target.Position));
+            float error = Vector3.Distance(muscle.Body.Position, muscle.Target.Position);
+            if (error > worst)
+            {
+                worst = error;
+                which = muscle.Name;
+            }
         }
         return worst;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Input;
@@ -34,7 +35,7 @@ internal sealed class FramingRun : IDisposable
         Prefs.SetInt("LevelNum", level);
         Prefs.SetInt("IsNeedTutorials", 0);
         Scenes.Load(GameContent.MainScene);
-        Assert.True(m_host.StepUntil(() => GamePlay.Instance is { IsStageReady: true, Level.Player: not null }, 600), "the level never became ready");
+        m_host.StepUntil(() => GamePlay.Instance is { IsStageReady: true, Level.Player: not null }, 600, "the level never became ready");
     }
 
     private static GamePlay Play => GamePlay.Instance!;

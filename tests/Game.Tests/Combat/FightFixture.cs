@@ -1,12 +1,13 @@
 using System.Numerics;
 using System.Reflection;
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Combat.Opponent;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Tests.Combat;
 
@@ -28,7 +29,7 @@ internal sealed class FightFixture : IDisposable
         GameContent.Install(Host);
         Prefs.SetInt(User.LevelNumKey, level);
         Scenes.Load(GameContent.MainScene);
-        Host.StepUntil(() => Play.Level != null && Play.Level.Player != null && Play.Level.Enemys.Count > 0 && Play.IsStageReady);
+        Host.StepUntil(() => Play.Level != null && Play.Level.Player != null && Play.Level.Enemys.Count > 0 && Play.IsStageReady, 6000, "the first level never got its boxers ready");
         if (!opponentActs)
         {
             Enemy.BehaviorTree.Stop();
@@ -58,12 +59,12 @@ internal sealed class FightFixture : IDisposable
     {
         boxer.GlovesController.StartPunch(new Vector2(lean, 0.7f));
         var launcher = boxer.GlovesController.RightGloveLauncher;
-        Assert.True(Host.StepUntil(() => launcher.IsMoving, 120), "the hook never released the glove");
+        Host.StepUntil(() => launcher.IsMoving, 120, "the hook never released the glove");
         return launcher;
     }
 
     public void StepUntilArmed(GloveLauncherBehaviour launcher)
-        => Assert.True(Host.StepUntil(() => launcher.GloveFollower.Percent > GloveLauncherBehaviour.ArmingPercent, 120));
+        => Host.StepUntil(() => launcher.GloveFollower.Percent > GloveLauncherBehaviour.ArmingPercent, 120, "the glove never armed");
 
     /// <summary>Tells a glove that a contact with <paramref name="other"/> began (or ended), as the physics would.</summary>
     public static void Touch(GloveLauncherBehaviour launcher, Collider other, bool begin = true)

@@ -1,13 +1,16 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
+using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Audio;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Services;
 using SpringGlove.Game.Tests.Advertising;
+using SpringGlove.Game.Services.TestAds;
 
 namespace SpringGlove.Game.Tests.Core;
 
@@ -98,9 +101,9 @@ public sealed class FlowFixture : IDisposable
     }
 
     /// <summary>The win routine needs 1.2 s and a frame; the interstitial, when shown, closes by itself.</summary>
-    public bool WaitForSuccessScreen() => Host.StepUntil(() => SuccScreen.IsAlive, 60 * 30);
+    public void WaitForSuccessScreen() => Host.StepUntil(() => SuccScreen.IsAlive, 60 * 30, "the success screen never opened");
 
-    public bool WaitForFailScreen() => Host.StepUntil(() => FailScreen.IsAlive, 60 * 10);
+    public void WaitForFailScreen() => Host.StepUntil(() => FailScreen.IsAlive, 60 * 10, "the failure screen never opened");
 
     /// <summary>An arena: a floor, a wall, and an opponent marker.</summary>
     public static SceneObject BuildArena(string name)

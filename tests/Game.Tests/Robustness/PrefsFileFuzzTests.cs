@@ -33,7 +33,7 @@ public sealed class PrefsFileFuzzTests
             byte[] bytes = i % 10 == 9 ? RandomBytes(fuzz.Random) : Encoding.UTF8.GetBytes(fuzz.Next(s_samples));
             File.WriteAllBytes(path, bytes);
             File.Delete(aside);
-            var log = new Logger(null, false, true);
+            var log = new LogWriter(null, false, true);
             var store = new PrefsStore(dir.Path, log, () => s_now);
             string context = $"case {i}: {Encoding.UTF8.GetString(bytes)}";
             if (log.ErrorCount > 0)
@@ -49,7 +49,7 @@ public sealed class PrefsFileFuzzTests
             }
             store.SetInt("probe", i);
             store.Flush();
-            var reread = new Logger(null, false, true);
+            var reread = new LogWriter(null, false, true);
             var again = new PrefsStore(dir.Path, reread, () => s_now);
             Assert.True(reread.Captured.Count == 0, context + " -> " + string.Join(" | ", reread.Captured));
             Assert.Equal(store.ToJson(), again.ToJson());
@@ -64,7 +64,7 @@ public sealed class PrefsFileFuzzTests
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File(PrefsStore.FileName), text);
-        var log = new Logger(null, false, true);
+        var log = new LogWriter(null, false, true);
         var store = new PrefsStore(dir.Path, log, () => s_now);
         Assert.Equal(0.25f, store.GetFloat("big", 0.25f));
         Assert.Equal(0.25f, store.GetFloat("small", 0.25f));

@@ -18,7 +18,7 @@ public sealed class BarHiddenInHall : Behaviour
         {
             return;
         }
-        bool show = GamePlay.Instance?.GameState != GameState.Hall;
+        bool show = ILevelFlow.Current?.GameState != GameState.Hall;
         if (Canvas.Enabled != show)
         {
             Canvas.Enabled = show;

@@ -98,19 +98,7 @@ public sealed class BoxerHealthBehaviour : Behaviour
         ragdollBehaviour.SetFall();
         var enemy = GloveLauncherBehaviour.FindEnemy(SceneObject);
         enemy?.BehaviorTree.Stop();
-        var play = GamePlay.Instance;
-        if (play == null)
-        {
-            return;
-        }
-        if (play.Level?.Player?.BoxerBehaviour.BoxerHealthBehaviour == this)
-        {
-            play.GameFail();
-        }
-        else
-        {
-            play.GameSuccess();
-        }
+        CombatEvents.Current.RaiseBoxerDown(this);
     }
 
     public void Hide() => healthBar.Hide();

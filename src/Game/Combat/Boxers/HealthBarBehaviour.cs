@@ -44,7 +44,7 @@ public sealed class HealthBarBehaviour : Behaviour
     protected override void OnStart()
     {
         var canvas = GetComponentInParent<Canvas>();
-        var camera = GamePlay.Instance?.GameCamera;
+        var camera = ILevelFlow.Current?.GameCamera;
         if (canvas != null && camera != null)
         {
             canvas.WorldCamera = camera;

@@ -1,5 +1,6 @@
+using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Props;
 
@@ -10,6 +11,9 @@ public sealed class Glove : Behaviour
 {
     /// <summary>The physics layer of the boxers' body colliders.</summary>
     public const int BoxerBodyLayer = 16;
+
+    /// <summary>The physics layer of the gloves themselves.</summary>
+    public const int GloveLayer = 17;
 
     public List<Collider> Colliders = new();
     public GloveLauncherBehaviour Launcher = null!;
@@ -55,8 +59,25 @@ public sealed class Glove : Behaviour
             return;
         }
         Launcher.ShowHitEffect(Transform.Position);
+        bool scores = boxer != null && !boxer.BoxerHealthBehaviour.IsDead;
         boxer?.OnHitEnter(new Blow(Transform.Position, Launcher.GloveSpeed, contact.Other));
+        if (scores && contact.OtherBody != null)
+        {
+            boxer!.RagdollBehaviour.TakeBlow(contact.OtherBody, contact.Point, TravelDirection(contact) * Launcher.GloveSpeed);
+        }
         Launcher.Hited = true;
+    }
+
+    /// <summary>Which way the glove was flying when it touched: its motion, or else from its middle to the touch.</summary>
+    private Vector3 TravelDirection(in Contact contact)
+    {
+        var velocity = Launcher.Rigidbody.Velocity;
+        if (velocity.LengthSquared() > 1e-4f)
+        {
+            return Vector3.Normalize(velocity);
+        }
+        var towards = contact.Point - Transform.Position;
+        return towards.LengthSquared() > 1e-8f ? Vector3.Normalize(towards) : Transform.Forward;
     }
 
     protected override void OnContactEnd(in Contact contact)

@@ -1,6 +1,6 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Rendering.Interpolation;
 using SpringGlove.Engine.Splines;
@@ -115,7 +115,8 @@ public sealed class GloveLauncherBehaviour : Behaviour
         // The arm's root follows the forearm each frame, so it is drawn on the forearm's blended pose too.
         var startAnchor = SplineStart.SceneObject.GetComponent<DrawAnchor>() ?? SplineStart.SceneObject.AddComponent<DrawAnchor>();
         startAnchor.Anchor = tracker.Forearm;
-        var skin = controller.Ragdoll.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        // The stretched arm goes on from the forearm, in its colour.
+        var skin = tracker.Forearm.SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         var arm = ArmMesh.GetComponent<MeshRenderer>();
         if (skin != null && arm != null)
         {
@@ -142,7 +143,7 @@ public sealed class GloveLauncherBehaviour : Behaviour
         SplineEnd.Rotation = LookFromTo(middle, aim);
         var enemy = FindEnemy(other.SceneObject);
         enemy?.BehaviorTree.SendEvent(RestAction.OtherStartPunchEvent, SplineEnd.Position);
-        NoteFirstPlayerPunch();
+        CombatEvents.Current.RaiseGloveThrown(m_controller!.BoxerBehaviour);
         IsMoving = true;
         Spline.RebuildImmediate();
         ArmMesh.SceneObject.SetActive(true);
@@ -171,26 +172,15 @@ public sealed class GloveLauncherBehaviour : Behaviour
         var e = new Vector3(posEnd.X, 0f, posEnd.Z);
         var m = (s + e) * 0.5f;
         float d = Vector3.Distance(s, e);
-        float angle = MathF.Min(AngleFromUp(inputDir), 90f);
+        float angle = MathF.Min(Euler.AngleFromUp(inputDir), 90f);
         float bend = MaxAngle * (angle / 90f);
         var line = e - s;
         // A +90° turn about up takes forward (+Z) to right (+X): (x, z) → (z, −x).
         var side = inputDir.X > 0f ? new Vector3(line.Z, 0f, -line.X) : new Vector3(-line.Z, 0f, line.X);
         side = side.LengthSquared() > 0f ? Vector3.Normalize(side) : Vector3.Zero;
-        var result = m + side * (d * MathF.Tan(bend * (MathF.PI / 180f)) * 0.5f);
+        var result = m + side * (d * MathF.Tan(bend * Euler.Deg2Rad) * 0.5f);
         result.Y = (posStart.Y + posEnd.Y) * 0.5f;
         return result;
-    }
-
-    /// <summary>Degrees between the screen's up and <paramref name="dir"/>; a zero vector counts as straight up.</summary>
-    public static float AngleFromUp(Vector2 dir)
-    {
-        double length = Math.Sqrt((double)dir.X * dir.X + (double)dir.Y * dir.Y);
-        if (length < 1e-12)
-        {
-            return 0f;
-        }
-        return (float)(Math.Acos(Math.Clamp(dir.Y / length, -1.0, 1.0)) * (180.0 / Math.PI));
     }
 
     public void SetGloveIdlePos()
@@ -364,17 +354,6 @@ public sealed class GloveLauncherBehaviour : Behaviour
         }
         m_nextHitFx = (m_nextHitFx + 1) % m_hitFx.Length;
         return m_hitFx[m_nextHitFx];
-    }
-
-    private void NoteFirstPlayerPunch()
-    {
-        var play = GamePlay.Instance;
-        if (play == null || play.Level?.Player?.BoxerBehaviour != m_controller!.BoxerBehaviour || play.PlayerHasDoPunch)
-        {
-            return;
-        }
-        play.PlayerHasDoPunch = true;
-        play.PlayerFirstPunchTime = Time.GameTime;
     }
 
     /// <summary>The opponent marker of a boxer: on its root (the parent of its boxer object) or among the root's parts.</summary>

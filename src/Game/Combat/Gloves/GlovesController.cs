@@ -1,9 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Ragdoll;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Combat.Arena;
 
 namespace SpringGlove.Game.Combat.Gloves;
 
@@ -76,7 +77,7 @@ public sealed class GlovesController : Behaviour
     /// <summary>The boxer this one fights: the player for an opponent, else the level's first opponent.</summary>
     public BoxerBehaviour? GetOther()
     {
-        var level = GamePlay.Instance?.Level;
+        var level = LevelPartBehaviour.InPlay;
         if (level == null)
         {
             return null;

@@ -46,6 +46,8 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     /// <summary>The raw direction.</summary>
     protected Vector2 input;
 
+    private bool m_fingerDown;
+
     public float HandleRange
     {
         get => handleRange;
@@ -97,6 +99,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         {
             return;
         }
+        m_fingerDown = true;
         OnDrag(eventData);
         onPress.Invoke();
     }
@@ -123,12 +126,40 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     /// <summary>Raises <see cref="onRelease"/>, then clears the direction and centres the knob.</summary>
     protected void Release()
     {
+        m_fingerDown = false;
         onRelease.Invoke();
         input = Vector2.Zero;
         if (handle != null)
         {
             handle.AnchoredPosition = Vector2.Zero;
         }
+    }
+
+    /// <summary>
+    /// Puts the knob where a finger giving <paramref name="direction"/> would hold it, to show what another device
+    /// (the keys, a gamepad) does; a finger on the stick wins. The stick's own direction is left alone.
+    /// </summary>
+    public void ShowDirection(Vector2 direction)
+    {
+        if (!IsReady || m_fingerDown)
+        {
+            return;
+        }
+        float length = direction.Length();
+        var shown = length > 1f ? direction / length : direction;
+        handle!.AnchoredPosition = shown * (background!.Size / 2f) * handleRange;
+    }
+
+    /// <summary>Whether a finger could touch the stick now: it shows and no other screen covers its base's centre.</summary>
+    public bool IsReachable()
+    {
+        if (!IsReady || !IsActiveAndEnabled || EngineHost.Current is not { } host)
+        {
+            return false;
+        }
+        var centre = UITransform.WorldToScreenPoint(EventCameraOf(canvas), background!.Transform.Position);
+        var hit = EventSystem.Of(host).Raycast(centre, out _);
+        return hit != null && hit.Transform.IsChildOf(Transform);
     }
 
     /// <summary>The dead zone and the rim: zero inside the dead zone, unit length beyond the rim.</summary>
@@ -171,7 +202,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         }
         if (axisOptions == AxisOptions.Both)
         {
-            float angle = AngleFromUp(input);
+            float angle = Euler.AngleFromUp(input);
             if (snapAxis == AxisOptions.Horizontal)
             {
                 return angle < 22.5f || angle > 157.5f ? 0f : value > 0f ? 1f : -1f;
@@ -183,17 +214,6 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
             return value;
         }
         return value > 0f ? 1f : -1f;
-    }
-
-    /// <summary>Degrees, 0 to 180, between <paramref name="v"/> and up; 0 for a zero vector.</summary>
-    private static float AngleFromUp(Vector2 v)
-    {
-        float length = v.Length();
-        if (length < 1e-15f)
-        {
-            return 0f;
-        }
-        return MathF.Acos(Math.Clamp(v.Y / length, -1f, 1f)) * 180f / MathF.PI;
     }
 
     private static Vector2 SafeDivide(Vector2 a, Vector2 b)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Motor;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 
 namespace SpringGlove.Game.Combat.Movement;
 
@@ -50,7 +50,7 @@ public sealed class MovementController : CharacterControllerBehaviour
         if (CurrentCharacterState == CharacterState.Default)
         {
             m_moveInputVector = move;
-            m_lookInputVector = OrientationMethod == OrientationMethod.TowardsCamera ? planar : NormalizeOrZero(m_moveInputVector);
+            m_lookInputVector = OrientationMethod == OrientationMethod.TowardsCamera ? planar : VectorMath.NormalizeOrZero(m_moveInputVector);
         }
     }
 
@@ -60,12 +60,12 @@ public sealed class MovementController : CharacterControllerBehaviour
     private Vector3 MoveDirection(in PlayerCharacterInputs inputs, out Vector3 planar)
     {
         var up = Motor?.CharacterUp ?? Vector3.UnitY;
-        var move = ClampLength(new Vector3(inputs.MoveAxisRight, 0f, inputs.MoveAxisForward), 1f);
-        planar = NormalizeOrZero(OnPlane(Vector3.Transform(Vector3.UnitZ, inputs.CameraRotation), up));
+        var move = VectorMath.ClampLength(new Vector3(inputs.MoveAxisRight, 0f, inputs.MoveAxisForward), 1f);
+        planar = VectorMath.NormalizeOrZero(OnPlane(Vector3.Transform(Vector3.UnitZ, inputs.CameraRotation), up));
         if (planar == Vector3.Zero)
         {
             // Camera straight above or below: its up still says where forward is.
-            planar = NormalizeOrZero(OnPlane(Vector3.Transform(Vector3.UnitY, inputs.CameraRotation), up));
+            planar = VectorMath.NormalizeOrZero(OnPlane(Vector3.Transform(Vector3.UnitY, inputs.CameraRotation), up));
         }
         return Vector3.Transform(move, Euler.LookRotation(planar, up));
     }
@@ -74,13 +74,69 @@ public sealed class MovementController : CharacterControllerBehaviour
     /// True when a downward ray a step ahead along <paramref name="dir"/> (world x and z) finds nothing. The player's
     /// screen hands it the direction the walk will really take, camera turn included.
     /// </summary>
-    public bool WillFall(Vector2 dir)
+    public bool WillFall(Vector2 dir) => !HasGroundAt(VectorMath.NormalizeOrZero(new Vector3(dir.X, 0f, dir.Y)) * ProbeGroundDist);
+
+    /// <summary>
+    /// True when a jump along the horizontal <paramref name="direction"/> out to <paramref name="distance"/> is
+    /// clear: ground under every step of <see cref="ProbeGroundDist"/>, and nothing solid in the way at the
+    /// height of the legs or of the chest (a wall, the ropes), with room for the body turning over.
+    /// </summary>
+    public bool CanJumpAlong(Vector3 direction, float distance)
     {
-        var ahead = NormalizeOrZero(new Vector3(dir.X, 0f, dir.Y)) * ProbeGroundDist;
-        var origin = Transform.Position + ahead + Vector3.UnitY;
+        var step = VectorMath.NormalizeOrZero(direction with { Y = 0f });
+        if (step == Vector3.Zero)
+        {
+            return false;
+        }
+        // The body's column, from the knees to the head, swept the whole way.
         var world = PhysicsWorld.Of(EngineHost.Require());
-        return !world.RayCast(origin, -Vector3.UnitY, out _, float.PositiveInfinity, Physics.DefaultRayCastLayers, excluded: Motor?.Capsule);
+        var centre = Transform.Position + Vector3.UnitY * JumpColumnCentre;
+        if (world.SweepCapsule(centre, Quaternion.Identity, JumpColumnRadius, JumpColumnHalfLength, step, distance + JumpBodyRoom,
+                out _, GroundLayers, excluded: Motor?.Capsule))
+        {
+            return false;
+        }
+        return HasGroundAlong(step, distance);
     }
+
+    /// <summary>True when there is ground under every step of <see cref="ProbeGroundDist"/> along the horizontal <paramref name="direction"/> out to <paramref name="distance"/>.</summary>
+    public bool HasGroundAlong(Vector3 direction, float distance)
+    {
+        var step = VectorMath.NormalizeOrZero(direction with { Y = 0f });
+        float stride = MathF.Max(ProbeGroundDist, 0.1f);
+        for (float along = stride; along < distance + stride * 0.5f; along += stride)
+        {
+            if (!HasGroundAt(step * MathF.Min(along, distance)))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>A ray straight down from one unit above this offset from the boxer finds something.</summary>
+    private bool HasGroundAt(Vector3 offset)
+    {
+        var origin = Transform.Position + offset + Vector3.UnitY;
+        var world = PhysicsWorld.Of(EngineHost.Require());
+        return world.RayCast(origin, -Vector3.UnitY, out _, float.PositiveInfinity, GroundLayers, excluded: Motor?.Capsule);
+    }
+
+    private const float JumpColumnCentre = 1.05f;
+    private const float JumpColumnRadius = 0.25f;
+    private const float JumpColumnHalfLength = 0.55f;
+
+    /// <summary>A body turning over reaches this far past where its feet land.</summary>
+    private const float JumpBodyRoom = 0.6f;
+
+    /// <summary>
+    /// What counts as ground under a step or stands in a jump's way: anything but the boxers' bodies and gloves,
+    /// which move with the fight (a boxer's own leaning chest is no floor to walk on).
+    /// </summary>
+    private const int GroundLayers = Physics.DefaultRayCastLayers & ~(1 << Gloves.Glove.BoxerBodyLayer) & ~(1 << Gloves.Glove.GloveLayer);
+
+    /// <summary>What <see cref="AddVelocity"/> has handed over for the next velocity step.</summary>
+    public Vector3 PendingAddedVelocity => m_internalVelocityAdd;
 
     public void AddVelocity(Vector3 velocity)
     {
@@ -115,7 +171,7 @@ public sealed class MovementController : CharacterControllerBehaviour
         if (m_lookInputVector.LengthSquared() > 0f && OrientationSharpness > 0f)
         {
             var forward = Vector3.Transform(Vector3.UnitZ, currentRotation);
-            var smoothed = NormalizeOrZero(Slerp(forward, m_lookInputVector, 1f - MathF.Exp(-OrientationSharpness * deltaTime)));
+            var smoothed = VectorMath.NormalizeOrZero(VectorMath.Slerp(forward, m_lookInputVector, 1f - MathF.Exp(-OrientationSharpness * deltaTime)));
             currentRotation = Euler.LookRotation(smoothed, motor.CharacterUp);
         }
         var currentUp = Vector3.Transform(Vector3.UnitY, currentRotation);
@@ -124,14 +180,14 @@ public sealed class MovementController : CharacterControllerBehaviour
         {
             // Pivot about the centre of the capsule's bottom hemisphere, so the feet stay on the slope.
             var bottomCentre = motor.TransientPosition + currentUp * motor.CapsuleRadius;
-            var smoothedNormal = Slerp(motor.CharacterUp, motor.GroundingStatus.GroundNormal, blend);
-            currentRotation = FromToRotation(currentUp, smoothedNormal) * currentRotation;
+            var smoothedNormal = VectorMath.Slerp(motor.CharacterUp, motor.GroundingStatus.GroundNormal, blend);
+            currentRotation = Euler.FromToRotation(currentUp, smoothedNormal) * currentRotation;
             motor.SetTransientPosition(bottomCentre + Vector3.Transform(-Vector3.UnitY, currentRotation) * motor.CapsuleRadius);
             return;
         }
-        var goal = BonusOrientationMethod == BonusOrientationMethod.None ? Vector3.UnitY : NormalizeOrZero(-Gravity);
-        var smoothedUp = Slerp(currentUp, goal, blend);
-        currentRotation = FromToRotation(currentUp, smoothedUp) * currentRotation;
+        var goal = BonusOrientationMethod == BonusOrientationMethod.None ? Vector3.UnitY : VectorMath.NormalizeOrZero(-Gravity);
+        var smoothedUp = VectorMath.Slerp(currentUp, goal, blend);
+        currentRotation = Euler.FromToRotation(currentUp, smoothedUp) * currentRotation;
     }
 
     public override void UpdateVelocity(ref Vector3 currentVelocity, float deltaTime)
@@ -154,7 +210,7 @@ public sealed class MovementController : CharacterControllerBehaviour
             }
             currentVelocity = motor.GetDirectionTangentToSurface(currentVelocity, normal) * speed;
             var inputRight = Vector3.Cross(m_moveInputVector, up);
-            var reoriented = NormalizeOrZero(Vector3.Cross(normal, inputRight)) * m_moveInputVector.Length();
+            var reoriented = VectorMath.NormalizeOrZero(Vector3.Cross(normal, inputRight)) * m_moveInputVector.Length();
             var target = reoriented * MaxStableMoveSpeed;
             currentVelocity = Vector3.Lerp(currentVelocity, target, 1f - MathF.Exp(-StableMovementSharpness * deltaTime));
         }
@@ -169,6 +225,11 @@ public sealed class MovementController : CharacterControllerBehaviour
         }
         if (m_internalVelocityAdd.LengthSquared() > 0f)
         {
+            // A push off the ground (the backflip) must leave it, not be pressed back onto it next step.
+            if (grounding.IsStableOnGround && Vector3.Dot(m_internalVelocityAdd, up) > 0f)
+            {
+                motor.ForceUnground();
+            }
             currentVelocity += m_internalVelocityAdd;
             m_internalVelocityAdd = Vector3.Zero;
         }
@@ -180,7 +241,7 @@ public sealed class MovementController : CharacterControllerBehaviour
         var planar = OnPlane(velocity, up);
         if (planar.Length() < MaxAirMoveSpeed)
         {
-            added = ClampLength(planar + added, MaxAirMoveSpeed) - planar;
+            added = VectorMath.ClampLength(planar + added, MaxAirMoveSpeed) - planar;
         }
         else if (Vector3.Dot(planar, added) > 0f)
         {
@@ -189,74 +250,11 @@ public sealed class MovementController : CharacterControllerBehaviour
         if (grounding.FoundAnyGround && Vector3.Dot(velocity + added, added) > 0f)
         {
             // Do not climb a steep wall by steering into it.
-            var wall = NormalizeOrZero(Vector3.Cross(Vector3.Cross(up, grounding.GroundNormal), up));
+            var wall = VectorMath.NormalizeOrZero(Vector3.Cross(Vector3.Cross(up, grounding.GroundNormal), up));
             added = OnPlane(added, wall);
         }
         return added;
     }
 
     private static Vector3 OnPlane(Vector3 v, Vector3 normal) => v - normal * Vector3.Dot(v, normal);
-
-    private static Vector3 NormalizeOrZero(Vector3 v)
-    {
-        float length = v.Length();
-        return length > 1e-5f ? v / length : Vector3.Zero;
-    }
-
-    private static Vector3 ClampLength(Vector3 v, float max)
-    {
-        float length = v.Length();
-        return length > max ? v * (max / length) : v;
-    }
-
-    /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by a fraction of the angle, blending their lengths.</summary>
-    private static Vector3 Slerp(Vector3 from, Vector3 to, float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        float fromLength = from.Length();
-        float toLength = to.Length();
-        if (fromLength < 1e-6f || toLength < 1e-6f)
-        {
-            return Vector3.Lerp(from, to, t);
-        }
-        var a = from / fromLength;
-        var b = to / toLength;
-        float dot = Math.Clamp(Vector3.Dot(a, b), -1f, 1f);
-        float angle = MathF.Acos(dot);
-        float length = fromLength + (toLength - fromLength) * t;
-        if (angle < 1e-5f)
-        {
-            return Vector3.Normalize(Vector3.Lerp(a, b, t)) * length;
-        }
-        var axis = Vector3.Cross(a, b);
-        if (axis.LengthSquared() < 1e-12f)
-        {
-            // Opposite directions: turn about any axis at right angles.
-            axis = Vector3.Cross(a, MathF.Abs(a.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY);
-        }
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * t);
-        return Vector3.Transform(a, turn) * length;
-    }
-
-    private static Quaternion FromToRotation(Vector3 from, Vector3 to)
-    {
-        var a = NormalizeOrZero(from);
-        var b = NormalizeOrZero(to);
-        if (a == Vector3.Zero || b == Vector3.Zero)
-        {
-            return Quaternion.Identity;
-        }
-        float dot = Vector3.Dot(a, b);
-        if (dot > 0.999999f)
-        {
-            return Quaternion.Identity;
-        }
-        if (dot < -0.999999f)
-        {
-            var axis = Vector3.Cross(a, MathF.Abs(a.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY);
-            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
-        }
-        var cross = Vector3.Cross(a, b);
-        return Quaternion.Normalize(new Quaternion(cross.X, cross.Y, cross.Z, 1f + dot));
-    }
 }

@@ -1,10 +1,9 @@
 using SpringGlove.Engine.BehaviourTrees;
-using Action = SpringGlove.Engine.BehaviourTrees.Action;
 
 namespace SpringGlove.Game.Combat.Opponent;
 
 /// <summary>The backward-jump slot of the opponent's choices; it finishes at once.</summary>
-public sealed class BackFlipAction : Action
+public sealed class BackFlipAction : TreeAction
 {
     public float weight;
     public SharedFloat LastBackFlipTime = new("LastBackFlipTime");

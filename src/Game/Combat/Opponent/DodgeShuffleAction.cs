@@ -1,12 +1,11 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.BehaviourTrees;
-using Action = SpringGlove.Engine.BehaviourTrees.Action;
 
 namespace SpringGlove.Game.Combat.Opponent;
 
 /// <summary>A short random pause before the opponent steps aside.</summary>
-public sealed class DodgeShuffleAction : Action
+public sealed class DodgeShuffleAction : TreeAction
 {
     public float weight;
     /// <summary>Shortest and longest pause, seconds.</summary>

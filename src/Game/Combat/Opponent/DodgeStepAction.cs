@@ -1,6 +1,5 @@
 using System.Numerics;
 using SpringGlove.Engine.BehaviourTrees;
-using Action = SpringGlove.Engine.BehaviourTrees.Action;
 
 namespace SpringGlove.Game.Combat.Opponent;
 
@@ -8,7 +7,7 @@ namespace SpringGlove.Game.Combat.Opponent;
 /// The visible half of a dodge: a quick side-step away from where the announced punch aims, never off the
 /// arena; then the dodge is done.
 /// </summary>
-public sealed class DodgeStepAction : Action
+public sealed class DodgeStepAction : TreeAction
 {
     public SharedBool NeedDodge = new("NeedDodge");
     public SharedVector3 OtherPunchPos = new("OtherPunchPos");
@@ -21,11 +20,13 @@ public sealed class DodgeStepAction : Action
         if (movement?.Motor != null)
         {
             var side = AwaySide(movement.Transform.Position, movement.Motor.CharacterRight, OtherPunchPos.Value);
-            if (movement.WillFall(new Vector2(side.X, side.Z)))
+            // The step slides on until the walking sharpness has eaten its speed: the ground must go on that far.
+            float travel = StepSpeed / MathF.Max(movement.StableMovementSharpness, 1f) + movement.ProbeGroundDist;
+            if (!movement.HasGroundAlong(side, travel))
             {
                 side = -side;
             }
-            if (!movement.WillFall(new Vector2(side.X, side.Z)))
+            if (movement.HasGroundAlong(side, travel))
             {
                 movement.AddVelocity(side * StepSpeed);
             }

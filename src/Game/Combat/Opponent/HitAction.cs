@@ -3,12 +3,12 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.BehaviourTrees;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Core;
-using Action = SpringGlove.Engine.BehaviourTrees.Action;
+using SpringGlove.Game.Combat.Arena;
 
 namespace SpringGlove.Game.Combat.Opponent;
 
 /// <summary>Turns the opponent to the player and throws one punch, once the player has started the fight.</summary>
-public sealed class HitAction : Action
+public sealed class HitAction : TreeAction
 {
     /// <summary>Facing error, in degrees, below which the opponent punches.</summary>
     public const float FacingTolerance = 10f;
@@ -54,7 +54,7 @@ public sealed class HitAction : Action
             }
             return Time.GameTime - m_starTime > Dura ? TreeStatus.Success : TreeStatus.Running;
         }
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         if (WaitForPlayerFirstPunch && play != null)
         {
             if (!play.PlayerHasDoPunch && !play.PlayerHasMoved)
@@ -70,7 +70,7 @@ public sealed class HitAction : Action
         {
             return TreeStatus.Running;
         }
-        var player = play?.Level?.Player?.BoxerBehaviour;
+        var player = LevelPartBehaviour.InPlay?.Player?.BoxerBehaviour;
         var motor = m_boxer.RagdollBehaviour.MovementController.Motor;
         if (player != null && motor != null)
         {

@@ -1,12 +1,11 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.BehaviourTrees;
-using Action = SpringGlove.Engine.BehaviourTrees.Action;
 
 namespace SpringGlove.Game.Combat.Opponent;
 
 /// <summary>Stands for a while; a punch announced meanwhile may make the opponent decide to dodge.</summary>
-public sealed class RestAction : Action
+public sealed class RestAction : TreeAction
 {
     public const string OtherStartPunchEvent = "OtherStartPunch";
 

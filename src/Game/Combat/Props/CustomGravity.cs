@@ -1,6 +1,6 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 
 namespace SpringGlove.Game.Combat.Props;
 

@@ -1,5 +1,5 @@
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Util;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Game.Combat.Movement;
 
@@ -23,6 +24,14 @@ public sealed class RagdollBehaviour : Behaviour
     /// <summary>How far the fallen boxer's capsule is raised.</summary>
     public const float FallCapsuleOffset = 0.375f;
 
+    /// <summary>Newton seconds of a blow per metre per second of glove speed, and the most a blow gives.</summary>
+    public float BlowImpulsePerSpeed = 0.5f;
+    public float MaxBlowImpulse = 6f;
+
+    /// <summary>How much of the puppet's strength a blow takes, and the seconds it needs to come back.</summary>
+    public float BlowWeakening = 0.75f;
+    public float BlowRecoverySeconds = 0.6f;
+
     public Animator Animator = null!;
     public MovementController MovementController = null!;
     public Puppet? Puppet;
@@ -34,11 +43,17 @@ public sealed class RagdollBehaviour : Behaviour
     /// <summary>The middle of the skull in the head bone's space.</summary>
     public Vector3 HeadCentre;
 
-    /// <summary>Where the boxer's hips are, in world space (the character's root when the rig has no pelvis).</summary>
+    /// <summary>The animated head bone the drawn head follows.</summary>
+    public Transform? AnimatedHead;
+
+    /// <summary>Where the boxer's drawn hips are, in world space (the character's root when the rig has no pelvis).</summary>
     public Vector3 PelvisPosition => Pelvis != null ? Pelvis.Position : MovementController.Transform.Position;
 
-    /// <summary>Where the middle of the boxer's head is, in world space.</summary>
+    /// <summary>Where the middle of the boxer's drawn head is, in world space.</summary>
     public Vector3 HeadPosition => Head != null ? Head.TransformPoint(HeadCentre) : PelvisPosition;
+
+    /// <summary>Where the animation puts the middle of the head, in world space.</summary>
+    public Vector3 AnimatedHeadPosition => AnimatedHead != null ? AnimatedHead.TransformPoint(HeadCentre) : HeadPosition;
 
     public void SetRightPunch() => Animator.SetTrigger(RightHook);
 
@@ -55,6 +70,22 @@ public sealed class RagdollBehaviour : Behaviour
         Animator.SetTrigger(Fall);
         var motor = MovementController.Motor!;
         motor.SetCapsuleDimensions(motor.CapsuleRadius, motor.CapsuleHeight, FallCapsuleOffset);
+    }
+
+    /// <summary>
+    /// A scoring glove's blow on one body part: an impulse at the contact along the glove's travel, growing with
+    /// its speed up to a cap, and the puppet's muscles go weak for a moment, so the body reels and recovers.
+    /// </summary>
+    public void TakeBlow(Body part, Vector3 point, Vector3 gloveVelocity)
+    {
+        float speed = gloveVelocity.Length();
+        if (!float.IsFinite(speed) || speed < 1e-3f || part.IsDestroyed)
+        {
+            return;
+        }
+        float impulse = MathF.Min(MaxBlowImpulse, speed * BlowImpulsePerSpeed);
+        part.AddForceAtPosition(gloveVelocity * (impulse / speed), point, ForceMode.Impulse);
+        Puppet?.Weaken(BlowWeakening, BlowRecoverySeconds);
     }
 
     public void SetStartMove() => Animator.SetTrigger(StartMoving);

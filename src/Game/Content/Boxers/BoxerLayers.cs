@@ -7,7 +7,7 @@ public static class BoxerLayers
     public const int Body = Combat.Gloves.Glove.BoxerBodyLayer;
 
     /// <summary>The gloves, so glass panes know what breaks them.</summary>
-    public const int Gloves = 17;
+    public const int Gloves = Combat.Gloves.Glove.GloveLayer;
 
     /// <summary>The arena's fixed floors and walls, so shadows find the floor under a boxer and not the boxer.</summary>
     public const int Arena = 18;

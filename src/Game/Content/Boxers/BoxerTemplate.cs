@@ -29,6 +29,7 @@ namespace SpringGlove.Game.Content.Boxers;
 public static class BoxerTemplate
 {
     public const float CapsuleRadius = 0.38f;
+
     public const float CapsuleHeight = 1.8f;
     public const float HealthBarHeight = 2.25f;
 
@@ -36,31 +37,51 @@ public static class BoxerTemplate
     private static readonly Vector3 GloveRestInForearm = new(0f, -0.3f, 0.02f);
 
     /// <summary>
-    /// The standard figure's physical trunk: hips, torso and head, padded to the boxers' round body and big head.
-    /// Gloves aim between belly and chin; limbs stay animated only and cost the physics nothing.
+    /// The standard figure's physical skeleton, padded to the boxers' round body, big head and thick limbs: every
+    /// bone a body, so what is drawn is what the physics does. Hips and chest are pinned to the animation, the
+    /// rest follows on its joints' muscles.
     /// </summary>
     public static PuppetRig CreateRig()
     {
         var rig = HumanoidRig.CreateRig("BoxerRig", BoxerLayers.Body);
-        rig.Bones.RemoveAll(static bone => bone.Name is not ("Pelvis" or "Spine" or "Head"));
         foreach (var bone in rig.Bones)
         {
             switch (bone.Name)
             {
+                case "Pelvis":
+                    bone.Size = new Vector3(0.4f, 0.26f, 0.3f);
+                    break;
                 case "Spine":
                     bone.Radius = 0.21f;
                     bone.Height = 0.62f;
                     break;
                 case "Head":
                     bone.Radius = 0.2f;
-                    bone.Center = new Vector3(0f, 0.16f, 0f);
+                    bone.Center = SkullCentre;
                     break;
-                case "Pelvis":
-                    bone.Size = new Vector3(0.4f, 0.26f, 0.3f);
+                case "UpperArm_L" or "UpperArm_R":
+                    Limb(bone, 0.07f, 0.32f, -0.13f);
+                    break;
+                case "Forearm_L" or "Forearm_R":
+                    Limb(bone, 0.065f, 0.28f, -0.12f);
+                    break;
+                case "Thigh_L" or "Thigh_R":
+                    Limb(bone, 0.09f, 0.46f, -0.18f);
+                    break;
+                case "Shin_L" or "Shin_R":
+                    // Down to the ankle: the sole stays clear of the floor, so standing feet never drag on it.
+                    Limb(bone, 0.08f, 0.36f, -0.18f);
                     break;
             }
         }
         return rig;
+    }
+
+    private static void Limb(PuppetBone bone, float radius, float height, float centre)
+    {
+        bone.Radius = radius;
+        bone.Height = height;
+        bone.Center = new Vector3(0f, centre, 0f);
     }
 
     public static SceneObject Create(BoxerLook look, bool player, AnimatorController animations, PuppetRig rig,
@@ -79,32 +100,44 @@ public static class BoxerTemplate
         var movement = character.AddComponent<MovementController>();
         movement.Motor = motor;
         movement.MaxStableMoveSpeed = 4f;
+        // Stepping down a tier, the stick must not speed the boxer up past its walk and over the next edge.
+        movement.MaxAirMoveSpeed = 4f;
         movement.OrientationSharpness = 8f;
         movement.ProbeGroundDist = 0.6f;
 
+        // The animated skeleton is the pose the puppet follows; it is never drawn.
         var model = new SceneObject("Model", character.Transform);
         var animator = model.AddComponent<Animator>();
         animator.Controller = animations;
         model.AddComponent<RagdollAnimationEventsBehaviour>();
+        // The fall lowers the capsule's centre and the motor lifts the root to match; the pose stays on the floor.
+        model.AddComponent<CapsuleFooting>().Motor = motor;
         HumanoidRig.CreateSkeleton(model.Transform);
-        Dress(model.Transform, look);
-        var shadow = character.AddComponent<BlobShadow>();
-        shadow.Radius = 0.55f;
 
         var puppetObject = new SceneObject("Puppet", ragdollObject.Transform);
         var puppet = puppetObject.AddComponent<Puppet>();
         puppet.Rig = rig;
         puppet.Target = model.Transform;
         puppet.Animator = animator;
+        puppet.Build();
+        Dress(puppet, look);
+        // The shadow lies under the body wherever it goes: standing, flipping or knocked down.
+        var shadow = Part(puppet, "Pelvis").SceneObject.AddComponent<BlobShadow>();
+        shadow.Radius = 0.6f;
+        shadow.FadeHeight = 5f;
+        shadow.Opacity = 0.5f;
+        // It lies on the arena's floors, raised tiers included.
+        shadow.GroundLayers = 1 << BoxerLayers.Arena;
 
         ragdoll.Animator = animator;
         ragdoll.MovementController = movement;
         ragdoll.Puppet = puppet;
-        ragdoll.Pelvis = model.Transform.FindPath(HumanoidRig.Pelvis);
-        ragdoll.LeftUpperArm = model.Transform.FindPath(HumanoidRig.UpperArmLeft);
-        ragdoll.RightUpperArm = model.Transform.FindPath(HumanoidRig.UpperArmRight);
-        ragdoll.Head = model.Transform.FindPath(HumanoidRig.Head);
+        ragdoll.Pelvis = Part(puppet, "Pelvis");
+        ragdoll.LeftUpperArm = Part(puppet, "UpperArm_L");
+        ragdoll.RightUpperArm = Part(puppet, "UpperArm_R");
+        ragdoll.Head = Part(puppet, "Head");
         ragdoll.HeadCentre = SkullCentre;
+        ragdoll.AnimatedHead = model.Transform.FindPath(HumanoidRig.Head);
 
         var healthObject = new SceneObject("Health", root.Transform);
         var healthBehaviour = healthObject.AddComponent<BoxerHealthBehaviour>();
@@ -119,8 +152,8 @@ public static class BoxerTemplate
         glovesController.Ragdoll = ragdoll;
         glovesController.LeftGlove = gloves;
         glovesController.RightGlove = gloves;
-        glovesController.LeftArmTracker = Arm(model.Transform, HumanoidRig.UpperArmLeft, HumanoidRig.ForearmLeft);
-        glovesController.RightArmTracker = Arm(model.Transform, HumanoidRig.UpperArmRight, HumanoidRig.ForearmRight);
+        glovesController.LeftArmTracker = Arm(puppet, "UpperArm_L", "Forearm_L");
+        glovesController.RightArmTracker = Arm(puppet, "UpperArm_R", "Forearm_R");
 
         boxer.BoxerHealthBehaviour = healthBehaviour;
         boxer.GlovesController = glovesController;
@@ -141,20 +174,24 @@ public static class BoxerTemplate
         return root;
     }
 
-    private static ArmTracker Arm(Transform model, string upperPath, string forearmPath)
+    /// <summary>The drawn body part of a puppet bone.</summary>
+    private static Transform Part(Puppet puppet, string bone) => puppet.FindMuscle(bone)!.Body.Transform;
+
+    /// <summary>The glove rests on the drawn forearm, so it goes wherever the physical arm goes.</summary>
+    private static ArmTracker Arm(Puppet puppet, string upperArm, string forearm)
     {
-        var upper = model.FindPath(upperPath)!;
+        var upper = Part(puppet, upperArm);
         var tracker = upper.SceneObject.AddComponent<ArmTracker>();
         tracker.UpperArm = upper;
-        tracker.Forearm = model.FindPath(forearmPath)!;
+        tracker.Forearm = Part(puppet, forearm);
         tracker.Hand = tracker.Forearm;
         tracker.GloveLocalPos = GloveRestInForearm;
         tracker.GloveLocalRotate = new Vector3(90f, 0f, 0f);
         return tracker;
     }
 
-    /// <summary>Rounded shapes on the bones: skin first under the skeleton, so the arms take the skin colour.</summary>
-    private static void Dress(Transform model, BoxerLook look)
+    /// <summary>Rounded shapes on the puppet's bodies.</summary>
+    private static void Dress(Puppet puppet, BoxerLook look)
     {
         var skin = new Material(look.Skin, $"Skin_{look.Name}");
         var shorts = new Material(look.Shorts, $"Shorts_{look.Name}");
@@ -162,30 +199,29 @@ public static class BoxerTemplate
         var dark = new Material(new Color(0.08f, 0.08f, 0.1f), "Eyes");
         var white = new Material(Color.White, "White");
 
-        var head = model.FindPath(HumanoidRig.Head)!;
+        var spine = Part(puppet, "Spine");
+        ShapeBuilder.Add(spine, "Chest", PrimitiveMesh.Capsule(0.2f, 0.6f), skin, new Vector3(0f, 0.2f, 0f), scale: new Vector3(1.1f, 1f, 0.85f));
+        ShapeBuilder.Add(spine, "Belt", PrimitiveMesh.Cylinder(0.2f, 0.08f), white, new Vector3(0f, -0.02f, 0f), scale: new Vector3(1.12f, 1f, 0.9f));
+
+        var head = Part(puppet, "Head");
         ShapeBuilder.Add(head, "Skull", PrimitiveMesh.Sphere(0.2f), skin, SkullCentre);
         ShapeBuilder.Add(head, "EyeL", PrimitiveMesh.Sphere(0.035f), dark, new Vector3(-0.07f, 0.19f, 0.17f));
         ShapeBuilder.Add(head, "EyeR", PrimitiveMesh.Sphere(0.035f), dark, new Vector3(0.07f, 0.19f, 0.17f));
         ShapeBuilder.Add(head, "Nose", PrimitiveMesh.Sphere(0.04f), skin, new Vector3(0f, 0.13f, 0.2f));
         ShapeBuilder.Add(head, "Band", PrimitiveMesh.Cylinder(0.205f, 0.05f), shorts, new Vector3(0f, 0.27f, 0f));
 
-        var spine = model.FindPath(HumanoidRig.Spine)!;
-        ShapeBuilder.Add(spine, "Chest", PrimitiveMesh.Capsule(0.2f, 0.6f), skin, new Vector3(0f, 0.2f, 0f), scale: new Vector3(1.1f, 1f, 0.85f));
-        ShapeBuilder.Add(spine, "Belt", PrimitiveMesh.Cylinder(0.2f, 0.08f), white, new Vector3(0f, -0.02f, 0f), scale: new Vector3(1.12f, 1f, 0.9f));
-
-        var pelvis = model.FindPath(HumanoidRig.Pelvis)!;
+        var pelvis = Part(puppet, "Pelvis");
         ShapeBuilder.Add(pelvis, "Shorts", PrimitiveMesh.Sphere(0.2f), shorts, new Vector3(0f, -0.04f, 0f), scale: new Vector3(1.15f, 0.85f, 0.95f));
 
-        foreach (var (upperPath, forePath) in new[] { (HumanoidRig.UpperArmLeft, HumanoidRig.ForearmLeft), (HumanoidRig.UpperArmRight, HumanoidRig.ForearmRight) })
+        foreach (var (upperArm, forearm) in new[] { ("UpperArm_L", "Forearm_L"), ("UpperArm_R", "Forearm_R") })
         {
-            ShapeBuilder.Add(model.FindPath(upperPath)!, "UpperArm", PrimitiveMesh.Capsule(0.07f, 0.32f), skin, new Vector3(0f, -0.13f, 0f));
-            ShapeBuilder.Add(model.FindPath(forePath)!, "Forearm", PrimitiveMesh.Capsule(0.065f, 0.28f), skin, new Vector3(0f, -0.12f, 0f));
+            ShapeBuilder.Add(Part(puppet, upperArm), "UpperArm", PrimitiveMesh.Capsule(0.07f, 0.32f), skin, new Vector3(0f, -0.13f, 0f));
+            ShapeBuilder.Add(Part(puppet, forearm), "Forearm", PrimitiveMesh.Capsule(0.065f, 0.28f), skin, new Vector3(0f, -0.12f, 0f));
         }
-        foreach (var (thighPath, shinPath) in new[] { (HumanoidRig.ThighLeft, HumanoidRig.ShinLeft), (HumanoidRig.ThighRight, HumanoidRig.ShinRight) })
+        foreach (var (thighBone, shinBone) in new[] { ("Thigh_L", "Shin_L"), ("Thigh_R", "Shin_R") })
         {
-            var thigh = model.FindPath(thighPath)!;
-            ShapeBuilder.Add(thigh, "Leg", PrimitiveMesh.Capsule(0.09f, 0.46f), shorts, new Vector3(0f, -0.18f, 0f));
-            var shin = model.FindPath(shinPath)!;
+            ShapeBuilder.Add(Part(puppet, thighBone), "Leg", PrimitiveMesh.Capsule(0.09f, 0.46f), shorts, new Vector3(0f, -0.18f, 0f));
+            var shin = Part(puppet, shinBone);
             ShapeBuilder.Add(shin, "Shin", PrimitiveMesh.Capsule(0.075f, 0.44f), skin, new Vector3(0f, -0.2f, 0f));
             ShapeBuilder.Add(shin, "Shoe", PrimitiveMesh.Capsule(0.08f, 0.26f), shoes, new Vector3(0f, -0.44f, 0.06f), new Vector3(90f, 0f, 0f));
         }

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Splines;
-using SpringGlove.Game.Combat.Feel;
+using SpringGlove.Game.Feel;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Content.Audio;
 using SpringGlove.Game.Content.Boxers;
@@ -57,7 +57,10 @@ public static class GloveTemplates
         var body = glove.AddComponent<Body>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        glove.AddComponent<SphereCollider>().Radius = GloveRadius;
+        var gloveCollider = glove.AddComponent<SphereCollider>();
+        gloveCollider.Radius = GloveRadius;
+        // A glove reports what it touches on a boxer; how hard the body reels is the ragdoll's, not the solver's.
+        gloveCollider.TouchOnlyLayers = 1 << BoxerLayers.Body;
         var gloveBehaviour = glove.AddComponent<Glove>();
         gloveBehaviour.Launcher = launcher;
         var leather = new Material(look.Gloves, $"Glove_{look.Name}");

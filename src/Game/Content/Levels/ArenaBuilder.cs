@@ -1,6 +1,6 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Content.Boxers;
 
@@ -90,7 +90,7 @@ public sealed class ArenaBuilder
         var slope = new SceneObject("Slope", ramp) { Layer = BoxerLayers.Arena };
         slope.Transform.LocalPosition = -normal * (RampSlab * 0.5f);
         // Tipping forward down is a positive turn about x: the slope rises towards +z with a negative one.
-        slope.Transform.LocalEulerAngles = new Vector3(-pitch * (180f / MathF.PI), 0f, 0f);
+        slope.Transform.LocalEulerAngles = new Vector3(-pitch * Euler.Rad2Deg, 0f, 0f);
         slope.AddComponent<BoxCollider>().Size = new Vector3(size.X, RampSlab, length);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Content.Levels;
 

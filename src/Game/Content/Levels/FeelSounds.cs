@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Audio;
-using SpringGlove.Game.Combat.Feel;
+using SpringGlove.Game.Feel;
 using SpringGlove.Game.Content.Audio;
 
 namespace SpringGlove.Game.Content.Levels;

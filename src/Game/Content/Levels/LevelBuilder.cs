@@ -2,17 +2,19 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.Cameras;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
+using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Cameras;
 using SpringGlove.Game.Combat.Boxers;
-using SpringGlove.Game.Combat.Feel;
+using SpringGlove.Game.Feel;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Content.Boxers;
 using SpringGlove.Game.Content.Gloves;
 using SpringGlove.Game.Content.Trees;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Content.Levels;
 
@@ -76,13 +78,10 @@ public sealed class LevelBuilder
         var look = facing - at;
         look.Y = 0f;
         character.Position = at;
-        // Shadows lie on the arena's floors, raised tiers included.
-        var shadow = character.SceneObject.GetComponent<BlobShadow>();
-        if (shadow != null)
-        {
-            shadow.GroundLayers = 1 << BoxerLayers.Arena;
-        }
-        character.Rotation = Euler.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
+        // Boxers one above the other have no facing across the floor: the look rotation keeps its default then.
+        character.Rotation = Euler.LookRotation(look, Vector3.UnitY);
+        // The body parts stand where the character stands from the first frame on.
+        boxer.GetComponentInChildren<Puppet>(includeInactive: true)?.SnapToTarget();
         return boxer;
     }
 

@@ -6,6 +6,7 @@ public sealed class LevelFile
     /// <summary>The level's name for people, as the docs list it; the game's name for it is the file name.</summary>
     public string? Title;
     public LevelSky? Sky;
+    public LevelBackdrop? Backdrop;
     public LevelLight? Light;
     public List<ArenaPiece>? Arena;
     public List<ArenaProp>? Props;

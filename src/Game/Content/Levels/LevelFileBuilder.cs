@@ -1,7 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Game.Combat.Feel;
+using SpringGlove.Game.Feel;
 
 namespace SpringGlove.Game.Content.Levels;
 
@@ -40,6 +40,7 @@ public sealed class LevelFileBuilder
         arena.Build(root, file.Arena!);
         new PropBuilder(arena).Build(root, file.Props ?? new List<ArenaProp>());
         BuildLight(root, file.Light);
+        BackdropBuilder.Build(root, file.Backdrop);
         var sky = root.SceneObject.AddComponent<SkyGradient>();
         sky.Top = LevelColours.Or(file.Sky?.Top, sky.Top);
         sky.Bottom = LevelColours.Or(file.Sky?.Bottom, sky.Bottom);

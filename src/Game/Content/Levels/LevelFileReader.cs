@@ -158,6 +158,7 @@ public static class LevelFileReader
                 Fail($"opponent.start is less than {MinBoxerSpacing} m from player.start across the floor: the boxers would stand on each other");
             }
             Sky(level.Sky);
+            Backdrop(level.Backdrop);
             Light(level.Light);
             Camera(level.Camera);
         }
@@ -268,6 +269,20 @@ public static class LevelFileReader
             {
                 OptionalColour("sky.top", sky.Top);
                 OptionalColour("sky.bottom", sky.Bottom);
+            }
+        }
+
+        private void Backdrop(LevelBackdrop? backdrop)
+        {
+            if (backdrop == null)
+            {
+                return;
+            }
+            Known("backdrop.kind", "backdrop", backdrop.Kind, BackdropBuilder.Kinds);
+            OptionalColour("backdrop.color", backdrop.Color);
+            if (backdrop.Y is { } y && !float.IsFinite(y))
+            {
+                Fail("backdrop.y must be a number");
             }
         }
 

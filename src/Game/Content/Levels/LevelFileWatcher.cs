@@ -1,4 +1,5 @@
 using SpringGlove.Engine;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Content.Levels;
@@ -82,6 +83,9 @@ public sealed class LevelFileWatcher : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A file that cannot be looked at reads as missing: the change it makes starts a reload, and the
+            // reload reports the file it cannot read; the next poll looks again.
+            Log.Info($"Level file \"{Path.GetFileName(path)}\" cannot be looked at just now: {e.Message}");
             return (DateTime.MinValue, -1);
         }
     }

@@ -23,6 +23,9 @@ public static class GameScreenLayout
     {
         var root = UiKit.Fill(parent, "GameScreen");
         var screen = root.SceneObject.AddComponent<GameScreen>();
+        // Before the stick rule, so that a walk the keys start moves the boxer in the same frame, as the stick's does.
+        root.SceneObject.AddComponent<PlayerDevices>();
+        root.SceneObject.AddComponent<PlayerInput>();
         BuildStick(root.Transform);
         BuildStrip(root.Transform, screen);
 

@@ -41,8 +41,10 @@ public static class MainScreenLayout
         }
         list.Items = items;
 
-        UiKit.Pill(root.Transform, "BtnPlay", "PLAY", SpriteIcon.Play, UiPalette.Green, UiKit.Bottom, new Vector2(0f, 300f),
+        var play = UiKit.Pill(root.Transform, "BtnPlay", "PLAY", SpriteIcon.Play, UiPalette.Green, UiKit.Bottom, new Vector2(0f, 300f),
             new Vector2(420f, 130f), screen.OnClickPlay, 64f);
+        // Back from the level list goes back into the fight, as the play button does.
+        UiKit.BackGoesTo(root, play);
         return screen;
     }
 

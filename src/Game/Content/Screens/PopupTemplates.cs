@@ -33,6 +33,7 @@ public static class PopupTemplates
         UiKit.Picture(mask, null, Color.Clear, takesPointer: true);
         mask.SceneObject.SetActive(false);
         screen.TouchMask = mask.SceneObject;
+        UiKit.BackGoesTo(root, null);
         return screen;
     }
 
@@ -69,6 +70,7 @@ public static class PopupTemplates
         var decline = OfferWidgets.Decline(card.Transform, 70f, shown: false);
         decline.OnClick.AddListener(screen.OnClickNoThanks);
         screen.BtnNoThank = decline.SceneObject;
+        UiKit.BackGoesTo(root, null);
         return screen;
     }
 
@@ -81,7 +83,10 @@ public static class PopupTemplates
         var screen = root.SceneObject.AddComponent<PausedScreen>();
         UiKit.Picture(root.Transform, "Icon", UiPalette.Icon(SpriteIcon.Pause), UiPalette.Text, UiKit.Center, new Vector2(0f, 120f), new Vector2(170f, 170f));
         UiKit.Caption(root.Transform, "Title", "PAUSED", 100f, UiKit.Center, new Vector2(0f, -40f), new Vector2(640f, 120f));
-        UiKit.Caption(root.Transform, "Hint", "Tap anywhere to go on", 42f, UiKit.Center, new Vector2(0f, -130f), new Vector2(640f, 56f), UiPalette.Muted);
+        UiKit.Caption(root.Transform, "Hint", "Tap anywhere or press Esc to go on", 38f, UiKit.Center, new Vector2(0f, -130f), new Vector2(640f, 56f), UiPalette.Muted);
+        var resume = UiKit.Pill(root.Transform, "BtnResume", "RESUME", SpriteIcon.Play, UiPalette.Green, UiKit.Center, new Vector2(0f, -400f),
+            new Vector2(420f, 130f), screen.OnClickResume, 60f);
+        UiKit.BackGoesTo(root, resume);
         return screen;
     }
 
@@ -90,21 +95,24 @@ public static class PopupTemplates
         var root = Root("SettingScreen");
         var screen = root.SceneObject.AddComponent<SettingScreen>();
         UiKit.Dim(root.Transform);
-        var card = UiKit.Card(root.Transform, "Card", UiKit.Center, Vector2.Zero, new Vector2(600f, 560f));
+        var card = UiKit.Card(root.Transform, "Card", UiKit.Center, new Vector2(0f, -60f), new Vector2(600f, 680f));
         UiKit.Caption(card.Transform, "Title", "SETTINGS", 76f, UiKit.Top, new Vector2(0f, -80f), new Vector2(560f, 90f));
-        UiKit.Round(card.Transform, "BtnClose", SpriteIcon.Close, UiPalette.Red, UiKit.TopRight, new Vector2(-10f, -10f), 92f, screen.OnClickClose);
+        var close = UiKit.Round(card.Transform, "BtnClose", SpriteIcon.Close, UiPalette.Red, UiKit.TopRight, new Vector2(-10f, -10f), 92f, screen.OnClickClose);
+        UiKit.BackGoesTo(root, close);
 
         screen.SoundOnSprite = UiPalette.Icon(SpriteIcon.SoundOn);
         screen.SoundOffSprite = UiPalette.Icon(SpriteIcon.SoundOff);
-        var sound = ToggleRow(card.Transform, "Sound", "SOUND", new Vector2(0f, 30f), screen.OnClickSoundButton, screen.SoundOffSprite);
+        var sound = ToggleRow(card.Transform, "Sound", "SOUND", new Vector2(0f, 90f), screen.OnClickSoundButton, screen.SoundOffSprite);
         screen.SoundImage = sound.Icon;
         screen.SoundAnim = sound.Animator;
 
         screen.VibratorOnSprite = UiPalette.Icon(SpriteIcon.VibrateOn);
         screen.VibratorOffSprite = UiPalette.Icon(SpriteIcon.VibrateOff);
-        var vibration = ToggleRow(card.Transform, "Vibrator", "VIBRATION", new Vector2(0f, -140f), screen.OnClickVibratorButton, screen.VibratorOffSprite);
+        var vibration = ToggleRow(card.Transform, "Vibrator", "VIBRATION", new Vector2(0f, -70f), screen.OnClickVibratorButton, screen.VibratorOffSprite);
         screen.VibratorImage = vibration.Icon;
         screen.VibratorAnim = vibration.Animator;
+        UiKit.Pill(card.Transform, "BtnControls", "CONTROLS", null, UiPalette.Blue, UiKit.Bottom, new Vector2(0f, 90f),
+            new Vector2(420f, 110f), screen.OnClickControls, 50f);
         return screen;
     }
 
@@ -121,7 +129,7 @@ public static class PopupTemplates
         var claim = UiKit.Pill(card.Transform, "BtnGet", "CLAIM", SpriteIcon.Video, UiPalette.Green, UiKit.Bottom, new Vector2(0f, 190f),
             new Vector2(420f, 130f), null, 60f);
         OfferWidgets.VideoOffer(claim, AdPlacement.CarSkin);
-        OfferWidgets.Decline(card.Transform, 70f, shown: true);
+        UiKit.BackGoesTo(root, OfferWidgets.Decline(card.Transform, 70f, shown: true));
         return screen;
     }
 

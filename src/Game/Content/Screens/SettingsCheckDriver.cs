@@ -1,9 +1,11 @@
 using System.Collections;
 using SpringGlove.Engine;
-using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Content.Screens;
+
+using SpringGlove.Game.Core;
 
 /// <summary>Opens the settings, presses each switch that is on, and quits half a second later.</summary>
 public sealed class SettingsCheckDriver : Behaviour
@@ -16,7 +18,7 @@ public sealed class SettingsCheckDriver : Behaviour
         UIManager.Instance?.ShowSettingScreen();
         yield return Wait.RealSeconds(0.5f);
         var settings = UIManager.Instance?.Top.GetComponentInChildren<SettingScreen>();
-        var user = Core.Game.User;
+        var user = Game.User;
         if (settings != null && user.SoundEnable.Value)
         {
             settings.OnClickSoundButton();

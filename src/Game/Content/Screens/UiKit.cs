@@ -24,6 +24,10 @@ public static class UiKit
     }
 
     /// <summary>A node covering its parent.</summary>
+    /// <summary>Lets the back button reach the screen at <paramref name="root"/>: it presses <paramref name="button"/>, or nothing when none is given.</summary>
+    public static void BackGoesTo(Component root, Button? button)
+        => root.SceneObject.AddComponent<Game.Flow.BackTarget>().Button = button;
+
     public static UITransform Fill(Transform parent, string name)
     {
         var rect = new SceneObject(name, parent).AddComponent<UITransform>();

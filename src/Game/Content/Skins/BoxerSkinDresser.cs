@@ -3,8 +3,11 @@ using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Content.Boxers;
 using SpringGlove.Game.Content.Gloves;
+using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Content.Skins;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// Dresses the player's boxer in the selected skin as its level is created: body, shorts, headband and shoes at
@@ -31,7 +34,7 @@ public sealed class BoxerSkinDresser : Behaviour
 
     /// <summary>The outfit of the catalogue's selected skin, or none.</summary>
     public static SkinOutfit? CurrentOutfit()
-        => Core.Game.SkinManager.GetCurrSkinInfo()?.GetTemplate()?.GetComponent<BoxerSkinLook>()?.Outfit;
+        => Game.SkinManager.GetCurrSkinInfo()?.GetTemplate()?.GetComponent<BoxerSkinLook>()?.Outfit;
 
     public static void Dress(SceneObject boxer, SkinOutfit outfit)
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using SpringGlove.Engine;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta.Rewards;
 
 namespace SpringGlove.Game.Content.Skins;

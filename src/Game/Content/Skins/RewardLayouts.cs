@@ -5,6 +5,7 @@ using SpringGlove.Engine.UI;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Content.Screens;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Meta.Rewards;
 using SpringGlove.Game.Util;
@@ -86,6 +87,7 @@ public static class RewardLayouts
         claim.OnClick.AddListener(reward.OnClickGet);
         decline.OnClick.AddListener(reward.OnClickNoThank);
         fly.onCoinFlyEnd.AddListener(reward.CoinFlyEnd);
+        UiKit.BackGoesTo(root, decline);
         return reward;
     }
 
@@ -128,6 +130,7 @@ public static class RewardLayouts
         reward.TouchMask = mask;
         claim.OnClick.AddListener(reward.OnClickGet);
         decline.OnClick.AddListener(reward.OnClickNoThank);
+        UiKit.BackGoesTo(root, decline);
         return reward;
     }
 

@@ -1,9 +1,11 @@
 using System.Collections;
 using SpringGlove.Engine;
-using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta.Shop;
 
 namespace SpringGlove.Game.Content.Skins;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// Walks the shop for a look in the window: goes to the home screen (its shop and gift buttons show at 0.3 s),
@@ -31,7 +33,7 @@ public sealed class ShopCheckDriver : Behaviour
         yield return Wait.RealSeconds(2f);
         SkinShop.Instance?.Current?.OnClickLastPage();
         yield return Wait.RealSeconds(1f);
-        var coins = Core.Game.User.Coins;
+        var coins = Game.User.Coins;
         if (coins.Value < CheckCoins)
         {
             coins.Value = CheckCoins;

@@ -79,6 +79,7 @@ public static class ShopLayout
         UiKit.Caption(screen, "Title", "SKINS", 74f, UiKit.TopLeft, new Vector2(275f, -72f), new Vector2(260f, 90f), UiPalette.Gold);
         var close = UiKit.Round(screen, "BtnClose", SpriteIcon.Close, UiPalette.Red, UiKit.TopLeft, new Vector2(76f, -72f), 92f, shop.OnClickClose);
         close.OnClick.AddListener(static () => SkinShop.Instance?.OnClickClose());
+        UiKit.BackGoesTo(canvasObject.Transform, close);
         CoinUITemplate.BuildInto(screen);
 
         var panelRect = UiKit.Node(screen, "Panel", UiKit.Bottom, new Vector2(0f, PanelHeight * 0.5f), new Vector2(720f, PanelHeight));

@@ -4,8 +4,8 @@ using SpringGlove.Game.Combat.Opponent;
 namespace SpringGlove.Game.Content.Trees;
 
 /// <summary>
-/// The opponent's tree: for ever, draw one of hit, rest or backflip by weight; then, if the rest decided to
-/// dodge, pause a moment and side-step away from the punch.
+/// The opponent's tree: for ever, draw one of hit, rest or jump back by weight (the jump back flips when the
+/// ground behind is safe); then, if the rest decided to dodge, pause a moment and side-step away from the punch.
 /// </summary>
 public static class OpponentTree
 {
@@ -26,9 +26,13 @@ public static class OpponentTree
             NeedDodge = new SharedBool(NeedDodge),
             OtherPunchPos = new SharedVector3(OtherPunchPos),
         });
-        choose.Children.Add(new BackFlipAction { Name = "BackFlip", weight = tuning.BackFlipWeight, LastBackFlipTime = new SharedFloat(LastBackFlipTime) });
+        // The jump back weighs what its first task weighs; the step after it makes the jump happen.
+        var backFlip = new TreeSequence { Name = "JumpBack" };
+        backFlip.Children.Add(new BackFlipAction { Name = "BackFlip", weight = tuning.BackFlipWeight, LastBackFlipTime = new SharedFloat(LastBackFlipTime) });
+        backFlip.Children.Add(new BackFlipStepAction { Name = "Flip" });
+        choose.Children.Add(backFlip);
 
-        var dodge = new Sequence { Name = "Dodge" };
+        var dodge = new TreeSequence { Name = "Dodge" };
         dodge.Children.Add(new SharedBoolConditional { Name = "NeedDodge?", Variable = new SharedBool(NeedDodge) });
         dodge.Children.Add(new DodgeShuffleAction { Name = "Shuffle" });
         dodge.Children.Add(new DodgeStepAction
@@ -41,7 +45,7 @@ public static class OpponentTree
         maybeDodge.Children.Add(dodge);
         maybeDodge.Children.Add(new WaitAction { Name = "NoDodge", Duration = 0f });
 
-        var round = new Sequence { Name = "Round" };
+        var round = new TreeSequence { Name = "Round" };
         round.Children.Add(choose);
         round.Children.Add(maybeDodge);
         var root = new Repeater { Name = "Forever", RepeatForever = true, Child = round };

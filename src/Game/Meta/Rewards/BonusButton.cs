@@ -18,13 +18,13 @@ public sealed class BonusButton : Behaviour
 
     public void Refresh()
     {
-        int level = GamePlay.Instance?.CurrentLevel ?? 0;
+        int level = ILevelFlow.Current?.CurrentLevel ?? 0;
         Target?.SetActive(EveryLevels > 0 && level > 0 && level % EveryLevels == 0);
     }
 
     public void OnClick()
     {
         AudioManager.Instance?.PlayButtonSound();
-        GamePlay.Instance?.ShowCoinReward();
+        ILevelFlow.Current?.ShowCoinReward();
     }
 }

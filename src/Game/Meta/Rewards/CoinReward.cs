@@ -6,9 +6,10 @@ using SpringGlove.Engine.UI;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Audio;
-using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Meta.Rewards;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// The coin reward pop-up between levels: a base amount the player may simply take, or three times as much for a
@@ -16,6 +17,9 @@ namespace SpringGlove.Game.Meta.Rewards;
 /// </summary>
 public sealed class CoinReward : Behaviour
 {
+    /// <summary>The additive scene that shows this reward.</summary>
+    public const string SceneName = "CoinReward";
+
     public const string GetState = "Get";
     public const float NoThankDelay = 2f;
     public const float FlyDelay = 0.45f;
@@ -39,10 +43,10 @@ public sealed class CoinReward : Behaviour
 
     protected override void OnStart()
     {
-        var play = GamePlay.Instance;
+        var play = ILevelFlow.Current;
         if (LevelText != null)
         {
-            LevelText.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", play?.CurrentLevel ?? Core.Game.User.LevelNum);
+            LevelText.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", play?.CurrentLevel ?? Game.User.LevelNum);
         }
         m_coin = (play?.CoinCollected ?? 0) * 3 + 300;
         if (CoinText != null)
@@ -97,7 +101,7 @@ public sealed class CoinReward : Behaviour
         }
         else
         {
-            Core.Game.User.Coins.Value += coin;
+            Game.User.Coins.Value += coin;
             CoinFlyEnd();
         }
     }
@@ -110,7 +114,7 @@ public sealed class CoinReward : Behaviour
 
     public void NextLevel()
     {
-        GamePlay.Instance?.CloseCoinReward();
+        ILevelFlow.Current?.CloseCoinReward();
     }
 
     private void OnVideoClosed(bool isReqSucc, bool isRewarded, Advertiser ad)

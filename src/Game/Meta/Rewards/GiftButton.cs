@@ -1,8 +1,10 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Audio;
-using SpringGlove.Game.Core;
+using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Meta.Rewards;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The home screen's gift: shown while a skin remains locked, it opens the skin reward.</summary>
 public sealed class GiftButton : Behaviour
@@ -16,13 +18,13 @@ public sealed class GiftButton : Behaviour
 
     public void Refresh()
     {
-        var skins = Core.Game.SkinManager;
+        var skins = Game.SkinManager;
         Target?.SetActive(skins.SkinList.Count > 0 && skins.HasVideoRewardSkin());
     }
 
     public void OnClick()
     {
         AudioManager.Instance?.PlayButtonSound();
-        GamePlay.Instance?.ShowSkinReward();
+        ILevelFlow.Current?.ShowSkinReward();
     }
 }

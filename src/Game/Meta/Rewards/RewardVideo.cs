@@ -1,9 +1,10 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Audio;
-using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Meta.Rewards;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The rewarded-video steps that every reward pop-up takes the same way.</summary>
 public static class RewardVideo
@@ -28,7 +29,7 @@ public static class RewardVideo
     /// <summary>Tells the ad manager the level a video was just watched on, and returns it.</summary>
     public static int RecordWatchedLevel()
     {
-        int level = GamePlay.Instance?.CurrentLevel ?? Core.Game.User.LevelNum;
+        int level = ILevelFlow.Current?.CurrentLevel ?? Game.User.LevelNum;
         if (Ads.Instance != null)
         {
             Ads.Instance.LastRewardVideoLevel = level;

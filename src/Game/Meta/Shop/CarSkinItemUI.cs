@@ -5,6 +5,8 @@ using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Meta.Shop;
 
+using SpringGlove.Game.Core;
+
 /// <summary>One cell of the shop: the skin's icon or a lock, the selection frame and the purchase highlight.</summary>
 public sealed class CarSkinItemUI : Behaviour
 {
@@ -27,7 +29,7 @@ public sealed class CarSkinItemUI : Behaviour
     {
         Data = data;
         RefreshIcon();
-        SetSelect(Core.Game.SkinManager.CurrentSkinId.Value == data.SkinId);
+        SetSelect(Game.SkinManager.CurrentSkinId.Value == data.SkinId);
         SetRandoming(false);
     }
 

@@ -5,11 +5,12 @@ using SpringGlove.Engine.Tweening;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Audio;
-using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta.Skins;
 using SpringGlove.Game.Util;
 
 namespace SpringGlove.Game.Meta.Shop;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// The skin shop: the catalogue in two pages of nine cells, selection of an owned skin, and the purchase of a
@@ -86,7 +87,7 @@ public sealed class ShopScreen : Behaviour
 
     public bool IsChangingCar => m_changeCarSeq.IsActive;
 
-    private static SkinManager Skins => Core.Game.SkinManager;
+    private static SkinManager Skins => Game.SkinManager;
 
     protected override void OnStart()
     {
@@ -194,7 +195,7 @@ public sealed class ShopScreen : Behaviour
         var costs = page == 0 ? Page1Costs : Page2Costs;
         int count = page == 0 ? Page1BuyCount.Value : Page2BuyCount.Value;
         int price = costs.Length == 0 ? 0 : costs[Math.Clamp(count, 0, Math.Min(8, costs.Length - 1))];
-        bool affordable = Core.Game.User.Coins.Value >= price;
+        bool affordable = Game.User.Coins.Value >= price;
         button.Interactable = affordable;
         EngineExtension.SetInteractableColor(button);
         if (page < BtnBuyCostTexts.Length)
@@ -358,7 +359,7 @@ public sealed class ShopScreen : Behaviour
     {
         TouchMask?.SetActive(true);
         buyCount.Value += 1;
-        Core.Game.User.Coins.Value -= m_currBuyCost;
+        Game.User.Coins.Value -= m_currBuyCost;
         StartRoutine(RandomSkinCo(list));
     }
 

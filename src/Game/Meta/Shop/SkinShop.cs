@@ -2,6 +2,7 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Audio;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Meta;
 
 namespace SpringGlove.Game.Meta.Shop;
 
@@ -60,7 +61,7 @@ public sealed class SkinShop : Behaviour
         m_timeScale = Time.TimeScale;
         Time.TimeScale = 0f;
         // The shop covers the game's screens; they come back as they were when it closes.
-        var screens = UIManager.Instance?.SceneObject;
+        var screens = IScreenManager.Current?.SceneObject;
         if (screens != null && screens.ActiveSelf)
         {
             screens.SetActive(false);

@@ -2,6 +2,8 @@ using SpringGlove.Engine;
 
 namespace SpringGlove.Game.Meta.Skins;
 
+using SpringGlove.Game.Core;
+
 /// <summary>Maps the profile's skin number to a model template.</summary>
 public sealed class VehicleConfig : DataAsset
 {
@@ -14,7 +16,7 @@ public sealed class VehicleConfig : DataAsset
         {
             return null;
         }
-        int index = Math.Clamp(Core.Game.User.CarSkin.Value, 0, playerCars.Length - 1);
+        int index = Math.Clamp(Game.User.CarSkin.Value, 0, playerCars.Length - 1);
         return playerCars[index];
     }
 }

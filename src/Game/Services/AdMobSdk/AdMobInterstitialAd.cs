@@ -1,4 +1,6 @@
-namespace SpringGlove.Game.Services;
+using SpringGlove.Game.Services.TestAds;
+
+namespace SpringGlove.Game.Services.AdMobSdk;
 
 /// <summary>Test stand-in of the main network's interstitial object.</summary>
 public sealed class AdMobInterstitialAd

@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Services;
+namespace SpringGlove.Game.Services.AdMobSdk;
 
 public enum AdMobPosition
 {

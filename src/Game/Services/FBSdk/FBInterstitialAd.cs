@@ -1,4 +1,6 @@
-namespace SpringGlove.Game.Services;
+using SpringGlove.Game.Services.TestAds;
+
+namespace SpringGlove.Game.Services.FBSdk;
 
 /// <summary>Test stand-in of the second network's interstitial object.</summary>
 public sealed class FBInterstitialAd : FBFullScreenAd

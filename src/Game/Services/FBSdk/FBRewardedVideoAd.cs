@@ -1,4 +1,6 @@
-namespace SpringGlove.Game.Services;
+using SpringGlove.Game.Services.TestAds;
+
+namespace SpringGlove.Game.Services.FBSdk;
 
 /// <summary>Test stand-in of the second network's rewarded video: complete and succeed when watched to the end, then close.</summary>
 public sealed class FBRewardedVideoAd : FBFullScreenAd

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Game.Services;
+namespace SpringGlove.Game.Services.TestAds;
 
 /// <summary>
 /// What the three test ad networks share: the fill and latency draws, the SDK thread that raises their

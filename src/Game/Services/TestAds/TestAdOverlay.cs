@@ -2,7 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Game.Services;
+namespace SpringGlove.Game.Services.TestAds;
 
 /// <summary>
 /// Puts the test networks' ads on screen above everything: the banner strip at the bottom, the full-window

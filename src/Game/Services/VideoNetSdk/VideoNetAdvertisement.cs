@@ -1,4 +1,6 @@
-namespace SpringGlove.Game.Services;
+using SpringGlove.Game.Services.TestAds;
+
+namespace SpringGlove.Game.Services.VideoNetSdk;
 
 /// <summary>
 /// Test stand-in of the third ad network's SDK: placements loaded by id, shown full screen as skippable

@@ -136,10 +136,10 @@ public class SoundSourceTests
         source.Volume = 0.5f;
         source.Play();
         source.Volume = 2f;
-        Engine.Audio.Audio.MasterVolume = -3f;
+        SoundMixer.MasterVolume = -3f;
         host.StepFrames(6);
         Assert.Equal(new[] { "master 1", "start Tick 0.5 False", "volume 1 1", "master 0", "stop 1" }, device.Calls);
-        Assert.Equal(0f, Engine.Audio.Audio.MasterVolume);
+        Assert.Equal(0f, SoundMixer.MasterVolume);
     }
 
     [Fact]

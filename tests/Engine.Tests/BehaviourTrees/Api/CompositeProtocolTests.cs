@@ -1,5 +1,4 @@
 using SpringGlove.Engine.BehaviourTrees;
-using Task = SpringGlove.Engine.BehaviourTrees.Task;
 
 namespace SpringGlove.Engine.Tests.BehaviourTrees.Api;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SpringGlove.Engine.BehaviourTrees;
-using Action = SpringGlove.Engine.BehaviourTrees.Action;
 
 namespace SpringGlove.Engine.Tests.BehaviourTrees.Api;
 
@@ -10,7 +9,7 @@ public sealed class SharedVariableTests : IDisposable
 
     public void Dispose() => m_host.Dispose();
 
-    private sealed class Writer : Action
+    private sealed class Writer : TreeAction
     {
         public SharedBool Flag = new("NeedDodge");
         public SharedVector3 Target = new("OtherPunchPos");
@@ -28,7 +27,7 @@ public sealed class SharedVariableTests : IDisposable
     [Fact]
     public void NamedFieldsBindToTreeVariablesAndUnnamedOnesStayPrivate()
     {
-        var asset = new BehaviourTreeAsset("tree", new Sequence { Children = { new Writer(), new Writer() } })
+        var asset = new BehaviourTreeAsset("tree", new TreeSequence { Children = { new Writer(), new Writer() } })
             .Declare(new SharedFloat("LastBackFlipTime", 7f));
         var tree = TreeFactory.Create(asset, restart: false);
         m_host.Step();
@@ -40,7 +39,7 @@ public sealed class SharedVariableTests : IDisposable
         Assert.Equal(7f, tree.Variables.Get<SharedFloat>("LastBackFlipTime").Value);
         Assert.Equal(1f, writers[1].Private.Value);
         // The asset's prototypes never run and keep their defaults.
-        Assert.False(((Writer)((Sequence)asset.Root!).Children[0]).Flag.Value);
+        Assert.False(((Writer)((TreeSequence)asset.Root!).Children[0]).Flag.Value);
     }
 
     [Fact]

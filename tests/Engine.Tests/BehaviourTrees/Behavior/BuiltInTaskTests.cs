@@ -1,5 +1,4 @@
 using SpringGlove.Engine.BehaviourTrees;
-using Task = SpringGlove.Engine.BehaviourTrees.Task;
 
 namespace SpringGlove.Engine.Tests.BehaviourTrees.Behavior;
 
@@ -16,7 +15,7 @@ public sealed class BuiltInTaskTests : IDisposable
     {
         ParentTask parent = kind switch
         {
-            "Sequence" => new Sequence(),
+            "TreeSequence" => new TreeSequence(),
             "Selector" => new Selector(),
             "Inverter" => new Inverter(),
             "Repeater3" => new Repeater { Count = 3 },
@@ -28,8 +27,8 @@ public sealed class BuiltInTaskTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Sequence", "Success Success Success", TreeStatus.Success, "1 1 1")]
-    [InlineData("Sequence", "Success Failure Success", TreeStatus.Failure, "1 1 0")]
+    [InlineData("TreeSequence", "Success Success Success", TreeStatus.Success, "1 1 1")]
+    [InlineData("TreeSequence", "Success Failure Success", TreeStatus.Failure, "1 1 0")]
     [InlineData("Selector", "Failure Success Success", TreeStatus.Success, "1 1 0")]
     [InlineData("Selector", "Failure Failure", TreeStatus.Failure, "1 1")]
     [InlineData("Inverter", "Success", TreeStatus.Failure, "1")]
@@ -46,7 +45,7 @@ public sealed class BuiltInTaskTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Sequence", TreeStatus.Success)]
+    [InlineData("TreeSequence", TreeStatus.Success)]
     [InlineData("Selector", TreeStatus.Failure)]
     public void EmptyCompositeEndsAtOnce(string kind, TreeStatus expected)
     {

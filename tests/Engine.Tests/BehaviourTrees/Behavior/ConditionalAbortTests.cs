@@ -18,7 +18,7 @@ public sealed class ConditionalAbortTests : IDisposable
     public void SelfAbortStopsTheGuardedActionWhenTheGuardTurnsFalse(AbortType abort, bool aborted)
     {
         var log = new CallLog();
-        var tree = TreeFactory.Create(new Sequence
+        var tree = TreeFactory.Create(new TreeSequence
         {
             AbortType = abort,
             Children = { Guard(), ScriptedAction.Of("dodge", log, TreeStatus.Running) },
@@ -42,7 +42,7 @@ public sealed class ConditionalAbortTests : IDisposable
         {
             Children =
             {
-                new Sequence { AbortType = abort, Children = { Guard(), ScriptedAction.Of("dodge", log, TreeStatus.Running) } },
+                new TreeSequence { AbortType = abort, Children = { Guard(), ScriptedAction.Of("dodge", log, TreeStatus.Running) } },
                 ScriptedAction.Of("rest", log, TreeStatus.Running),
             },
         }, restart: false);
@@ -58,11 +58,11 @@ public sealed class ConditionalAbortTests : IDisposable
     public void AbortWatchEndsWithItsComposite()
     {
         var log = new CallLog();
-        var tree = TreeFactory.Create(new Sequence
+        var tree = TreeFactory.Create(new TreeSequence
         {
             Children =
             {
-                new Sequence { AbortType = AbortType.Self, Children = { Guard(), ScriptedAction.Of("quick", log) } },
+                new TreeSequence { AbortType = AbortType.Self, Children = { Guard(), ScriptedAction.Of("quick", log) } },
                 ScriptedAction.Of("later", log, TreeStatus.Running),
             },
         }, restart: false, new SharedBool("NeedDodge", true));

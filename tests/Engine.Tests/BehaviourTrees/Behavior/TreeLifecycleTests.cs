@@ -13,7 +13,7 @@ public sealed class TreeLifecycleTests : IDisposable
     public void StopEndsRunningTasksAndDisablesTheTreeForGood()
     {
         var log = new CallLog();
-        var tree = TreeFactory.Create(new Sequence { Children = { ScriptedAction.Of("rest", log, TreeStatus.Running) } });
+        var tree = TreeFactory.Create(new TreeSequence { Children = { ScriptedAction.Of("rest", log, TreeStatus.Running) } });
         m_host.StepFrames(3);
         tree.Stop();
         Assert.Equal("rest:end", log.Lines[^1]);
@@ -28,7 +28,7 @@ public sealed class TreeLifecycleTests : IDisposable
     }
 
     /// <summary>Stops its own tree from the hook named in <see cref="When"/>, as a dying opponent's task might.</summary>
-    private sealed class StoppingAction : SpringGlove.Engine.BehaviourTrees.Action
+    private sealed class StoppingAction : SpringGlove.Engine.BehaviourTrees.TreeAction
     {
         public string When = "";
         public int Ends;
@@ -63,7 +63,7 @@ public sealed class TreeLifecycleTests : IDisposable
     public void TaskMayStopItsOwnTreeFromAnyHook(string when)
     {
         var log = new CallLog();
-        var tree = TreeFactory.Create(new Sequence { Children = { new StoppingAction { When = when }, ScriptedAction.Of("next", log) } });
+        var tree = TreeFactory.Create(new TreeSequence { Children = { new StoppingAction { When = when }, ScriptedAction.Of("next", log) } });
         m_host.StepFrames(3);
         Assert.True(tree.IsStopped);
         Assert.Equal(1, tree.FindTask<StoppingAction>()!.Ends);
@@ -105,7 +105,7 @@ public sealed class TreeLifecycleTests : IDisposable
             {
                 Children =
                 {
-                    new Sequence
+                    new TreeSequence
                     {
                         AbortType = AbortType.Both,
                         Children = { new SharedBoolConditional { Variable = new SharedBool("NeedDodge") }, new WaitAction { Duration = 0.1f } },

@@ -1,5 +1,4 @@
 using SpringGlove.Engine.BehaviourTrees;
-using Task = SpringGlove.Engine.BehaviourTrees.Task;
 
 namespace SpringGlove.Engine.Tests.BehaviourTrees.Robustness;
 
@@ -9,13 +8,13 @@ public sealed class MalformedTreeTests : IDisposable
 
     public void Dispose() => m_host.Dispose();
 
-    public static TheoryData<string, Func<Task?>> Malformed => new()
+    public static TheoryData<string, Func<TreeTask?>> Malformed => new()
     {
         { "has no root task", () => null },
-        { "appears twice", () => { var leaf = new WaitAction(); return new Sequence { Children = { leaf, leaf } }; } },
+        { "appears twice", () => { var leaf = new WaitAction(); return new TreeSequence { Children = { leaf, leaf } }; } },
         { "not one", () => new Inverter { Children = { new WaitAction(), new WaitAction() } } },
         { "empty child slot", () => new Selector { Children = { null! } } },
-        { "is a SharedBool, not a SharedFloat", () => new Sequence
+        { "is a SharedBool, not a SharedFloat", () => new TreeSequence
             {
                 Children =
                 {
@@ -26,14 +25,14 @@ public sealed class MalformedTreeTests : IDisposable
         },
     };
 
-    private sealed class FloatReader : SpringGlove.Engine.BehaviourTrees.Action
+    private sealed class FloatReader : SpringGlove.Engine.BehaviourTrees.TreeAction
     {
         public SharedFloat Value = new();
     }
 
     [Theory]
     [MemberData(nameof(Malformed))]
-    public void MalformedAssetIsLoggedAndRunsNothing(string fault, Func<Task?> root)
+    public void MalformedAssetIsLoggedAndRunsNothing(string fault, Func<TreeTask?> root)
     {
         var tree = TreeFactory.Create(new BehaviourTreeAsset("broken", root()));
         m_host.StepFrames(3);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
 
 namespace SpringGlove.Engine.Tests.Ragdoll.Behavior;
@@ -30,6 +30,7 @@ public sealed class PuppetMotionTests : IDisposable
         m_host.Step();
         float worstPosition = 0f;
         float worstAngle = 0f;
+        string worstBone = "";
         for (int frame = 0; frame < 120; frame++)
         {
             float t = frame / 60f;
@@ -40,11 +41,16 @@ public sealed class PuppetMotionTests : IDisposable
             m_host.Step();
             if (frame > 30)
             {
-                worstPosition = MathF.Max(worstPosition, figure.WorstPositionError());
+                float error = figure.WorstPositionError(out var bone);
+                if (error > worstPosition)
+                {
+                    worstPosition = error;
+                    worstBone = bone;
+                }
                 worstAngle = MathF.Max(worstAngle, figure.WorstAngleError());
             }
         }
-        Assert.True(worstPosition < 0.1f, $"position error {worstPosition}");
+        Assert.True(worstPosition < 0.1f, $"position error {worstPosition} at {worstBone}");
         Assert.True(worstAngle < 20f, $"angle error {worstAngle}");
         Assert.InRange(figure.Muscle("Pelvis").Body.Position.Z, 1.8f, 2.1f);
     }
@@ -74,14 +80,10 @@ public sealed class PuppetMotionTests : IDisposable
         m_host.StepSeconds(0.5f);
         figure.Puppet.Collapse();
         Assert.True(figure.Puppet.IsCollapsing);
-        int steps = 0;
-        while (!figure.Puppet.IsCollapsed && steps < 100)
-        {
-            m_host.Step();
-            steps++;
-        }
-        // 0.25 s of blend is 15 frames.
-        Assert.InRange(steps, 14, 16);
+        long start = m_host.Clock.PhysicsStepCount;
+        Assert.True(m_host.StepUntil(() => figure.Puppet.IsCollapsed, 100), "the weights never reached zero");
+        // 0.2 s of blend is 10 physics steps.
+        Assert.InRange(m_host.Clock.PhysicsStepCount - start, 10, 11);
         m_host.StepSeconds(3f);
         foreach (var muscle in figure.Puppet.Muscles)
         {

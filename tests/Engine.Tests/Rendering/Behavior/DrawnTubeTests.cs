@@ -1,5 +1,5 @@
 using System.Numerics;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Rendering.Interpolation;
 using SpringGlove.Engine.Splines;
@@ -63,7 +63,7 @@ public class DrawnTubeTests
     private static void StepUntilBetweenSteps(EngineHost host)
     {
         host.StepFrames(7);
-        host.StepUntil(() => PoseInterpolator.Of(host).Fraction is > 0.2f and < 0.8f);
+        host.StepUntil(() => PoseInterpolator.Of(host).Fraction is > 0.2f and < 0.8f, 6000, "this never came true: PoseInterpolator.Of(host).Fraction is > 0.2f and < 0.8f");
     }
 
     [Fact]

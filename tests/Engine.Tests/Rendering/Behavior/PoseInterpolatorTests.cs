@@ -1,6 +1,6 @@
 using System.Numerics;
 using SpringGlove.Engine.Motor;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering.Interpolation;
 using SpringGlove.Engine.Tests.Simulation;
 
@@ -85,7 +85,6 @@ public class PoseInterpolatorTests
         motor.CharacterController = walker;
         return (motor, walker);
     }
-
 
     [Theory]
     [InlineData(0f)]

@@ -1,5 +1,6 @@
+using SpringGlove.Game.Content.Checks;
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Game.Combat.Props;
 using SpringGlove.Game.Content;
 

@@ -1,3 +1,4 @@
+using SpringGlove.Game.Content.Checks;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Audio;

@@ -46,7 +46,7 @@ public sealed class AudioManagerTests : IDisposable
         var first = m_manager.audioSourceList[0]!;
         Assert.All(m_manager.audioSourceList, s => Assert.True(s!.IsPlaying && s.Enabled));
 
-        m_host.StepUntil(() => !first.IsPlaying);
+        m_host.StepUntil(() => !first.IsPlaying, 6000, "this never came true: !first.IsPlaying");
         m_host.Step();
         // The first to end leaves four in the pool: it goes, and the busy ones stay.
         Assert.True(first.IsDestroyed);

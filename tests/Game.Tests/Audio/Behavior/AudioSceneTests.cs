@@ -17,7 +17,7 @@ public sealed class AudioSceneTests : IDisposable
         Scenes.Load(GameContent.LaunchScene);
         var bridge = VibratorAndroid.Instance;
         Assert.NotNull(bridge);
-        Assert.True(m_host.StepUntil(() => AudioManager.Instance != null, 600));
+        m_host.StepUntil(() => AudioManager.Instance != null, 600, "this never came true: AudioManager.Instance != null");
         m_host.StepSeconds(1.5f);
 
         Assert.Same(bridge, VibratorAndroid.Instance);

@@ -1,12 +1,13 @@
-using GameLocator = SpringGlove.Game.Core.Game;
+using SpringGlove.Engine.Audio;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Audio;
-using EngineAudio = SpringGlove.Engine.Audio.Audio;
 
 namespace SpringGlove.Game.Tests.Audio.Behavior;
+
+using SpringGlove.Game.Core;
 
 public sealed class SwitchButtonTests : IDisposable
 {
@@ -45,34 +46,34 @@ public sealed class SwitchButtonTests : IDisposable
         button.onSprite = On;
         button.offSprite = Off;
         m_host.Step();
-        Assert.Equal(1f, EngineAudio.MasterVolume);
+        Assert.Equal(1f, SoundMixer.MasterVolume);
         Assert.Same(On, m_image.Sprite);
 
         Tap();
-        Assert.Equal(0f, EngineAudio.MasterVolume);
+        Assert.Equal(0f, SoundMixer.MasterVolume);
         Assert.Equal(0, m_host.Prefs.GetInt("SoundEnable", -1));
         Assert.Same(Off, m_image.Sprite);
 
         Tap();
-        Assert.Equal(1f, EngineAudio.MasterVolume);
+        Assert.Equal(1f, SoundMixer.MasterVolume);
         Assert.Equal(1, m_host.Prefs.GetInt("SoundEnable", -1));
 
         // A volume between the two is not a switch position: the switch stays, the volume follows it.
-        EngineAudio.MasterVolume = 0.5f;
+        SoundMixer.MasterVolume = 0.5f;
         button.Toggle();
-        Assert.True(GameLocator.User.SoundEnable.Value);
-        Assert.Equal(1f, EngineAudio.MasterVolume);
+        Assert.True(Game.User.SoundEnable.Value);
+        Assert.Equal(1f, SoundMixer.MasterVolume);
     }
 
     [Fact]
     public void SoundButtonShowsAStoredOffSwitchAndMutes()
     {
-        GameLocator.User.SoundEnable.Value = false;
+        Game.User.SoundEnable.Value = false;
         var button = m_image.SceneObject.AddComponent<SoundButton>();
         button.img = m_image;
         button.offSprite = Off;
         m_host.Step();
-        Assert.Equal(0f, EngineAudio.MasterVolume);
+        Assert.Equal(0f, SoundMixer.MasterVolume);
         Assert.Same(Off, m_image.Sprite);
     }
 
@@ -86,10 +87,10 @@ public sealed class SwitchButtonTests : IDisposable
         m_host.Step();
         Assert.Same(On, m_image.Sprite);
         Tap();
-        Assert.False(GameLocator.User.VibratorEnable.Value);
+        Assert.False(Game.User.VibratorEnable.Value);
         Assert.Equal(0, m_host.Prefs.GetInt("VibratorEnable", -1));
         Assert.Same(Off, m_image.Sprite);
         Tap();
-        Assert.True(GameLocator.User.VibratorEnable.Value);
+        Assert.True(Game.User.VibratorEnable.Value);
     }
 }

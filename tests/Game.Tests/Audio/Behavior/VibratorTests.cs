@@ -1,9 +1,10 @@
-using GameLocator = SpringGlove.Game.Core.Game;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Game.Audio;
 
 namespace SpringGlove.Game.Tests.Audio.Behavior;
+
+using SpringGlove.Game.Core;
 
 public sealed class VibratorTests : IDisposable
 {
@@ -49,7 +50,7 @@ public sealed class VibratorTests : IDisposable
     public void SwitchOffSilencesEveryCallAndLeavesTheFlag()
     {
         m_host.Device.Platform = "Android";
-        GameLocator.User.VibratorEnable.Value = false;
+        Game.User.VibratorEnable.Value = false;
         Vibrator.VibratorLight();
         Vibrator.VibratorMedium();
         Vibrator.ImpactLight();

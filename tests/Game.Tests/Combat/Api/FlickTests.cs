@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpringGlove.Engine;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Combat.Input;
 using SpringGlove.Game.Meta;
@@ -27,33 +28,33 @@ public sealed class FlickTests
     [InlineData(0.1f, 180f, FlickKind.Backflip)]
     [InlineData(0.1f, 90f, FlickKind.Punch)]
     public void ReleaseFromCentre(float dt, float degreesFromUp, FlickKind expected)
-        => Assert.Equal(expected, GameScreen.ClassifyRelease(dt, Vector2.Zero, At(degreesFromUp), Config));
+        => Assert.Equal(expected, PlayerInput.ClassifyRelease(dt, Vector2.Zero, At(degreesFromUp), Config));
 
     [Fact]
     public void ExactlyLaunchTimeIsNotAFlickWhateverItsSpeed()
-        => Assert.Equal(FlickKind.None, GameScreen.ClassifyRelease(Config.GloveLaunchTime, -Vector2.UnitY, Vector2.UnitY, Config));
+        => Assert.Equal(FlickKind.None, PlayerInput.ClassifyRelease(Config.GloveLaunchTime, -Vector2.UnitY, Vector2.UnitY, Config));
 
     [Fact]
     public void SlowSlideIsNotAFlick()
-        => Assert.Equal(FlickKind.None, GameScreen.ClassifyRelease(0.1f, Vector2.Zero, new Vector2(0f, 0.29f), Config));
+        => Assert.Equal(FlickKind.None, PlayerInput.ClassifyRelease(0.1f, Vector2.Zero, new Vector2(0f, 0.29f), Config));
 
     [Fact]
     public void TouchOfNoDurationUsesATinyTimeAndStaysFinite()
     {
-        Assert.Equal(FlickKind.Punch, GameScreen.ClassifyRelease(0f, Vector2.Zero, Vector2.UnitY, Config));
-        Assert.Equal(FlickKind.None, GameScreen.ClassifyRelease(0f, Vector2.UnitY, Vector2.UnitY, Config));
+        Assert.Equal(FlickKind.Punch, PlayerInput.ClassifyRelease(0f, Vector2.Zero, Vector2.UnitY, Config));
+        Assert.Equal(FlickKind.None, PlayerInput.ClassifyRelease(0f, Vector2.UnitY, Vector2.UnitY, Config));
     }
 
     [Fact]
     public void FastFlickEndingInTheDeadZoneIsAStraightPunch()
     {
-        Assert.Equal(FlickKind.Punch, GameScreen.ClassifyRelease(0.05f, new Vector2(0.8f, 0f), Vector2.Zero, Config));
-        Assert.Equal(0f, GloveLauncherBehaviour.AngleFromUp(Vector2.Zero));
+        Assert.Equal(FlickKind.Punch, PlayerInput.ClassifyRelease(0.05f, new Vector2(0.8f, 0f), Vector2.Zero, Config));
+        Assert.Equal(0f, Euler.AngleFromUp(Vector2.Zero));
     }
 
     [Theory]
     [InlineData(0.1999f, false)]
     [InlineData(0.2f, true)]
     [InlineData(1f, true)]
-    public void HoldingTheLaunchTimeWalks(float heldFor, bool walks) => Assert.Equal(walks, GameScreen.IsWalking(heldFor, Config));
+    public void HoldingTheLaunchTimeWalks(float heldFor, bool walks) => Assert.Equal(walks, PlayerInput.IsWalking(heldFor, Config));
 }

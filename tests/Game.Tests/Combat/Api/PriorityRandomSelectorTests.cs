@@ -1,7 +1,6 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.BehaviourTrees;
 using SpringGlove.Game.Combat.Opponent;
-using Action = SpringGlove.Engine.BehaviourTrees.Action;
 
 namespace SpringGlove.Game.Tests.Combat.Api;
 
@@ -15,7 +14,7 @@ public sealed class PriorityRandomSelectorTests
     }
 
     /// <summary>Succeeds at once and counts how often it ran first in a round of its selector.</summary>
-    private sealed class Counted : Action
+    private sealed class Counted : TreeAction
     {
         public float weight;
         public Tally Tally = null!;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using static SpringGlove.Game.Tests.Combat.BoxerFixture;
 
 namespace SpringGlove.Game.Tests.Combat.Behavior;

@@ -36,7 +36,7 @@ public sealed class FollowCameraTests
         // Standing on a plank that sticks out of the ring: outside the bounds in x, still on stable ground.
         var plank = new SpringGlove.Engine.SceneObject("Plank");
         plank.Transform.Position = new Vector3(bounds.Max.X + 2f, -0.1f, 0f);
-        plank.AddComponent<SpringGlove.Engine.Physics.BoxCollider>().Size = new Vector3(4.2f, 0.2f, 4f);
+        plank.AddComponent<SpringGlove.Engine.Simulation.BoxCollider>().Size = new Vector3(4.2f, 0.2f, 4f);
         Place(f, new Vector3(bounds.Max.X + 1.5f, 0.02f, -0.5f));
         f.Host.StepFrames(10);
         Assert.True(f.Player.RagdollBehaviour.MovementController.Motor!.GroundingStatus.IsStableOnGround);

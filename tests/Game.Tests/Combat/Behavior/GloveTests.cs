@@ -1,5 +1,6 @@
 using System.Numerics;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
+using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Game.Combat.Ragdoll;
 
 namespace SpringGlove.Game.Tests.Combat.Behavior;
@@ -14,8 +15,8 @@ public sealed class GloveTests
         var launcher = f.LaunchRight(f.Player);
         Assert.True(launcher.ArmMesh.SceneObject.ActiveSelf);
         Assert.Equal(FightFixture.PositionOf(f.Opponent).Z, launcher.SplineEnd.Position.Z, 3);
-        Assert.True(f.Host.StepUntil(() => !launcher.GloveFollower.IsForward, 120));
-        Assert.True(f.Host.StepUntil(() => !launcher.IsMoving, 120));
+        f.Host.StepUntil(() => !launcher.GloveFollower.IsForward, 120, "this never came true: !launcher.GloveFollower.IsForward");
+        f.Host.StepUntil(() => !launcher.IsMoving, 120, "this never came true: !launcher.IsMoving");
         Assert.False(launcher.ArmMesh.SceneObject.ActiveSelf);
         Assert.All(launcher.Glove.Colliders, c => Assert.True(c.IsTrigger));
     }
@@ -25,13 +26,13 @@ public sealed class GloveTests
     {
         using var f = new FightFixture();
         var launcher = f.LaunchRight(f.Player);
-        Assert.True(f.Host.StepUntil(() => !launcher.IsMoving, 200));
+        f.Host.StepUntil(() => !launcher.IsMoving, 200, "this never came true: !launcher.IsMoving");
         Assert.Equal(200, f.Opponent.BoxerHealthBehaviour.Health);
         Assert.Single(launcher.Transform.Children, c => c.SceneObject.Name == "GloveHit");
     }
 
     [Fact]
-    public void TouchingThreeBodyPartsOnTheWayOutScoresOnce()
+    public void TouchingEveryBodyPartOnTheWayOutScoresOnce()
     {
         using var f = new FightFixture();
         var launcher = f.LaunchRight(f.Player);
@@ -40,7 +41,7 @@ public sealed class GloveTests
         {
             FightFixture.Touch(launcher, part);
         }
-        Assert.Equal(3, FightFixture.BodyColliders(f.Opponent).Count);
+        Assert.Equal(HumanoidRig.BoneCount, FightFixture.BodyColliders(f.Opponent).Count);
         Assert.Equal(200, f.Opponent.BoxerHealthBehaviour.Health);
         Assert.True(launcher.Hited);
         Assert.True(f.Opponent.IsOnHitting);
@@ -51,8 +52,9 @@ public sealed class GloveTests
     {
         using var f = new FightFixture();
         var launcher = f.LaunchRight(f.Player);
-        while (launcher.GloveFollower.Percent <= 0.05f)
+        for (int frame = 0; launcher.GloveFollower.Percent <= 0.05f; frame++)
         {
+            Assert.True(frame < 600, "the glove never got past a twentieth of its path");
             Assert.All(launcher.Glove.Colliders, c => Assert.True(c.IsTrigger));
             f.Host.Step();
         }
@@ -113,14 +115,14 @@ public sealed class GloveTests
         Assert.True(gloves.IsStarting);
         gloves.StartPunch(new Vector2(-0.5f, 0.5f));
         Assert.False(animator.GetBool(RagdollBehaviour.LeftHook));
-        Assert.True(f.Host.StepUntil(() => !gloves.IsStarting, 120));
+        f.Host.StepUntil(() => !gloves.IsStarting, 120, "this never came true: !gloves.IsStarting");
         Assert.True(gloves.RightGloveLauncher.IsMoving);
         Assert.False(gloves.LeftGloveLauncher.IsMoving);
         gloves.StartPunch(new Vector2(0.5f, 0.5f));
         Assert.False(gloves.IsStarting);
         gloves.StartPunch(new Vector2(-0.5f, 0.5f));
         Assert.True(gloves.IsStarting);
-        Assert.True(f.Host.StepUntil(() => gloves.LeftGloveLauncher.IsMoving, 120));
+        f.Host.StepUntil(() => gloves.LeftGloveLauncher.IsMoving, 120, "this never came true: gloves.LeftGloveLauncher.IsMoving");
     }
 
     [Fact]
@@ -129,7 +131,7 @@ public sealed class GloveTests
         using var f = new FightFixture();
         var gloves = f.Player.GlovesController;
         gloves.StartPunch(Vector2.UnitY);
-        Assert.True(f.Host.StepUntil(() => gloves.LeftGloveLauncher.IsMoving, 120));
+        f.Host.StepUntil(() => gloves.LeftGloveLauncher.IsMoving, 120, "this never came true: gloves.LeftGloveLauncher.IsMoving");
         Assert.False(gloves.RightGloveLauncher.IsMoving);
     }
 

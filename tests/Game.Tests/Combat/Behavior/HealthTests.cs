@@ -1,8 +1,9 @@
 using System.Numerics;
 using SpringGlove.Game.Combat.Boxers;
-using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Tests.Combat.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>Hits cost 100 health; knock-outs and falls out of the ring end the level once.</summary>
 public sealed class HealthTests
@@ -66,7 +67,7 @@ public sealed class HealthTests
         Assert.False(f.Enemy.BehaviorTree.IsStopped);
         Assert.Equal(0f, f.Player.BoxerHealthBehaviour.healthBar.canvasGroup.Alpha);
         f.Host.StepSeconds(3f);
-        Assert.Equal(1, SpringGlove.Game.Core.Game.User.LevelNum);
+        Assert.Equal(1, Game.User.LevelNum);
     }
 
     [Fact]
@@ -103,8 +104,9 @@ public sealed class HealthTests
         // Off the edge of the ring, nothing below: the boxer falls for good.
         motor.SetPosition(new Vector3(8f, 0.5f, 2f));
         float lastGround = SpringGlove.Engine.Time.GameTime;
-        while (!health.IsDead)
+        for (int frame = 0; !health.IsDead; frame++)
         {
+            Assert.True(frame < 600, "the boxer off the edge never went down");
             long steps = f.Host.Clock.PhysicsStepCount;
             f.Host.Step();
             if (f.Host.Clock.PhysicsStepCount == steps)

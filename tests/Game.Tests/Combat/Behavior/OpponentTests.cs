@@ -4,14 +4,13 @@ using SpringGlove.Engine.BehaviourTrees;
 using SpringGlove.Game.Combat.Opponent;
 using SpringGlove.Game.Combat.Ragdoll;
 using SpringGlove.Game.Content.Trees;
-using Task = SpringGlove.Engine.BehaviourTrees.Task;
 
 namespace SpringGlove.Game.Tests.Combat.Behavior;
 
 /// <summary>The opponent's actions: when it attacks, how it turns and picks a glove, when it decides to dodge.</summary>
 public sealed class OpponentTests
 {
-    private static FightFixture WithTree(Task root)
+    private static FightFixture WithTree(TreeTask root)
     {
         var f = new FightFixture(opponentActs: true);
         f.Enemy.BehaviorTree.Asset = new BehaviourTreeAsset("Test", root)
@@ -21,7 +20,7 @@ public sealed class OpponentTests
         return f;
     }
 
-    private static Task Forever(Task child) => new Repeater { RepeatForever = true, Child = child };
+    private static TreeTask Forever(TreeTask child) => new Repeater { RepeatForever = true, Child = child };
 
     /// <summary>Degrees between the opponent's facing and the line to the player, on the ground.</summary>
     private static float FacingError(FightFixture f)
@@ -59,7 +58,7 @@ public sealed class OpponentTests
         f.Play.PlayerHasDoPunch = true;
         f.Play.PlayerFirstPunchTime = Time.GameTime;
         float start = Time.GameTime;
-        Assert.True(f.Host.StepUntil(() => f.Opponent.GlovesController.IsStarting, 120));
+        f.Host.StepUntil(() => f.Opponent.GlovesController.IsStarting, 120, "this never came true: f.Opponent.GlovesController.IsStarting");
         Assert.True(Time.GameTime - start >= 0.5f);
     }
 
@@ -97,7 +96,7 @@ public sealed class OpponentTests
         f.Host.StepFrames(30);
         Assert.False(gloves.IsStarting);
         gloves.LeftGloveLauncher.IsMoving = false;
-        Assert.True(f.Host.StepUntil(() => gloves.IsStarting, 60));
+        f.Host.StepUntil(() => gloves.IsStarting, 60, "this never came true: gloves.IsStarting");
         Assert.True(animator.GetBool(RagdollBehaviour.LeftHook) || animator.GetNextStateInfo(0).Name == "LeftHook" || animator.GetCurrentStateInfo(0).Name == "LeftHook");
         Assert.False(animator.GetBool(RagdollBehaviour.RightHook));
     }
@@ -108,7 +107,7 @@ public sealed class OpponentTests
     public void RestDecidesToDodgeAnAnnouncedPunchByItsProbability(float probability, bool dodges)
     {
         var rest = new RestAction { weight = 1f, DodgeProb = probability, StandDura = new Vector2(5f, 5f) };
-        var round = new Sequence();
+        var round = new TreeSequence();
         round.Children.Add(rest);
         round.Children.Add(new WaitAction { Duration = 30f });
         using var f = WithTree(round);
@@ -132,7 +131,7 @@ public sealed class OpponentTests
     [Fact]
     public void PunchAfterTheRestEndedDecidesNothing()
     {
-        var round = new Sequence();
+        var round = new TreeSequence();
         round.Children.Add(new RestAction { weight = 1f, DodgeProb = 1f, StandDura = new Vector2(0.1f, 0.1f) });
         round.Children.Add(new WaitAction { Duration = 30f });
         using var f = WithTree(round);

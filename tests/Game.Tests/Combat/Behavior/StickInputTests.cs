@@ -3,6 +3,7 @@ using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Combat.Input;
 using SpringGlove.Game.Combat.Ragdoll;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Tests.Combat.Behavior;
 
@@ -40,7 +41,7 @@ public sealed class StickInputTests
         var before = FightFixture.PositionOf(f.Player);
         Gesture(f, new Vector2(1.2f, 1.2f), frames: 2);
         Assert.True(f.Player.GlovesController.IsStarting || f.Player.GlovesController.RightGloveLauncher.IsMoving);
-        Assert.True(f.Host.StepUntil(() => f.Player.GlovesController.RightGloveLauncher.IsMoving, 60));
+        f.Host.StepUntil(() => f.Player.GlovesController.RightGloveLauncher.IsMoving, 60, "this never came true: f.Player.GlovesController.RightGloveLauncher.IsMoving");
         Assert.True(f.Play.PlayerHasDoPunch);
         Assert.True(Vector3.Distance(before, FightFixture.PositionOf(f.Player)) < 0.01f);
         Assert.False(f.Play.PlayerHasMoved);

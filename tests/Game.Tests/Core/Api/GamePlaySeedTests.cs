@@ -1,5 +1,6 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Tests.Core.Api;
 

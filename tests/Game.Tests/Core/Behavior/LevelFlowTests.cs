@@ -1,9 +1,10 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta;
-using GameLocator = SpringGlove.Game.Core.Game;
+using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Tests.Core.Behavior;
+
+using SpringGlove.Game.Core;
 
 public sealed class LevelFlowTests
 {
@@ -19,13 +20,13 @@ public sealed class LevelFlowTests
         Assert.Equal("Arena1", f.LevelName);
         Assert.Same(f.Play.LevelDatas!.LevelDatas[0], f.Play.LevelData);
         Assert.True(f.Play.IsStageReady);
-        Assert.NotEmpty(GameLocator.SkinManager.SkinList);
+        Assert.NotEmpty(Game.SkinManager.SkinList);
 
         f.Play.GameSuccess();
         Assert.Equal(GameState.Result, f.Play.GameState);
         Assert.False(f.UI.GameScreen.SceneObject.ActiveSelf);
-        Assert.True(f.WaitForSuccessScreen());
-        Assert.Equal(2, GameLocator.User.LevelNum);
+        f.WaitForSuccessScreen();
+        Assert.Equal(2, Game.User.LevelNum);
         Assert.Equal(2, Prefs.GetInt(User.LevelNumKey, 0));
         Assert.Equal(1, f.Play.CurrentLevel);
         Assert.True(f.Host.Log.Contains("Pass Level :1"));
@@ -62,11 +63,11 @@ public sealed class LevelFlowTests
         // Interstitials are paced 25 s apart, counted from the start.
         f.Host.StepSeconds(InterstitialPacing);
         f.Play.GameSuccess();
-        Assert.True(f.Host.StepUntil(() => f.Networks.Showing != null, 60 * 5));
+        f.Host.StepUntil(() => f.Networks.Showing != null, 60 * 5, "this never came true: f.Networks.Showing != null");
         Assert.False(SuccScreen.IsAlive);
-        Assert.Equal(3, GameLocator.User.LevelNum);
-        Assert.True(f.WaitForSuccessScreen());
-        Assert.Equal(4, GameLocator.User.LevelNum);
+        Assert.Equal(3, Game.User.LevelNum);
+        f.WaitForSuccessScreen();
+        Assert.Equal(4, Game.User.LevelNum);
         Assert.Equal(1, f.Progressions("complete", "ReplayPage:carry:3"));
     }
 
@@ -81,7 +82,7 @@ public sealed class LevelFlowTests
         f.Play.GameSuccess();
         // The routine's first step runs inside the call; the screen opens on the frame after.
         Assert.True(SuccScreen.IsAlive);
-        Assert.Equal(4, GameLocator.User.LevelNum);
+        Assert.Equal(4, Game.User.LevelNum);
         f.Host.StepSeconds(2f);
         Assert.Null(f.Networks.Showing);
         Assert.Equal(0, f.Progressions("complete", "ReplayPage:carry:3"));
@@ -94,7 +95,7 @@ public sealed class LevelFlowTests
         f.Start();
         var first = f.Play.Level!;
         f.Play.GameFail();
-        Assert.True(f.WaitForFailScreen());
+        f.WaitForFailScreen();
         f.Play.Revive();
         Assert.Same(first, f.Play.Level);
         Assert.Equal(GameState.Gaming, f.Play.GameState);
@@ -102,12 +103,12 @@ public sealed class LevelFlowTests
         Assert.False(FailScreen.IsAlive);
 
         f.Play.GameFail();
-        Assert.True(f.WaitForFailScreen());
+        f.WaitForFailScreen();
         f.Play.Restart();
         Assert.NotSame(first, f.Play.Level);
         Assert.True(first.IsDestroyed);
         Assert.Equal("Arena1", f.LevelName);
-        Assert.Equal(1, GameLocator.User.LevelNum);
+        Assert.Equal(1, Game.User.LevelNum);
     }
 
     [Fact]
@@ -130,7 +131,7 @@ public sealed class LevelFlowTests
         {
             f.Start();
             f.Play.GameFail();
-            Assert.True(f.WaitForFailScreen());
+            f.WaitForFailScreen();
             f.Play.Restart();
             f.Play.GameFail();
             f.Host.StepSeconds(2f);
@@ -160,7 +161,7 @@ public sealed class LevelFlowTests
     {
         using var f = new FlowFixture();
         f.Start();
-        GameLocator.User.VibratorEnable.Value = switchOn;
+        Game.User.VibratorEnable.Value = switchOn;
         f.Vibrations.Clear();
         if (win)
         {
@@ -181,10 +182,10 @@ public sealed class LevelFlowTests
         f.Play.GameFail();
         f.Play.GameSuccess();
         f.Play.GameFail();
-        Assert.True(f.WaitForFailScreen());
+        f.WaitForFailScreen();
         f.Host.StepSeconds(3f);
         Assert.False(SuccScreen.IsAlive);
-        Assert.Equal(1, GameLocator.User.LevelNum);
+        Assert.Equal(1, Game.User.LevelNum);
         Assert.Equal(1, f.Progressions("fail", "game:times:1"));
         Assert.Equal(0, f.Progressions("complete", "game:people:1"));
         Assert.DoesNotContain(f.Host.Log.Captured, line => line.Contains("Pass Level"));

@@ -1,10 +1,10 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Advertising;
-using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta;
-using GameLocator = SpringGlove.Game.Core.Game;
 
 namespace SpringGlove.Game.Tests.Core.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>Ads that go quiet and taps that come twice never stop the level flow, nor make it run twice.</summary>
 public sealed class SilentAdFlowTests
@@ -24,9 +24,9 @@ public sealed class SilentAdFlowTests
         using var f = AtLevelThreeWithInterstitials();
         f.Networks.Silent = 1f;
         f.Play.GameSuccess();
-        Assert.True(f.Host.StepUntil(() => f.Networks.Showing != null, 60 * 5), "the interstitial never showed");
-        Assert.True(f.Host.StepUntil(() => SuccScreen.IsAlive, 60 * 60), "the success screen never opened");
-        Assert.Equal(4, GameLocator.User.LevelNum);
+        f.Host.StepUntil(() => f.Networks.Showing != null, 60 * 5, "the interstitial never showed");
+        f.Host.StepUntil(() => SuccScreen.IsAlive, 60 * 60, "the success screen never opened");
+        Assert.Equal(4, Game.User.LevelNum);
         Assert.Equal(3, f.Play.CurrentLevel);
         Assert.True(f.Host.Log.Contains("did not report back"));
     }
@@ -40,8 +40,8 @@ public sealed class SilentAdFlowTests
     {
         using var f = AtLevelThreeWithInterstitials();
         f.Play.GameFail();
-        Assert.True(f.WaitForFailScreen());
-        Assert.True(f.Host.StepUntil(() => Ads.Instance!.IsRewardedVideoReady(AdPlacement.Revive), 60 * 10));
+        f.WaitForFailScreen();
+        f.Host.StepUntil(() => Ads.Instance!.IsRewardedVideoReady(AdPlacement.Revive), 60 * 10, "this never came true: Ads.Instance!.IsRewardedVideoReady(AdPlacement.Revive)");
         var screen = FailScreen.Instance!;
         Tap(screen, first);
         Tap(screen, second);

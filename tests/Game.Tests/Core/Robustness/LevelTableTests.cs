@@ -1,5 +1,6 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Services;
 

@@ -1,8 +1,9 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Services;
-using GameLocator = SpringGlove.Game.Core.Game;
 
 namespace SpringGlove.Game.Tests.Core.Robustness;
+
+using SpringGlove.Game.Core;
 
 public sealed class StoreFailureTests
 {
@@ -14,13 +15,13 @@ public sealed class StoreFailureTests
         string path = Path.Combine(f.DataDir, PrefsStore.FileName);
         File.Delete(path);
         Directory.CreateDirectory(path);
-        GameLocator.User.Coins.Value = 70;
+        Game.User.Coins.Value = 70;
         f.Host.StepFrames(PrefsStore.FailuresBeforeShown + 5);
         Assert.Single(f.Host.Log.Captured, line => line.StartsWith("Cannot write the preference store", StringComparison.Ordinal));
         Assert.StartsWith("Progress cannot be saved", GameServices.Current.JavaBridge.ToastText);
 
         Directory.Delete(path);
         f.Host.Step();
-        Assert.Equal(70, new PrefsStore(f.DataDir, new Logger(null, false, false), () => DateTime.UtcNow).GetInt("Coins"));
+        Assert.Equal(70, new PrefsStore(f.DataDir, new LogWriter(null, false, false), () => DateTime.UtcNow).GetInt("Coins"));
     }
 }

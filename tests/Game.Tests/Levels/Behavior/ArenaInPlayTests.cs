@@ -1,10 +1,12 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
+using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Props;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Tests.Levels.Behavior;
 
@@ -26,7 +28,7 @@ public sealed class ArenaInPlayTests : IDisposable
         GameContent.Install(m_host);
         Prefs.SetInt("LevelNum", level);
         Scenes.Load(GameContent.MainScene);
-        m_host.StepUntil(() => GamePlay.Instance is { IsStageReady: true, Level.Player: not null });
+        m_host.StepUntil(() => GamePlay.Instance is { IsStageReady: true, Level.Player: not null }, 6000, "this never came true: GamePlay.Instance is { IsStageReady: true, Level.Player: not null }");
         var part = GamePlay.Instance!.Level!;
         part.Enemys[0].BehaviorTree.Stop();
         return part;

@@ -4,7 +4,7 @@ using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Audio;
 using SpringGlove.Game.Cameras;
 using SpringGlove.Game.Combat.Boxers;
-using SpringGlove.Game.Combat.Feel;
+using SpringGlove.Game.Feel;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Content.Audio;
 using SpringGlove.Game.Core;
@@ -50,7 +50,7 @@ public sealed class HitFeelTests
         Action<BoxerBehaviour, Blow> listen = (_, blow) => { landed = blow; hit = true; };
         target.HitTaken += listen;
         thrower.GlovesController.StartPunch(new Vector2(0.6f, 0.8f));
-        Assert.True(f.Host.StepUntil(() => hit, 180), "the hook never landed");
+        f.Host.StepUntil(() => hit, 180, "the hook never landed");
         target.HitTaken -= listen;
         return landed;
     }
@@ -69,8 +69,8 @@ public sealed class HitFeelTests
         foreach (var renderer in flash.Flashing)
         {
             Assert.True(renderer.FlashAmount > 0f);
-            var bone = renderer.Transform == muscle.Target ? renderer.Transform : renderer.Transform.Parent;
-            Assert.Same(muscle.Target, bone);
+            var part = muscle.Body.Transform;
+            Assert.Same(part, renderer.Transform == part ? renderer.Transform : renderer.Transform.Parent);
         }
         Assert.True(kick.Offset.Z > 0f, "the player's landed punch jolts the view towards the opponent");
         Assert.True(kick.Offset.Length() <= kick.MaxOffset);
@@ -81,7 +81,7 @@ public sealed class HitFeelTests
         Assert.True(kick.Offset.Length() < 0.001f);
     }
 
-    private static SpringGlove.Engine.Ragdoll.PuppetMuscle FindMuscle(BoxerBehaviour boxer, SpringGlove.Engine.Physics.Collider collider)
+    private static SpringGlove.Engine.Ragdoll.PuppetMuscle FindMuscle(BoxerBehaviour boxer, SpringGlove.Engine.Simulation.Collider collider)
     {
         foreach (var muscle in boxer.RagdollBehaviour.Puppet!.Muscles)
         {

@@ -34,10 +34,11 @@ public class KnockoutFeelTests
         Assert.False(shake.Flash!.SceneObject.ActiveInHierarchy);
 
         var health = fight.Opponent.BoxerHealthBehaviour;
-        while (!health.IsDead)
+        for (int hit = 0; hit < 10 && !health.IsDead; hit++)
         {
             health.OnDamge();
         }
+        Assert.True(health.IsDead, "ten hits never knocked the opponent out");
         fight.Host.Step();
 
         Assert.True(shake.isRunning);
@@ -78,7 +79,7 @@ public class KnockoutFeelTests
         using var fight = new FightFixture();
         var gloves = fight.Player.GlovesController;
         gloves.StartPunch(new Vector2(0.5f, 0.85f));
-        Assert.True(fight.Host.StepUntil(() => Playing(GameSounds.PunchSwish), 120));
+        fight.Host.StepUntil(() => Playing(GameSounds.PunchSwish), 120, "this never came true: Playing(GameSounds.PunchSwish)");
 
         gloves.RightGloveLauncher.ShowHitEffect(FightFixture.PositionOf(fight.Opponent) + Vector3.UnitY);
         fight.Host.Step();

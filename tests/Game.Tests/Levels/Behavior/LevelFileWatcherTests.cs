@@ -1,4 +1,5 @@
 using SpringGlove.Engine;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Content.Levels;
@@ -23,7 +24,7 @@ public sealed class LevelFileWatcherTests : IDisposable
         LevelFileLoader.Install(m_host, levels, new LevelBuilder());
         LevelFileWatcher.Attach();
         Scenes.Load(GameContent.MainScene);
-        Assert.True(m_host.StepUntil(() => GamePlay.Instance is { IsStageReady: true, Level.Player: not null }), "the level never got ready");
+        m_host.StepUntil(() => GamePlay.Instance is { IsStageReady: true, Level.Player: not null }, 6000, "the level never got ready");
         Play.Level!.Enemys[0].BehaviorTree.Stop();
         m_host.StepFrames(LevelFileWatcher.PollFrames);
     }
@@ -58,7 +59,7 @@ public sealed class LevelFileWatcherTests : IDisposable
         StepPastALook();
         Assert.True(m_host.Log.Contains("Level file \"Level1.json\" changed: level 1 starts afresh with it."));
         Assert.NotSame(before, Play.Level);
-        Assert.True(m_host.StepUntil(() => Play.IsStageReady && Play.Level!.Enemys.Count > 0, 120), "the rebuilt level never got ready");
+        m_host.StepUntil(() => Play.IsStageReady && Play.Level!.Enemys.Count > 0, 120, "the rebuilt level never got ready");
         Assert.Equal(GameState.Gaming, Play.GameState);
         Assert.Equal((700, 0), (OpponentHealth.Health, OpponentHealth.HitsTaken));
     }
@@ -89,7 +90,7 @@ public sealed class LevelFileWatcherTests : IDisposable
         Assert.Equal(GameState.Result, Play.GameState);
         m_host.StepSeconds(2f);
         Play.Restart();
-        Assert.True(m_host.StepUntil(() => Play.IsStageReady && Play.Level!.Enemys.Count > 0, 120), "the restarted level never got ready");
+        m_host.StepUntil(() => Play.IsStageReady && Play.Level!.Enemys.Count > 0, 120, "the restarted level never got ready");
         Assert.Equal(700, OpponentHealth.Health);
     }
 }

@@ -1,11 +1,13 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
+using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Combat.Props;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Content.Levels;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Tests.Levels.Behavior;
 
@@ -109,7 +111,7 @@ public sealed class ShippedLevelsTests : IClassFixture<ShippedLevelsTests.Conten
     private static void AssertShadowUnder(string name, SpringGlove.Game.Combat.Boxers.BoxerBehaviour boxer)
     {
         var feet = boxer.RagdollBehaviour.MovementController.Transform;
-        var shadow = feet.SceneObject.GetComponent<BlobShadow>()!;
+        var shadow = boxer.RagdollBehaviour.Pelvis!.SceneObject.GetComponent<BlobShadow>()!;
         Assert.True(shadow.TryGetFootprint(out var centre, out _, out _), $"{name}: no shadow under {boxer.SceneObject.Name}");
         Assert.Equal(feet.Position.Y, centre.Y, 1);
     }
@@ -147,4 +149,38 @@ public sealed class ShippedLevelsTests : IClassFixture<ShippedLevelsTests.Conten
     private static bool IsProp(SceneObject obj)
         => obj.GetComponentInParent<PushableEnvironmentBehaviour>() != null || obj.GetComponentInParent<DestructibleGlass>() != null
            || obj.GetComponentInParent<CustomGravity>() != null;
+
+    /// <summary>
+    /// Each level places itself with a backdrop: a draw or two of shapes that nothing touches, standing clear of
+    /// the arena so the follow camera never looks through it (only flat water may lie under the arena).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void LevelHasABackdropClearOfTheArenaThatNothingTouches(string name)
+    {
+        var template = m_content.Host.Resources.Load<SceneObject>(LevelBuilder.PathPrefix + name)!;
+        var backdrop = template.Transform.Find("Backdrop");
+        Assert.NotNull(backdrop);
+        var renderers = backdrop.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.InRange(renderers.Count, 1, 2);
+        Assert.Empty(backdrop.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true));
+        foreach (var renderer in renderers)
+        {
+            var mesh = renderer.Mesh!;
+            float floor = float.MaxValue;
+            for (int i = 0; i < mesh.VertexCount; i++)
+            {
+                floor = MathF.Min(floor, mesh.Positions[i].Y);
+            }
+            for (int i = 0; i < mesh.VertexCount; i++)
+            {
+                var p = mesh.Positions[i];
+                if (p.Y > floor + 0.5f)
+                {
+                    Assert.True(new Vector2(p.X, p.Z).Length() >= BackdropBuilder.NearestDistance - 0.01f,
+                        $"{name}: backdrop point {p} stands inside the arena's clear circle");
+                }
+            }
+        }
+    }
 }

@@ -2,6 +2,7 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Content.Levels;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Tests.Levels.Robustness;
 
@@ -53,7 +54,7 @@ public sealed class BrokenLevelFileTests : IDisposable
 
         Prefs.SetInt("LevelNum", 2);
         Scenes.Load(GameContent.MainScene);
-        host.StepUntil(() => GamePlay.Instance?.Level != null);
+        host.StepUntil(() => GamePlay.Instance?.Level != null, 6000, "this never came true: GamePlay.Instance?.Level != null");
         Assert.Equal("Level3", GamePlay.Instance!.LevelData!.Name);
         Assert.True(host.Log.Contains("level template \"Level/Level2\" of table entry 1 is missing"));
     }

@@ -1,11 +1,11 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta;
-using GameLocator = SpringGlove.Game.Core.Game;
 
 namespace SpringGlove.Game.Tests.Meta.Api;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The widgets alone, on a bare canvas.</summary>
 public sealed class WidgetTests : IDisposable
@@ -49,14 +49,14 @@ public sealed class WidgetTests : IDisposable
     {
         var counter = new SceneObject("CoinUI", m_canvas).AddComponent<CoinUI>();
         counter.CoinNum = NewLabel("CoinNum");
-        GameLocator.User.Coins.Value = 40;
+        Game.User.Coins.Value = 40;
         m_host.Step();
         Assert.Equal("40", counter.CoinNum.Text);
-        GameLocator.User.Coins.Value = 95;
+        Game.User.Coins.Value = 95;
         Assert.Equal("95", counter.CoinNum.Text);
         SceneObject.Destroy(counter.SceneObject);
         m_host.Step();
-        GameLocator.User.Coins.Value = 7;
+        Game.User.Coins.Value = 7;
         Assert.Equal("95", counter.CoinNum.Text);
     }
 
@@ -66,7 +66,7 @@ public sealed class WidgetTests : IDisposable
     [InlineData(5, "lock", true)]
     public void LevelItemsAroundLevel4(int level, string badge, bool lockColour)
     {
-        GameLocator.User.LevelNum = 4;
+        Game.User.LevelNum = 4;
         var obj = new SceneObject("Item", m_canvas);
         var item = obj.AddComponent<LevelItem>();
         item.LevelText = NewLabel("Num");

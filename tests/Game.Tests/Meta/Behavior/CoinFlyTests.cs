@@ -3,9 +3,10 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Meta;
-using GameLocator = SpringGlove.Game.Core.Game;
 
 namespace SpringGlove.Game.Tests.Meta.Behavior;
+
+using SpringGlove.Game.Core;
 
 public sealed class CoinFlyTests : IDisposable
 {
@@ -37,7 +38,7 @@ public sealed class CoinFlyTests : IDisposable
         m_fly.CoinUi = counterObj;
         m_fly.onCoinFlyEnd.AddListener(() => m_endFrames.Add(Time.FrameCount));
         flyObj.SetActive(true);
-        GameLocator.User.Coins.onChanged += coins =>
+        Game.User.Coins.onChanged += coins =>
         {
             m_landings.Add((coins - m_lastBalance, Time.FrameCount));
             m_lastBalance = coins;
@@ -61,7 +62,7 @@ public sealed class CoinFlyTests : IDisposable
         Assert.False(m_fly.FlyCoinsAnim.Enabled);
         m_host.StepSeconds(1.5f);
         Assert.Equal(shares, m_landings.Select(l => l.Added));
-        Assert.Equal(amount, GameLocator.User.Coins.Value);
+        Assert.Equal(amount, Game.User.Coins.Value);
         Assert.Single(m_endFrames);
         Assert.All(m_fly.FlyCoinsAnim.Transform.Children, coin => Assert.Equal(new Vector3(600f, 1200f, 0f), coin.Position));
     }

@@ -2,10 +2,12 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Content;
-using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.Game.Tests.Meta.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The first fight's three hints, shown over the stick on level 1 until the profile has seen them all.</summary>
 public sealed class FightTutorialTests : IDisposable
@@ -29,7 +31,7 @@ public sealed class FightTutorialTests : IDisposable
             Prefs.SetInt("IsNeedTutorials", 0);
         }
         Scenes.Load(GameContent.MainScene);
-        Assert.True(m_host.StepUntil(() => GamePlay.Instance is { IsStageReady: true, Level.Player: not null }, 600), "the level never became ready");
+        m_host.StepUntil(() => GamePlay.Instance is { IsStageReady: true, Level.Player: not null }, 600, "the level never became ready");
         GamePlay.Instance!.Level!.Enemys[0].BehaviorTree.Stop();
         m_host.Step();
         return UIManager.Instance!.GameScreen.GetComponent<FightTutorial>()!;
@@ -80,7 +82,7 @@ public sealed class FightTutorialTests : IDisposable
         Assert.Equal(FightTutorial.Step.Done, tutorial.CurrentStep);
         Assert.False(tutorial.IsShowing);
         Assert.False(NeedTutorials);
-        Assert.False(SpringGlove.Game.Core.Game.User.IsNeedTutorials.Value);
+        Assert.False(Game.User.IsNeedTutorials.Value);
     }
 
     [Fact]
@@ -122,8 +124,8 @@ public sealed class FightTutorialTests : IDisposable
         Gesture(new Vector2(0.9f, 0.9f));
         Assert.Equal(FightTutorial.Step.Walk, tutorial.CurrentStep);
         GamePlay.Instance!.Restart();
-        Assert.True(m_host!.StepUntil(() => GamePlay.Instance.IsStageReady, 300));
-        m_host.Step();
+        m_host!.StepUntil(() => GamePlay.Instance!.IsStageReady, 300, "the restarted level never got ready");
+        m_host!.Step();
         Assert.True(tutorial.IsShowing);
         Assert.Equal(FightTutorial.Step.Walk, tutorial.CurrentStep);
     }

@@ -1,11 +1,11 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Advertising;
-using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Tests.Core;
-using GameLocator = SpringGlove.Game.Core.Game;
 
 namespace SpringGlove.Game.Tests.Meta.Behavior;
+
+using SpringGlove.Game.Core;
 
 public sealed class ResultScreenTests
 {
@@ -13,7 +13,7 @@ public sealed class ResultScreenTests
     {
         f.Start();
         f.Play.GameFail();
-        Assert.True(f.WaitForFailScreen());
+        f.WaitForFailScreen();
         return FailScreen.Instance!;
     }
 
@@ -53,9 +53,9 @@ public sealed class ResultScreenTests
         using var f = new FlowFixture();
         var screen = Lose(f);
         var level = f.Play.Level;
-        Assert.True(f.Host.StepUntil(() => Ads.Instance!.IsRewardedVideoReady(AdPlacement.Revive), 60 * 10));
+        f.Host.StepUntil(() => Ads.Instance!.IsRewardedVideoReady(AdPlacement.Revive), 60 * 10, "this never came true: Ads.Instance!.IsRewardedVideoReady(AdPlacement.Revive)");
         screen.OnClickVideoRevive();
-        Assert.True(f.Host.StepUntil(() => f.Play.GameState == GameState.Gaming, 60 * 60));
+        f.Host.StepUntil(() => f.Play.GameState == GameState.Gaming, 60 * 60, "this never came true: f.Play.GameState == GameState.Gaming");
         Assert.Same(level, f.Play.Level);
         f.Host.Step();
         Assert.False(FailScreen.IsAlive);
@@ -71,7 +71,7 @@ public sealed class ResultScreenTests
         f.Start();
         f.Host.StepSeconds(26f);
         f.Play.GameFail();
-        Assert.True(f.WaitForFailScreen());
+        f.WaitForFailScreen();
         var level = f.Play.Level;
         if (revive)
         {
@@ -81,7 +81,7 @@ public sealed class ResultScreenTests
         {
             FailScreen.Instance!.OnClickNoThanks();
         }
-        Assert.True(f.Host.StepUntil(() => f.Play.GameState == GameState.Gaming, 60 * 10));
+        f.Host.StepUntil(() => f.Play.GameState == GameState.Gaming, 60 * 10, "this never came true: f.Play.GameState == GameState.Gaming");
         Assert.NotSame(level, f.Play.Level);
         Assert.Equal(asksForAds, f.Host.Log.Contains("Play ads"));
     }
@@ -92,7 +92,7 @@ public sealed class ResultScreenTests
         using var f = new FlowFixture();
         f.Start();
         f.Play.GameSuccess();
-        Assert.True(f.WaitForSuccessScreen());
+        f.WaitForSuccessScreen();
         f.Host.Step();
         var screen = SuccScreen.Instance!;
         Assert.Equal("LEVEL 1", screen.LevelText!.Text);
@@ -111,17 +111,17 @@ public sealed class ResultScreenTests
         f.Host.StepSeconds(5f);
         Assert.False(skip.Button!.ActiveSelf);
         f.Play.GameSuccess();
-        Assert.True(f.WaitForSuccessScreen());
+        f.WaitForSuccessScreen();
         SuccScreen.Instance!.NextLevel();
         f.Host.StepSeconds(1f);
         Assert.True(skip.Button.ActiveSelf);
 
         skip.OnClickSkip();
         Assert.False(skip.Button.ActiveSelf);
-        Assert.True(f.WaitForSuccessScreen());
+        f.WaitForSuccessScreen();
         Assert.True(f.Play.IsSkipping);
         Assert.Equal(3, Ads.Instance!.LastRewardVideoLevel);
-        Assert.Equal(4, GameLocator.User.LevelNum);
+        Assert.Equal(4, Game.User.LevelNum);
         Assert.False(Ads.Instance.CanPlayInterstitial(3));
     }
 

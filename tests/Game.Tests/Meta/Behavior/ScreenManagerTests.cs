@@ -1,6 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Tests.Core;
 

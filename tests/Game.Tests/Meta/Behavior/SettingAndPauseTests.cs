@@ -1,11 +1,11 @@
+using SpringGlove.Engine.Audio;
 using SpringGlove.Engine;
-using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Tests.Core;
-using MasterAudio = SpringGlove.Engine.Audio.Audio;
-using GameLocator = SpringGlove.Game.Core.Game;
 
 namespace SpringGlove.Game.Tests.Meta.Behavior;
+
+using SpringGlove.Game.Core;
 
 public sealed class SettingAndPauseTests : IDisposable
 {
@@ -28,27 +28,27 @@ public sealed class SettingAndPauseTests : IDisposable
         var screen = OpenSettings();
         Assert.Same(screen.SoundOnSprite, screen.SoundImage!.Sprite);
         screen.OnClickSoundButton();
-        Assert.Equal(0f, MasterAudio.MasterVolume);
-        Assert.False(GameLocator.User.SoundEnable.Value);
+        Assert.Equal(0f, SoundMixer.MasterVolume);
+        Assert.False(Game.User.SoundEnable.Value);
         Assert.Equal(0, Prefs.GetInt("SoundEnable", 1));
         Assert.Same(screen.SoundOffSprite, screen.SoundImage.Sprite);
         screen.OnClickSoundButton();
-        Assert.Equal(1f, MasterAudio.MasterVolume);
-        Assert.True(GameLocator.User.SoundEnable.Value);
+        Assert.Equal(1f, SoundMixer.MasterVolume);
+        Assert.True(Game.User.SoundEnable.Value);
         Assert.Equal(2, m_f.Analytics.Recorded.Count(e => e.Id == "homepage:set:sound"));
     }
 
     [Fact]
     public void ASettingsScreenOpenedWithSoundOff_MutesAndShowsIt()
     {
-        GameLocator.User.SoundEnable.Value = false;
-        GameLocator.User.VibratorEnable.Value = false;
+        Game.User.SoundEnable.Value = false;
+        Game.User.VibratorEnable.Value = false;
         var screen = OpenSettings();
-        Assert.Equal(0f, MasterAudio.MasterVolume);
+        Assert.Equal(0f, SoundMixer.MasterVolume);
         Assert.Same(screen.SoundOffSprite, screen.SoundImage!.Sprite);
         Assert.Same(screen.VibratorOffSprite, screen.VibratorImage!.Sprite);
         screen.OnClickVibratorButton();
-        Assert.True(GameLocator.User.VibratorEnable.Value);
+        Assert.True(Game.User.VibratorEnable.Value);
         Assert.Same(screen.VibratorOnSprite, screen.VibratorImage.Sprite);
         Assert.Equal(1, m_f.Analytics.Recorded.Count(e => e.Id == "homepage:set:vibrate"));
     }
@@ -107,7 +107,7 @@ public sealed class SettingAndPauseTests : IDisposable
     public void HomeScreenLevelsPlayOnlyWhenReached()
     {
         Prefs.SetInt(User.LevelNumKey, 4);
-        GameLocator.User.LevelNum = 4;
+        Game.User.LevelNum = 4;
         m_f.UI.GameScreen.OnClickBack();
         m_f.Host.Step();
         var list = m_f.UI.MainScreen.GetComponentInChildren<LevelItemList>()!;

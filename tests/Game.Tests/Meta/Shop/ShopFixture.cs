@@ -8,6 +8,8 @@ using SpringGlove.Game.Tests.Advertising;
 
 namespace SpringGlove.Game.Tests.Meta.Shop;
 
+using SpringGlove.Game.Core;
+
 /// <summary>A host with the game's content, the sound manager, analytics and the catalogue; opens the real shop.</summary>
 public sealed class ShopFixture : IDisposable
 {
@@ -26,7 +28,7 @@ public sealed class ShopFixture : IDisposable
 
     public AdsFixture Ads => m_ads;
 
-    public SkinManager Skins => Game.Core.Game.SkinManager;
+    public SkinManager Skins => Game.SkinManager;
 
     public ShopScreen Shop { get; private set; } = null!;
 
@@ -39,8 +41,8 @@ public sealed class ShopFixture : IDisposable
 
     public int Coins
     {
-        get => Game.Core.Game.User.Coins.Value;
-        set => Game.Core.Game.User.Coins.Value = value;
+        get => Game.User.Coins.Value;
+        set => Game.User.Coins.Value = value;
     }
 
     /// <summary>Names of the clips playing now.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Game.Util;
-using AnimationEvent = SpringGlove.Game.Util.AnimationEvent;
 
 namespace SpringGlove.Game.Tests.Util.Behavior;
 

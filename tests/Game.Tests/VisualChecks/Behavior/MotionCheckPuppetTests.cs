@@ -1,6 +1,7 @@
+using SpringGlove.Game.Content.Checks;
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Engine.Physics;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Content;

@@ -1,3 +1,4 @@
+using SpringGlove.Game.Content.Checks;
 using SpringGlove.Engine;
 using SpringGlove.Game.Content;
 

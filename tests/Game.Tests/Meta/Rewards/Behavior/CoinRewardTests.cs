@@ -1,11 +1,12 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Advertising;
-using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta.Rewards;
 using SpringGlove.Game.Tests.Core;
-using GameLocator = SpringGlove.Game.Core.Game;
 
 namespace SpringGlove.Game.Tests.Meta.Rewards.Behavior;
+
+using SpringGlove.Game.Core;
 
 public sealed class CoinRewardTests
 {
@@ -38,10 +39,10 @@ public sealed class CoinRewardTests
         Assert.True(reward.BtnNoThank!.ActiveSelf);
         reward.OnClickNoThank();
         Assert.True(reward.TouchMask!.ActiveSelf);
-        Assert.True(f.Host.StepUntil(() => GameLocator.User.Coins.Value > 0, 60 * 3));
-        Assert.True(GameLocator.User.Coins.Value < 300);
-        Assert.True(f.Host.StepUntil(() => f.Host.Scenes.Find(GamePlay.CoinRewardScene) == null, 60 * 5));
-        Assert.Equal(300, GameLocator.User.Coins.Value);
+        f.Host.StepUntil(() => Game.User.Coins.Value > 0, 60 * 3, "this never came true: Game.User.Coins.Value > 0");
+        Assert.True(Game.User.Coins.Value < 300);
+        f.Host.StepUntil(() => f.Host.Scenes.Find(GamePlay.CoinRewardScene) == null, 60 * 5, "this never came true: f.Host.Scenes.Find(GamePlay.CoinRewardScene) == null");
+        Assert.Equal(300, Game.User.Coins.Value);
         Assert.True(f.UI.SceneObject.ActiveSelf);
         Assert.Equal(GameState.Gaming, f.Play.GameState);
     }
@@ -51,13 +52,13 @@ public sealed class CoinRewardTests
     {
         using var f = new FlowFixture(beforeLoad: () => Prefs.SetInt(User.LevelNumKey, 4));
         var reward = Open(f);
-        Assert.True(f.Host.StepUntil(() => reward.VideoButton!.IsEnable, 60 * 10));
+        f.Host.StepUntil(() => reward.VideoButton!.IsEnable, 60 * 10, "this never came true: reward.VideoButton!.IsEnable");
         reward.OnClickGet();
-        Assert.True(f.Host.StepUntil(() => reward.IsDestroyed || reward.TouchMask!.ActiveSelf, 60 * 10));
+        f.Host.StepUntil(() => reward.IsDestroyed || reward.TouchMask!.ActiveSelf, 60 * 10, "this never came true: reward.IsDestroyed || reward.TouchMask!.ActiveSelf");
         Assert.False(reward.BtnNoThank!.ActiveSelf);
         Assert.False(reward.VideoButton!.SceneObject.ActiveSelf);
-        Assert.True(f.Host.StepUntil(() => f.Host.Scenes.Find(GamePlay.CoinRewardScene) == null, 60 * 5));
-        Assert.Equal(900, GameLocator.User.Coins.Value);
+        f.Host.StepUntil(() => f.Host.Scenes.Find(GamePlay.CoinRewardScene) == null, 60 * 5, "this never came true: f.Host.Scenes.Find(GamePlay.CoinRewardScene) == null");
+        Assert.Equal(900, Game.User.Coins.Value);
         Assert.Equal(4, Ads.Instance!.LastRewardVideoLevel);
         f.Host.StepSeconds(30f);
         Assert.False(Ads.Instance.CanPlayInterstitial(4));
@@ -69,7 +70,7 @@ public sealed class CoinRewardTests
     {
         using var f = new FlowFixture();
         f.Start();
-        Assert.True(f.Host.StepUntil(() => Ads.Instance!.IsRewardedVideoReady(AdPlacement.Coin), 60 * 10));
+        f.Host.StepUntil(() => Ads.Instance!.IsRewardedVideoReady(AdPlacement.Coin), 60 * 10, "this never came true: Ads.Instance!.IsRewardedVideoReady(AdPlacement.Coin)");
         f.Play.ShowCoinReward();
         f.Host.Step();
         var reward = f.Host.Scenes.FindFirst<CoinReward>()!;

@@ -1,11 +1,13 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Advertising;
-using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Tests.Core;
-using GameLocator = SpringGlove.Game.Core.Game;
+using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Tests.Meta.Rewards.Behavior;
+
+using SpringGlove.Game.Core;
 
 public sealed class SkinRewardTests
 {
@@ -22,7 +24,7 @@ public sealed class SkinRewardTests
         using var f = new FlowFixture();
         f.Start();
         var reward = Open(f);
-        var offered = GameLocator.SkinManager.GetSkinInfo(reward.SkinId);
+        var offered = Game.SkinManager.GetSkinInfo(reward.SkinId);
         Assert.NotNull(offered);
         Assert.False(offered!.IsUnlock);
         var model = Assert.Single(reward.CarSkinParent!.Children);
@@ -39,11 +41,11 @@ public sealed class SkinRewardTests
         var level = f.Play.Level;
         var reward = Open(f);
         int offered = reward.SkinId;
-        Assert.True(f.Host.StepUntil(() => reward.VideoButton!.IsEnable, 60 * 10));
+        f.Host.StepUntil(() => reward.VideoButton!.IsEnable, 60 * 10, "this never came true: reward.VideoButton!.IsEnable");
         reward.OnClickGet();
-        Assert.True(f.Host.StepUntil(() => f.Host.Scenes.Find(GamePlay.SkinRewardScene) == null, 60 * 10));
-        var skins = GameLocator.SkinManager;
-        Assert.Equal(offered, GameLocator.User.CarSkin.Value);
+        f.Host.StepUntil(() => f.Host.Scenes.Find(GamePlay.SkinRewardScene) == null, 60 * 10, "this never came true: f.Host.Scenes.Find(GamePlay.SkinRewardScene) == null");
+        var skins = Game.SkinManager;
+        Assert.Equal(offered, Game.User.CarSkin.Value);
         Assert.True(skins.GetSkinInfo(offered)!.IsUnlock);
         Assert.Equal(offered, skins.CurrentSkinId.Value);
         Assert.Contains($"|{offered}", f.Host.Prefs.GetString("UnlockedSkin"));
@@ -63,9 +65,9 @@ public sealed class SkinRewardTests
         reward.OnClickNoThank();
         f.Host.Step();
         Assert.Null(f.Host.Scenes.Find(GamePlay.SkinRewardScene));
-        Assert.Equal(0, GameLocator.User.CarSkin.Value);
-        Assert.Equal(1, GameLocator.SkinManager.CurrentSkinId.Value);
-        Assert.Single(GameLocator.SkinManager.SkinList, s => s.IsUnlock);
+        Assert.Equal(0, Game.User.CarSkin.Value);
+        Assert.Equal(1, Game.SkinManager.CurrentSkinId.Value);
+        Assert.Single(Game.SkinManager.SkinList, s => s.IsUnlock);
     }
 
     [Fact]
@@ -73,7 +75,7 @@ public sealed class SkinRewardTests
     {
         using var f = new FlowFixture();
         f.Start();
-        var skins = GameLocator.SkinManager;
+        var skins = Game.SkinManager;
         foreach (var skin in skins.SkinList)
         {
             skins.UnlockSkin(skin.SkinId);
@@ -84,11 +86,11 @@ public sealed class SkinRewardTests
         Assert.True(reward.CoinOffer!.ActiveSelf);
         Assert.False(reward.SkinOffer!.ActiveSelf);
         Assert.Equal("+900", reward.CoinOfferText!.Text);
-        Assert.True(f.Host.StepUntil(() => reward.VideoButton!.IsEnable, 60 * 10));
+        f.Host.StepUntil(() => reward.VideoButton!.IsEnable, 60 * 10, "this never came true: reward.VideoButton!.IsEnable");
         reward.OnClickGet();
-        Assert.True(f.Host.StepUntil(() => f.Host.Scenes.Find(GamePlay.SkinRewardScene) == null, 60 * 10));
-        Assert.Equal(SkinReward.CoinsInstead, GameLocator.User.Coins.Value);
-        Assert.Equal(0, GameLocator.User.CarSkin.Value);
+        f.Host.StepUntil(() => f.Host.Scenes.Find(GamePlay.SkinRewardScene) == null, 60 * 10, "this never came true: f.Host.Scenes.Find(GamePlay.SkinRewardScene) == null");
+        Assert.Equal(SkinReward.CoinsInstead, Game.User.Coins.Value);
+        Assert.Equal(0, Game.User.CarSkin.Value);
     }
 
     [Fact]
@@ -98,7 +100,7 @@ public sealed class SkinRewardTests
         f.Start();
         var reward = f.UI.ShowSkinReward()!;
         f.Host.Step();
-        var offered = GameLocator.SkinManager.GetSkinInfo(reward.SkinId)!;
+        var offered = Game.SkinManager.GetSkinInfo(reward.SkinId)!;
         Assert.False(offered.IsUnlock);
         Assert.Same(offered.GetIconprite(), reward.SkinIcon!.Sprite);
         Assert.True(reward.BtnNoThank!.ActiveSelf);

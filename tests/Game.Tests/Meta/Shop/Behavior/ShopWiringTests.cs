@@ -1,12 +1,14 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Meta.Shop;
 using SpringGlove.Game.Tests.Core;
-using GameLocator = SpringGlove.Game.Core.Game;
+using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Tests.Meta.Shop.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The buttons of the other screens that reach the shop and the reward pop-ups.</summary>
 public sealed class ShopWiringTests
@@ -49,7 +51,7 @@ public sealed class ShopWiringTests
     {
         using var f = new FlowFixture();
         f.Start();
-        GameLocator.User.Coins.Value = 1000;
+        Game.User.Coins.Value = 1000;
         SkinShop.Instance!.Open();
         f.Host.Step();
         double gameTime = f.Host.Clock.GameTimeExact;
@@ -57,7 +59,7 @@ public sealed class ShopWiringTests
         shop.OnClick100Buy();
         f.Host.StepSeconds(6f);
         Assert.Equal(gameTime, f.Host.Clock.GameTimeExact);
-        Assert.NotEqual(1, GameLocator.SkinManager.CurrentSkinId.Value);
+        Assert.NotEqual(1, Game.SkinManager.CurrentSkinId.Value);
         Assert.False(shop.TouchMask!.ActiveSelf);
         SkinShop.Instance.Close();
         Assert.Equal(1f, Time.TimeScale);
@@ -75,7 +77,7 @@ public sealed class ShopWiringTests
         f.Host.Step();
         Assert.NotNull(f.Host.Scenes.Find(GamePlay.SkinRewardScene));
         f.Play.CloseSkinReward();
-        var skins = GameLocator.SkinManager;
+        var skins = Game.SkinManager;
         foreach (var skin in skins.SkinList)
         {
             skins.UnlockSkin(skin.SkinId);
@@ -95,7 +97,7 @@ public sealed class ShopWiringTests
         f.Start();
         f.Play.IsSkipping = true;
         f.Play.GameSuccess();
-        Assert.True(f.WaitForSuccessScreen());
+        f.WaitForSuccessScreen();
         f.Host.Step();
         var bonus = f.UI.Popup.Transform.Children[0].FindPath("Bonus/BtnBonus");
         Assert.NotNull(bonus);

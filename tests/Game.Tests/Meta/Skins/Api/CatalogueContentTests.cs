@@ -7,6 +7,8 @@ using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Tests.Meta.Skins.Api;
 
+using SpringGlove.Game.Core;
+
 public sealed class CatalogueContentTests : IDisposable
 {
     private readonly EngineHost m_host = TestHost.Create();
@@ -18,7 +20,7 @@ public sealed class CatalogueContentTests : IDisposable
     [Fact]
     public void EveryEntryHasAUniqueIdAnExistingModelAndAPaintedIcon()
     {
-        var skins = Game.Core.Game.SkinManager;
+        var skins = Game.SkinManager;
         skins.Init();
         var ids = new HashSet<int>();
         var icons = new HashSet<string>();

@@ -3,19 +3,21 @@ using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Tests.Meta.Skins.Api;
 
+using SpringGlove.Game.Core;
+
 public sealed class SkinManagerTests : IDisposable
 {
     private readonly EngineHost m_host = TestHost.Create();
 
     public void Dispose() => m_host.Dispose();
 
-    private static SkinManager Skins => Game.Core.Game.SkinManager;
+    private static SkinManager Skins => Game.SkinManager;
 
     [Fact]
     public void ConstructionReadsNothingAndBuildsNoList()
     {
         m_host.Prefs.SetInt("CurrentSkinId", 7);
-        Assert.Same(Skins, Game.Core.Game.SkinManager);
+        Assert.Same(Skins, Game.SkinManager);
         Assert.Empty(Skins.SkinList);
         Assert.Equal(0, Skins.CurrentSkinId.Value);
         Assert.Empty(Skins.UnlockedSkin.Values);

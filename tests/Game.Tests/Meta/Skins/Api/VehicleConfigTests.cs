@@ -3,6 +3,8 @@ using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Tests.Meta.Skins.Api;
 
+using SpringGlove.Game.Core;
+
 public sealed class VehicleConfigTests : IDisposable
 {
     private readonly EngineHost m_host = TestHost.Create();
@@ -17,7 +19,7 @@ public sealed class VehicleConfigTests : IDisposable
     {
         var cars = new[] { SceneObject.CreateTemplate("A"), SceneObject.CreateTemplate("B"), SceneObject.CreateTemplate("C") };
         var config = new VehicleConfig { playerCars = cars };
-        Game.Core.Game.User.CarSkin.Value = carSkin;
+        Game.User.CarSkin.Value = carSkin;
         Assert.Same(cars[expected], config.GetCurrentCarTemplate());
     }
 

@@ -3,6 +3,8 @@ using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Tests.Meta.Skins.Behavior;
 
+using SpringGlove.Game.Core;
+
 /// <summary>Purchases and the selection are read back when the app starts again.</summary>
 public sealed class OwnershipPersistenceTests : IDisposable
 {
@@ -20,14 +22,14 @@ public sealed class OwnershipPersistenceTests : IDisposable
     [Fact]
     public void OwnershipAndSelectionSurviveARestart()
     {
-        var skins = Game.Core.Game.SkinManager;
+        var skins = Game.SkinManager;
         skins.Init();
         skins.UnlockSkin(5);
         skins.UnlockSkin(12);
         skins.CurrentSkinId.Value = 12;
 
         Restart();
-        var again = Game.Core.Game.SkinManager;
+        var again = Game.SkinManager;
         again.Init();
         Assert.Equal(12, again.CurrentSkinId.Value);
         Assert.Equal(12, again.GetCurrSkinInfo()!.SkinId);
@@ -39,7 +41,7 @@ public sealed class OwnershipPersistenceTests : IDisposable
     [Fact]
     public void InitAgainKeepsTheSameEntries()
     {
-        var skins = Game.Core.Game.SkinManager;
+        var skins = Game.SkinManager;
         skins.Init();
         var first = skins.SkinList[3];
         skins.UnlockSkin(first.SkinId);

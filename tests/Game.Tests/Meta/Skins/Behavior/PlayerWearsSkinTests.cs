@@ -8,6 +8,8 @@ using SpringGlove.Game.Tests.Core;
 
 namespace SpringGlove.Game.Tests.Meta.Skins.Behavior;
 
+using SpringGlove.Game.Core;
+
 /// <summary>The selected skin is what the player's boxer wears in the levels, arm tubes included.</summary>
 public sealed class PlayerWearsSkinTests : IDisposable
 {
@@ -16,7 +18,7 @@ public sealed class PlayerWearsSkinTests : IDisposable
     public PlayerWearsSkinTests()
     {
         GameContent.Install(m_host);
-        Game.Core.Game.SkinManager.Init();
+        Game.SkinManager.Init();
     }
 
     public void Dispose() => m_host.Dispose();
@@ -34,7 +36,7 @@ public sealed class PlayerWearsSkinTests : IDisposable
     [Fact]
     public void ThePlayerWearsTheSelectedSkinAndTheOpponentKeepsItsLook()
     {
-        var skins = Game.Core.Game.SkinManager;
+        var skins = Game.SkinManager;
         skins.UnlockSkin(8);
         skins.CurrentSkinId.Value = 8;
         var look = SkinCatalogue.Find(8)!;
@@ -66,7 +68,7 @@ public sealed class PlayerWearsSkinTests : IDisposable
         var classic = SkinCatalogue.Find(1)!;
         Assert.Equal(classic.Body, Part(first, "Chest").Material!.Color);
         SceneObject.Destroy(first);
-        var skins = Game.Core.Game.SkinManager;
+        var skins = Game.SkinManager;
         skins.UnlockSkin(11);
         skins.CurrentSkinId.Value = 11;
         var next = LoadLevel();

@@ -4,8 +4,11 @@ using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Content.Skins;
 using SpringGlove.Game.Util;
+using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Tests.Meta.Skins.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>Every skin's model, podium included, stands between the header and the panel of the screen that shows it.</summary>
 public sealed class SkinPreviewFramingTests
@@ -23,7 +26,7 @@ public sealed class SkinPreviewFramingTests
         new SceneObject("MainCamera").AddComponent<Camera>();
         var band = BandOf(screen);
         var stage = SkinStage.Build(new SceneObject("Preview").Transform, new Vector3(0f, -200f, 0f), band);
-        var manager = SpringGlove.Game.Core.Game.SkinManager;
+        var manager = Game.SkinManager;
         manager.Init();
         var skins = manager.SkinList;
         Assert.NotEmpty(skins);

@@ -1,6 +1,9 @@
 using SpringGlove.Engine;
+using SpringGlove.Game.Meta.Skins;
 
 namespace SpringGlove.Game.Tests.Meta.Skins.Robustness;
+
+using SpringGlove.Game.Core;
 
 public sealed class StoredSkinStateTests : IDisposable
 {
@@ -12,7 +15,7 @@ public sealed class StoredSkinStateTests : IDisposable
     public void MalformedEntriesAreSkippedWithOneLineEach()
     {
         m_host.Prefs.SetString("UnlockedSkin", "1|x|4||7");
-        var skins = Game.Core.Game.SkinManager;
+        var skins = Game.SkinManager;
         skins.Init();
         Assert.True(skins.GetSkinInfo(4)!.IsUnlock);
         Assert.True(skins.GetSkinInfo(7)!.IsUnlock);
@@ -24,7 +27,7 @@ public sealed class StoredSkinStateTests : IDisposable
     public void OwnedIdsTheCatalogueDoesNotHaveAreDroppedWithALineEach()
     {
         m_host.Prefs.SetString("UnlockedSkin", "1|999|4|-3");
-        var skins = Game.Core.Game.SkinManager;
+        var skins = Game.SkinManager;
         skins.Init();
         Assert.Equal("1|4", m_host.Prefs.GetString("UnlockedSkin"));
         Assert.Equal(new[] { 1, 4 }, skins.UnlockedSkin.Values);
@@ -40,7 +43,7 @@ public sealed class StoredSkinStateTests : IDisposable
     {
         m_host.Prefs.SetString("UnlockedSkin", owned);
         m_host.Prefs.SetInt("CurrentSkinId", selected);
-        var skins = Game.Core.Game.SkinManager;
+        var skins = Game.SkinManager;
         skins.Init();
         Assert.Equal(1, skins.CurrentSkinId.Value);
         Assert.Equal(1, m_host.Prefs.GetInt("CurrentSkinId"));
@@ -53,7 +56,7 @@ public sealed class StoredSkinStateTests : IDisposable
     {
         m_host.Prefs.SetString("UnlockedSkin", "6");
         m_host.Prefs.SetInt("CurrentSkinId", 6);
-        var skins = Game.Core.Game.SkinManager;
+        var skins = Game.SkinManager;
         skins.Init();
         Assert.Equal(6, skins.CurrentSkinId.Value);
         Assert.True(skins.GetSkinInfo(1)!.IsUnlock);

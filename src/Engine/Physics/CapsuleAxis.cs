@@ -1,9 +1,0 @@
-namespace SpringGlove.Engine.Physics;
-
-/// <summary>The local axis a capsule runs along.</summary>
-public enum CapsuleAxis
-{
-    X = 0,
-    Y = 1,
-    Z = 2,
-}

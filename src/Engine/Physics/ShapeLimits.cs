@@ -1,7 +1,0 @@
-namespace SpringGlove.Engine.Physics;
-
-internal static class ShapeLimits
-{
-    /// <summary>Jitter refuses empty shapes; a zero size becomes this sliver.</summary>
-    public const float MinExtent = 1e-3f;
-}

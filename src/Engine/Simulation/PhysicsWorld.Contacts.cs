@@ -1,0 +1,308 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace SpringGlove.Engine.Simulation;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<ulong, PairState> m_pairs = new(128, PairKeyComparer.Instance);
+    private readonly List<ContactEvent> m_events = new(64);
+    private readonly List<ulong> m_endedPairs = new(32);
+    private readonly List<IDynamicTreeProxy> m_candidates = new(32);
+    private readonly List<Arbiter> m_arbiterScratch = new(8);
+    private int m_stamp;
+
+    private struct PairState
+    {
+        public Collider A;
+        public Collider B;
+        public SceneObject? BodyObjectA;
+        public SceneObject? BodyObjectB;
+        public Vector3 Point;
+        public Vector3 NormalOnA;
+        public int Stamp;
+        public bool Fresh;
+    }
+
+    private readonly struct ContactEvent
+    {
+        public ContactEvent(in PairState pair, bool begin)
+        {
+            Pair = pair;
+            Begin = begin;
+        }
+
+        public readonly PairState Pair;
+        public readonly bool Begin;
+    }
+
+    /// <summary>Pairs touching now, solid ones only; fed to begin/end dispatch.</summary>
+    public int TouchingPairCount => m_pairs.Count;
+
+    private void GatherContacts()
+    {
+        m_stamp++;
+        GatherSolverContacts();
+        GatherKinematicOverlaps();
+        m_events.Clear();
+        m_endedPairs.Clear();
+        foreach (var entry in m_pairs)
+        {
+            if (entry.Value.Stamp != m_stamp)
+            {
+                m_events.Add(new ContactEvent(entry.Value, begin: false));
+                m_endedPairs.Add(entry.Key);
+            }
+            else if (entry.Value.Fresh)
+            {
+                m_events.Add(new ContactEvent(entry.Value, begin: true));
+                CollectionsMarshal.GetValueRefOrNullRef(m_pairs, entry.Key).Fresh = false;
+            }
+        }
+        for (int i = 0; i < m_endedPairs.Count; i++)
+        {
+            m_pairs.Remove(m_endedPairs[i]);
+        }
+    }
+
+    /// <summary>Pairs with a dynamic body: Jitter's own contact manifolds.</summary>
+    private void GatherSolverContacts()
+    {
+        var contacts = m_world.RawData.Contacts;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref var data = ref contacts[i];
+            uint valid = data.UsageMask & ContactData.MaskContactAll;
+            if (valid == 0)
+            {
+                continue;
+            }
+            if (!m_shapeOwners.TryGetValue(data.Key.Key1, out var first) || !m_shapeOwners.TryGetValue(data.Key.Key2, out var second))
+            {
+                continue;
+            }
+            if (first.IsTrigger || second.IsTrigger)
+            {
+                continue;
+            }
+            ref var point = ref data.Contact0;
+            if ((valid & ContactData.MaskContact0) == 0)
+            {
+                point = ref (valid & ContactData.MaskContact1) != 0 ? ref data.Contact1
+                    : ref (valid & ContactData.MaskContact2) != 0 ? ref data.Contact2 : ref data.Contact3;
+            }
+            var where = JitterMath.ToV(data.Body1.Data.Position) + JitterMath.ToV(point.RelativePosition1);
+            // Jitter's normal is the direction it pushes the second body.
+            Record(first, second, where, -JitterMath.ToV(point.Normal));
+        }
+    }
+
+    /// <summary>Kinematic against kinematic or static, and touch-only pairs: Jitter does not test these, so we do.</summary>
+    private void GatherKinematicOverlaps()
+    {
+        var tree = m_world.DynamicTree;
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            var body = m_bodies[i];
+            if (!body.IsKinematic)
+            {
+                continue;
+            }
+            var rb = body.RigidBody!;
+            var shapes = rb.Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                if (shapes[s] is not ColliderShape own || own.Owner.IsTrigger)
+                {
+                    continue;
+                }
+                m_candidates.Clear();
+                var box = own.WorldBoundingBox;
+                tree.Query(m_candidates, box);
+                for (int c = 0; c < m_candidates.Count; c++)
+                {
+                    if (m_candidates[c] is not ColliderShape other || other.Owner.IsTrigger)
+                    {
+                        continue;
+                    }
+                    var otherRb = other.RigidBody;
+                    if (otherRb == null || otherRb == rb)
+                    {
+                        continue;
+                    }
+                    // A dynamic body is the solver's, unless this pair only touches.
+                    bool touchOnly = IsTouchOnly(own.Owner, other.Owner);
+                    if (otherRb.MotionType == MotionType.Dynamic && !touchOnly)
+                    {
+                        continue;
+                    }
+                    // Each kinematic pair once, from its lower body.
+                    if (otherRb.MotionType == MotionType.Kinematic && otherRb.RigidBodyId < rb.RigidBodyId)
+                    {
+                        continue;
+                    }
+                    if (!CanTouch(own.Owner, other.Owner))
+                    {
+                        continue;
+                    }
+                    if (Overlaps(own, other, out var point, out var normal))
+                    {
+                        Record(own.Owner, other.Owner, point, normal);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether two shapes overlap; the normal points from <paramref name="b"/> towards <paramref name="a"/>.</summary>
+    private static bool Overlaps(ColliderShape a, ColliderShape b, out Vector3 point, out Vector3 normal)
+    {
+        var rbA = a.RigidBody!;
+        var rbB = b.RigidBody!;
+        var oriA = rbA.Orientation;
+        var oriB = rbB.Orientation;
+        var posA = rbA.Position;
+        var posB = rbB.Position;
+        bool hit = NarrowPhase.MprEpa(a, b, oriA, oriB, posA, posB, out var pointA, out var pointB, out var n, out float penetration);
+        if (!hit || penetration < 0f)
+        {
+            point = default;
+            normal = default;
+            return false;
+        }
+        point = (JitterMath.ToV(pointA) + JitterMath.ToV(pointB)) * 0.5f;
+        normal = JitterMath.ToV(n);
+        var towardsA = Centre(a) - Centre(b);
+        if (Vector3.Dot(normal, towardsA) < 0f)
+        {
+            normal = -normal;
+        }
+        return true;
+    }
+
+    private static Vector3 Centre(ColliderShape shape)
+    {
+        var box = shape.WorldBoundingBox;
+        return (JitterMath.ToV(box.Min) + JitterMath.ToV(box.Max)) * 0.5f;
+    }
+
+    private void Record(Collider x, Collider y, Vector3 point, Vector3 normalTowardsX)
+    {
+        Collider a = x, b = y;
+        var normal = normalTowardsX;
+        if (y.Id < x.Id)
+        {
+            a = y;
+            b = x;
+            normal = -normal;
+        }
+        ulong key = PairKey(a.Id, b.Id);
+        ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(m_pairs, key, out bool exists);
+        if (!exists)
+        {
+            state.A = a;
+            state.B = b;
+            state.BodyObjectA = a.OwnerBody?.SceneObject;
+            state.BodyObjectB = b.OwnerBody?.SceneObject;
+            state.Fresh = true;
+        }
+        state.Point = point;
+        state.NormalOnA = normal;
+        state.Stamp = m_stamp;
+    }
+
+    private void DispatchContacts()
+    {
+        // Ends before begins, so a handler sees a pair leave before the next one arrives.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool begin = pass == 1;
+            for (int i = 0; i < m_events.Count; i++)
+            {
+                var e = m_events[i];
+                if (e.Begin != begin)
+                {
+                    continue;
+                }
+                ref readonly var pair = ref e.Pair;
+                var forA = new Contact(pair.A, pair.B, pair.Point, pair.NormalOnA);
+                Deliver(pair.A.SceneObject, pair.BodyObjectA, forA, begin);
+                var forB = new Contact(pair.B, pair.A, pair.Point, -pair.NormalOnA);
+                Deliver(pair.B.SceneObject, pair.BodyObjectB, forB, begin);
+            }
+        }
+        m_events.Clear();
+    }
+
+    private void Deliver(SceneObject colliderObject, SceneObject? bodyObject, in Contact contact, bool begin)
+    {
+        DeliverTo(colliderObject, contact, begin);
+        if (bodyObject != null && bodyObject != colliderObject)
+        {
+            DeliverTo(bodyObject, contact, begin);
+        }
+    }
+
+    private void DeliverTo(SceneObject target, in Contact contact, bool begin)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour behaviour || (behaviour.Hooks & HookMask.Contacts) == 0 || !behaviour.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                if (begin)
+                {
+                    behaviour.CallContactBegin(contact);
+                }
+                else
+                {
+                    behaviour.CallContactEnd(contact);
+                }
+            }
+            catch (Exception e)
+            {
+                m_host.ReportHookException(e, behaviour, begin ? "OnContactBegin" : "OnContactEnd");
+            }
+        }
+    }
+
+    /// <summary>Drops Jitter's contacts of a collider that just turned into a trigger, so it stops pushing now.</summary>
+    internal void ForgetContactsOf(Collider collider) => ForgetContactsBetween(collider, null);
+
+    private void ForgetContactsBetween(Collider collider, Collider? other)
+    {
+        var shape = collider.Shape;
+        var rb = collider.OwnerRigidBody;
+        if (shape == null || rb == null)
+        {
+            return;
+        }
+        ulong otherId = other?.Shape?.ShapeId ?? 0;
+        if (other != null && otherId == 0)
+        {
+            return;
+        }
+        m_arbiterScratch.Clear();
+        foreach (var arbiter in rb.Contacts)
+        {
+            var key = arbiter.Handle.Data.Key;
+            bool mine = key.Key1 == shape.ShapeId || key.Key2 == shape.ShapeId;
+            bool theirs = other == null || key.Key1 == otherId || key.Key2 == otherId;
+            if (mine && theirs)
+            {
+                m_arbiterScratch.Add(arbiter);
+            }
+        }
+        for (int i = 0; i < m_arbiterScratch.Count; i++)
+        {
+            m_world.Remove(m_arbiterScratch[i]);
+        }
+        m_arbiterScratch.Clear();
+    }
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using SpringGlove.Engine;
+using SpringGlove.Game.Combat.Arena;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Combat.Gloves;
+using SpringGlove.Game.Combat.Movement;
+using SpringGlove.Game.Core;
+
+namespace SpringGlove.Game.Combat.Input;
+
+/// <summary>
+/// The player's stick rule: a quick flick throws a punch (or a backward jump when flicked down), holding the
+/// stick walks the boxer. The in-level screen forwards the stick's press and release; other devices can call
+/// <see cref="Punch"/>, <see cref="Backflip"/> and <see cref="Walk"/> directly.
+/// </summary>
+public sealed class PlayerInput : Behaviour
+{
+    /// <summary>Flicks at least this far from straight up are backward jumps.</summary>
+    public const float BackflipAngle = 140f;
+
+    // A direction given as exactly 140° comes back from its sine and cosine a few millionths of a degree off.
+    private const float AngleTolerance = 0.0001f;
+
+    private const float MinPressTime = 0.0000001f;
+
+    public GameConfig? GameConfig;
+    public VariableJoystick? Joystick;
+
+    private bool m_press;
+    private float m_startPressTime;
+    private Vector2 m_startInput;
+    private bool m_moving;
+    private bool m_walking;
+    private Vector2 m_walkDirection;
+
+    /// <summary>A punch or a backward jump was asked for in play, by a flick or directly, after the boxer was told.</summary>
+    [field: NotCloned]
+    public event System.Action<FlickKind>? Flicked;
+
+    /// <summary>The boxer is being walked: the stick has been held long enough, or a walk was asked for.</summary>
+    public bool IsMoving => m_moving || m_walking;
+
+    /// <summary>Puts the stick back at rest between levels; a finger still down counts as lifted.</summary>
+    public void OnGameStart()
+    {
+        Joystick?.Reset();
+        m_moving = false;
+        m_walking = false;
+        m_walkDirection = Vector2.Zero;
+    }
+
+    /// <summary>A finger went down on the stick.</summary>
+    public void OnPress()
+    {
+        m_press = true;
+        m_startInput = StickDirection;
+        m_startPressTime = Time.GameTime;
+        m_moving = false;
+    }
+
+    /// <summary>The finger lifted: a fast short touch is a flick; a walk ends.</summary>
+    public void OnRelease()
+    {
+        if (!m_press)
+        {
+            return;
+        }
+        m_press = false;
+        if (IsShowingResult())
+        {
+            return;
+        }
+        float dt = Time.GameTime - m_startPressTime;
+        var d = StickDirection;
+        var kind = ClassifyRelease(dt, m_startInput, d, Config);
+        m_startInput = d;
+        var boxer = PlayerBoxer;
+        if (boxer != null && kind == FlickKind.Punch)
+        {
+            boxer.GlovesController.StartPunch(d);
+        }
+        else if (boxer != null && kind == FlickKind.Backflip)
+        {
+            boxer.RagdollBehaviour.SetBackflip();
+        }
+        if (m_moving && boxer != null)
+        {
+            boxer.RagdollBehaviour.SetStopMove();
+        }
+        if (kind != FlickKind.None)
+        {
+            Flicked?.Invoke(kind);
+        }
+    }
+
+    /// <summary>Throws a punch towards <paramref name="direction"/> (screen x right, y up): right glove when x &gt; 0.</summary>
+    public void Punch(Vector2 direction)
+    {
+        if (!IsShowingResult())
+        {
+            PlayerBoxer?.GlovesController.StartPunch(direction);
+            Flicked?.Invoke(FlickKind.Punch);
+        }
+    }
+
+    /// <summary>A backward jump.</summary>
+    public void Backflip()
+    {
+        if (!IsShowingResult())
+        {
+            PlayerBoxer?.RagdollBehaviour.SetBackflip();
+            Flicked?.Invoke(FlickKind.Backflip);
+        }
+    }
+
+    /// <summary>
+    /// Walks the boxer towards <paramref name="direction"/> (screen x right, y up) from this frame on, until it is
+    /// called with zero. The stick, while held, takes precedence.
+    /// </summary>
+    public void Walk(Vector2 direction)
+    {
+        bool walking = direction != Vector2.Zero;
+        var ragdoll = PlayerBoxer?.RagdollBehaviour;
+        if (walking && !m_walking)
+        {
+            ragdoll?.SetStartMove();
+        }
+        else if (!walking && m_walking)
+        {
+            ragdoll?.SetStopMove();
+        }
+        m_walking = walking;
+        m_walkDirection = direction;
+    }
+
+    protected override void OnUpdate()
+    {
+        var level = LevelPartBehaviour.InPlay;
+        if (level == null)
+        {
+            return;
+        }
+        bool playing = !IsShowingResult();
+        if (playing && m_press && IsWalking(Time.GameTime - m_startPressTime, Config))
+        {
+            if (!m_moving)
+            {
+                m_moving = true;
+                level.Player?.BoxerBehaviour.RagdollBehaviour.SetStartMove();
+            }
+            SetMoveInput(StickDirection);
+        }
+        else if (playing && m_walking)
+        {
+            SetMoveInput(m_walkDirection);
+        }
+        else
+        {
+            SetMoveInput(Vector2.Zero);
+        }
+    }
+
+    /// <summary>
+    /// A touch of <paramref name="dt"/> seconds that went from <paramref name="start"/> to <paramref name="end"/>:
+    /// fast and short is a flick, a punch unless it points within 40° of straight down.
+    /// </summary>
+    public static FlickKind ClassifyRelease(float dt, Vector2 start, Vector2 end, GameConfig config)
+    {
+        float speed = (end - start).Length() / MathF.Max(dt, MinPressTime);
+        if (!(speed > config.GloveLaunchInput && dt < config.GloveLaunchTime))
+        {
+            return FlickKind.None;
+        }
+        return Euler.AngleFromUp(end) < BackflipAngle - AngleTolerance ? FlickKind.Punch : FlickKind.Backflip;
+    }
+
+    /// <summary>A finger down this long walks the boxer.</summary>
+    public static bool IsWalking(float heldFor, GameConfig config) => heldFor >= config.GloveLaunchTime;
+
+    /// <summary>Hands this frame's walking direction to the player's movement and animation.</summary>
+    public void SetMoveInput(Vector2 inputMove)
+    {
+        var n = inputMove.LengthSquared() > 0f ? Vector2.Normalize(inputMove) : Vector2.Zero;
+        var boxer = PlayerBoxer;
+        if (boxer == null)
+        {
+            return;
+        }
+        var ragdoll = boxer.RagdollBehaviour;
+        var movement = ragdoll.MovementController;
+        var camera = ILevelFlow.Current?.GameCamera;
+        var request = new PlayerCharacterInputs
+        {
+            MoveAxisForward = n.Y,
+            MoveAxisRight = n.X,
+            CameraRotation = camera != null ? camera.Transform.Rotation : Quaternion.Identity,
+        };
+        // The probe looks where the boxer is going: the stick turned by the camera, as the controller will walk it.
+        var going = movement.MoveDirection(in request);
+        if (movement.WillFall(new Vector2(going.X, going.Z)))
+        {
+            request.MoveAxisForward = 0f;
+            request.MoveAxisRight = 0f;
+        }
+        movement.SetInputs(in request);
+        ragdoll.SetMove(n.Y, n.X);
+        bool moving = n != Vector2.Zero;
+        if (moving)
+        {
+            CombatEvents.Current.RaisePlayerMoved();
+        }
+        ragdoll.SetIsMove(moving);
+    }
+
+    private static BoxerBehaviour? PlayerBoxer => LevelPartBehaviour.InPlay?.Player?.BoxerBehaviour;
+
+    private static bool IsShowingResult()
+    {
+        var flow = ILevelFlow.Current;
+        return flow == null || flow.GameState == GameState.Result;
+    }
+
+    private Vector2 StickDirection => Joystick != null ? Joystick.Direction : Vector2.Zero;
+
+    private GameConfig Config => GameConfig ??= new GameConfig();
+}

@@ -1,0 +1,15 @@
+using SpringGlove.Engine;
+using SpringGlove.Engine.Simulation;
+using SpringGlove.Game.Combat.Props;
+
+namespace SpringGlove.Game.Content.Checks;
+
+/// <summary>Tells a pushable prop it was hit, as the boxers' gloves do.</summary>
+public sealed class PhysicsCheckGlove : Behaviour
+{
+    protected override void OnContactBegin(in Contact contact)
+    {
+        var prop = contact.OtherObject.GetComponent<PushableEnvironmentBehaviour>();
+        prop?.OnGloveHit();
+    }
+}

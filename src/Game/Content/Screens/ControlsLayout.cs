@@ -1,0 +1,69 @@
+using System.Numerics;
+using SpringGlove.Engine;
+using SpringGlove.Engine.UI;
+using SpringGlove.Game.Meta;
+
+namespace SpringGlove.Game.Content.Screens;
+
+/// <summary>The controls panel's look: a card of three sections, one line per control.</summary>
+public static class ControlsLayout
+{
+    private const float LineHeight = 44f;
+    private const float HeadingHeight = 64f;
+
+    private static readonly (string Heading, (string Control, string Does)[] Lines)[] s_sections =
+    {
+        ("MOUSE OR TOUCH", new[]
+        {
+            ("Flick the stick", "punch: right flick, right glove"),
+            ("Flick it down", "jump back"),
+            ("Hold the stick", "walk"),
+            ("Esc / P / F11", "back / pause / full screen"),
+        }),
+        ("KEYBOARD", new[]
+        {
+            ("WASD or arrows", "walk (held)"),
+            ("J / K", "left / right hook"),
+            ("J or K + A / D", "hook leaning that way"),
+            ("Space", "jump back"),
+            ("F1", "this panel"),
+        }),
+        ("GAMEPAD", new[]
+        {
+            ("Left stick", "walk"),
+            ("Flick the right stick", "punch; down: jump back"),
+            ("A / Cross", "jump back"),
+            ("Start / B, Circle", "pause / back"),
+        }),
+    };
+
+    public static ControlsScreen Build()
+    {
+        var root = SceneObject.CreateTemplate("ControlsScreen").AddComponent<UITransform>();
+        root.Stretch();
+        var screen = root.SceneObject.AddComponent<ControlsScreen>();
+        UiKit.Dim(root.Transform);
+        var card = UiKit.Card(root.Transform, "Card", UiKit.Center, Vector2.Zero, new Vector2(660f, 1040f));
+        UiKit.Caption(card.Transform, "Title", "CONTROLS", 72f, UiKit.Top, new Vector2(0f, -70f), new Vector2(560f, 90f));
+        var close = UiKit.Round(card.Transform, "BtnClose", SpriteIcon.Close, UiPalette.Red, UiKit.TopRight, new Vector2(-10f, -10f), 92f, screen.OnClickClose);
+        UiKit.BackGoesTo(root, close);
+
+        float y = -150f;
+        foreach (var (heading, lines) in s_sections)
+        {
+            UiKit.Text(card.Transform, heading, heading, 36f, UiKit.Top, new Vector2(0f, y - HeadingHeight / 2f), new Vector2(600f, HeadingHeight), UiPalette.Gold);
+            y -= HeadingHeight;
+            foreach (var (control, does) in lines)
+            {
+                var at = new Vector2(0f, y - LineHeight / 2f);
+                UiKit.Text(card.Transform, control, control, 28f, UiKit.Top, at - new Vector2(150f, 0f), new Vector2(290f, LineHeight),
+                    alignment: TextAlignment.MiddleLeft);
+                UiKit.Text(card.Transform, control + " does", does, 28f, UiKit.Top, at + new Vector2(150f, 0f), new Vector2(300f, LineHeight),
+                    UiPalette.Muted, TextAlignment.MiddleLeft);
+                y -= LineHeight;
+            }
+            y -= 16f;
+        }
+        return screen;
+    }
+}

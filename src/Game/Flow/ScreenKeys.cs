@@ -1,0 +1,74 @@
+using SpringGlove.Engine;
+using SpringGlove.Engine.Input;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Meta;
+
+namespace SpringGlove.Game.Flow;
+
+/// <summary>
+/// The keys and pad buttons that work the screens, and the app's trips to the background. Back (Esc, B / Circle)
+/// closes the top-most screen that has a way back, and in a fight opens the pause screen; P and Start pause and
+/// resume; F1 shows the controls; leaving the app during a fight pauses it.
+/// </summary>
+public sealed class ScreenKeys : Behaviour
+{
+    protected override void OnUpdate()
+    {
+        if (Keyboard.WasPressed(Key.Back) || Gamepad.WasPressed(GamepadButtons.FaceRight))
+        {
+            Back();
+        }
+        if (Keyboard.WasPressed(Key.P) || Gamepad.WasPressed(GamepadButtons.Start))
+        {
+            TogglePause();
+        }
+        if (Keyboard.WasPressed(Key.F1))
+        {
+            UIManager.Instance?.ShowControlsScreen();
+        }
+    }
+
+    // The pause screen stays when the app comes back: play goes on when the player says so.
+    protected override void OnAppPause(bool paused)
+    {
+        if (paused)
+        {
+            PauseFight();
+        }
+    }
+
+    public static void Back()
+    {
+        var target = BackTarget.TopMost();
+        if (target != null)
+        {
+            target.GoBack();
+            return;
+        }
+        PauseFight();
+    }
+
+    public static void TogglePause()
+    {
+        var paused = PausedScreen.Instance;
+        if (PausedScreen.IsAlive && paused != null)
+        {
+            paused.OnClickResume();
+            return;
+        }
+        PauseFight();
+    }
+
+    /// <summary>Opens the pause screen when a fight is on screen; false otherwise.</summary>
+    public static bool PauseFight()
+    {
+        var play = GamePlay.Instance;
+        var ui = UIManager.Instance;
+        if (play == null || ui == null || play.GameState != GameState.Gaming || !ui.GameScreen.SceneObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+        ui.ShowPausedScreen();
+        return true;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Text.Json;
+using SpringGlove.App;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
+
+namespace SpringGlove.EndToEnd.Tests.Behavior;
+
+public sealed class StartUpTests : IDisposable
+{
+    private readonly string m_dir = Directory.CreateTempSubdirectory("springglove-e2e-").FullName;
+
+    public void Dispose() => Directory.Delete(m_dir, recursive: true);
+
+    private string PrefsPath => Path.Combine(m_dir, "prefs.json");
+
+    private int Run(params string[] extra)
+        => Program.Main(["--headless", "--frames", "120", "--data-dir", m_dir, .. extra]);
+
+    private JsonElement Ints()
+    {
+        using var json = JsonDocument.Parse(File.ReadAllText(PrefsPath));
+        return json.RootElement.GetProperty("ints").Clone();
+    }
+
+    [Fact]
+    public void HeadlessRunSwitchesToMainAndStoresTheProfileDefaults()
+    {
+        Assert.Equal(0, Run());
+        Assert.Contains("Scene loaded: Main", File.ReadAllText(Path.Combine(m_dir, "log.txt")));
+        var ints = Ints();
+        Assert.Equal(1, ints.GetProperty("LevelNum").GetInt32());
+        Assert.Equal(-1, ints.GetProperty("SkinRewardToPlayed").GetInt32());
+        Assert.Equal(100, ints.GetProperty("ChestSkinPassed").GetInt32());
+        foreach (var flag in new[] { "IsNeedTutorials", "VibratorEnable", "SoundEnable" })
+        {
+            Assert.Equal(1, ints.GetProperty(flag).GetInt32());
+        }
+        using var json = JsonDocument.Parse(File.ReadAllText(PrefsPath));
+        Assert.Equal("", json.RootElement.GetProperty("strings").GetProperty("UserName").GetString());
+    }
+
+    [Fact]
+    public void StoredFlagOfFiveKeepsSoundOnAndIsWrittenBackAsOne()
+    {
+        File.WriteAllText(PrefsPath, "{\"ints\":{\"SoundEnable\":5,\"LevelNum\":6}}");
+        Assert.Equal(0, Run());
+        Assert.Equal(1, Ints().GetProperty("SoundEnable").GetInt32());
+        Assert.Equal(6, Ints().GetProperty("LevelNum").GetInt32());
+    }
+
+    [Fact]
+    public void StoreThatIsNotJsonIsSetAsideAndTheRunGoesOn()
+    {
+        File.WriteAllText(PrefsPath, "\u0000garbage{");
+        Assert.Equal(0, Run());
+        var aside = Directory.GetFiles(m_dir, "prefs.json.corrupt-*");
+        Assert.Equal("\u0000garbage{", File.ReadAllText(Assert.Single(aside)));
+        Assert.Equal(1, Ints().GetProperty("LevelNum").GetInt32());
+        Assert.Contains("set aside", File.ReadAllText(Path.Combine(m_dir, "log.txt")));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OneStartToTheFirstLevelWritesTheStoreAtMostTwice(bool returning)
+    {
+        if (returning)
+        {
+            File.WriteAllText(PrefsPath, "{\"ints\":{\"LevelNum\":3,\"Coins\":40}}");
+        }
+        var options = AppOptions.Parse(["--headless", "--data-dir", m_dir], out _)!;
+        using var host = GameRunner.Start(options, logToConsole: false)!;
+        Assert.True(host.StepUntil(() => GamePlay.Instance is { GameState: GameState.Gaming, IsStageReady: true }, 600),
+            "the first level never became ready");
+        host.StepFrames(10);
+        Assert.InRange(host.Prefs.WriteCount, 1, 2);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "zero")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--seed")]
+    [InlineData("--autoplay", "--autoplay-hold", "up")]
+    [InlineData("--autoplay-hold", "left")]
+    public void BadOptionExitsWithTwo(params string[] args)
+        => Assert.Equal(2, Program.Main(["--headless", .. args]));
+
+    [Fact]
+    public void DataFolderThatCannotBeCreatedExitsWithTwo()
+    {
+        string file = Path.Combine(m_dir, "a-file");
+        File.WriteAllText(file, "");
+        Assert.Equal(2, Program.Main(["--headless", "--frames", "1", "--data-dir", Path.Combine(file, "sub")]));
+    }
+}

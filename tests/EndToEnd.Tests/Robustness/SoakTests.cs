@@ -1,0 +1,151 @@
+using SpringGlove.App;
+using SpringGlove.Engine;
+using SpringGlove.Engine.Simulation;
+using SpringGlove.Engine.Tweening;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
+using SpringGlove.Game.Services;
+
+namespace SpringGlove.EndToEnd.Tests.Robustness;
+
+/// <summary>
+/// The bot plays up to level 400 in one process: no hook throws, the live objects, bodies, routines and tweens
+/// at the start of each level do not creep up from one visit of it to the next, every bookkeeping count of the
+/// engine (ignored collider pairs included) is at levels 320 to 400 what it was at levels 100 to 180, memory stays
+/// flat from level 20 on, and the store on disk always reads back as the game holds it.
+/// </summary>
+[Trait("Category", "Slow")]
+public sealed class SoakTests : IDisposable
+{
+    private const int LastLevel = 400;
+    private static readonly int[] s_earlyCensus = [100, 120, 140, 160, 180];
+    private static readonly int[] s_lateCensus = [320, 340, 360, 380, LastLevel];
+    private const int SettledLevel = 20;
+    private const long MemorySlack = 128 * 1024;
+    private static readonly string[] s_counted = ["objects", "bodies", "routines", "tweens"];
+
+    private readonly string m_dir = Directory.CreateTempSubdirectory("springglove-soak-").FullName;
+
+    public void Dispose() => Directory.Delete(m_dir, recursive: true);
+
+    [Fact]
+    public void FourHundredLevels_LeaveNothingBehind()
+    {
+        var options = AppOptions.Parse(["--headless", "--autoplay", "--levels", (4 * LastLevel).ToString(), "--seed", "3", "--data-dir", m_dir], out _)!;
+        using var host = GameRunner.Start(options, logToConsole: false)!;
+        var visits = new Dictionary<string, List<int[]>>();
+        var census = new Dictionary<int, List<KeyValuePair<string, int>>>();
+        int starts = 0;
+        long settledMemory = 0;
+        long settledRecord = 0;
+        bool wasReady = false;
+        // Two minutes of game a level is far more than any fight of the bot lasts.
+        long maxFrames = LastLevel * 120L * 60L;
+        for (long frame = 0; !host.QuitRequested && !census.ContainsKey(LastLevel); frame++)
+        {
+            Assert.True(frame < maxFrames, $"level {LastLevel} never started within {maxFrames} frames; {starts} levels started");
+            host.Step();
+            Assert.True(host.HookExceptionCount == 0, string.Join("\n", host.Log.Captured));
+            var play = GamePlay.Instance;
+            bool ready = play is { GameState: GameState.Gaming, IsStageReady: true, LevelData: not null };
+            if (ready && !wasReady)
+            {
+                starts++;
+                AssertStoreReadsBack(host);
+                if (s_earlyCensus.Contains(play!.CurrentLevel) || s_lateCensus.Contains(play.CurrentLevel))
+                {
+                    census.TryAdd(play.CurrentLevel, host.TakeCensus());
+                }
+                // From level 20 on every level file of the table has been read once.
+                if (play!.CurrentLevel >= SettledLevel)
+                {
+                    if (settledMemory == 0)
+                    {
+                        settledMemory = GC.GetTotalMemory(forceFullCollection: true);
+                        settledRecord = AnalyticsRecordBytes(host);
+                    }
+                    string name = play.LevelData!.Name;
+                    visits.TryAdd(name, new List<int[]>());
+                    visits[name].Add(TakeCensus(host));
+                }
+            }
+            wasReady = ready;
+        }
+        Assert.True(census.ContainsKey(LastLevel) && settledMemory > 0, $"{starts} levels started, the last one {GamePlay.Instance?.CurrentLevel}");
+        Assert.Equal(Fewest(census, s_earlyCensus), Fewest(census, s_lateCensus));
+        foreach (var (name, list) in visits)
+        {
+            AssertNoCreep(name, list);
+        }
+        long endMemory = GC.GetTotalMemory(forceFullCollection: true);
+        long recordGrowth = AnalyticsRecordBytes(host) - settledRecord;
+        Assert.True(endMemory - settledMemory - recordGrowth < MemorySlack,
+            $"memory grew from {settledMemory} to {endMemory} bytes, {recordGrowth} of them the analytics record");
+        Assert.Equal(0, host.Log.ErrorCount);
+    }
+
+    /// <summary>
+    /// A level starts with a few passing extras now and then (a burst, an ad), so single counts differ; but what
+    /// stays behind adds up, and the later starts of a level would all sit above its earlier ones.
+    /// </summary>
+    private static void AssertNoCreep(string level, List<int[]> list)
+    {
+        int half = (list.Count + 1) / 2;
+        for (int i = 0; i < s_counted.Length && list.Count >= 2; i++)
+        {
+            int earlyHigh = int.MinValue;
+            int lateLow = int.MaxValue;
+            for (int v = 0; v < list.Count; v++)
+            {
+                if (v < half)
+                {
+                    earlyHigh = Math.Max(earlyHigh, list[v][i]);
+                }
+                else
+                {
+                    lateLow = Math.Min(lateLow, list[v][i]);
+                }
+            }
+            Assert.True(lateLow <= earlyHigh, $"{level}: {s_counted[i]} at its later starts at least {lateLow}, at its earlier at most {earlyHigh}");
+        }
+    }
+
+    /// <summary>
+    /// Each count at its lowest over the first starts of the given levels, all of them the same arena: a passing
+    /// extra (a burst, an ad) raises one visit, what stays behind raises them all.
+    /// </summary>
+    private static List<KeyValuePair<string, int>> Fewest(Dictionary<int, List<KeyValuePair<string, int>>> census, int[] levels)
+    {
+        var fewest = new List<KeyValuePair<string, int>>(census[levels[0]]);
+        foreach (int level in levels)
+        {
+            var counts = census[level];
+            for (int i = 0; i < fewest.Count; i++)
+            {
+                Assert.Equal(fewest[i].Key, counts[i].Key);
+                fewest[i] = new(fewest[i].Key, Math.Min(fewest[i].Value, counts[i].Value));
+            }
+        }
+        return fewest;
+    }
+
+    private static int[] TakeCensus(EngineHost host)
+        => [host.Scenes.CountLiveObjects(), PhysicsWorld.Of(host).BodyCount, host.RoutineCount, TweenRunner.Of(host).ActiveCount];
+
+    // The analytics stand-in keeps its last few thousand events in memory: bounded, but still filling up here.
+    private static long AnalyticsRecordBytes(EngineHost host)
+    {
+        long bytes = 0;
+        foreach (var e in GameServices.Of(host).AnalyticsStandIn.Recorded)
+        {
+            bytes += 2 * (e.Line.Length + e.Id.Length) + 3 * 24 + 8;
+        }
+        return bytes;
+    }
+
+    private void AssertStoreReadsBack(EngineHost host)
+    {
+        var reread = new PrefsStore(m_dir, new LogWriter(null, false, true), () => DateTime.UtcNow);
+        Assert.Equal(host.Prefs.ToJson(), reread.ToJson());
+    }
+}
