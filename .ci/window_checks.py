@@ -17,6 +17,8 @@ APP = ["dotnet", os.path.join(ROOT, "src/App/bin/Release/net10.0/SpringGlove.App
 TITLE = "^Spring Glove$"
 # The settings gear of the in-level screen, in the 720x1280 layout (from its top-left corner).
 GEAR = (190, 70)
+# The settings screen's controls button.
+CONTROLS = (360, 950)
 
 
 def fail(message):
@@ -120,6 +122,40 @@ def check_escape_pauses(data):
     print("window: Esc shows the paused screen (time scale 0); Esc again resumes")
 
 
+def player(frame):
+    for boxer in frame.get("boxers", []):
+        if boxer.get("role") == "player":
+            return boxer
+    return {}
+
+
+def check_keys_play(data):
+    game = Game(data)
+    game.wait_for("the fight", in_fight)
+    game.focus()
+    for key, glove in (("j", "left"), ("k", "right")):
+        xdotool("key", key)
+        game.wait_for(f"a glove flying after {key.upper()}", lambda f: player(f).get("glovesFlying", 0) > 0)
+        game.wait_for(f"the {glove} glove back after {key.upper()}", lambda f: player(f).get("glovesFlying", 1) == 0)
+    xdotool("key", "space")
+    game.wait_for("the backflip after Space", lambda f: player(f).get("anim") == "Backflip")
+    game.wait_for("the boxer standing again", lambda f: player(f).get("anim") == "Idle" and player(f).get("grounded"))
+    start = player(game.wait_for("the boxer in the trace", lambda f: bool(player(f))))["root"]
+    xdotool("keydown", "a")
+    try:
+        game.wait_for("the boxer walking while A is held",
+                      lambda f: player(f).get("anim") == "Walk" and distance(player(f)["root"], start) > 0.3)
+    finally:
+        xdotool("keyup", "a")
+    game.wait_for("the boxer stopping once A is let go", lambda f: player(f).get("anim") == "Idle")
+    game.stop()
+    print("window: J and K throw the left and right gloves, Space jumps back, held A walks")
+
+
+def distance(a, b):
+    return sum((p - q) ** 2 for p, q in zip(a, b)) ** 0.5
+
+
 def check_click_on_the_gear(data):
     game = Game(data)
     game.wait_for("the fight", in_fight)
@@ -127,12 +163,18 @@ def check_click_on_the_gear(data):
     xdotool("mousemove", x + round(GEAR[0] * width / 720), y + round(GEAR[1] * height / 1280))
     xdotool("click", "1")
     game.wait_for("the settings screen after one click on the gear", screen_is("Setting"))
+    xdotool("mousemove", x + round(CONTROLS[0] * width / 720), y + round(CONTROLS[1] * height / 1280))
+    xdotool("click", "1")
+    game.wait_for("the controls panel after a click on CONTROLS", screen_is("Controls"))
+    game.focus()
+    xdotool("key", "Escape")
+    game.wait_for("the settings again after Esc on the controls panel", screen_is("Setting"))
     game.stop()
-    print("window: a one-frame click on the gear opens the settings")
+    print("window: a one-frame click on the gear opens the settings, CONTROLS the controls panel, Esc closes it")
 
 
 def main():
-    for check in (check_window_size, check_escape_pauses, check_click_on_the_gear):
+    for check in (check_window_size, check_escape_pauses, check_keys_play, check_click_on_the_gear):
         with tempfile.TemporaryDirectory(prefix="springglove-window-") as data:
             check(data)
 

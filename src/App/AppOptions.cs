@@ -31,6 +31,13 @@ public sealed class AppOptions
     public string? CheckLevelsFolder { get; private set; }
     public string? TraceFile { get; private set; }
     public bool WatchLevels { get; private set; }
+    public string? RecordFile { get; private set; }
+    public string? ReplayFile { get; private set; }
+
+    /// <summary>True when --data-dir was given; a replay otherwise plays in a fresh temporary folder.</summary>
+    public bool DataDirGiven { get; private set; }
+
+    internal void UseDataDir(string dir) => DataDir = dir;
     public bool Verbose { get; private set; }
     public bool NoFocusPause { get; private set; }
 
@@ -63,6 +70,9 @@ public sealed class AppOptions
                                   exit 0 when all are good, 1 otherwise
           --watch-levels          when the file of the level in play changes on disk, read it again and start the
                                   level afresh with it (a file that no longer reads is reported and left out)
+          --record FILE           write the run's replay to FILE when it ends (window or headless)
+          --replay FILE           play a replay back, headless or in the window, from its own profile in a fresh
+                                  data folder (or an empty --data-dir); it takes its seed and options from the file
           --verbose               echo every log line on standard output (by default only warnings and errors)
           --no-focus-pause        keep playing when the window is minimised or loses the focus
         """;
@@ -102,6 +112,7 @@ public sealed class AppOptions
                 case "--data-dir":
                     if (!TryFullPath(Next(), out var dir)) { error = "--data-dir needs a folder"; return null; }
                     options.DataDir = dir;
+                    options.DataDirGiven = true;
                     break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs a whole number"; return null; }
@@ -177,6 +188,14 @@ public sealed class AppOptions
                         options.CheckLevelsFolder = levelDir;
                     }
                     break;
+                case "--record":
+                    if (!TryFullPath(Next(), out var record)) { error = "--record needs a file name"; return null; }
+                    options.RecordFile = record;
+                    break;
+                case "--replay":
+                    if (!TryExistingFile(Next(), out var replay)) { error = "--replay needs an existing replay file"; return null; }
+                    options.ReplayFile = replay;
+                    break;
                 case "--watch-levels":
                     options.WatchLevels = true;
                     break;
@@ -203,7 +222,29 @@ public sealed class AppOptions
             error = "--levels counts the bot's levels and needs --autoplay";
             return null;
         }
-        return options;
+        error = Conflict(options, args);
+        return error == null ? options : null;
+    }
+
+    /// <summary>Options a replay or a recording cannot honour: a replay plays the file's own, and level files edited in play are not input.</summary>
+    private static string? Conflict(AppOptions options, string[] args)
+    {
+        string[] fromTheFile = ["--seed", "--level", "--country", "--ads-fill", "--ads-silent", "--ad-networks", "--remote-config", "--remote-settings", "--scene", "--autoplay", "--record", "--watch-levels", "--bench"];
+        if (options.ReplayFile != null)
+        {
+            foreach (var arg in args)
+            {
+                if (Array.IndexOf(fromTheFile, arg) >= 0)
+                {
+                    return $"--replay plays the file's own seed and options; leave out {arg}";
+                }
+            }
+        }
+        if (options.RecordFile != null && (options.WatchLevels || options.Bench))
+        {
+            return options.WatchLevels ? "--record cannot keep level files edited in play; leave out --watch-levels" : "--record does not go with --bench";
+        }
+        return null;
     }
 
     private static bool TryNetworks(string? text, out string networks)

@@ -1,10 +1,13 @@
+using SpringGlove.App.Replays;
 using SpringGlove.App.Trace;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Raylib;
+using SpringGlove.Engine.Replays;
 using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Content.Levels;
 using SpringGlove.Game.Core;
+using SpringGlove.Game.Meta;
 using SpringGlove.Game.Services;
 
 namespace SpringGlove.App;
@@ -12,12 +15,23 @@ namespace SpringGlove.App;
 /// <summary>Creates the host, installs the game's content and runs frames until a limit or a quit request.</summary>
 public static class GameRunner
 {
-    public static int Run(AppOptions options)
+    public static int Run(AppOptions options) => Run(options, replay: null, conditions: null);
+
+    /// <summary>
+    /// Runs the game, or plays <paramref name="replay"/> under its recorded <paramref name="conditions"/>. A window
+    /// run always keeps its input (R on a result screen saves the fight); <c>--record</c> writes the run at its end.
+    /// </summary>
+    internal static int Run(AppOptions options, Replay? replay, PlayConditions? conditions)
     {
         // Refused before anything starts, so the refusal is the only line.
         if (!options.Headless && !RaylibWindow.HasDisplay())
         {
             Console.Error.WriteLine(RaylibWindow.NoDisplayMessage);
+            return 2;
+        }
+        if (options.RecordFile != null && ReplayWriter.CheckWritable(options.RecordFile) is { } recordProblem)
+        {
+            Console.Error.WriteLine($"SpringGlove: {recordProblem}");
             return 2;
         }
         StreamWriter? traceWriter = null;
@@ -30,64 +44,100 @@ public static class GameRunner
                 return 2;
             }
         }
-        using var host = options.Headless ? Start(options, logToConsole: true) : StartInWindow(options, logToConsole: true);
+        bool keep = replay == null && (options.RecordFile != null || !options.Headless);
+        if (keep)
+        {
+            conditions = PlayConditions.ForNewRun(options, LevelFileLoader.DefaultFolder);
+        }
+        bool replaying = replay != null;
+        using var host = options.Headless
+            ? Start(options, logToConsole: true, conditions: conditions, replaying: replaying)
+            : StartInWindow(options, logToConsole: true, conditions: conditions, replaying: replaying);
         if (host == null)
         {
             traceWriter?.Dispose();
             return 2;
         }
         using var trace = traceWriter != null ? FightTrace.Attach(host, options.TraceFile!, traceWriter) : null;
+        var recorder = keep ? InputRecorder.Start(host, conditions!.ToJson()) : null;
+        if (recorder != null)
+        {
+            FightReplayKeeper.Attach();
+        }
+        if (options.Headless && options.Screenshot != null)
+        {
+            host.Log.Warning("--screenshot needs the window; no picture is saved in headless mode.");
+        }
+        int code = replay != null ? ReplayRunner.Play(host, options, replay) : Play(host, options);
+        if (recorder != null && options.RecordFile != null)
+        {
+            if (!recorder.Save(options.RecordFile, code, showFromFrame: 0))
+            {
+                // The log has said why; a run asked to be kept is not a success without its replay.
+                return code != 0 ? code : 1;
+            }
+            Console.Out.WriteLine($"SpringGlove: the run's replay ({recorder.Frames} frames) is in {options.RecordFile}");
+        }
+        return code;
+    }
+
+    private static int Play(EngineHost host, AppOptions options)
+    {
         if (!options.Headless)
         {
             var window = new WindowOptions { RememberIn = options.DataDir, FocusPause = !options.NoFocusPause };
             return RaylibWindow.Run(host, h => LimitReached(h, options), options.Screenshot, options: window);
         }
-        if (options.Screenshot != null)
+        while (!host.QuitRequested && !LimitReached(host, options))
         {
-            host.Log.Warning("--screenshot needs the window; no picture is saved in headless mode.");
+            host.Step();
         }
-        return RunHeadless(host, options);
+        return host.QuitCode;
     }
 
     /// <summary>
     /// As <see cref="Start"/>, with the window opened while the content is built: the content needs no window and
     /// the window none of the content, so each waits for the other only once both are done.
     /// </summary>
-    internal static EngineHost? StartInWindow(AppOptions options, bool logToConsole, int targetFps = 60)
-        => Start(options, logToConsole, () => RaylibWindow.Open(targetFps));
+    internal static EngineHost? StartInWindow(AppOptions options, bool logToConsole, int targetFps = 60, PlayConditions? conditions = null, bool replaying = false)
+        => Start(options, logToConsole, () => RaylibWindow.Open(targetFps), conditions, replaying);
 
     /// <summary>
     /// A host with the game's services and content, the bot when asked for, and the first scene loaded; null
     /// (after one line) when there is no such scene. <paramref name="besideContent"/>, when given, runs on this
-    /// thread while the content is built on a worker; nothing else touches the host meanwhile.
+    /// thread while the content is built on a worker; nothing else touches the host meanwhile. Given
+    /// <paramref name="conditions"/> (a run that is kept or replayed), they fix the seed, the start time and the rest
+    /// of what changes play in place of the options; <paramref name="replaying"/> plays the recorded remote files.
     /// </summary>
-    internal static EngineHost? Start(AppOptions options, bool logToConsole, Action? besideContent = null)
+    internal static EngineHost? Start(AppOptions options, bool logToConsole, Action? besideContent = null, PlayConditions? conditions = null, bool replaying = false)
     {
         EngineHost? host = null;
-        var started = DateTime.Now;
+        var started = conditions?.Start ?? DateTime.Now;
+        // Headless frames run faster than the wall clock, and a kept run must replay to the same moments: the local
+        // time follows the game's, so that pacing by time (interstitials, fetch throttling) plays as it would on
+        // screen and a seeded or recorded run repeats.
+        bool gameClock = options.Headless || conditions != null;
         host = new EngineHost(new EngineHostOptions
         {
             DataDir = options.DataDir,
-            Seed = options.Seed,
+            Seed = conditions?.Seed ?? options.Seed,
             Headless = options.Headless,
-            Device = DeviceFor(options),
+            Device = DeviceFor(conditions?.Country ?? options.Country),
             LogToConsole = logToConsole,
             ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
-            // Headless frames run faster than the wall clock: the local time follows the game's, so that pacing
-            // by time (interstitials, fetch throttling) plays as it would on screen and a seeded run repeats.
-            LocalNow = options.Headless ? () => started.AddSeconds(host?.Clock.UnscaledTimeExact ?? 0) : () => DateTime.Now,
+            LocalNow = gameClock ? () => started.AddSeconds(host?.Clock.UnscaledTimeExact ?? 0) : () => DateTime.Now,
         });
         if (options.TracePrefs)
         {
             host.Prefs.Changed += (key, value) => host.Log.Info($"Prefs set: {key}={value}");
             host.Prefs.Confirmed += (key, value) => host.Log.Info($"Prefs confirmed: {key}={value}");
         }
-        if (options.Level is { } level)
+        if ((conditions != null ? conditions.Level : options.Level) is { } level)
         {
             // Before the profile is read: the game opens at the level the profile names.
             host.Prefs.SetInt(User.LevelNumKey, level);
         }
-        GameServices.Install(host, ServicesFor(options));
+        GameServices.Install(host, ServicesFor(options, conditions, replaying));
         if (besideContent == null)
         {
             GameContent.Install(host);
@@ -106,7 +156,7 @@ public static class GameRunner
         {
             LevelFileWatcher.Attach();
         }
-        string first = options.Scene ?? GameContent.LaunchScene;
+        string first = (conditions != null ? conditions.Scene : options.Scene) ?? GameContent.LaunchScene;
         if (Scenes.Load(first) == null)
         {
             Console.Error.WriteLine($"SpringGlove: no scene named '{first}'");
@@ -116,36 +166,27 @@ public static class GameRunner
         return host;
     }
 
-    private static int RunHeadless(EngineHost host, AppOptions options)
-    {
-        while (!host.QuitRequested && !LimitReached(host, options))
-        {
-            host.Step();
-        }
-        return host.QuitCode;
-    }
-
-    private static DeviceInfo DeviceFor(AppOptions options)
+    private static DeviceInfo DeviceFor(string? country)
     {
         var device = new DeviceInfo();
-        if (options.Country != null)
+        if (country != null)
         {
-            device.Country = options.Country;
+            device.Country = country;
         }
         return device;
     }
 
-    // Headless runs stay reproducible: the test networks queue their callbacks instead of using a thread,
-    // and shown ads close themselves.
-    private static ServiceSettings ServicesFor(AppOptions options) => new()
+    // Headless and kept runs stay reproducible: the test networks queue their callbacks instead of using a thread.
+    // Shown ads close themselves headless; in the window they wait for their close button.
+    private static ServiceSettings ServicesFor(AppOptions options, PlayConditions? conditions, bool replaying) => new()
     {
-        RemoteConfigFile = options.RemoteConfigFile,
-        RemoteSettingsFile = options.RemoteSettingsFile,
-        AdsFill = options.AdsFill,
-        AdsSilent = options.AdsSilent,
-        AdNetworks = options.AdNetworks,
-        ThreadedAdCallbacks = !options.Headless,
-        AutoCloseAds = options.Headless,
+        RemoteConfigFile = replaying ? ReplayRunner.WriteRemoteFile(options.DataDir, "remote-config", conditions!.RemoteConfig) : options.RemoteConfigFile,
+        RemoteSettingsFile = replaying ? ReplayRunner.WriteRemoteFile(options.DataDir, "remote-settings", conditions!.RemoteSettings) : options.RemoteSettingsFile,
+        AdsFill = conditions?.AdsFill ?? options.AdsFill,
+        AdsSilent = conditions?.AdsSilent ?? options.AdsSilent,
+        AdNetworks = conditions != null ? conditions.AdNetworks : options.AdNetworks,
+        ThreadedAdCallbacks = !options.Headless && conditions == null,
+        AutoCloseAds = conditions?.AutoCloseAds ?? options.Headless,
     };
 
     internal static bool LimitReached(EngineHost host, AppOptions options)

@@ -1,3 +1,4 @@
+using SpringGlove.App.Replays;
 using SpringGlove.Engine;
 using SpringGlove.Game.Content;
 
@@ -21,6 +22,10 @@ public static class Program
         if (options.CheckLevels)
         {
             return LevelCheck.Run(options.CheckLevelsFolder, Console.Out);
+        }
+        if (options.ReplayFile != null)
+        {
+            return ReplayRunner.Run(options);
         }
         try
         {

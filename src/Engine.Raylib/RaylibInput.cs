@@ -25,7 +25,7 @@ internal sealed unsafe class RaylibInput : IDisposable
         (KeyboardKey.Escape, Key.Back), (KeyboardKey.F1, Key.F1), (KeyboardKey.P, Key.P),
         (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
         (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.J, Key.J), (KeyboardKey.K, Key.K), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.J, Key.J), (KeyboardKey.K, Key.K), (KeyboardKey.Space, Key.Space), (KeyboardKey.R, Key.R),
     };
 
     private static readonly (GamepadButton Raylib, GamepadButtons Game)[] s_padButtons =
@@ -50,6 +50,7 @@ internal sealed unsafe class RaylibInput : IDisposable
     private int m_touchCount;
     private Vector2 m_mousePosition;
     private GamepadState m_gamepad;
+    private EvdevRumble? m_rumble;
 
     public RaylibInput(EngineHost host, GlfwAccess? glfw, bool focusPause)
     {
@@ -74,9 +75,6 @@ internal sealed unsafe class RaylibInput : IDisposable
 
     /// <summary>Set by the window: F11 was pressed.</summary>
     public Action? FullScreenToggled { get; set; }
-
-    /// <summary>True when mouse edges come straight from the window library rather than from polling.</summary>
-    public bool SeesEveryMouseEdge => s_hooked == this;
 
     public void Poll()
     {
@@ -243,10 +241,39 @@ internal sealed unsafe class RaylibInput : IDisposable
             }
             state = new GamepadState(true, Stick(GamepadAxis.LeftX, GamepadAxis.LeftY), Stick(GamepadAxis.RightX, GamepadAxis.RightY), buttons);
         }
+        if (state.Connected != m_gamepad.Connected)
+        {
+            ConnectRumble(queue, state.Connected);
+        }
         if (state != m_gamepad)
         {
             m_gamepad = state;
             queue.SetGamepad(state);
+        }
+    }
+
+    /// <summary>A pad that comes gets the rumble of its device, when it has one; one that goes takes it away.</summary>
+    private void ConnectRumble(InputQueue queue, bool connected)
+    {
+        if (m_rumble != null && queue.RumbleDevice == m_rumble)
+        {
+            queue.RumbleDevice = null;
+        }
+        m_rumble?.Dispose();
+        m_rumble = null;
+        if (!connected)
+        {
+            return;
+        }
+        m_rumble = EvdevRumble.TryOpen(out string reason);
+        if (m_rumble != null)
+        {
+            queue.RumbleDevice = m_rumble;
+            m_host.Log.Info($"Gamepad \"{R.GetGamepadName_(Pad)}\" connected; it rumbles through {m_rumble.Path}.");
+        }
+        else
+        {
+            m_host.Log.Info($"Gamepad \"{R.GetGamepadName_(Pad)}\" connected; it cannot rumble ({reason}).");
         }
     }
 
@@ -284,6 +311,8 @@ internal sealed unsafe class RaylibInput : IDisposable
 
     public void Dispose()
     {
+        m_rumble?.Dispose();
+        m_rumble = null;
         if (s_hooked != this)
         {
             return;

@@ -27,10 +27,12 @@ public static class RaylibWindow
     /// Opens the window and runs frames until <paramref name="done"/> answers true or the window closes; then saves
     /// <paramref name="screenshotPath"/> when given. Returns the exit code: the host's quit code, or 2 without a
     /// display. A <paramref name="targetFps"/> of 0 runs uncapped, without vsync (the benchmark); <paramref name="stats"/>
-    /// collects what is drawn, and <paramref name="unlit"/> draws every material flat (to measure the lighting).
+    /// collects what is drawn, and <paramref name="unlit"/> draws every material flat (to measure the lighting). Given
+    /// <paramref name="frames"/> (a replay), each loop runs that instead of reading the window's input and timing the
+    /// frame, until it answers false; the window then keeps the screen size the frames ask for.
     /// </summary>
     public static int Run(EngineHost host, Func<EngineHost, bool> done, string? screenshotPath, int targetFps = 60, RenderStats? stats = null,
-        WindowOptions? options = null, bool unlit = false)
+        WindowOptions? options = null, Func<EngineHost, bool>? frames = null, bool unlit = false)
     {
         options ??= WindowOptions.Fixed;
         if (!Open(targetFps))
@@ -63,6 +65,15 @@ public static class RaylibWindow
         {
             while (!host.QuitRequested && !done(host))
             {
+                if (frames != null)
+                {
+                    if (R.WindowShouldClose() || !frames(host))
+                    {
+                        break;
+                    }
+                    FitTo(host.Device.ScreenWidth, host.Device.ScreenHeight);
+                    continue;
+                }
                 input.Poll();
                 if (host.QuitRequested)
                 {
@@ -86,6 +97,14 @@ public static class RaylibWindow
             AudioSystem.Of(host).UseDevice(new SilentAudioDevice());
             renderer.Dispose();
             R.CloseWindow();
+        }
+    }
+
+    private static void FitTo(int width, int height)
+    {
+        if (R.GetScreenWidth() != width || R.GetScreenHeight() != height)
+        {
+            R.SetWindowSize(width, height);
         }
     }
 
@@ -144,6 +163,12 @@ public static class RaylibWindow
         R.SetTraceLogLevel(TraceLogLevel.None);
         // Hidden until it is placed on its monitor.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        // Elsewhere the window is sized and drawn in pixels and the screens scale to it; macOS measures windows in
+        // points and would draw a Retina window at half its resolution without this.
+        if (OperatingSystem.IsMacOS())
+        {
+            flags |= ConfigFlags.HighDpiWindow;
+        }
         R.SetConfigFlags(targetFps > 0 ? flags | ConfigFlags.VSyncHint : flags);
         R.InitWindow(Width, Height, Title);
         if (!R.IsWindowReady())

@@ -162,6 +162,7 @@ public sealed class FightTrace : IFrameSystem, IDisposable
         WriteView(line, "pelvisView", camera, pelvis);
         line.Vector("headAnimated", ragdoll.AnimatedHeadPosition);
         line.Number("belowFloor", DepthBelowFloor(ragdoll.Puppet));
+        line.Number("jointGap", ragdoll.Puppet != null ? ragdoll.Puppet.WorstJointGap() : 0f);
         line.Bool("grounded", movement.Motor != null && movement.Motor.GroundingStatus.IsStableOnGround);
         line.Number("health", boxer.BoxerHealthBehaviour.Health);
         line.String("anim", ragdoll.Animator.LayerCount > 0 ? ragdoll.Animator.GetCurrentStateInfo(0).Name : "");

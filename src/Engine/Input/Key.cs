@@ -18,4 +18,6 @@ public enum Key
     J,
     K,
     Space,
+    /// <summary>Saves the fight just ended as a replay, on a result screen.</summary>
+    R,
 }

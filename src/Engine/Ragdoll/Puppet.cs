@@ -290,9 +290,10 @@ public sealed class Puppet : Behaviour
         }
         var velocity = body.Velocity;
         float active = MathF.Max(pin, turn);
-        // An active body carries its own weight and takes up the animation's change of speed at once (a whole
-        // body side-stepping moves as one); as the weights let go, gravity takes over.
-        velocity += muscle.TargetVelocityChange * active;
+        // An active body carries its own weight and takes up the change of speed of the animated hips at once, so
+        // a whole body side-stepping moves as one (the limbs' own swings are their muscles'); as the weights let
+        // go, gravity takes over.
+        velocity += m_muscles[0].TargetVelocityChange * active;
         if (body.UseGravity)
         {
             velocity -= gravity * (dt * active);
@@ -326,7 +327,14 @@ public sealed class Puppet : Behaviour
             targetRelative = muscle.TargetAngularVelocity - parent.TargetAngularVelocity;
         }
         var change = MuscleDrive.VelocityChange(rotationError, relative, targetRelative, Rig!.MuscleSpring, muscleDamping, dt);
-        body.AngularVelocity = (angular + change * turn) * Euler.Rad2Deg;
+        var spin = angular + change * turn;
+        // A limb whirling faster than this turns so far in one step that its joint cannot hold it on.
+        float rate = spin.Length();
+        if (rate > Rig.MaxSpin * Euler.Deg2Rad)
+        {
+            spin *= Rig.MaxSpin * Euler.Deg2Rad / rate;
+        }
+        body.AngularVelocity = spin * Euler.Rad2Deg;
     }
 
     /// <summary>A layer plays a fall state, or is cross-fading into one.</summary>

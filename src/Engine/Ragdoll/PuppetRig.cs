@@ -23,6 +23,9 @@ public sealed class PuppetRig : DataAsset
     /// <summary>Damping as a share of the critical damping of each spring (1 = no overshoot).</summary>
     public float DampingRatio = 1f;
 
+    /// <summary>Fastest a driven body may turn, degrees per second.</summary>
+    public float MaxSpin = 800f;
+
     /// <summary>Seconds the weights take to drop to zero when the character falls.</summary>
     public float CollapseTime = 0.2f;
 

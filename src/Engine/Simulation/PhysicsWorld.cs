@@ -28,6 +28,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, ICensus, IDisposable
     {
         m_host = host;
         m_world = new World();
+        // Two solver passes a step: a whirling ragdoll limb turns far in one 0.02 s step, and a single pass lets its
+        // joint drift apart.
+        m_world.SubstepCount = 2;
         m_world.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
         m_world.BroadPhaseFilter = new PairFilter(this);
         m_rayPre = QueryAccepts;

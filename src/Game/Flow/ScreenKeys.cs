@@ -12,17 +12,20 @@ namespace SpringGlove.Game.Flow;
 /// </summary>
 public sealed class ScreenKeys : Behaviour
 {
+    [NotCloned] private InputQueue? m_devices;
+
     protected override void OnUpdate()
     {
-        if (Keyboard.WasPressed(Key.Back) || Gamepad.WasPressed(GamepadButtons.FaceRight))
+        var devices = m_devices ??= InputQueue.Current;
+        if (devices.WasPressed(Key.Back) || devices.WasPressed(GamepadButtons.FaceRight))
         {
             Back();
         }
-        if (Keyboard.WasPressed(Key.P) || Gamepad.WasPressed(GamepadButtons.Start))
+        if (devices.WasPressed(Key.P) || devices.WasPressed(GamepadButtons.Start))
         {
             TogglePause();
         }
-        if (Keyboard.WasPressed(Key.F1))
+        if (devices.WasPressed(Key.F1))
         {
             UIManager.Instance?.ShowControlsScreen();
         }

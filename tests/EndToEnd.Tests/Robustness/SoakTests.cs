@@ -1,5 +1,6 @@
 using SpringGlove.App;
 using SpringGlove.Engine;
+using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Tweening;
 using SpringGlove.Game.Core;
@@ -39,6 +40,7 @@ public sealed class SoakTests : IDisposable
         long settledMemory = 0;
         long settledRecord = 0;
         bool wasReady = false;
+        float worstJointGap = 0f;
         // Two minutes of game a level is far more than any fight of the bot lasts.
         long maxFrames = LastLevel * 120L * 60L;
         for (long frame = 0; !host.QuitRequested && !census.ContainsKey(LastLevel); frame++)
@@ -47,6 +49,7 @@ public sealed class SoakTests : IDisposable
             host.Step();
             Assert.True(host.HookExceptionCount == 0, string.Join("\n", host.Log.Captured));
             var play = GamePlay.Instance;
+            worstJointGap = MathF.Max(worstJointGap, AssertPuppetsHold(play));
             bool ready = play is { GameState: GameState.Gaming, IsStageReady: true, LevelData: not null };
             if (ready && !wasReady)
             {
@@ -82,6 +85,35 @@ public sealed class SoakTests : IDisposable
         Assert.True(endMemory - settledMemory - recordGrowth < MemorySlack,
             $"memory grew from {settledMemory} to {endMemory} bytes, {recordGrowth} of them the analytics record");
         Assert.Equal(0, host.Log.ErrorCount);
+        Console.WriteLine($"Soak: the puppets' joints opened {worstJointGap * 100f:0.0} cm at most over {starts} levels");
+    }
+
+    /// <summary>Every body of both boxers' puppets is a finite number and every joint holds within 5 cm; the widest gap.</summary>
+    private static float AssertPuppetsHold(GamePlay? play)
+    {
+        var level = play?.Level;
+        if (level == null || level.IsDestroyed || level.Player == null)
+        {
+            return 0f;
+        }
+        float worst = AssertPuppetHolds(level.Player.BoxerBehaviour.RagdollBehaviour.Puppet, play!.CurrentLevel);
+        for (int i = 0; i < level.Enemys.Count; i++)
+        {
+            worst = MathF.Max(worst, AssertPuppetHolds(level.Enemys[i].boxerBehaviour.RagdollBehaviour.Puppet, play.CurrentLevel));
+        }
+        return worst;
+    }
+
+    private static float AssertPuppetHolds(Puppet? puppet, int level)
+    {
+        if (puppet == null || puppet.IsDestroyed || !puppet.IsBuilt)
+        {
+            return 0f;
+        }
+        Assert.True(puppet.BodiesAreSound(), $"level {level}: a body of {puppet} is not a finite number");
+        float gap = puppet.WorstJointGap();
+        Assert.True(gap <= 0.05f, $"level {level}: a joint of {puppet} opened {gap:0.000} m");
+        return gap;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
+using SpringGlove.Game.Combat.Arena;
 
 namespace SpringGlove.Game.Combat.Input;
 
@@ -26,6 +27,7 @@ public sealed class PlayerDevices : Behaviour
     private static readonly GameConfig s_defaultConfig = new();
 
     private PlayerInput? m_input;
+    [NotCloned] private InputQueue? m_devices;
     private float m_walkHeldSince = float.NaN;
     private bool m_walking;
     private bool m_flicking;
@@ -35,6 +37,8 @@ public sealed class PlayerDevices : Behaviour
     private Vector2 m_shownPunch;
     private float m_shownPunchUntil = float.NegativeInfinity;
     private bool m_knobMoved;
+    [NotCloned] private LevelPartBehaviour? m_level;
+    private bool m_walkLifted;
 
     private PlayerInput? Input => m_input ??= GetComponent<PlayerInput>();
 
@@ -52,12 +56,28 @@ public sealed class PlayerDevices : Behaviour
         {
             return;
         }
-        var keys = KeyDirection();
-        var pad = InputQueue.Current.Gamepad;
+        var devices = m_devices ??= InputQueue.Current;
+        var keys = KeyDirection(devices);
+        var pad = devices.Gamepad;
         var walk = keys != Vector2.Zero ? keys : OutsideDeadZone(pad.LeftStick);
-        bool hook = Keyboard.WasPressed(Key.J) || Keyboard.WasPressed(Key.K);
-        bool backflip = Keyboard.WasPressed(Key.Space) || InputQueue.Current.WasPressed(GamepadButtons.FaceDown);
+        bool hook = devices.WasPressed(Key.J) || devices.WasPressed(Key.K);
+        bool backflip = devices.WasPressed(Key.Space) || devices.WasPressed(GamepadButtons.FaceDown);
         bool flickOut = pad.RightStick.Length() > PadDeadZone;
+        // A new level puts the stick back at rest, a finger still on it counting as lifted: walking keys held
+        // through it walk again only once let go and pressed anew.
+        if (LevelPartBehaviour.InPlay != m_level)
+        {
+            m_level = LevelPartBehaviour.InPlay;
+            m_walkLifted = walk != Vector2.Zero && (m_walking || !float.IsNaN(m_walkHeldSince));
+            m_walkHeldSince = float.NaN;
+            m_flicking = false;
+            if (m_walking)
+            {
+                m_walking = false;
+                input.Walk(Vector2.Zero);
+            }
+        }
+        m_walkLifted &= walk != Vector2.Zero;
         if (walk == Vector2.Zero && !m_walking && !hook && !backflip && !flickOut && !m_flicking && !m_knobMoved)
         {
             return;
@@ -68,10 +88,10 @@ public sealed class PlayerDevices : Behaviour
         float now = Time.GameTime;
         var config = input.GameConfig ?? s_defaultConfig;
 
-        UpdateWalk(input, reachable ? walk : Vector2.Zero, now, config);
+        UpdateWalk(input, reachable && !m_walkLifted ? walk : Vector2.Zero, now, config);
         if (reachable && hook)
         {
-            var direction = Keyboard.WasPressed(Key.K) ? new Vector2(MathF.Max(keys.X, StraightRight), 1f) : new Vector2(MathF.Min(keys.X, 0f), 1f);
+            var direction = devices.WasPressed(Key.K) ? new Vector2(MathF.Max(keys.X, StraightRight), 1f) : new Vector2(MathF.Min(keys.X, 0f), 1f);
             input.Punch(direction);
             ShowPunch(direction, now);
         }
@@ -170,15 +190,15 @@ public sealed class PlayerDevices : Behaviour
     }
 
     /// <summary>WASD or the arrows as a stick: right and up positive, opposite keys cancel, diagonals unit length.</summary>
-    private static Vector2 KeyDirection()
+    private static Vector2 KeyDirection(InputQueue devices)
     {
-        float x = (Held(Key.D, Key.Right) ? 1f : 0f) - (Held(Key.A, Key.Left) ? 1f : 0f);
-        float y = (Held(Key.W, Key.Up) ? 1f : 0f) - (Held(Key.S, Key.Down) ? 1f : 0f);
+        float x = (Held(devices, Key.D, Key.Right) ? 1f : 0f) - (Held(devices, Key.A, Key.Left) ? 1f : 0f);
+        float y = (Held(devices, Key.W, Key.Up) ? 1f : 0f) - (Held(devices, Key.S, Key.Down) ? 1f : 0f);
         var direction = new Vector2(x, y);
         return direction == Vector2.Zero ? direction : Vector2.Normalize(direction);
     }
 
-    private static bool Held(Key a, Key b) => Keyboard.IsDown(a) || Keyboard.IsDown(b);
+    private static bool Held(InputQueue devices, Key a, Key b) => devices.IsDown(a) || devices.IsDown(b);
 
     private static Vector2 OutsideDeadZone(Vector2 stick) => stick.Length() > PadDeadZone ? stick : Vector2.Zero;
 }

@@ -122,6 +122,9 @@ public sealed class MovementController : CharacterControllerBehaviour
         return world.RayCast(origin, -Vector3.UnitY, out _, float.PositiveInfinity, GroundLayers, excluded: Motor?.Capsule);
     }
 
+    /// <summary>Upward speed, units per second, that counts as a push off the ground (a sideways push is not one).</summary>
+    private const float MinTakeOffSpeed = 0.5f;
+
     private const float JumpColumnCentre = 1.05f;
     private const float JumpColumnRadius = 0.25f;
     private const float JumpColumnHalfLength = 0.55f;
@@ -226,7 +229,7 @@ public sealed class MovementController : CharacterControllerBehaviour
         if (m_internalVelocityAdd.LengthSquared() > 0f)
         {
             // A push off the ground (the backflip) must leave it, not be pressed back onto it next step.
-            if (grounding.IsStableOnGround && Vector3.Dot(m_internalVelocityAdd, up) > 0f)
+            if (grounding.IsStableOnGround && Vector3.Dot(m_internalVelocityAdd, up) > MinTakeOffSpeed)
             {
                 motor.ForceUnground();
             }

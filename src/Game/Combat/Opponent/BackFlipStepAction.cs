@@ -20,7 +20,8 @@ public sealed class BackFlipStepAction : TreeAction
     {
         var boxer = SceneObject.GetComponent<EnemyBehaviour>()?.boxerBehaviour;
         var movement = boxer?.RagdollBehaviour.MovementController;
-        if (boxer == null || movement?.Motor == null || boxer.BoxerHealthBehaviour.IsDead)
+        // One flip at a time: a second request would wait in the animator and fire wherever the first one lands.
+        if (boxer == null || movement?.Motor == null || boxer.BoxerHealthBehaviour.IsDead || boxer.RagdollBehaviour.IsBackflipping)
         {
             return TreeStatus.Success;
         }

@@ -61,6 +61,10 @@ public sealed class RagdollBehaviour : Behaviour
 
     public void SetBackflip() => Animator.SetTrigger(Backflip);
 
+    /// <summary>A backflip asked for and not begun yet, or playing (the animator's flip state bears the trigger's name).</summary>
+    public bool IsBackflipping
+        => Animator.GetBool(Backflip) || Animator.GetCurrentStateInfo(0).IsName(Backflip) || Animator.GetNextStateInfo(0).IsName(Backflip);
+
     public void SetHitStart() => Animator.SetFloat(ReceiveHit, 1f);
 
     public void SetHitEnd() => Animator.SetFloat(ReceiveHit, 0f);

@@ -65,6 +65,30 @@ public static class LevelFileLoader
         return true;
     }
 
+    /// <summary>
+    /// A hash of the folder's level files, names and contents in file-name order: two runs with the same hash played
+    /// the same levels. Files that cannot be read count by their name only.
+    /// </summary>
+    public static string FolderHash(string folder)
+    {
+        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        if (Directory.Exists(folder))
+        {
+            var files = Directory.GetFiles(folder, "*" + Extension);
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (var path in files)
+            {
+                hash.AppendData(System.Text.Encoding.UTF8.GetBytes(Path.GetFileName(path) + "\0"));
+                if (BoundedFile.TryReadBytes(path, MaxFileBytes, out var bytes, out _) == BoundedReadStatus.Read)
+                {
+                    hash.AppendData(BitConverter.GetBytes((long)bytes.Length));
+                    hash.AppendData(bytes);
+                }
+            }
+        }
+        return Convert.ToHexStringLower(hash.GetHashAndReset());
+    }
+
     /// <summary>Every problem of the level file at <paramref name="path"/>, as the game reading it would find them.</summary>
     public static List<string> Problems(string path)
         => TryReadText(path, out string text, out string problem) ? LevelFileReader.Problems(text) : [problem];

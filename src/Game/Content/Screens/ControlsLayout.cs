@@ -8,32 +8,36 @@ namespace SpringGlove.Game.Content.Screens;
 /// <summary>The controls panel's look: a card of three sections, one line per control.</summary>
 public static class ControlsLayout
 {
-    private const float LineHeight = 44f;
+    private const float LineHeight = 40f;
     private const float HeadingHeight = 64f;
 
     private static readonly (string Heading, (string Control, string Does)[] Lines)[] s_sections =
     {
         ("MOUSE OR TOUCH", new[]
         {
-            ("Flick the stick", "punch: right flick, right glove"),
+            ("Flick the stick right", "right hook"),
+            ("Flick it another way", "left hook"),
             ("Flick it down", "jump back"),
             ("Hold the stick", "walk"),
-            ("Esc / P / F11", "back / pause / full screen"),
         }),
         ("KEYBOARD", new[]
         {
-            ("WASD or arrows", "walk (held)"),
+            ("WASD or arrows", "walk (hold)"),
             ("J / K", "left / right hook"),
-            ("J or K + A / D", "hook leaning that way"),
+            ("... with A or D held", "the hook leans"),
             ("Space", "jump back"),
+            ("Esc / P", "back / pause"),
+            ("R (result screen)", "save the replay"),
             ("F1", "this panel"),
+            ("F11", "full screen"),
         }),
         ("GAMEPAD", new[]
         {
             ("Left stick", "walk"),
-            ("Flick the right stick", "punch; down: jump back"),
+            ("Flick the right stick", "hook or jump back"),
             ("A / Cross", "jump back"),
-            ("Start / B, Circle", "pause / back"),
+            ("B / Circle", "back"),
+            ("Start", "pause"),
         }),
     };
 
@@ -43,7 +47,7 @@ public static class ControlsLayout
         root.Stretch();
         var screen = root.SceneObject.AddComponent<ControlsScreen>();
         UiKit.Dim(root.Transform);
-        var card = UiKit.Card(root.Transform, "Card", UiKit.Center, Vector2.Zero, new Vector2(660f, 1040f));
+        var card = UiKit.Card(root.Transform, "Card", UiKit.Center, new Vector2(0f, 40f), new Vector2(660f, 1080f));
         UiKit.Caption(card.Transform, "Title", "CONTROLS", 72f, UiKit.Top, new Vector2(0f, -70f), new Vector2(560f, 90f));
         var close = UiKit.Round(card.Transform, "BtnClose", SpriteIcon.Close, UiPalette.Red, UiKit.TopRight, new Vector2(-10f, -10f), 92f, screen.OnClickClose);
         UiKit.BackGoesTo(root, close);
@@ -56,9 +60,9 @@ public static class ControlsLayout
             foreach (var (control, does) in lines)
             {
                 var at = new Vector2(0f, y - LineHeight / 2f);
-                UiKit.Text(card.Transform, control, control, 28f, UiKit.Top, at - new Vector2(150f, 0f), new Vector2(290f, LineHeight),
+                UiKit.Text(card.Transform, control, control, 28f, UiKit.Top, at - new Vector2(155f, 0f), new Vector2(300f, LineHeight),
                     alignment: TextAlignment.MiddleLeft);
-                UiKit.Text(card.Transform, control + " does", does, 28f, UiKit.Top, at + new Vector2(150f, 0f), new Vector2(300f, LineHeight),
+                UiKit.Text(card.Transform, control + " does", does, 28f, UiKit.Top, at + new Vector2(175f, 0f), new Vector2(290f, LineHeight),
                     UiPalette.Muted, TextAlignment.MiddleLeft);
                 y -= LineHeight;
             }

@@ -141,6 +141,23 @@ public sealed class DeviceInputTests
         return -1;
     }
 
+    [Fact]
+    public void AKeyStillHeldWhenTheLevelStartsAgainCountsAsLetGo()
+    {
+        using var f = new FightFixture();
+        var devices = new Devices(f);
+        devices.Hold(Key.A, 30);
+        Assert.True(f.Player.RagdollBehaviour.Animator.GetBool(RagdollBehaviour.IsMove));
+        f.Play.Restart();
+        Assert.True(f.Host.StepUntil(() => f.Play.IsStageReady, 120), "the level never became ready again");
+        f.Host.StepFrames(60);
+        var animator = f.Player.RagdollBehaviour.Animator;
+        Assert.False(animator.GetBool(RagdollBehaviour.IsMove), "a key held through the restart walked");
+        devices.Release(Key.A);
+        devices.Hold(Key.A, 30);
+        Assert.True(animator.GetBool(RagdollBehaviour.IsMove), "a key pressed anew did not walk");
+    }
+
     [Theory]
     [InlineData(Key.J)]
     [InlineData(Key.Space)]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpringGlove.Game.Cameras;
 using SpringGlove.Game.Core;
+using SpringGlove.Engine.Rendering;
 
 namespace SpringGlove.Game.Tests.Combat.Behavior;
 
@@ -106,7 +107,7 @@ public sealed class FollowCameraTests
         line = Vector3.Normalize(line);
         var forward = Vector3.Transform(Vector3.UnitZ, rig.FollowPointer.Rotation);
         Assert.True(Vector3.Dot(forward, line) > 0.999f, $"the follow marker faces {forward}, the opponent lies along {line}");
-        var camera = SpringGlove.Engine.Rendering.Camera.Main!.Transform.Position - rig.FollowPointer.Position;
+        var camera = Camera.Main!.Transform.Position - rig.FollowPointer.Position;
         var offset = rig.RigOffset * rig.Pull.Scale;
         Assert.Equal(offset.Z, Vector3.Dot(camera, line), 1);
         Assert.Equal(offset.Y, camera.Y, 1);

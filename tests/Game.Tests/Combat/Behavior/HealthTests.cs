@@ -1,5 +1,6 @@
 using System.Numerics;
 using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Combat.Ragdoll;
 
 namespace SpringGlove.Game.Tests.Combat.Behavior;
 
@@ -52,7 +53,7 @@ public sealed class HealthTests
         Assert.True(f.Enemy.BehaviorTree.IsStopped);
         f.Host.StepSeconds(0.5f);
         Assert.Equal("Fall", f.Opponent.RagdollBehaviour.Animator.GetCurrentStateInfo(0).Name);
-        Assert.Equal(SpringGlove.Game.Combat.Ragdoll.RagdollBehaviour.FallCapsuleOffset, f.Opponent.RagdollBehaviour.MovementController.Motor!.CapsuleYOffset);
+        Assert.Equal(RagdollBehaviour.FallCapsuleOffset, f.Opponent.RagdollBehaviour.MovementController.Motor!.CapsuleYOffset);
     }
 
     [Fact]

@@ -16,7 +16,20 @@ public sealed class BackAndPauseTests : IDisposable
 
     private InputQueue Input => InputQueue.Of(m_fixture.Host);
 
-    private int SettingScreens => m_fixture.UI.Top.Transform.ChildCount;
+    private int SettingScreens => CountOnTop<SettingScreen>();
+
+    private int ControlsPanels => CountOnTop<ControlsScreen>();
+
+    private int CountOnTop<T>() where T : Component
+    {
+        var top = m_fixture.UI.Top.Transform;
+        int count = 0;
+        for (int i = 0; i < top.ChildCount; i++)
+        {
+            count += top.GetChild(i).SceneObject.GetComponent<T>() is { IsDestroyed: false } ? 1 : 0;
+        }
+        return count;
+    }
 
     private void Press(Key key)
     {
@@ -93,6 +106,25 @@ public sealed class BackAndPauseTests : IDisposable
     }
 
     [Fact]
+    public void F1AndTheSettingsOpenOneControlsPanelThatBackCloses()
+    {
+        Press(Key.F1);
+        Press(Key.F1);
+        Assert.Equal(1, ControlsPanels);
+        Press(Key.Back);
+        Assert.Equal(0, ControlsPanels);
+        Assert.False(PausedScreen.IsAlive);
+
+        m_fixture.UI.ShowSettingScreen();
+        m_fixture.Host.Step();
+        m_fixture.Host.Scenes.FindFirst<SettingScreen>()!.OnClickControls();
+        m_fixture.Host.Step();
+        Assert.Equal(1, ControlsPanels);
+        Press(Key.Back);
+        Assert.Equal((0, 1), (ControlsPanels, SettingScreens));
+    }
+
+    [Fact]
     public void BackFromTheLevelListGoesBackIntoTheFight()
     {
         m_fixture.Play.EnterHallState();
@@ -113,6 +145,16 @@ public sealed class BackAndPauseTests : IDisposable
         Press(Key.Back);
         m_fixture.Host.StepSeconds(1f);
         Assert.False(shop.IsOpen);
+    }
+
+    [Fact]
+    public void BackDeclinesARewardPopUpAsItsNoThanksDoes()
+    {
+        var reward = m_fixture.UI.ShowSkinReward()!;
+        m_fixture.Host.Step();
+        Press(Key.Back);
+        Assert.True(reward.IsDestroyed);
+        Assert.False(PausedScreen.IsAlive);
     }
 
     [Fact]

@@ -7,6 +7,8 @@ using SpringGlove.Game.Combat.Props;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Flow;
+using SpringGlove.Engine.Rendering;
+using SpringGlove.Game.Content.Levels;
 
 namespace SpringGlove.Game.Tests.Levels.Behavior;
 
@@ -52,8 +54,8 @@ public sealed class ArenaInPlayTests : IDisposable
     public void NightOnTheRooftopDarkensTheSkyAndLightsTheBoxersFromTheMoon()
     {
         var part = Start(8);
-        var camera = SpringGlove.Engine.Rendering.Camera.Main!;
-        Assert.True(SpringGlove.Game.Content.Levels.LevelColours.TryParse("#0d1b3d", out var night));
+        var camera = Camera.Main!;
+        Assert.True(LevelColours.TryParse("#0d1b3d", out var night));
         Assert.Equal(night, camera.SkyTop);
         var sun = part.SceneObject.GetComponentInChildren<SpringGlove.Engine.Rendering.Light>()!;
         Assert.Equal(0.95f, sun.Intensity);

@@ -5,30 +5,32 @@ using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Combat.Props;
 using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Boxers;
 using SpringGlove.Game.Content.Levels;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Flow;
+using SpringGlove.Game.Combat.Boxers;
 
 namespace SpringGlove.Game.Tests.Levels.Behavior;
 
 /// <summary>Every level of the table, built from its file and put in play: a fight that can happen.</summary>
-public sealed class ShippedLevelsTests : IClassFixture<ShippedLevelsTests.Content>
+public sealed class ShippedLevelsTests : IClassFixture<ShippedLevelsTests.ShippedContent>
 {
     /// <summary>Highest step a boxer walks up between two floor samples a fifth of a metre apart.</summary>
     private const float MaxStep = 0.3f;
     private const float SampleSpacing = 0.2f;
-    private const int ArenaLayers = (1 << 0) | (1 << SpringGlove.Game.Content.Boxers.BoxerLayers.Arena);
+    private const int ArenaLayers = (1 << 0) | (1 << BoxerLayers.Arena);
 
-    private readonly Content m_content;
+    private readonly ShippedContent m_content;
 
-    public ShippedLevelsTests(Content content) => m_content = content;
+    public ShippedLevelsTests(ShippedContent content) => m_content = content;
 
     /// <summary>One host with the game's content for the whole class; every test puts one level in its scene.</summary>
-    public sealed class Content : IDisposable
+    public sealed class ShippedContent : IDisposable
     {
         public readonly EngineHost Host = TestHost.Create();
 
-        public Content() => GameContent.Install(Host);
+        public ShippedContent() => GameContent.Install(Host);
 
         public void Dispose() => Host.Dispose();
     }
@@ -108,7 +110,7 @@ public sealed class ShippedLevelsTests : IClassFixture<ShippedLevelsTests.Conten
     }
 
     /// <summary>A boxer's soft shadow lies on the floor it stands on, a raised tier too.</summary>
-    private static void AssertShadowUnder(string name, SpringGlove.Game.Combat.Boxers.BoxerBehaviour boxer)
+    private static void AssertShadowUnder(string name, BoxerBehaviour boxer)
     {
         var feet = boxer.RagdollBehaviour.MovementController.Transform;
         var shadow = boxer.RagdollBehaviour.Pelvis!.SceneObject.GetComponent<BlobShadow>()!;

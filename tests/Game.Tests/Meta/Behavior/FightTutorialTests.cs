@@ -4,6 +4,7 @@ using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Flow;
+using SpringGlove.Engine.UI;
 
 namespace SpringGlove.Game.Tests.Meta.Behavior;
 
@@ -114,7 +115,7 @@ public sealed class FightTutorialTests : IDisposable
         }
         Assert.True(seen.Count > 5, "the hand stands still");
         Assert.True(brightest > 0.9f);
-        Assert.False(SpringGlove.Engine.UI.CanvasGroup.AllowsRaycasts(tutorial.Hand!.SceneObject));
+        Assert.False(CanvasGroup.AllowsRaycasts(tutorial.Hand!.SceneObject));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using SpringGlove.Engine.Audio;
 using SpringGlove.Engine;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Tests.Core;
+using SpringGlove.Game.Content.Screens;
 
 namespace SpringGlove.Game.Tests.Meta.Behavior;
 
@@ -58,7 +59,7 @@ public sealed class SettingAndPauseTests : IDisposable
     {
         var screen = OpenSettings();
         m_f.Host.Step();
-        var looks = screen.SceneObject.GetComponentsInChildren<SpringGlove.Game.Content.Screens.SwitchLook>();
+        var looks = screen.SceneObject.GetComponentsInChildren<SwitchLook>();
         Assert.Equal(2, looks.Count);
         Assert.All(looks, look => Assert.False(look.IsOff));
         Assert.All(looks, look => Assert.Equal("ON", look.State!.Text));

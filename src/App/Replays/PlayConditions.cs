@@ -1,0 +1,86 @@
+using System.Text.Json;
+using SpringGlove.Engine;
+using SpringGlove.Game.Content.Levels;
+
+namespace SpringGlove.App.Replays;
+
+/// <summary>
+/// Everything outside the input that decides how a run plays, as a replay's header keeps it: the seed, the local
+/// time the run started at, the device's country, the ad settings, the remote files' contents, the first scene
+/// and level, the profile the run started from, and the hash of the level files it played.
+/// </summary>
+public sealed record PlayConditions
+{
+    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = false };
+
+    public int Seed { get; init; }
+
+    /// <summary>Local time at the start, as ticks; the run's local clock follows the game clock from there.</summary>
+    public long StartTicks { get; init; }
+
+    public string Country { get; init; } = "";
+
+    public float AdsFill { get; init; } = 1f;
+
+    public float AdsSilent { get; init; }
+
+    public string? AdNetworks { get; init; }
+
+    /// <summary>True for a headless run: shown ads closed themselves. In the window a person (or the bot) closed them.</summary>
+    public bool AutoCloseAds { get; init; }
+
+    public string? RemoteConfig { get; init; }
+
+    public string? RemoteSettings { get; init; }
+
+    public string? Scene { get; init; }
+
+    public int? Level { get; init; }
+
+    /// <summary>The text of prefs.json when the run started; none: a fresh profile.</summary>
+    public string? Profile { get; init; }
+
+    public string LevelHash { get; init; } = "";
+
+    public DateTime Start => new(StartTicks, DateTimeKind.Local);
+
+    public string ToJson() => JsonSerializer.Serialize(this, s_json);
+
+    /// <summary>The conditions in a replay's header; null (and why) when the header is not ours.</summary>
+    public static PlayConditions? FromJson(string json, out string problem)
+    {
+        try
+        {
+            var conditions = JsonSerializer.Deserialize<PlayConditions>(json, s_json);
+            problem = conditions == null ? "damaged: its header is empty" : "";
+            return conditions;
+        }
+        catch (JsonException e)
+        {
+            problem = "damaged: its header does not read (" + e.Message.Split('.')[0] + ")";
+            return null;
+        }
+    }
+
+    /// <summary>The conditions of a new run: the options' values, with a seed drawn when none was given.</summary>
+    public static PlayConditions ForNewRun(AppOptions options, string levelFolder)
+        => new()
+        {
+            Seed = options.Seed ?? Random.Shared.Next(),
+            StartTicks = DateTime.Now.Ticks,
+            Country = options.Country ?? new DeviceInfo().Country,
+            AdsFill = options.AdsFill,
+            AdsSilent = options.AdsSilent,
+            AdNetworks = options.AdNetworks,
+            AutoCloseAds = options.Headless,
+            RemoteConfig = ReadOptional(options.RemoteConfigFile),
+            RemoteSettings = ReadOptional(options.RemoteSettingsFile),
+            Scene = options.Scene,
+            Level = options.Level,
+            Profile = ReadOptional(Path.Combine(options.DataDir, PrefsStore.FileName)),
+            LevelHash = LevelFileLoader.FolderHash(levelFolder),
+        };
+
+    private static string? ReadOptional(string? path)
+        => path != null && BoundedFile.TryReadText(path, BoundedFile.DefaultLimit, out string text, out _) == BoundedReadStatus.Read ? text : null;
+}

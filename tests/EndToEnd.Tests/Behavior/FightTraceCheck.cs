@@ -1,0 +1,199 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace SpringGlove.EndToEnd.Tests.Behavior;
+
+/// <summary>
+/// Reads a fight trace and measures what the physical boxers must do: a knocked-out boxer lies on the floor
+/// under it, no body part sinks into the floor, a backflip is a real jump, and a standing boxer's head stays
+/// near where its animation puts it.
+/// </summary>
+internal sealed class FightTraceCheck
+{
+    public const float LyingHeight = 0.35f;
+    public const float LyingWithin = 2f;
+    /// <summary>A body hitting the mat sinks into it a little for a step or two while the solver pushes it out.</summary>
+    public const float FloorSlack = 0.12f;
+    public const float FlipAirborne = 0.35f;
+    public const float FlipRise = 0.4f;
+    public const float FlipBack = 1.2f;
+    public const float HeadDrift = 0.25f;
+    /// <summary>Seconds after a hit, a flip or a step off the ground before a boxer counts as standing again.</summary>
+    private const float HitSettle = 0.6f;
+    private const float StandSettle = 0.5f;
+
+    private readonly List<string> m_faults = new();
+
+    public IReadOnlyList<string> Faults => m_faults;
+    public int KnockOuts { get; private set; }
+    public int Flips { get; private set; }
+    public float DeepestBelowFloor { get; private set; }
+    public float WorstHeadDrift { get; private set; }
+    public float HighestLying { get; private set; }
+    public float ShortestFlight { get; private set; } = float.MaxValue;
+    public float LowestRise { get; private set; } = float.MaxValue;
+    public float ShortestBack { get; private set; } = float.MaxValue;
+
+    private sealed class BoxerState
+    {
+        public int Level = -1;
+        public int LastHealth = -1;
+        public double LastHitTime = double.NegativeInfinity;
+        public double LastBusyTime = double.NegativeInfinity;
+        public double KnockOutTime = double.NaN;
+        public float? LyingAt;
+        public bool KnockOutJudged;
+        public string PreviousAnim = "";
+        public Flip? Flip;
+    }
+
+    private sealed class Flip
+    {
+        public double Start;
+        public Vector3 From;
+        public double? LeftGround;
+        public float Rise;
+    }
+
+    public void Read(string path)
+    {
+        var boxers = new Dictionary<string, BoxerState>();
+        foreach (var line in File.ReadLines(path))
+        {
+            using var json = JsonDocument.Parse(line);
+            var frame = json.RootElement;
+            if (frame.GetProperty("state").ValueKind != JsonValueKind.String)
+            {
+                continue;
+            }
+            int level = frame.GetProperty("level").GetInt32();
+            double t = frame.GetProperty("t").GetDouble();
+            foreach (var boxer in frame.GetProperty("boxers").EnumerateArray())
+            {
+                string role = boxer.GetProperty("role").GetString()!;
+                if (!boxers.TryGetValue(role, out var state) || state.Level != level)
+                {
+                    Finish(state, role);
+                    state = new BoxerState { Level = level };
+                    boxers[role] = state;
+                }
+                Step(state, $"level {level} {role} at {t:0.00} s", t, boxer);
+            }
+        }
+        foreach (var (role, state) in boxers)
+        {
+            Finish(state, role);
+        }
+    }
+
+    private void Step(BoxerState state, string where, double t, JsonElement boxer)
+    {
+        var pelvis = Vec(boxer.GetProperty("pelvis"));
+        var root = Vec(boxer.GetProperty("root"));
+        var floor = boxer.GetProperty("floorY");
+        bool grounded = boxer.GetProperty("grounded").GetBoolean();
+        bool dead = boxer.GetProperty("dead").GetBoolean();
+        int health = boxer.GetProperty("health").GetInt32();
+        string anim = boxer.GetProperty("anim").GetString()!;
+        float below = boxer.GetProperty("belowFloor").GetSingle();
+
+        DeepestBelowFloor = MathF.Max(DeepestBelowFloor, below);
+        if (below > FloorSlack)
+        {
+            m_faults.Add($"{where}: a body part {below:0.000} m below the floor");
+        }
+        if ((state.LastHealth >= 0 && health != state.LastHealth) || boxer.GetProperty("hit").GetBoolean())
+        {
+            state.LastHitTime = t;
+        }
+        state.LastHealth = health;
+
+        if (dead && double.IsNaN(state.KnockOutTime))
+        {
+            state.KnockOutTime = t;
+            KnockOuts++;
+        }
+        if (!double.IsNaN(state.KnockOutTime) && t - state.KnockOutTime <= LyingWithin)
+        {
+            // The last frame within the time allowed says where the body came to lie; no floor under it: it fell off.
+            state.LyingAt = floor.ValueKind == JsonValueKind.Number ? pelvis.Y - floor.GetSingle() : null;
+            state.KnockOutJudged = t - state.KnockOutTime >= LyingWithin - 0.05;
+        }
+
+        if (!dead && anim == "Backflip" && state.PreviousAnim != "Backflip")
+        {
+            state.Flip = new Flip { Start = t, From = root };
+        }
+        if (state.Flip is { } flip)
+        {
+            if (dead)
+            {
+                state.Flip = null;
+            }
+            else if (flip.LeftGround == null)
+            {
+                if (!grounded)
+                {
+                    flip.LeftGround = t;
+                }
+                else if (t - flip.Start > 1.0)
+                {
+                    m_faults.Add($"{where}: a backflip never left the ground");
+                    state.Flip = null;
+                }
+            }
+            else
+            {
+                flip.Rise = MathF.Max(flip.Rise, root.Y - flip.From.Y);
+                if (grounded)
+                {
+                    Judge(flip, (float)(t - flip.LeftGround.Value), new Vector2(root.X - flip.From.X, root.Z - flip.From.Z).Length(), where);
+                    state.Flip = null;
+                }
+            }
+        }
+        state.PreviousAnim = anim;
+
+        if (anim is not ("Idle" or "Walk") || !grounded)
+        {
+            state.LastBusyTime = t;
+        }
+        if (!dead && t - state.LastBusyTime > StandSettle && t - state.LastHitTime > HitSettle)
+        {
+            float drift = Vector3.Distance(Vec(boxer.GetProperty("head")), Vec(boxer.GetProperty("headAnimated")));
+            WorstHeadDrift = MathF.Max(WorstHeadDrift, drift);
+            if (drift > HeadDrift)
+            {
+                m_faults.Add($"{where}: the standing head is {drift:0.000} m from its animated place");
+            }
+        }
+    }
+
+    private void Judge(Flip flip, float air, float back, string where)
+    {
+        Flips++;
+        ShortestFlight = MathF.Min(ShortestFlight, air);
+        LowestRise = MathF.Min(LowestRise, flip.Rise);
+        ShortestBack = MathF.Min(ShortestBack, back);
+        if (air < FlipAirborne || flip.Rise < FlipRise || back < FlipBack)
+        {
+            m_faults.Add($"{where}: a backflip flew {air:0.00} s, rose {flip.Rise:0.00} m and went {back:0.00} m");
+        }
+    }
+
+    private void Finish(BoxerState? state, string role)
+    {
+        if (state == null || double.IsNaN(state.KnockOutTime) || state.LyingAt is not { } lying)
+        {
+            return;
+        }
+        HighestLying = MathF.Max(HighestLying, lying);
+        if (lying > LyingHeight)
+        {
+            m_faults.Add($"level {state.Level} {role}: knocked out, the pelvis lies {lying:0.000} m above the floor"
+                         + (state.KnockOutJudged ? $" {LyingWithin} s later" : " when the trace ends"));
+        }
+    }
+
+    private static Vector3 Vec(JsonElement e) => new(e[0].GetSingle(), e[1].GetSingle(), e[2].GetSingle());
+}
