@@ -29,6 +29,11 @@ public static class GameRunner
             Console.Error.WriteLine(RaylibWindow.NoDisplayMessage);
             return 2;
         }
+        if (options.RecordFile != null && ReplayWriter.CheckWritable(options.RecordFile) is { } recordProblem)
+        {
+            Console.Error.WriteLine($"SpringGlove: {recordProblem}");
+            return 2;
+        }
         StreamWriter? traceWriter = null;
         if (options.TraceFile != null)
         {
@@ -64,8 +69,13 @@ public static class GameRunner
             host.Log.Warning("--screenshot needs the window; no picture is saved in headless mode.");
         }
         int code = replay != null ? ReplayRunner.Play(host, options, replay) : Play(host, options);
-        if (recorder != null && options.RecordFile != null && recorder.Save(options.RecordFile, code, showFromFrame: 0))
+        if (recorder != null && options.RecordFile != null)
         {
+            if (!recorder.Save(options.RecordFile, code, showFromFrame: 0))
+            {
+                // The log has said why; a run asked to be kept is not a success without its replay.
+                return code != 0 ? code : 1;
+            }
             Console.Out.WriteLine($"SpringGlove: the run's replay ({recorder.Frames} frames) is in {options.RecordFile}");
         }
         return code;

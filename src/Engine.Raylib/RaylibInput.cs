@@ -76,9 +76,6 @@ internal sealed unsafe class RaylibInput : IDisposable
     /// <summary>Set by the window: F11 was pressed.</summary>
     public Action? FullScreenToggled { get; set; }
 
-    /// <summary>True when mouse edges come straight from the window library rather than from polling.</summary>
-    public bool SeesEveryMouseEdge => s_hooked == this;
-
     public void Poll()
     {
         if (R.WindowShouldClose())

@@ -97,13 +97,37 @@ public sealed class ReplayWriter
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> through a temporary file, so a reader never sees half of it.</summary>
     public static void Save(string path, byte[] bytes)
     {
+        string temp = TempPath(path);
+        File.WriteAllBytes(temp, bytes);
+        File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>
+    /// Checks before a run that its replay can be written to <paramref name="path"/>, leaving any file there as it
+    /// is; null when it can, else why not.
+    /// </summary>
+    public static string? CheckWritable(string path)
+    {
+        try
+        {
+            string temp = TempPath(path);
+            File.WriteAllBytes(temp, []);
+            File.Delete(temp);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot write the replay file '{path}': {e.Message}";
+        }
+    }
+
+    private static string TempPath(string path)
+    {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
         }
-        string temp = path + ".part";
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, path, overwrite: true);
+        return path + ".part";
     }
 }

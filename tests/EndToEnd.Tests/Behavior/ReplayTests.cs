@@ -257,6 +257,18 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void ARecordingThatCannotBeWrittenIsRefusedBeforeThePlay()
+    {
+        string blocker = m_dir.File("a-file");
+        File.WriteAllText(blocker, "");
+        string dir = m_dir.File("never-played");
+        var (code, errors) = Main("--headless", "--frames", "10", "--data-dir", dir, "--record", Path.Combine(blocker, "run.sgreplay"));
+        Assert.Equal(2, code);
+        Assert.Contains("cannot write the replay file", Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.False(File.Exists(Path.Combine(dir, "prefs.json")), "the run played without its recording");
+    }
+
+    [Fact]
     public void AReplayNeverOverwritesAProfile()
     {
         string good = ShortRecording();

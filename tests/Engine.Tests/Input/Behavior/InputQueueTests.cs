@@ -49,19 +49,19 @@ public class InputQueueTests
         var input = InputQueue.Of(host);
         input.SetGamepad(new GamepadState(true, new Vector2(0.5f, 0f), Vector2.Zero, GamepadButtons.FaceDown));
         host.Step();
-        Assert.True(Gamepad.IsConnected);
-        Assert.True(Gamepad.WasPressed(GamepadButtons.FaceDown));
-        Assert.Equal(new Vector2(0.5f, 0f), Gamepad.LeftStick);
+        Assert.True(input.Gamepad.Connected);
+        Assert.True(input.WasPressed(GamepadButtons.FaceDown));
+        Assert.Equal(new Vector2(0.5f, 0f), input.Gamepad.LeftStick);
         host.Step();
-        Assert.False(Gamepad.WasPressed(GamepadButtons.FaceDown));
-        Assert.True(Gamepad.IsDown(GamepadButtons.FaceDown));
+        Assert.False(input.WasPressed(GamepadButtons.FaceDown));
+        Assert.True(input.Gamepad.IsDown(GamepadButtons.FaceDown));
 
         // A pad that goes away lets go of everything it held.
         input.SetGamepad(GamepadState.Disconnected);
         host.Step();
         Assert.True(input.WasReleased(GamepadButtons.FaceDown));
-        Assert.False(Gamepad.IsDown(GamepadButtons.FaceDown));
-        Assert.Equal(Vector2.Zero, Gamepad.LeftStick);
+        Assert.False(input.Gamepad.IsDown(GamepadButtons.FaceDown));
+        Assert.Equal(Vector2.Zero, input.Gamepad.LeftStick);
     }
 
     [Fact]
