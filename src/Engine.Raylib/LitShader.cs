@@ -46,16 +46,29 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 albedo = colDiffuse * fragColor;
+            if (unlit > 0.5)
+            {
+                finalColor = albedo;
+                return;
+            }
             vec3 n = normalize(fragNormal);
             vec3 toLight = -lightDirection;
             vec3 toView = normalize(viewPosition - fragPosition);
             // Half-Lambert keeps the shaded side readable; the ambient blends sky above and ground below.
-            float wrap = max(dot(n, toLight) * 0.8 + 0.2, 0.0);
+            float facing = dot(n, toLight);
+            float wrap = max(facing * 0.8 + 0.2, 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            float specular = pow(max(dot(n, normalize(toLight + toView)), 0.0), 40.0) * 0.3 * step(0.0, dot(n, toLight));
-            float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0) * 0.2;
-            vec3 lit = albedo.rgb * (ambient + lightColor * wrap + vec3(emission)) + lightColor * specular + skyAmbient * rim;
-            finalColor = vec4(mix(lit, albedo.rgb, unlit), albedo.a);
+            // Powers by multiplication: the software rasteriser pays for pow() on every pixel.
+            float h = max(dot(n, normalize(toLight + toView)), 0.0);
+            float h2 = h * h;
+            float h8 = h2 * h2;
+            h8 *= h8;
+            float h32 = h8 * h8;
+            h32 *= h32;
+            float specular = facing > 0.0 ? h32 * h8 * 0.3 : 0.0;
+            float edge = 1.0 - max(dot(n, toView), 0.0);
+            float rim = edge * edge * edge * 0.2;
+            finalColor = vec4(albedo.rgb * (ambient + lightColor * wrap + vec3(emission)) + lightColor * specular + skyAmbient * rim, albedo.a);
         }
         """;
 
@@ -70,6 +83,9 @@ internal sealed class LitShader : IDisposable
     private bool m_hasLastMaterial;
 
     public Shader Shader { get; }
+
+    /// <summary>Draws every material flat, to measure what the lighting costs.</summary>
+    public bool ForceUnlit { get; set; }
 
     public LitShader()
     {
@@ -109,7 +125,7 @@ internal sealed class LitShader : IDisposable
         }
         m_lastMaterial = material;
         m_hasLastMaterial = true;
-        R.SetShaderValue(Shader, m_unlit, material is { Unlit: true } ? 1f : 0f, ShaderUniformDataType.Float);
+        R.SetShaderValue(Shader, m_unlit, material is { Unlit: true } || ForceUnlit ? 1f : 0f, ShaderUniformDataType.Float);
         R.SetShaderValue(Shader, m_emission, material?.Emission ?? 0f, ShaderUniformDataType.Float);
     }
 
@@ -117,7 +133,7 @@ internal sealed class LitShader : IDisposable
     public void SetFlashedMaterial(Material? material, float flash)
     {
         m_hasLastMaterial = false;
-        R.SetShaderValue(Shader, m_unlit, material is { Unlit: true } ? 1f : 0f, ShaderUniformDataType.Float);
+        R.SetShaderValue(Shader, m_unlit, material is { Unlit: true } || ForceUnlit ? 1f : 0f, ShaderUniformDataType.Float);
         R.SetShaderValue(Shader, m_emission, (material?.Emission ?? 0f) + flash * 0.8f, ShaderUniformDataType.Float);
     }
 

@@ -25,6 +25,12 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
 
     public RenderStats Stats { get; }
 
+    /// <summary>Draws every material flat (to measure what the lighting costs).</summary>
+    public bool Unlit
+    {
+        set => m_scene.Unlit = value;
+    }
+
     public void Run(FramePhase phase) => DrawFrame(null);
 
     /// <summary>Draws the current state; with a path, also saves the picture as PNG before showing it.</summary>
@@ -41,10 +47,13 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
             var top = camera?.SkyTop ?? new Color(0.36f, 0.62f, 0.95f);
             var bottom = camera?.SkyBottom ?? new Color(0.85f, 0.93f, 1f);
             R.ClearBackground(RaylibFrame.ToRaylib(bottom));
-            R.DrawRectangleGradientV(0, 0, width, height, RaylibFrame.ToRaylib(top), RaylibFrame.ToRaylib(bottom));
             if (camera != null && camera.SceneObject.ActiveInHierarchy)
             {
-                m_scene.Draw(camera, RenderWorld.Of(m_host));
+                m_scene.Draw(camera, RenderWorld.Of(m_host), top, bottom);
+            }
+            else
+            {
+                R.DrawRectangleGradientV(0, 0, width, height, RaylibFrame.ToRaylib(top), RaylibFrame.ToRaylib(bottom));
             }
             m_ui.Draw(width, height);
             m_batch.Flush();

@@ -26,12 +26,13 @@ public static class RaylibWindow
     /// <summary>
     /// Opens the window and runs frames until <paramref name="done"/> answers true or the window closes; then saves
     /// <paramref name="screenshotPath"/> when given. Returns the exit code: the host's quit code, or 2 without a
-    /// display. A <paramref name="targetFps"/> of 0 runs uncapped, without vsync (the benchmark). Given
+    /// display. A <paramref name="targetFps"/> of 0 runs uncapped, without vsync (the benchmark); <paramref name="stats"/>
+    /// collects what is drawn, and <paramref name="unlit"/> draws every material flat (to measure the lighting). Given
     /// <paramref name="frames"/> (a replay), each loop runs that instead of reading the window's input and timing the
     /// frame, until it answers false; the window then keeps the screen size the frames ask for.
     /// </summary>
     public static int Run(EngineHost host, Func<EngineHost, bool> done, string? screenshotPath, int targetFps = 60, RenderStats? stats = null,
-        WindowOptions? options = null, Func<EngineHost, bool>? frames = null)
+        WindowOptions? options = null, Func<EngineHost, bool>? frames = null, bool unlit = false)
     {
         options ??= WindowOptions.Fixed;
         if (!Open(targetFps))
@@ -58,7 +59,7 @@ public static class RaylibWindow
             host.Log.Warning("No sound device found; playing silently.");
         }
         var input = new RaylibInput(host, glfw, options.FocusPause) { FullScreenToggled = placement.ToggleFullScreen };
-        var renderer = new RaylibRenderer(host, stats ?? new RenderStats(), fontAtlas);
+        var renderer = new RaylibRenderer(host, stats ?? new RenderStats(), fontAtlas) { Unlit = unlit };
         host.AddSystem(FramePhase.Render, renderer);
         try
         {

@@ -42,7 +42,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int MeshCount => m_meshes.Count;
 
-    public void Draw(Camera camera, RenderWorld world)
+    /// <summary>Draws every material flat (to measure what the lighting costs).</summary>
+    public bool Unlit
+    {
+        set => m_shader.ForceUnlit = value;
+    }
+
+    /// <summary>
+    /// Draws the scene, and the sky gradient from <paramref name="skyTop"/> to <paramref name="skyBottom"/> behind it.
+    /// </summary>
+    public void Draw(Camera camera, RenderWorld world, Color skyTop, Color skyBottom)
     {
         m_batch.Flush();
         // The 2D passes before and after keep Raylib's own screen matrices.
@@ -54,7 +63,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         try
         {
-            DrawMeshes(camera, world);
+            DrawOpaque(camera, world);
+            DrawSky(skyTop, skyBottom, RaylibFrame.ToRaylib(camera.ProjectionMatrix), RaylibFrame.ToRaylib(view));
+            DrawTransparent();
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
             DrawShadows(world);
@@ -72,7 +83,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawMeshes(Camera camera, RenderWorld world)
+    private void DrawOpaque(Camera camera, RenderWorld world)
     {
         var eye = camera.Transform.Position;
         m_shader.SetScene(world.MainLight, eye);
@@ -108,6 +119,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var draw = draws[i];
             DrawMesh(draw.Mesh, draw.Material, draw.LocalToWorld);
         }
+    }
+
+    /// <summary>
+    /// The sky goes after the opaque meshes, at the far end of the depth range: only the pixels that nothing
+    /// covers are shaded, where a full-screen gradient drawn first would shade every pixel once more.
+    /// </summary>
+    private void DrawSky(Color top, Color bottom, in Matrix4x4 projection, in Matrix4x4 view)
+    {
+        const float Far = 0.999999f;
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(Quads);
+        Rlgl.Color4f(top.R, top.G, top.B, 1f);
+        Rlgl.Vertex3f(-1f, 1f, Far);
+        Rlgl.Color4f(bottom.R, bottom.G, bottom.B, 1f);
+        Rlgl.Vertex3f(-1f, -1f, Far);
+        Rlgl.Vertex3f(1f, -1f, Far);
+        Rlgl.Color4f(top.R, top.G, top.B, 1f);
+        Rlgl.Vertex3f(1f, 1f, Far);
+        Rlgl.End();
+        m_batch.Flush();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+    }
+
+    private void DrawTransparent()
+    {
         if (m_transparent.Count == 0)
         {
             return;

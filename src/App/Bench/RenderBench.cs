@@ -28,12 +28,14 @@ public static class RenderBench
     {
         double floor = RaylibWindow.MeasureClearOnly(WarmUpFrames, FloorFrames);
         figures.Print("render_floor_fps", floor, "fps");
-        RunFight(figures, floor);
+        RunFight(figures, floor, unlit: false);
+        RunFight(figures, floor, unlit: true);
         RunLevelChange(figures);
         RunRenderCheck(figures);
     }
 
-    private static void RunFight(BenchFigures figures, double floorFps)
+    /// <summary>The fight as drawn, or with every material flat to show what the lighting costs.</summary>
+    private static void RunFight(BenchFigures figures, double floorFps, bool unlit)
     {
         BenchRunner.InTemporaryFolder(dir =>
         {
@@ -64,13 +66,18 @@ public static class RenderBench
                 }
                 return frames >= WarmUpFrames + MeasuredFrames;
             }
-            int code = RaylibWindow.Run(host, Done, null, targetFps: 0, stats);
+            int code = RaylibWindow.Run(host, Done, null, targetFps: 0, stats, unlit: unlit);
             if (code != 0 || !wall.IsRunning)
             {
                 Console.Error.WriteLine("SpringGlove: the window did not run the first level; no render_fps.");
                 return;
             }
             double fps = MeasuredFrames / wall.Elapsed.TotalSeconds;
+            if (unlit)
+            {
+                figures.Print("render_fps_unlit", fps, "fps");
+                return;
+            }
             process.Refresh();
             double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / MeasuredFrames;
             figures.Print("render_fps", fps, "fps");

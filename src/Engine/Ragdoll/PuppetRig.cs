@@ -24,7 +24,7 @@ public sealed class PuppetRig : DataAsset
     public float DampingRatio = 1f;
 
     /// <summary>Fastest a driven body may turn, degrees per second.</summary>
-    public float MaxSpin = 800f;
+    public float MaxSpin = 650f;
 
     /// <summary>Seconds the weights take to drop to zero when the character falls.</summary>
     public float CollapseTime = 0.2f;

@@ -26,14 +26,19 @@ internal sealed class MaterialBatch
 
     public MaterialBatch(Material? material) => Material = material;
 
-    public Material? Material { get; }
+    /// <summary>The material the batch is drawn with: this frame's first member's, which all the others look like.</summary>
+    public Material? Material { get; private set; }
 
     public long LastUsed;
 
     /// <summary>How many times the merged meshes have been rebuilt.</summary>
     public int Rebuilds { get; private set; }
 
-    public void BeginFrame() => m_count = 0;
+    public void BeginFrame(Material? material)
+    {
+        Material = material;
+        m_count = 0;
+    }
 
     public void Add(MeshRenderer renderer, Mesh mesh, in Matrix4x4 localToWorld)
     {

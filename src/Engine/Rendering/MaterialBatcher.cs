@@ -3,22 +3,29 @@ using System.Numerics;
 namespace SpringGlove.Engine.Rendering;
 
 /// <summary>
-/// Turns a frame's opaque renderers into as few draws as their materials allow: the renderers that share a
-/// material are merged into one mesh in world space, rebuilt only when one of them moved, changed shape or came
-/// or went. A material used by one renderer alone is drawn from its own mesh. Whatever places the transforms
-/// (animation, physics, the drawn pose between physics steps), the batches follow them.
+/// Turns a frame's opaque renderers into as few draws as their materials allow: the renderers whose materials
+/// look the same (colour, flatness, glow: two boxers' eyes, four glove cuffs) are merged into one mesh in world
+/// space, rebuilt only when one of them moved, changed shape or came or went. A look used by one renderer alone
+/// is drawn from its own mesh. Whatever places the transforms (animation, physics, the drawn pose between
+/// physics steps), the batches follow them.
 /// </summary>
 public sealed class MaterialBatcher
 {
     /// <summary>Frames a material may go unused before its batch is let go (a finished level's arena).</summary>
     private const int UnusedFrames = 120;
 
-    private readonly Dictionary<Material, MaterialBatch> m_batches = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Look, MaterialBatch> m_batches = new();
     private readonly MaterialBatch m_noMaterial = new(null);
     private readonly List<MaterialBatch> m_used = new(32);
-    private readonly List<MaterialBatch> m_stale = new(8);
+    private readonly List<Look> m_stale = new(8);
     private readonly List<Draw> m_draws = new(64);
     private long m_frame;
+
+    /// <summary>What a material draws like; materials alike in it share a batch, read afresh every frame.</summary>
+    private readonly record struct Look(Color Color, bool Unlit, float Emission)
+    {
+        public static Look Of(Material material) => new(material.Color, material.Unlit, material.Emission);
+    }
 
     /// <summary>One draw: a mesh with a material at a world matrix (identity for a merged batch).</summary>
     public readonly record struct Draw(Mesh Mesh, Material? Material, Matrix4x4 LocalToWorld);
@@ -45,15 +52,15 @@ public sealed class MaterialBatcher
         {
             batch = m_noMaterial;
         }
-        else if (!m_batches.TryGetValue(material, out batch))
+        else if (!m_batches.TryGetValue(Look.Of(material), out batch))
         {
             batch = new MaterialBatch(material);
-            m_batches.Add(material, batch);
+            m_batches.Add(Look.Of(material), batch);
         }
         if (batch.LastUsed != m_frame)
         {
             batch.LastUsed = m_frame;
-            batch.BeginFrame();
+            batch.BeginFrame(material);
             m_used.Add(batch);
         }
         batch.Add(renderer, mesh, renderer.Transform.LocalToWorldMatrix);
@@ -70,16 +77,16 @@ public sealed class MaterialBatcher
         {
             return;
         }
-        foreach (var (material, batch) in m_batches)
+        foreach (var (look, batch) in m_batches)
         {
             if (m_frame - batch.LastUsed > UnusedFrames)
             {
-                m_stale.Add(batch);
+                m_stale.Add(look);
             }
         }
         for (int i = 0; i < m_stale.Count; i++)
         {
-            m_batches.Remove(m_stale[i].Material!);
+            m_batches.Remove(m_stale[i]);
         }
         m_stale.Clear();
     }

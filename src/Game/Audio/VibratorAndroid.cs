@@ -1,15 +1,20 @@
 using SpringGlove.Engine;
+using SpringGlove.Engine.Input;
 using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Audio;
 
 /// <summary>
 /// The bridge to the native vibration plugin, one per run, kept across scene loads. It also limits the common
-/// light shake to one per <see cref="vibratorTimeDelay"/>: calls in between are dropped. Off Android the light
-/// shake only runs that timer.
+/// light shake to one per <see cref="vibratorTimeDelay"/>: calls in between are dropped. Off Android a light
+/// shake rumbles a connected gamepad instead of calling the plugin.
 /// </summary>
 public sealed class VibratorAndroid : Behaviour
 {
+    /// <summary>A gamepad's light shake: the phone's 15 ms would not be felt through a pad's motors.</summary>
+    public const float PadShakeStrength = 0.4f;
+    public const float PadShakeSeconds = 0.15f;
+
     private static readonly HostStatic<VibratorAndroid> s_instance = new();
 
     private bool m_isVibratoring = true;
@@ -41,6 +46,10 @@ public sealed class VibratorAndroid : Behaviour
         if (Device.Platform == "Android")
         {
             CallPlugin(15, 30);
+        }
+        else
+        {
+            InputQueue.Current.RumbleDevice?.Rumble(PadShakeStrength, PadShakeSeconds);
         }
         Invoke(InvokeTime, vibratorTimeDelay);
     }

@@ -17,7 +17,8 @@ public sealed class DodgeStepAction : TreeAction
     protected override TreeStatus OnTick()
     {
         var movement = SceneObject.GetComponent<EnemyBehaviour>()?.boxerBehaviour.RagdollBehaviour.MovementController;
-        if (movement?.Motor != null)
+        // Only a boxer on its feet can step aside: in the air (a backflip) the step would carry it off the ring.
+        if (movement?.Motor != null && movement.Motor.GroundingStatus.IsStableOnGround)
         {
             var side = AwaySide(movement.Transform.Position, movement.Motor.CharacterRight, OtherPunchPos.Value);
             // The step slides on until the walking sharpness has eaten its speed: the ground must go on that far.

@@ -1,8 +1,8 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
-using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Game.Combat.Movement;
 
 namespace SpringGlove.Game.Combat.Ragdoll;

@@ -55,6 +55,32 @@ public class MaterialBatcherTests
     }
 
     [Fact]
+    public void MaterialsThatLookAlikeShareADraw_OneThatChangesItsLookLeavesIt()
+    {
+        using var host = TestHost.Create();
+        var leftCuff = new Material(Color.White, "Cuff");
+        var rightCuff = new Material(Color.White, "Cuff");
+        var mesh = PrimitiveMesh.Box(Vector3.One);
+        var left = Renderer(mesh, leftCuff, Vector3.Zero);
+        var right = Renderer(mesh, rightCuff, Vector3.UnitX * 2f);
+        var third = Renderer(mesh, new Material(Color.White), Vector3.UnitX * 4f);
+        var batcher = new MaterialBatcher();
+
+        var draws = Frame(batcher, left, right, third);
+        var shared = Assert.Single(draws);
+        Assert.Equal(mesh.VertexCount * 3, shared.Mesh.VertexCount);
+
+        leftCuff.Color = Color.Black;
+        draws = Frame(batcher, left, right, third);
+
+        Assert.Equal(2, draws.Count);
+        var black = Assert.Single(draws, d => d.Material!.Color == Color.Black);
+        Assert.Same(mesh, black.Mesh);
+        var white = Assert.Single(draws, d => d.Material!.Color == Color.White);
+        Assert.Equal(mesh.VertexCount * 2, white.Mesh.VertexCount);
+    }
+
+    [Fact]
     public void SquashedPartKeepsItsNormalsAtRightAnglesToItsSurface()
     {
         using var host = TestHost.Create();

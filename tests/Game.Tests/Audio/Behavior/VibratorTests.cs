@@ -37,11 +37,11 @@ public sealed class VibratorTests : IDisposable
     }
 
     [Fact]
-    public void OnDesktopTheLightShakeOnlyRunsItsTimer()
+    public void OnDesktopTheLightShakeRumblesAGamepadInsteadOfThePlugin()
     {
         Vibrator.VibratorLight();
         Assert.False(m_bridge.IsReady);
-        Assert.Empty(m_calls);
+        Assert.Equal(new[] { "rumble 0.4 for 0.15 s" }, m_calls);
         m_host.StepSeconds(0.16f);
         Assert.True(m_bridge.IsReady);
     }
@@ -63,12 +63,20 @@ public sealed class VibratorTests : IDisposable
     }
 
     [Fact]
+    public void OnDesktopTheSwitchSilencesTheGamepadToo()
+    {
+        Game.User.VibratorEnable.Value = false;
+        Vibrator.VibratorMedium();
+        Assert.Empty(m_calls);
+    }
+
+    [Fact]
     public void DrawAndDefaultVibrationsSkipTheReadinessCheck()
     {
         Vibrator.VibratorMedium();
         Vibrator.VibratorDraw();
         Vibrator.Vibrate();
-        Assert.Equal(new[] { "VibratorAndroid: 5,25 -1", "rumble 1 for 0.4 s" }, m_calls);
+        Assert.Equal(new[] { "rumble 0.4 for 0.15 s", "VibratorAndroid: 5,25 -1", "rumble 1 for 0.4 s" }, m_calls);
     }
 
     [Fact]

@@ -89,6 +89,20 @@ public sealed class PhysicalBoxerTests
     }
 
     [Fact]
+    public void BackflipOverAnUnguardedEdgeDropsOutOfTheArena()
+    {
+        using var f = new FightFixture();
+        var movement = f.Opponent.RagdollBehaviour.MovementController;
+        var back = -movement.Motor!.CharacterForward;
+        movement.Motor.SetPositionAndRotation(movement.Transform.Position + back * 1.5f, movement.Transform.Rotation);
+        f.Host.StepSeconds(0.3f);
+        Assert.False(movement.CanJumpAlong(back, 2.2f));
+        f.Opponent.RagdollBehaviour.SetBackflip();
+        Assert.True(f.Host.StepUntil(() => f.Opponent.BoxerHealthBehaviour.IsDead, 240), "the opponent never dropped out");
+        Assert.True(f.Opponent.RagdollBehaviour.PelvisPosition.Y < 0f, "it died but did not fall");
+    }
+
+    [Fact]
     public void ScoringGloveReelsTheStruckHeadAndTheBodyStandsAgainWithinAMoment()
     {
         using var f = new FightFixture();
