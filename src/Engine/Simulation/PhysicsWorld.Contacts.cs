@@ -28,12 +28,14 @@ public sealed partial class PhysicsWorld
 
     private readonly struct ContactEvent
     {
-        public ContactEvent(in PairState pair, bool begin)
+        public ContactEvent(ulong key, in PairState pair, bool begin)
         {
+            Key = key;
             Pair = pair;
             Begin = begin;
         }
 
+        public readonly ulong Key;
         public readonly PairState Pair;
         public readonly bool Begin;
     }
@@ -52,12 +54,12 @@ public sealed partial class PhysicsWorld
         {
             if (entry.Value.Stamp != m_stamp)
             {
-                m_events.Add(new ContactEvent(entry.Value, begin: false));
+                m_events.Add(new ContactEvent(entry.Key, entry.Value, begin: false));
                 m_endedPairs.Add(entry.Key);
             }
             else if (entry.Value.Fresh)
             {
-                m_events.Add(new ContactEvent(entry.Value, begin: true));
+                m_events.Add(new ContactEvent(entry.Key, entry.Value, begin: true));
                 CollectionsMarshal.GetValueRefOrNullRef(m_pairs, entry.Key).Fresh = false;
             }
         }
@@ -65,7 +67,15 @@ public sealed partial class PhysicsWorld
         {
             m_pairs.Remove(m_endedPairs[i]);
         }
+        // Jitter stores new contacts in an order seeded afresh in each process, and pairs arrive in that order:
+        // handlers run by pair, so a seeded run repeats across processes.
+        if (m_events.Count > 1)
+        {
+            m_events.Sort(s_byPairKey);
+        }
     }
+
+    private static readonly Comparison<ContactEvent> s_byPairKey = static (x, y) => x.Key.CompareTo(y.Key);
 
     /// <summary>Pairs with a dynamic body: Jitter's own contact manifolds.</summary>
     private void GatherSolverContacts()

@@ -31,6 +31,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, ICensus, IDisposable
         // Two solver passes a step: a whirling ragdoll limb turns far in one 0.02 s step, and a single pass lets its
         // joint drift apart.
         m_world.SubstepCount = 2;
+        // Jitter keeps its pairs in a hash set seeded afresh in each process; the regular solver takes contacts in
+        // that order, so the same seeded run would come out differently in two processes.
+        m_world.SolveMode = SolveMode.Deterministic;
         m_world.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
         m_world.BroadPhaseFilter = new PairFilter(this);
         m_rayPre = QueryAccepts;
