@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, ICensus, IDisposable
 
     private readonly EngineHost m_host;
     private readonly World m_world;
+    private readonly ContactOrder m_contactOrder;
     private readonly List<Body> m_bodies = new(64);
     private readonly List<Collider> m_colliders = new(128);
     private readonly List<Body> m_massDirty = new(16);
@@ -31,9 +32,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, ICensus, IDisposable
         // Two solver passes a step: a whirling ragdoll limb turns far in one 0.02 s step, and a single pass lets its
         // joint drift apart.
         m_world.SubstepCount = 2;
-        // Jitter keeps its pairs in a hash set seeded afresh in each process; the regular solver takes contacts in
-        // that order, so the same seeded run would come out differently in two processes.
-        m_world.SolveMode = SolveMode.Deterministic;
+        m_contactOrder = new ContactOrder(m_world, host.Log);
         m_world.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
         m_world.BroadPhaseFilter = new PairFilter(this);
         m_rayPre = QueryAccepts;
