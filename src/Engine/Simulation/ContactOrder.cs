@@ -6,15 +6,17 @@ using Jitter2.Unmanaged;
 namespace SpringGlove.Engine.Simulation;
 
 /// <summary>
-/// Puts Jitter's active contacts in the order of their shape pair before each substep is solved. Jitter appends a
-/// step's new contacts in the order of its pair hash set, whose hash is seeded afresh in each process; the solver
-/// takes them in storage order, so without this the same seeded run came out differently in two processes.
+/// Gives the contacts Jitter adds in a step a fixed order before they are solved. Jitter appends new contacts in
+/// the order of its pair hash set, whose hash is seeded afresh in each process, and solves in storage order; so
+/// the same seeded run came out differently in two processes. Contacts it already had keep their places.
 /// </summary>
 internal sealed class ContactOrder
 {
     private static readonly FieldInfo? s_contactsField = typeof(World).GetField("memContacts", BindingFlags.NonPublic | BindingFlags.Instance);
 
     private readonly PartitionedBuffer<ContactData>? m_contacts;
+    private readonly HashSet<ArbiterKey> m_known = new(256, KeyComparer.Instance);
+    private readonly List<int> m_newSlots = new(32);
 
     public ContactOrder(World world, LogWriter log)
     {
@@ -24,22 +26,55 @@ internal sealed class ContactOrder
             log.Error("Physics: this Jitter build hides its contact store; seeded runs may differ between processes.");
             return;
         }
-        world.PreSubStep += Sort;
+        world.PreSubStep += Order;
     }
 
-    /// <summary>Insertion sort by swaps: the store is sorted from the last substep but for a few new or moved contacts.</summary>
-    private void Sort(TimeStep step)
+    private void Order(TimeStep step)
     {
         var contacts = m_contacts!;
-        int count = contacts.Active.Length;
-        for (int i = 1; i < count; i++)
+        m_newSlots.Clear();
+        for (int i = 0; i < contacts.Active.Length; i++)
         {
-            for (int j = i; j > 0 && Before(contacts.Active[j].Key, contacts.Active[j - 1].Key); j--)
+            if (!m_known.Contains(contacts.Active[i].Key))
             {
-                contacts.Swap(j - 1, j);
+                m_newSlots.Add(i);
             }
+        }
+        // The new contacts in key order, in the slots they took.
+        for (int a = 0; a < m_newSlots.Count - 1; a++)
+        {
+            int least = a;
+            for (int b = a + 1; b < m_newSlots.Count; b++)
+            {
+                if (Before(contacts.Active[m_newSlots[b]].Key, contacts.Active[m_newSlots[least]].Key))
+                {
+                    least = b;
+                }
+            }
+            if (least != a)
+            {
+                contacts.Swap(m_newSlots[a], m_newSlots[least]);
+            }
+        }
+        if (m_newSlots.Count == 0)
+        {
+            return;
+        }
+        m_known.Clear();
+        for (int i = 0; i < contacts.Active.Length; i++)
+        {
+            m_known.Add(contacts.Active[i].Key);
         }
     }
 
     private static bool Before(in ArbiterKey a, in ArbiterKey b) => a.Key1 != b.Key1 ? a.Key1 < b.Key1 : a.Key2 < b.Key2;
+
+    private sealed class KeyComparer : IEqualityComparer<ArbiterKey>
+    {
+        public static readonly KeyComparer Instance = new();
+
+        public bool Equals(ArbiterKey x, ArbiterKey y) => x.Key1 == y.Key1 && x.Key2 == y.Key2;
+
+        public int GetHashCode(ArbiterKey key) => PairKeyComparer.Instance.GetHashCode(key.Key1 * 0x9e3779b97f4a7c15UL ^ key.Key2);
+    }
 }

@@ -67,8 +67,7 @@ public sealed partial class PhysicsWorld
         {
             m_pairs.Remove(m_endedPairs[i]);
         }
-        // Jitter stores new contacts in an order seeded afresh in each process, and pairs arrive in that order:
-        // handlers run by pair, so a seeded run repeats across processes.
+        // Pairs arrive in the order Jitter stores its contacts; handlers run by pair, whatever that order.
         if (m_events.Count > 1)
         {
             m_events.Sort(s_byPairKey);
