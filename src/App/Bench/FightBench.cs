@@ -8,14 +8,16 @@ namespace SpringGlove.App.Bench;
 /// <summary>
 /// A headless fight: the bot against the opponent's tree, both boxers with puppets and gloves, the screens up.
 /// After a warm-up (the bot plays on, through whatever levels it reaches) the level in play starts afresh and its
-/// boxers are healed before a knock-out, so one fresh fight fills the minute and a half of game clock timed
-/// frame by frame; a fresh one, because a long fight may end in a fall from the ring, which no healing stops.
+/// boxers are healed before a knock-out, so one fresh fight, from 10 s after its start, fills the minute and a half
+/// of game clock timed frame by frame; a fresh one, because a long fight may end in a fall from the ring, which no
+/// healing stops.
 /// </summary>
 public static class FightBench
 {
     // Long enough for the runtime to have recompiled the hot methods (it starts every method unoptimised and
     // optimises the busy ones in the background over the first wall seconds), so the figures are steady play's.
     private const float WarmUpSeconds = 300f;
+    private const float SettleSeconds = 10f;
     private const int MeasuredFrames = 60 * 90;
 
     public static void Run(BenchFigures figures)
@@ -41,6 +43,8 @@ public static class FightBench
             }
             var level = GamePlay.Instance!.Level!;
             Heal(host);
+            // The fresh level's first seconds make what it keeps for the fight; steady play starts after them.
+            host.StepSeconds(SettleSeconds);
             samples.Timing = true;
             double gameStart = host.Clock.GameTimeExact;
             long wallStart = Stopwatch.GetTimestamp();
