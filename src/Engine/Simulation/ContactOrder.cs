@@ -6,17 +6,21 @@ using Jitter2.Unmanaged;
 namespace SpringGlove.Engine.Simulation;
 
 /// <summary>
-/// Gives the contacts Jitter adds in a step a fixed order before they are solved. Jitter appends new contacts in
-/// the order of its pair hash set, whose hash is seeded afresh in each process, and solves in storage order; so
-/// the same seeded run came out differently in two processes. Contacts it already had keep their places.
+/// Puts Jitter's active contacts in a fixed order before each substep is solved: oldest first, those first seen
+/// in the same substep by key. Jitter adds new contacts, wakes islands and moves contacts in the order of its
+/// pair hash set, whose hash is seeded afresh in each process, and it solves in storage order; so the same seeded
+/// run came out differently in two processes.
 /// </summary>
 internal sealed class ContactOrder
 {
     private static readonly FieldInfo? s_contactsField = typeof(World).GetField("memContacts", BindingFlags.NonPublic | BindingFlags.Instance);
 
     private readonly PartitionedBuffer<ContactData>? m_contacts;
-    private readonly HashSet<ArbiterKey> m_known = new(256, KeyComparer.Instance);
+    private readonly Dictionary<ArbiterKey, long> m_firstSeen = new(256, KeyComparer.Instance);
     private readonly List<int> m_newSlots = new(32);
+    private readonly List<ArbiterKey> m_gone = new(64);
+    private readonly HashSet<ArbiterKey> m_live = new(256, KeyComparer.Instance);
+    private long m_nextSeen;
 
     public ContactOrder(World world, LogWriter log)
     {
@@ -35,13 +39,12 @@ internal sealed class ContactOrder
         m_newSlots.Clear();
         for (int i = 0; i < contacts.Active.Length; i++)
         {
-            if (!m_known.Contains(contacts.Active[i].Key))
+            if (!m_firstSeen.ContainsKey(contacts.Active[i].Key))
             {
                 m_newSlots.Add(i);
             }
         }
-        // The new contacts in key order, in the slots they took.
-        for (int a = 0; a < m_newSlots.Count - 1; a++)
+        for (int a = 0; a < m_newSlots.Count; a++)
         {
             int least = a;
             for (int b = a + 1; b < m_newSlots.Count; b++)
@@ -55,15 +58,44 @@ internal sealed class ContactOrder
             {
                 contacts.Swap(m_newSlots[a], m_newSlots[least]);
             }
+            m_firstSeen[contacts.Active[m_newSlots[a]].Key] = m_nextSeen++;
         }
-        if (m_newSlots.Count == 0)
+        // Insertion sort by swaps: all but the new or moved contacts are in order from the last substep.
+        int count = contacts.Active.Length;
+        for (int i = 1; i < count; i++)
         {
-            return;
+            long seen = m_firstSeen[contacts.Active[i].Key];
+            for (int j = i; j > 0 && seen < m_firstSeen[contacts.Active[j - 1].Key]; j--)
+            {
+                contacts.Swap(j - 1, j);
+            }
         }
-        m_known.Clear();
-        for (int i = 0; i < contacts.Active.Length; i++)
+        if (m_firstSeen.Count > 2 * contacts.Elements.Length + 256)
         {
-            m_known.Add(contacts.Active[i].Key);
+            Forget(contacts);
+        }
+    }
+
+    /// <summary>Drops the keys of contacts that are gone.</summary>
+    private void Forget(PartitionedBuffer<ContactData> contacts)
+    {
+        var live = m_live;
+        live.Clear();
+        foreach (ref var contact in contacts.Elements)
+        {
+            live.Add(contact.Key);
+        }
+        m_gone.Clear();
+        foreach (var key in m_firstSeen.Keys)
+        {
+            if (!live.Contains(key))
+            {
+                m_gone.Add(key);
+            }
+        }
+        for (int i = 0; i < m_gone.Count; i++)
+        {
+            m_firstSeen.Remove(m_gone[i]);
         }
     }
 
