@@ -13,6 +13,7 @@ public sealed class AdTask
     private readonly Ads m_owner;
     private readonly MainThread m_mainThread;
     private readonly int m_mainThreadId;
+    private readonly Clock m_clock;
 
     public AdType AdType;
     public AdPlacement Placement = AdPlacement.Banner;
@@ -26,6 +27,7 @@ public sealed class AdTask
     {
         m_owner = owner;
         m_mainThread = MainThread.Current;
+        m_clock = EngineHost.Require().Clock;
         m_mainThreadId = Environment.CurrentManagedThreadId;
         AdType = adType;
         AdList = adList;
@@ -73,11 +75,20 @@ public sealed class AdTask
 
     /// <summary>
     /// A network that shows a full-screen ad and then never reports back would hold the caller for good: past
-    /// the time limit the ad counts as closed without a reward.
+    /// the time limit the ad counts as closed without a reward. The watch ends as soon as the ad reports, so that
+    /// it does not linger for the whole limit after every ad.
     /// </summary>
     private IEnumerator WatchForSilence(int attempt, AdShow entry)
     {
-        yield return Wait.RealSeconds(m_owner.adReportTimeout);
+        double end = m_clock.UnscaledTimeExact + m_owner.adReportTimeout - 1e-9;
+        while (m_clock.UnscaledTimeExact < end)
+        {
+            if (IsFinished || CurrentAdIdx != attempt)
+            {
+                yield break;
+            }
+            yield return null;
+        }
         if (IsFinished || CurrentAdIdx != attempt)
         {
             yield break;

@@ -1,3 +1,4 @@
+using System.Runtime;
 using SpringGlove.App;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Ragdoll;
@@ -12,8 +13,8 @@ namespace SpringGlove.EndToEnd.Tests.Robustness;
 /// <summary>
 /// The bot plays up to level 400 in one process: no hook throws, the live objects, bodies, routines and tweens
 /// at the start of each level do not creep up from one visit of it to the next, every bookkeeping count of the
-/// engine (ignored collider pairs included) is at levels 320 to 400 what it was at levels 100 to 180, memory stays
-/// flat from level 20 on, and the store on disk always reads back as the game holds it.
+/// engine (ignored collider pairs included) is at levels 320 to 400 what it was at levels 100 to 180, the compacted
+/// managed heap stays flat from level 20 on, and the store on disk always reads back as the game holds it.
 /// </summary>
 [Trait("Category", "Slow")]
 public sealed class SoakTests : IDisposable
@@ -22,6 +23,8 @@ public sealed class SoakTests : IDisposable
     private static readonly int[] s_earlyCensus = [100, 120, 140, 160, 180];
     private static readonly int[] s_lateCensus = [320, 340, 360, 380, LastLevel];
     private const int SettledLevel = 20;
+    private const int SettledSampleEvery = 20;
+    private const int SettledUntil = 100;
     private const long MemorySlack = 128 * 1024;
     private static readonly string[] s_counted = ["objects", "bodies", "routines", "tweens"];
 
@@ -37,8 +40,8 @@ public sealed class SoakTests : IDisposable
         var visits = new Dictionary<string, List<int[]>>();
         var census = new Dictionary<int, List<KeyValuePair<string, int>>>();
         int starts = 0;
-        long settledMemory = 0;
-        long settledRecord = 0;
+        long settledHeap = long.MaxValue;
+        int lastSampled = 0;
         bool wasReady = false;
         float worstJointGap = 0f;
         // Two minutes of game a level is far more than any fight of the bot lasts.
@@ -62,10 +65,11 @@ public sealed class SoakTests : IDisposable
                 // From level 20 on every level file of the table has been read once.
                 if (play!.CurrentLevel >= SettledLevel)
                 {
-                    if (settledMemory == 0)
+                    // The lowest of a few samples: what an earlier host of the process left in memory may only go later.
+                    if (play.CurrentLevel <= SettledUntil && play.CurrentLevel % SettledSampleEvery == 0 && play.CurrentLevel > lastSampled)
                     {
-                        settledMemory = GC.GetTotalMemory(forceFullCollection: true);
-                        settledRecord = AnalyticsRecordBytes(host);
+                        lastSampled = play.CurrentLevel;
+                        settledHeap = Math.Min(settledHeap, HeapBesideRecord(host));
                     }
                     string name = play.LevelData!.Name;
                     visits.TryAdd(name, new List<int[]>());
@@ -74,18 +78,16 @@ public sealed class SoakTests : IDisposable
             }
             wasReady = ready;
         }
-        Assert.True(census.ContainsKey(LastLevel) && settledMemory > 0, $"{starts} levels started, the last one {GamePlay.Instance?.CurrentLevel}");
+        Assert.True(census.ContainsKey(LastLevel) && lastSampled == SettledUntil, $"{starts} levels started, the last one {GamePlay.Instance?.CurrentLevel}");
         Assert.Equal(Fewest(census, s_earlyCensus), Fewest(census, s_lateCensus));
         foreach (var (name, list) in visits)
         {
             AssertNoCreep(name, list);
         }
-        long endMemory = GC.GetTotalMemory(forceFullCollection: true);
-        long recordGrowth = AnalyticsRecordBytes(host) - settledRecord;
-        Assert.True(endMemory - settledMemory - recordGrowth < MemorySlack,
-            $"memory grew from {settledMemory} to {endMemory} bytes, {recordGrowth} of them the analytics record");
+        long growth = HeapBesideRecord(host) - settledHeap;
+        Assert.True(growth < MemorySlack, $"the managed heap beside the analytics record grew by {growth} bytes from its lowest over levels {SettledLevel} to {SettledUntil} to level {LastLevel}");
         Assert.Equal(0, host.Log.ErrorCount);
-        Console.WriteLine($"Soak: the puppets' joints opened {worstJointGap * 100f:0.0} cm at most over {starts} levels");
+        Console.WriteLine($"Soak: the puppets' joints opened {worstJointGap * 100f:0.0} cm at most over {starts} levels; the heap grew {growth / 1024.0:0.0} KB beside the analytics record");
     }
 
     /// <summary>Every body of both boxers' puppets is a finite number and every joint holds within 5 cm; the widest gap.</summary>
@@ -164,16 +166,43 @@ public sealed class SoakTests : IDisposable
     private static int[] TakeCensus(EngineHost host)
         => [host.Scenes.CountLiveObjects(), PhysicsWorld.Of(host).BodyCount, host.RoutineCount, TweenRunner.Of(host).ActiveCount];
 
-    // The analytics stand-in keeps its last few thousand events in memory: bounded, but still filling up here.
+    private static long HeapBesideRecord(EngineHost host)
+    {
+        long record = AnalyticsRecordBytes(host);
+        return CompactedHeapBytes() - record;
+    }
+
+    /// <summary>The live managed heap after a full, blocking, compacting collection (large objects included).</summary>
+    private static long CompactedHeapBytes()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return GC.GetTotalMemory(forceFullCollection: false);
+    }
+
+    private const int EventBytes = 16 + 3 * 8;
+
+    // The analytics stand-in keeps its last few thousand events in memory: bounded, but still filling up here, and
+    // anywhere between half full and full at a given moment. Counted as laid out on a 64-bit heap: each event, its
+    // line and each distinct identifier string.
     private static long AnalyticsRecordBytes(EngineHost host)
     {
+        var ids = new HashSet<string>(ReferenceEqualityComparer.Instance);
         long bytes = 0;
         foreach (var e in GameServices.Of(host).AnalyticsStandIn.Recorded)
         {
-            bytes += 2 * (e.Line.Length + e.Id.Length) + 3 * 24 + 8;
+            bytes += EventBytes + StringBytes(e.Line);
+            if (ids.Add(e.Id))
+            {
+                bytes += StringBytes(e.Id);
+            }
         }
         return bytes;
     }
+
+    private static long StringBytes(string text) => (22 + 2L * text.Length + 7) / 8 * 8;
 
     private void AssertStoreReadsBack(EngineHost host)
     {

@@ -56,13 +56,16 @@ public sealed class AdTaskTests : IDisposable
     }
 
     [Fact]
-    public void AnAdThatClosesBeforeTheLimit_OrANetworkThatPassesOn_IsNotTimedOut()
+    public void AnAdThatClosesBeforeTheLimit_OrANetworkThatPassesOn_IsNotTimedOut_AndLeavesNoWatchRunning()
     {
         AdTask? shown = null;
         AdMob.OnShow = task => shown = task;
+        int routinesBefore = m_fixture.Host.RoutineCount;
         Start(Waterfall(FB, AdMob), AdType.RewardedVideo);
         m_fixture.Host.StepSeconds(10f);
         shown!.OnAdCompletedSuccess(true, Advertiser.AdMob);
+        m_fixture.Host.StepFrames(3);
+        Assert.Equal(routinesBefore, m_fixture.Host.RoutineCount);
         m_fixture.Host.StepSeconds(m_ads.adReportTimeout + 5f);
         Assert.Equal((true, true, Advertiser.AdMob), m_log.Single());
         Assert.DoesNotContain(m_fixture.Host.Log.Captured, line => line.Contains("did not report back"));
