@@ -6,10 +6,6 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<BallSocketJoint> m_joints = new(32);
 
-    /// <summary>Share of a joint's drift mended each solver pass: firmer than Jitter's default, so a body falling or
-    /// whirling at speed keeps its joints closed.</summary>
-    private const float JointDriftCorrection = 0.35f;
-
     public int JointCount => m_joints.Count;
 
     internal void Register(BallSocketJoint joint)
@@ -109,7 +105,6 @@ public sealed partial class PhysicsWorld
         var axis = JitterMath.ToJ(System.Numerics.Vector3.Normalize(axisDirection));
         joint.Socket = m_world.CreateConstraint<BallSocket>(first, second);
         joint.Socket.Initialize(anchor);
-        joint.Socket.Bias = JointDriftCorrection;
         if (HasSwingLimit(joint))
         {
             joint.Cone = m_world.CreateConstraint<ConeLimit>(first, second);
