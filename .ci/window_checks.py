@@ -96,7 +96,9 @@ def screen_is(name):
 
 
 def check_window_size(data):
-    game = Game(data, frames=90)
+    # The resize must land while the game still runs: it saves the size it was left at when it ends. 90 frames
+    # (1.5 s) left little room on a loaded machine, where finding the window and resizing it take a good part of that.
+    game = Game(data, frames=600)
     _, _, width, height = game.geometry()
     if height > 1080 or width * 16 != height * 9:
         fail(f"the first window is {width}x{height}, not a 9:16 window at most 1080 tall")

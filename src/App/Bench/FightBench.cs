@@ -6,15 +6,18 @@ using SpringGlove.Game.Flow;
 namespace SpringGlove.App.Bench;
 
 /// <summary>
-/// The headless fight of the first level: the bot against the opponent's tree, both boxers with puppets and
-/// gloves, the screens up. Both are healed before a knock-out, so after a warm-up one fight fills the minute and a
-/// half of game clock timed frame by frame.
+/// A headless fight: the bot against the opponent's tree, both boxers with puppets and gloves, the screens up.
+/// After a warm-up (the bot plays on, through whatever levels it reaches) the level in play starts afresh and its
+/// boxers are healed before a knock-out, so one fresh fight, from 10 s after its start, fills the minute and a half
+/// of game clock timed frame by frame; a fresh one, because a long fight may end in a fall from the ring, which no
+/// healing stops.
 /// </summary>
 public static class FightBench
 {
     // Long enough for the runtime to have recompiled the hot methods (it starts every method unoptimised and
     // optimises the busy ones in the background over the first wall seconds), so the figures are steady play's.
     private const float WarmUpSeconds = 300f;
+    private const float SettleSeconds = 10f;
     private const int MeasuredFrames = 60 * 90;
 
     public static void Run(BenchFigures figures)
@@ -29,9 +32,19 @@ public static class FightBench
             {
                 throw new InvalidOperationException("the bot never started a fight");
             }
+            var warmUpHealer = Heal(host);
+            host.StepSeconds(WarmUpSeconds);
+            host.RemoveSystem(FramePhase.Input, warmUpHealer);
+            GamePlay.Instance!.ResetGame(false);
+            host.Step();
+            if (!host.StepUntil(InFight, maxFrames: 60 * 60))
+            {
+                throw new InvalidOperationException("the bot never started the measured fight");
+            }
             var level = GamePlay.Instance!.Level!;
             Heal(host);
-            host.StepSeconds(WarmUpSeconds);
+            // The fresh level's first seconds make what it keeps for the fight; steady play starts after them.
+            host.StepSeconds(SettleSeconds);
             samples.Timing = true;
             double gameStart = host.Clock.GameTimeExact;
             long wallStart = Stopwatch.GetTimestamp();
@@ -58,11 +71,13 @@ public static class FightBench
         });
     }
 
-    /// <summary>Keeps both boxers of the level under way from a knock-out.</summary>
-    internal static void Heal(EngineHost host)
+    /// <summary>Keeps both boxers of the level under way from a knock-out; returns the system that does it.</summary>
+    internal static IFrameSystem Heal(EngineHost host)
     {
         var level = GamePlay.Instance!.Level!;
-        host.AddSystem(FramePhase.Input, new FightHealer(level.Player!.BoxerBehaviour.BoxerHealthBehaviour, level.Enemys[0].boxerBehaviour.BoxerHealthBehaviour));
+        var healer = new FightHealer(level.Player!.BoxerBehaviour.BoxerHealthBehaviour, level.Enemys[0].boxerBehaviour.BoxerHealthBehaviour);
+        host.AddSystem(FramePhase.Input, healer);
+        return healer;
     }
 
     /// <summary>Steady play: a level under way with its stage ready.</summary>

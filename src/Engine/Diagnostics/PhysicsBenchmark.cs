@@ -68,6 +68,11 @@ public static class PhysicsBenchmark
             host.Frame(Clock.PhysicsStep);
         }
         var times = new double[steps];
+        // A collection first empties this thread's allocation context: the runtime can charge a thread the unused
+        // rest of it, which would read as bytes allocated by the steps.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < steps; i++)
         {

@@ -96,7 +96,7 @@ public sealed class TraceTests : IDisposable
         {
             trace.Run(Engine.FramePhase.Render);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int i = 0; i < 200; i++)
         {
             trace.Run(Engine.FramePhase.Render);

@@ -13,21 +13,27 @@ public sealed class DataFolderLockTests : IDisposable
     public void ASecondGameOnTheFolderExitsWithTwo_UntilTheFirstIsKilled()
     {
         using var first = StartGame("--headless", "--autoplay", "--verbose");
-        string? line;
-        while ((line = first.StandardOutput.ReadLine()) != null && !line.Contains("Scene loaded: Main"))
+        try
         {
+            string? line;
+            while ((line = first.StandardOutput.ReadLine()) != null && !line.Contains("Scene loaded: Main"))
+            {
+            }
+            Assert.NotNull(line);
+
+            using var second = StartGame("--headless", "--frames", "10");
+            string refusal = second.StandardError.ReadToEnd();
+            second.WaitForExit();
+            Assert.Equal(2, second.ExitCode);
+            Assert.Contains(m_dir, refusal);
+            Assert.Single(refusal.Trim().Split('\n'));
         }
-        Assert.NotNull(line);
-
-        using var second = StartGame("--headless", "--frames", "10");
-        string refusal = second.StandardError.ReadToEnd();
-        second.WaitForExit();
-        Assert.Equal(2, second.ExitCode);
-        Assert.Contains(m_dir, refusal);
-        Assert.Single(refusal.Trim().Split('\n'));
-
-        first.Kill();
-        first.WaitForExit();
+        finally
+        {
+            // The first game plays until it is stopped: a failed check must not leave it running.
+            first.Kill();
+            first.WaitForExit();
+        }
         using var third = StartGame("--headless", "--frames", "10");
         third.StandardOutput.ReadToEnd();
         third.WaitForExit();

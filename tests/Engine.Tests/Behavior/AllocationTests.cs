@@ -40,7 +40,7 @@ public sealed class AllocationTests : IDisposable
             new SceneObject("b", parent.Transform).AddComponent<Busy>();
         }
         m_host.StepFrames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         m_host.StepFrames(120);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);

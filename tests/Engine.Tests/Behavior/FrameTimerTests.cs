@@ -32,7 +32,7 @@ public sealed class FrameTimerTests : IDisposable
         var recorder = new Recorder();
         m_host.FrameTimer = recorder;
         m_host.StepFrames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         m_host.StepFrames(30);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(60, recorder.Frames);

@@ -99,7 +99,7 @@ public sealed class ClipEventTests : IDisposable
         Round();
         figure.Events.Calls.Clear();
         figure.Events.Frames.Clear();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int i = 0; i < 5; i++)
         {
             Round();

@@ -119,7 +119,7 @@ public sealed class TreeLifecycleTests : IDisposable
         TreeEventHandler handler = p => flag.Value = p.X > 0;
         tree.RegisterEvent("OtherStartPunch", handler);
         m_host.StepFrames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int i = 0; i < 600; i++)
         {
             if (i % 45 == 0)

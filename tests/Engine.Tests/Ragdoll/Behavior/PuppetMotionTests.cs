@@ -128,7 +128,7 @@ public sealed class PuppetMotionTests : IDisposable
             Animate(frame);
             m_host.Step();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int frame = 0; frame < 300; frame++)
         {
             Animate(frame);

@@ -158,7 +158,7 @@ public class DrawnTubeTests
         poses.Apply(0.5f);
         _ = arm.Renderer.CurrentMesh;
         poses.Restore();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int i = 0; i < 50; i++)
         {
             poses.Apply(0.25f + i * 0.01f);

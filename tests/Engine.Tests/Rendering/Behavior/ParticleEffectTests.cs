@@ -158,7 +158,7 @@ public class ParticleEffectTests
             e.Palette = new[] { Color.Red, Color.Blue };
         });
         host.StepFrames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         host.StepFrames(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(effect.ParticleCount > 0);

@@ -280,7 +280,7 @@ public class PoseInterpolatorTests
         host.StepFrames(10);
         poses.Apply(0.5f);
         poses.Restore();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int i = 0; i < 100; i++)
         {
             poses.Run(FramePhase.PhysicsStep);

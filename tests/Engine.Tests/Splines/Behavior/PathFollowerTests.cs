@@ -84,7 +84,7 @@ public sealed class PathFollowerTests : IDisposable
         m_follower.EndReached += () => m_follower.Direction = FollowDirection.Backward;
         m_follower.BeginReached += () => m_follower.Direction = FollowDirection.Forward;
         m_host.StepFrames(130);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int i = 0; i < 240; i++)
         {
             m_path.Start.Position = new Vector3(MathF.Sin(i * 0.1f), 0f, 0f);

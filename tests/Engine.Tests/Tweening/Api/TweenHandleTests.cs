@@ -87,7 +87,7 @@ public sealed class TweenHandleTests : IDisposable
             Burst();
             m_host.StepFrames(6);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int round = 0; round < 10; round++)
         {
             Burst();

@@ -16,7 +16,7 @@ public sealed class SteadyStateTests
             && AdsAndAnalyticsObjects.RewardedPlacements.All(ads.IsRewardedVideoReady), 60 * 20, "the banner and every rewarded video never got ready");
         fixture.Host.StepFrames(60);
         var placements = AdsAndAnalyticsObjects.RewardedPlacements;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int frame = 0; frame < 300; frame++)
         {
             // The reward buttons poll readiness every frame.
@@ -41,7 +41,7 @@ public sealed class SteadyStateTests
         ads.ShowRewardedVideo((_, _, _) => { }, AdPlacement.Coin);
         fixture.Host.StepFrames(10);
         Assert.NotNull(fixture.Networks.Showing);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         fixture.Host.StepFrames(240);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotNull(fixture.Networks.Showing);

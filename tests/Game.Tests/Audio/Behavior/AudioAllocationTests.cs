@@ -21,7 +21,7 @@ public sealed class AudioAllocationTests : IDisposable
             manager.PlaySound("Punch", 1f);
             m_host.StepFrames(6);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int i = 0; i < 40; i++)
         {
             manager.PlaySound("Punch", 1f);

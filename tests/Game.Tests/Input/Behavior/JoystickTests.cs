@@ -144,7 +144,7 @@ public class JoystickTests
         {
             f.Drag(StickFixture.At(MathF.Cos(i), MathF.Sin(i) * 2f));
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int i = 0; i < 120; i++)
         {
             f.Drag(StickFixture.At(MathF.Cos(i * 0.3f) * 1.8f, MathF.Sin(i * 0.3f)));

@@ -39,7 +39,7 @@ public sealed class MotionCheckSceneTests : IDisposable
         var driver = Driver;
         m_host.StepSeconds(driver.WalkSeconds + 1f);
         float steady = driver.FallAt - driver.WalkSeconds - 1.5f;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         m_host.StepSeconds(steady);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
