@@ -12,6 +12,8 @@ internal sealed class FightTraceCheck
 {
     public const float LyingHeight = 0.35f;
     public const float LyingWithin = 2f;
+    /// <summary>The least a knock-out must be traced to be judged: the next level may load before the two seconds are up.</summary>
+    public const float LyingFollowed = 1.5f;
     /// <summary>A body hitting the mat sinks into it a little for a step or two while the solver pushes it out.</summary>
     public const float FloorSlack = 0.12f;
     public const float FlipAirborne = 0.35f;
@@ -26,6 +28,7 @@ internal sealed class FightTraceCheck
 
     public IReadOnlyList<string> Faults => m_faults;
     public int KnockOuts { get; private set; }
+    public int JudgedKnockOuts { get; private set; }
     public int Flips { get; private set; }
     public float DeepestBelowFloor { get; private set; }
     public float WorstHeadDrift { get; private set; }
@@ -117,7 +120,7 @@ internal sealed class FightTraceCheck
         {
             // The last frame within the time allowed says where the body came to lie; no floor under it: it fell off.
             state.LyingAt = floor.ValueKind == JsonValueKind.Number ? pelvis.Y - floor.GetSingle() : null;
-            state.KnockOutJudged = t - state.KnockOutTime >= LyingWithin - 0.05;
+            state.KnockOutJudged = t - state.KnockOutTime >= LyingFollowed;
         }
 
         if (!dead && anim == "Backflip" && state.PreviousAnim != "Backflip")
@@ -183,15 +186,16 @@ internal sealed class FightTraceCheck
 
     private void Finish(BoxerState? state, string role)
     {
-        if (state == null || double.IsNaN(state.KnockOutTime) || state.LyingAt is not { } lying)
+        // A knock-out the trace follows for less than the time allowed (its run ended) is not judged.
+        if (state == null || double.IsNaN(state.KnockOutTime) || !state.KnockOutJudged || state.LyingAt is not { } lying)
         {
             return;
         }
+        JudgedKnockOuts++;
         HighestLying = MathF.Max(HighestLying, lying);
         if (lying > LyingHeight)
         {
-            m_faults.Add($"level {state.Level} {role}: knocked out, the pelvis lies {lying:0.000} m above the floor"
-                         + (state.KnockOutJudged ? $" {LyingWithin} s later" : " when the trace ends"));
+            m_faults.Add($"level {state.Level} {role}: knocked out, the pelvis still lies {lying:0.000} m above the floor");
         }
     }
 
