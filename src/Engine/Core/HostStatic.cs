@@ -15,4 +15,13 @@ public sealed class HostStatic<T> where T : class
             m_hostId = EngineHost.CurrentId;
         }
     }
+
+    /// <summary>Empties the slot if it still holds <paramref name="owner"/>: a newer occupant keeps its place.</summary>
+    public void Release(T owner)
+    {
+        if (Value == owner)
+        {
+            Value = null;
+        }
+    }
 }

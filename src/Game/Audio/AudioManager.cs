@@ -161,10 +161,7 @@ public sealed class AudioManager : Behaviour
         {
             SceneObject.Destroy(baseSource.SceneObject);
         }
-        if (s_instance.Value == this)
-        {
-            s_instance.Value = null;
-        }
+        s_instance.Release(this);
     }
 
     /// <summary>The template of the pool's sources, made before the first frame (or by a sound played earlier).</summary>

@@ -17,13 +17,7 @@ public interface ILevelFlow
 
     static void Register(ILevelFlow flow) => s_current.Value = flow;
 
-    static void Release(ILevelFlow flow)
-    {
-        if (s_current.Value == flow)
-        {
-            s_current.Value = null;
-        }
-    }
+    static void Release(ILevelFlow flow) => s_current.Release(flow);
 
     GameState GameState { get; }
 

@@ -16,13 +16,7 @@ public interface IScreenManager
 
     static void Register(IScreenManager screens) => s_current.Value = screens;
 
-    static void Release(IScreenManager screens)
-    {
-        if (s_current.Value == screens)
-        {
-            s_current.Value = null;
-        }
-    }
+    static void Release(IScreenManager screens) => s_current.Release(screens);
 
     /// <summary>The object that holds every screen; hiding it hides them all.</summary>
     SceneObject SceneObject { get; }
