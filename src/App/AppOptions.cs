@@ -25,6 +25,9 @@ public sealed class AppOptions
     public int? Levels { get; private set; }
     public string? AutoplayHold { get; private set; }
     public bool Bench { get; private set; }
+
+    /// <summary>With --bench: the parts to run (startup, sim, engine, session, render); null runs them all.</summary>
+    public string[]? BenchParts { get; private set; }
     public bool TracePrefs { get; private set; }
     public int? Level { get; private set; }
     public bool CheckLevels { get; private set; }
@@ -63,6 +66,7 @@ public sealed class AppOptions
           --levels N              with --autoplay: quit after N levels have ended
           --autoplay-hold DIR     with --autoplay: first hold the stick left, right or back for 2 s in every level
           --bench                 print the performance figures (render_fps needs a display)
+          --bench-only LIST       with --bench: run only these parts, of startup, sim, engine, session, render
           --trace FILE            one JSON line per frame: state, top screen, the boxers' poses, floor and view
           --trace-prefs           log "Prefs set: KEY=VALUE" at each change, "Prefs confirmed: KEY=VALUE" once it is on disk
           --level N               start at level N (1 to 20): stored as the profile's level before the game reads it
@@ -168,6 +172,10 @@ public sealed class AppOptions
                 case "--bench":
                     options.Bench = true;
                     break;
+                case "--bench-only":
+                    if (!TryBenchParts(Next(), out var parts)) { error = "--bench-only needs a comma-separated list of startup, sim, engine, session and render"; return null; }
+                    options.BenchParts = parts;
+                    break;
                 case "--autoplay":
                     options.Autoplay = true;
                     break;
@@ -217,6 +225,11 @@ public sealed class AppOptions
             error = "--autoplay-hold opens the bot's levels and needs --autoplay";
             return null;
         }
+        if (options.BenchParts != null && !options.Bench)
+        {
+            error = "--bench-only picks parts of the benchmark and needs --bench";
+            return null;
+        }
         if (options.Levels != null && !options.Autoplay)
         {
             error = "--levels counts the bot's levels and needs --autoplay";
@@ -245,6 +258,19 @@ public sealed class AppOptions
             return options.WatchLevels ? "--record cannot keep level files edited in play; leave out --watch-levels" : "--record does not go with --bench";
         }
         return null;
+    }
+
+    private static bool TryBenchParts(string? text, out string[] parts)
+    {
+        parts = (text ?? "").ToLowerInvariant().Split(',');
+        foreach (var part in parts)
+        {
+            if (part is not ("startup" or "sim" or "engine" or "session" or "render"))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static bool TryNetworks(string? text, out string networks)

@@ -13,10 +13,27 @@ public static class BenchRunner
     public static int Run(AppOptions options)
     {
         var figures = new BenchFigures(Console.Out);
-        StartupBench.Run(figures);
-        FightBench.Run(figures);
-        EngineLayerBench.Run(figures);
-        SessionBench.Run(figures);
+        bool Runs(string part) => options.BenchParts == null || Array.IndexOf(options.BenchParts, part) >= 0;
+        if (Runs("startup"))
+        {
+            StartupBench.Run(figures);
+        }
+        if (Runs("sim"))
+        {
+            FightBench.Run(figures);
+        }
+        if (Runs("engine"))
+        {
+            EngineLayerBench.Run(figures);
+        }
+        if (Runs("session"))
+        {
+            SessionBench.Run(figures);
+        }
+        if (!Runs("render"))
+        {
+            return 0;
+        }
         if (RaylibWindow.HasDisplay())
         {
             RenderBench.Run(figures);

@@ -83,6 +83,8 @@ public sealed class StartUpTests : IDisposable
     [InlineData("--seed")]
     [InlineData("--autoplay", "--autoplay-hold", "up")]
     [InlineData("--autoplay-hold", "left")]
+    [InlineData("--bench", "--bench-only", "render,gpu")]
+    [InlineData("--bench-only", "render")]
     public void BadOptionExitsWithTwo(params string[] args)
         => Assert.Equal(2, Program.Main(["--headless", .. args]));
 

@@ -12,7 +12,7 @@ public sealed class AppOptionsFuzzTests
     private static readonly string[] s_options =
     [
         "--headless", "--frames", "--seconds", "--data-dir", "--seed", "--scene", "--screenshot", "--country",
-        "--remote-config", "--remote-settings", "--ads-fill", "--help", "-h", "--autoplay", "--levels", "--bench", "--trace-prefs",
+        "--remote-config", "--remote-settings", "--ads-fill", "--help", "-h", "--autoplay", "--levels", "--bench", "--bench-only", "--trace-prefs",
     ];
 
     private static readonly string[] s_values =
