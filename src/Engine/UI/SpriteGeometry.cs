@@ -15,7 +15,7 @@ internal static class SpriteGeometry
     private const int CircleSegments = 48;
     private const int CornerSegments = 8;
 
-    /// <summary>Appends the triangles; for a painted sprite also one colour per triangle to <paramref name="colors"/>.</summary>
+    /// <summary>Appends the triangles; for a painted sprite or a fade also one colour per vertex to <paramref name="colors"/>.</summary>
     public static void Build(Sprite? sprite, Rect rect, in FillSettings fill, bool preserveAspect, List<Vector2> triangles, List<Color>? colors = null)
     {
         if (rect.Width <= 0f || rect.Height <= 0f)
@@ -31,7 +31,7 @@ internal static class SpriteGeometry
         {
             rect = Square(rect);
         }
-        var sink = new PolygonSink(triangles, colors, fill, rect);
+        var sink = new PolygonSink(triangles, colors, fill, rect, shape == SpriteShape.Fade ? sprite : null);
         Span<Vector2> poly = stackalloc Vector2[MaxVertices];
         switch (shape)
         {
@@ -73,6 +73,14 @@ internal static class SpriteGeometry
                     sink.Emit(poly[..count]);
                 }
                 break;
+            case SpriteShape.Fade:
+                // One slice between each two opacities, so that the linear shading across a slice is the fade itself.
+                int slices = sprite!.Opacities.Count - 1;
+                for (int i = 0; i < slices; i++)
+                {
+                    sink.Emit(RectPolygon(FadeSlice(rect, sprite.SolidEdge, (float)i / slices, (float)(i + 1) / slices), poly));
+                }
+                break;
         }
     }
 
@@ -81,6 +89,31 @@ internal static class SpriteGeometry
         float side = MathF.Min(rect.Width, rect.Height);
         var center = rect.Center;
         return new Rect(center.X - side * 0.5f, center.Y - side * 0.5f, side, side);
+    }
+
+    /// <summary>The part of the rectangle between two fractions of the way from the edge inwards.</summary>
+    private static Rect FadeSlice(Rect r, RectEdge edge, float from, float to) => edge switch
+    {
+        RectEdge.Left => new Rect(r.X + from * r.Width, r.Y, (to - from) * r.Width, r.Height),
+        RectEdge.Right => new Rect(r.XMax - to * r.Width, r.Y, (to - from) * r.Width, r.Height),
+        RectEdge.Bottom => new Rect(r.X, r.Y + from * r.Height, r.Width, (to - from) * r.Height),
+        _ => new Rect(r.X, r.YMax - to * r.Height, r.Width, (to - from) * r.Height),
+    };
+
+    /// <summary>A fade's opacity at a point: the way from its solid edge inwards, between the two opacities around it.</summary>
+    private static float FadeOpacity(Sprite fade, Rect r, Vector2 p)
+    {
+        float way = fade.SolidEdge switch
+        {
+            RectEdge.Left => (p.X - r.X) / r.Width,
+            RectEdge.Right => (r.XMax - p.X) / r.Width,
+            RectEdge.Bottom => (p.Y - r.Y) / r.Height,
+            _ => (r.YMax - p.Y) / r.Height,
+        };
+        var opacities = fade.Opacities;
+        float at = Math.Clamp(way, 0f, 1f) * (opacities.Count - 1);
+        int low = Math.Min((int)at, opacities.Count - 2);
+        return opacities[low] + (opacities[low + 1] - opacities[low]) * (at - low);
     }
 
     private static ReadOnlySpan<Vector2> RectPolygon(Rect r, Span<Vector2> poly)
@@ -153,16 +186,18 @@ internal static class SpriteGeometry
         private readonly List<Color>? m_colors;
         private readonly FillSettings m_fill;
         private readonly Rect m_rect;
+        private readonly Sprite? m_fade;
 
         /// <summary>The colour recorded for the triangles emitted next, when colours are collected.</summary>
         public Color Color;
 
-        public PolygonSink(List<Vector2> triangles, List<Color>? colors, in FillSettings fill, Rect rect)
+        public PolygonSink(List<Vector2> triangles, List<Color>? colors, in FillSettings fill, Rect rect, Sprite? fade)
         {
             m_triangles = triangles;
             m_colors = colors;
             m_fill = fill;
             m_rect = rect;
+            m_fade = fade;
             Color = Color.White;
         }
 
@@ -274,8 +309,15 @@ internal static class SpriteGeometry
                 m_triangles.Add(a);
                 m_triangles.Add(b);
                 m_triangles.Add(c);
-                m_colors?.Add(Color);
+                if (m_colors != null)
+                {
+                    m_colors.Add(VertexColor(a));
+                    m_colors.Add(VertexColor(b));
+                    m_colors.Add(VertexColor(c));
+                }
             }
         }
+
+        private readonly Color VertexColor(Vector2 p) => m_fade == null ? Color : Color.WithAlpha(FadeOpacity(m_fade, m_rect, p));
     }
 }

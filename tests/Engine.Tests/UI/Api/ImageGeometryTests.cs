@@ -109,12 +109,12 @@ public class ImageGeometryTests
         image.Type = ImageType.Filled;
         image.FillAmount = 1f;
         var triangles = image.GetTriangles();
-        var colors = image.GetTriangleColors();
-        Assert.Equal(triangles.Count, colors.Count * 3);
-        Assert.Equal(new[] { Color.Red, Color.Red, Color.Blue }, colors);
+        var colors = image.GetVertexColors();
+        Assert.Equal(triangles.Count, colors.Count);
+        Assert.Equal(new[] { Color.Red, Color.Red, Color.Red, Color.Red, Color.Red, Color.Red, Color.Blue, Color.Blue, Color.Blue }, colors);
         // Kept square like an icon: the 100 x 100 middle of the 200 x 100 rectangle.
         AssertNear(50f * 50f + 50f * 50f / 2f, Area(triangles));
-        Assert.Empty(MakeImage(Sprite.Circle()).GetTriangleColors());
+        Assert.Empty(MakeImage(Sprite.Circle()).GetVertexColors());
         Assert.Throws<ArgumentException>(() => Sprite.Painted("Bad", new[] { new SpritePart(new Vector2[2], Color.Red) }));
     }
 }

@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace SpringGlove.Engine.UI;
+
+/// <summary>
+/// A graphic's triangles in window pixels, kept between frames: rebuilt only when what they are made from (text,
+/// colour, layout, geometry, placement, projection) differs from the last build.
+/// </summary>
+public sealed class GraphicMesh
+{
+    private readonly List<UiVertex> m_vertices = new(64);
+    private MeshKey m_key;
+    private bool m_built;
+
+    /// <summary>How many times the triangles were made (a frame that reuses them does not count).</summary>
+    public int Builds { get; private set; }
+
+    /// <summary>Three vertices a triangle, in draw order.</summary>
+    public IReadOnlyList<UiVertex> Vertices => m_vertices;
+
+    /// <summary>True (and the vertices emptied for a rebuild) when <paramref name="key"/> differs from the last build's.</summary>
+    internal bool NeedsBuild(in MeshKey key)
+    {
+        if (m_built && key == m_key)
+        {
+            return false;
+        }
+        m_built = true;
+        m_key = key;
+        m_vertices.Clear();
+        Builds++;
+        return true;
+    }
+
+    internal void Add(UiVertex vertex) => m_vertices.Add(vertex);
+
+    /// <summary>
+    /// Everything a mesh depends on. The text is compared by value (a caption rewritten with the same words is the
+    /// same caption); geometry is the image's rebuild count.
+    /// </summary>
+    internal readonly record struct MeshKey(
+        UiProjection Projection,
+        Matrix4x4 ToWorld,
+        Color Color,
+        Rect Rect,
+        int Geometry,
+        string? Text,
+        float FontSize,
+        TextAlignment Alignment,
+        IUiGlyphs? Glyphs);
+}
