@@ -14,9 +14,6 @@ internal sealed unsafe class FontAtlas
     // Raylib's own padding for TrueType glyphs, so that the filtered edges do not bleed.
     private const int Padding = 4;
 
-    // The white patch in the atlas's bottom-right corner, which plain shapes sample (Raylib's packer leaves it free).
-    private const int WhitePatch = 3;
-
     private static readonly string[] s_candidates =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
@@ -84,18 +81,10 @@ internal sealed unsafe class FontAtlas
             }
             Rectangle* recs;
             var image = R.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
-            R.ImageDrawRectangle(&image, image.Width - WhitePatch, image.Height - WhitePatch, WhitePatch, WhitePatch, new Raylib_cs.Color(255, 255, 255, 255));
             return new FontAtlas(candidate, glyphs, recs, image, codepoints.Length);
         }
         return null;
     }
-
-    /// <summary>
-    /// The middle of the white patch: a triangle whose corners all sample there has no slope across the atlas, so
-    /// the filter reads the full-size level, where the patch is white.
-    /// </summary>
-    public static System.Numerics.Vector2 WhiteUv(int width, int height)
-        => new((width - WhitePatch * 0.5f) / width, (height - WhitePatch * 0.5f) / height);
 
     /// <summary>On the window's thread: the atlas as a mipmapped texture, and the font over it.</summary>
     public Font Upload()

@@ -6,8 +6,8 @@ using R = Raylib_cs.Raylib;
 namespace SpringGlove.Engine.Raylib;
 
 /// <summary>
-/// The labels' font: a bold TrueType font of the system when one is found, else Raylib's own. Its atlas also
-/// holds a white patch, so that shapes and text share one texture and the UI goes out in one draw.
+/// The labels' font: a bold TrueType font of the system when one is found, else Raylib's own, with the metrics
+/// that lay its glyphs out.
 /// </summary>
 internal sealed unsafe class UiFont : IUiGlyphs, IDisposable
 {
@@ -17,9 +17,6 @@ internal sealed unsafe class UiFont : IUiGlyphs, IDisposable
 
     public Font Font { get; }
 
-    /// <summary>The texture plain shapes sample, at <see cref="WhiteUv"/>: the font's own atlas but for an odd build.</summary>
-    public Texture2D ShapeTexture { get; }
-
     /// <summary>The font file in use, or null for Raylib's built-in font.</summary>
     public string? Path { get; }
 
@@ -28,8 +25,6 @@ internal sealed unsafe class UiFont : IUiGlyphs, IDisposable
     public float Padding => Font.GlyphPadding;
 
     public Vector2 AtlasSize => new(Font.Texture.Width, Font.Texture.Height);
-
-    public Vector2 WhiteUv { get; }
 
     /// <param name="atlas">The glyphs loaded ahead (see <see cref="FontAtlas"/>); without them they are loaded now.</param>
     public UiFont(Task<FontAtlas?>? atlas)
@@ -43,16 +38,10 @@ internal sealed unsafe class UiFont : IUiGlyphs, IDisposable
                 Font = font;
                 Path = glyphs.Path;
                 m_ownFont = true;
-                ShapeTexture = font.Texture;
-                WhiteUv = FontAtlas.WhiteUv(font.Texture.Width, font.Texture.Height);
                 return;
             }
         }
-        // Raylib's own font carries the white patch its shapes are drawn with.
         Font = R.GetFontDefault();
-        ShapeTexture = R.GetShapesTexture();
-        var white = R.GetShapesTextureRectangle();
-        WhiteUv = new Vector2((white.X + white.Width * 0.5f) / ShapeTexture.Width, (white.Y + white.Height * 0.5f) / ShapeTexture.Height);
     }
 
     public float Spacing(float size) => m_ownFont ? 0f : size / 10f;

@@ -1,4 +1,3 @@
-using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.UI;
 using Raylib_cs;
 
@@ -7,8 +6,9 @@ namespace SpringGlove.Engine.Raylib;
 /// <summary>
 /// Draws the canvases in their order: world-space ones (health bars) projected through their camera, then
 /// screen canvases on top. Every graphic's window triangles are kept on it between frames
-/// (<see cref="GraphicMeshBuilder"/>); shapes sample a white patch of the font's atlas, so the whole UI is one
-/// run of triangles under one texture, which the batch sends as one draw.
+/// (<see cref="GraphicMeshBuilder"/>). Shapes go out untextured and text under the font's atlas; graphics whose
+/// rectangles do not meet may swap places, so the frame's UI is sent in a few draws (shapes, then the text over
+/// them, then what lies over that text) rather than one a switch between shapes and text.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -16,6 +16,7 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly List<Canvas> m_canvases = new(8);
     private readonly List<Graphic> m_graphics = new(128);
+    private readonly List<Item> m_items = new(256);
     private readonly UiFont m_font;
     private readonly CountedBatch m_batch;
 
@@ -29,9 +30,39 @@ internal sealed class UiRenderer : IDisposable
 
     public void Draw(int height)
     {
+        Collect(height);
+        int layers = AssignLayers();
+        Rlgl.DisableBackfaceCulling();
+        uint shapes = Rlgl.GetTextureIdDefault();
+        for (int layer = 0; layer < layers; layer++)
+        {
+            for (int i = 0; i < m_items.Count; i++)
+            {
+                if (m_items[i].Layer == layer && m_items[i].Texture == shapes)
+                {
+                    Emit(m_items[i]);
+                }
+            }
+            for (int i = 0; i < m_items.Count; i++)
+            {
+                if (m_items[i].Layer == layer && m_items[i].Texture != shapes)
+                {
+                    Emit(m_items[i]);
+                }
+            }
+        }
+        Rlgl.SetTexture(0);
+        m_batch.Flush();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Every visible graphic's mesh in draw order, brought up to date.</summary>
+    private void Collect(int height)
+    {
+        m_items.Clear();
         m_canvases.Clear();
         Canvas.GetRootCanvases(m_canvases);
-        Rlgl.DisableBackfaceCulling();
+        uint shapes = Rlgl.GetTextureIdDefault();
         for (int c = 0; c < m_canvases.Count; c++)
         {
             var canvas = m_canvases[c];
@@ -47,27 +78,48 @@ internal sealed class UiRenderer : IDisposable
             {
                 var graphic = m_graphics[g];
                 var mesh = GraphicMeshBuilder.Build(graphic, projection, m_font);
-                var texture = graphic is Label ? m_font.Font.Texture : m_font.ShapeTexture;
-                Emit(mesh.Vertices, texture.Id);
+                if (mesh.Vertices.Count > 0)
+                {
+                    m_items.Add(new Item(mesh, graphic is Label ? m_font.Font.Texture.Id : shapes, 0));
+                }
             }
         }
-        Rlgl.SetTexture(0);
-        m_batch.Flush();
-        Rlgl.EnableBackfaceCulling();
     }
 
-    private void Emit(IReadOnlyList<UiVertex> vertices, uint texture)
+    /// <summary>
+    /// A graphic lies over every earlier one it meets: on the same layer when they share a texture (the layer keeps
+    /// their order), else on a later one. Returns the number of layers.
+    /// </summary>
+    private int AssignLayers()
     {
-        if (vertices.Count == 0)
+        int layers = 0;
+        for (int i = 0; i < m_items.Count; i++)
         {
-            return;
+            var item = m_items[i];
+            int layer = 0;
+            for (int j = 0; j < i; j++)
+            {
+                var below = m_items[j];
+                if (below.Layer + 1 > layer && item.Mesh.Overlaps(below.Mesh))
+                {
+                    layer = Math.Max(layer, below.Texture == item.Texture ? below.Layer : below.Layer + 1);
+                }
+            }
+            m_items[i] = item with { Layer = layer };
+            layers = Math.Max(layers, layer + 1);
         }
+        return layers;
+    }
+
+    private void Emit(in Item item)
+    {
+        var vertices = item.Mesh.Vertices;
         m_batch.EnsureRoom(vertices.Count);
         // The batch starts a new draw with its plain texture when the mode changes, and a new draw in its default
         // mode when the texture does: texture, mode, texture again lands in one triangle draw under this texture.
-        Rlgl.SetTexture(texture);
+        Rlgl.SetTexture(item.Texture);
         Rlgl.Begin(Triangles);
-        Rlgl.SetTexture(texture);
+        Rlgl.SetTexture(item.Texture);
         for (int i = 0; i < vertices.Count; i++)
         {
             var v = vertices[i];
@@ -79,4 +131,6 @@ internal sealed class UiRenderer : IDisposable
     }
 
     public void Dispose() => m_font.Dispose();
+
+    private readonly record struct Item(GraphicMesh Mesh, uint Texture, int Layer);
 }

@@ -19,7 +19,7 @@ public static class GraphicMeshBuilder
         switch (graphic)
         {
             case Image image:
-                BuildImage(image, mesh, projection, glyphs);
+                BuildImage(image, mesh, projection);
                 break;
             case Label label:
                 BuildLabel(label, mesh, projection, glyphs);
@@ -28,19 +28,18 @@ public static class GraphicMeshBuilder
         return mesh;
     }
 
-    private static void BuildImage(Image image, GraphicMesh mesh, in UiProjection projection, IUiGlyphs glyphs)
+    private static void BuildImage(Image image, GraphicMesh mesh, in UiProjection projection)
     {
         var triangles = image.GetTriangles();
         var color = image.DrawColor;
         var toWorld = image.Transform.LocalToWorldMatrix;
-        var key = new GraphicMesh.MeshKey(projection, toWorld, color, default, image.GeometryVersion, null, 0f, default, glyphs);
+        var key = new GraphicMesh.MeshKey(projection, toWorld, color, default, image.GeometryVersion, null, 0f, default, null);
         if (!mesh.NeedsBuild(key) || color.A <= 0f || triangles.Count < 3)
         {
             return;
         }
         var colors = image.GetVertexColors();
         bool painted = colors.Count == triangles.Count;
-        var white = glyphs.WhiteUv;
         for (int i = 0; i + 2 < triangles.Count; i += 3)
         {
             if (!projection.ToWindow(triangles[i], toWorld, out var a)
@@ -49,15 +48,15 @@ public static class GraphicMeshBuilder
             {
                 continue;
             }
-            mesh.Add(ShapeVertex(a, white, painted ? colors[i] * color : color));
-            mesh.Add(ShapeVertex(b, white, painted ? colors[i + 1] * color : color));
-            mesh.Add(ShapeVertex(c, white, painted ? colors[i + 2] * color : color));
+            mesh.Add(ShapeVertex(a, painted ? colors[i] * color : color));
+            mesh.Add(ShapeVertex(b, painted ? colors[i + 1] * color : color));
+            mesh.Add(ShapeVertex(c, painted ? colors[i + 2] * color : color));
         }
     }
 
-    /// <summary>Shapes take their colour bytes truncated, as the GL batch does for float colours.</summary>
-    private static UiVertex ShapeVertex(Vector2 position, Vector2 uv, Color c)
-        => new(position, uv, Truncate(c.R), Truncate(c.G), Truncate(c.B), Truncate(c.A));
+    /// <summary>Shapes are drawn untextured, and take their colour bytes truncated as the GL batch does for float colours.</summary>
+    private static UiVertex ShapeVertex(Vector2 position, Color c)
+        => new(position, Vector2.Zero, Truncate(c.R), Truncate(c.G), Truncate(c.B), Truncate(c.A));
 
     private static byte Truncate(float channel) => (byte)Math.Clamp((int)(channel * 255f), 0, 255);
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace SpringGlove.Engine.UI;
 
-/// <summary>The label font as text layout needs it: one atlas that also holds a white patch for plain shapes.</summary>
+/// <summary>The label font as text layout needs it: its glyphs' metrics and their places in one atlas.</summary>
 public interface IUiGlyphs
 {
     /// <summary>The pixel height the glyphs were rasterised at.</summary>
@@ -13,9 +13,6 @@ public interface IUiGlyphs
 
     /// <summary>The atlas's size in pixels.</summary>
     Vector2 AtlasSize { get; }
-
-    /// <summary>Atlas coordinates (0 to 1) of a white texel, which plain shapes sample.</summary>
-    Vector2 WhiteUv { get; }
 
     /// <summary>Spacing between letters for a size, in pixels.</summary>
     float Spacing(float size);

@@ -179,7 +179,7 @@ internal static class SpriteGeometry
         }
     }
 
-    /// <summary>Clips each convex polygon to the fill and appends it as a triangle fan.</summary>
+    /// <summary>Clips each convex polygon to the fill and appends it as triangles.</summary>
     private ref struct PolygonSink
     {
         private readonly List<Vector2> m_triangles;
@@ -205,7 +205,7 @@ internal static class SpriteGeometry
         {
             if (!m_fill.Enabled || m_fill.Amount >= 1f)
             {
-                AppendFan(polygon);
+                AppendConvex(polygon);
                 return;
             }
             Span<Vector2> a = stackalloc Vector2[MaxVertices];
@@ -215,12 +215,12 @@ internal static class SpriteGeometry
             switch (m_fill.Method)
             {
                 case FillMethod.Horizontal:
-                    AppendFan(m_fill.Origin == 1
+                    AppendConvex(m_fill.Origin == 1
                         ? Clip(polygon, a, new Vector2(1f, 0f), r.XMax - amount * r.Width)
                         : Clip(polygon, a, new Vector2(-1f, 0f), -(r.X + amount * r.Width)));
                     break;
                 case FillMethod.Vertical:
-                    AppendFan(m_fill.Origin == 1
+                    AppendConvex(m_fill.Origin == 1
                         ? Clip(polygon, a, new Vector2(0f, 1f), r.YMax - amount * r.Height)
                         : Clip(polygon, a, new Vector2(0f, -1f), -(r.Y + amount * r.Height)));
                     break;
@@ -253,7 +253,7 @@ internal static class SpriteGeometry
                 var n0 = m_fill.Clockwise ? new Vector2(d0.Y, -d0.X) : new Vector2(-d0.Y, d0.X);
                 var n1 = m_fill.Clockwise ? new Vector2(-d1.Y, d1.X) : new Vector2(d1.Y, -d1.X);
                 var first = Clip(polygon, a, n0, Vector2.Dot(n0, center));
-                AppendFan(Clip(first, b, n1, Vector2.Dot(n1, center)));
+                AppendConvex(Clip(first, b, n1, Vector2.Dot(n1, center)));
             }
         }
 
@@ -279,7 +279,12 @@ internal static class SpriteGeometry
             return output[..n];
         }
 
-        private readonly void AppendFan(ReadOnlySpan<Vector2> polygon)
+        /// <summary>
+        /// Triangulates a convex polygon by cutting an ear at every other corner, round after round: wide triangles
+        /// meeting along short seams. A fan from one corner would run long slivers across the shape, and the
+        /// software rasteriser shades every pixel block a seam crosses once for each triangle touching it.
+        /// </summary>
+        private readonly void AppendConvex(ReadOnlySpan<Vector2> polygon)
         {
             if (polygon.Length < 3)
             {
@@ -296,25 +301,45 @@ internal static class SpriteGeometry
             {
                 return;
             }
-            for (int i = 1; i < polygon.Length - 1; i++)
+            bool counterClockwise = area > 0f;
+            Span<int> ring = stackalloc int[polygon.Length];
+            for (int i = 0; i < ring.Length; i++)
             {
-                var a = polygon[0];
-                var b = area > 0f ? polygon[i] : polygon[i + 1];
-                var c = area > 0f ? polygon[i + 1] : polygon[i];
-                // Cuts through a vertex leave slivers with no area: drop them.
-                if ((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y) <= 1e-6f)
+                ring[i] = i;
+            }
+            int count = ring.Length;
+            while (count >= 3)
+            {
+                int kept = 0;
+                for (int i = 0; i < count; i += 2)
                 {
-                    continue;
+                    if (i + 1 < count)
+                    {
+                        AppendTriangle(polygon[ring[i]], polygon[ring[i + 1]], polygon[ring[(i + 2) % count]], counterClockwise);
+                    }
+                    ring[kept++] = ring[i];
                 }
-                m_triangles.Add(a);
-                m_triangles.Add(b);
-                m_triangles.Add(c);
-                if (m_colors != null)
-                {
-                    m_colors.Add(VertexColor(a));
-                    m_colors.Add(VertexColor(b));
-                    m_colors.Add(VertexColor(c));
-                }
+                count = count == 3 ? 0 : kept;
+            }
+        }
+
+        private readonly void AppendTriangle(Vector2 a, Vector2 first, Vector2 second, bool counterClockwise)
+        {
+            var b = counterClockwise ? first : second;
+            var c = counterClockwise ? second : first;
+            // Cuts through a vertex leave slivers with no area: drop them.
+            if ((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y) <= 1e-6f)
+            {
+                return;
+            }
+            m_triangles.Add(a);
+            m_triangles.Add(b);
+            m_triangles.Add(c);
+            if (m_colors != null)
+            {
+                m_colors.Add(VertexColor(a));
+                m_colors.Add(VertexColor(b));
+                m_colors.Add(VertexColor(c));
             }
         }
 
