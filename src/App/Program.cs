@@ -42,6 +42,10 @@ public static class Program
             Console.Error.WriteLine($"SpringGlove: {problem}");
             return 2;
         }
+        if (!options.Headless)
+        {
+            StartupProfile.Start(options.DataDir);
+        }
         return options.Bench ? Bench.BenchRunner.Run(options) : GameRunner.Run(options);
     }
 }

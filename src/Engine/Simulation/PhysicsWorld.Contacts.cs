@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace SpringGlove.Engine.Simulation;
 
@@ -14,6 +15,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Arbiter> m_arbiterScratch = new(8);
     private int m_stamp;
 
+    /// <summary>Jitter's own depth past which an overlap's contact is refined.</summary>
+    private const float RefineDeeperThan = 0.02f;
+
     private struct PairState
     {
         public Collider A;
@@ -24,6 +28,60 @@ public sealed partial class PhysicsWorld
         public Vector3 NormalOnA;
         public int Stamp;
         public bool Fresh;
+        /// <summary>Set while a kinematic touch has been seen by the quick test only; its place is in <see cref="Touch"/>.</summary>
+        public bool PointPending;
+        public ShapePoses Touch;
+    }
+
+    /// <summary>Two shapes where they stood when their overlap was tested, so where they touch can be worked out later.</summary>
+    private readonly struct ShapePoses
+    {
+        private readonly ColliderShape? m_x;
+        private readonly ColliderShape? m_y;
+        private readonly JVector m_positionX;
+        private readonly JVector m_positionY;
+        private readonly JQuaternion m_orientationX;
+        private readonly JQuaternion m_orientationY;
+        private readonly Vector3 m_centreX;
+        private readonly Vector3 m_centreY;
+
+        public ShapePoses(ColliderShape x, ColliderShape y)
+        {
+            m_x = x;
+            m_y = y;
+            m_positionX = x.RigidBody!.Position;
+            m_positionY = y.RigidBody!.Position;
+            m_orientationX = x.RigidBody.Orientation;
+            m_orientationY = y.RigidBody.Orientation;
+            m_centreX = Centre(x);
+            m_centreY = Centre(y);
+        }
+
+        public Collider X => m_x!.Owner;
+
+        /// <summary>
+        /// Whether the shapes overlap; the point lies between them and the normal points from Y towards X.
+        /// Overlaps deeper than <paramref name="refineDeeperThan"/> are refined (slow on round shapes); the answer
+        /// to whether they overlap is the same at any depth.
+        /// </summary>
+        public bool Overlaps(float refineDeeperThan, out Vector3 point, out Vector3 normal)
+        {
+            bool hit = NarrowPhase.MprEpa(m_x!, m_y!, m_orientationX, m_orientationY, m_positionX, m_positionY,
+                out var pointX, out var pointY, out var n, out float penetration, refineDeeperThan);
+            if (!hit || penetration < 0f)
+            {
+                point = default;
+                normal = default;
+                return false;
+            }
+            point = (JitterMath.ToV(pointX) + JitterMath.ToV(pointY)) * 0.5f;
+            normal = JitterMath.ToV(n);
+            if (Vector3.Dot(normal, m_centreX - m_centreY) < 0f)
+            {
+                normal = -normal;
+            }
+            return true;
+        }
     }
 
     private readonly struct ContactEvent
@@ -54,13 +112,17 @@ public sealed partial class PhysicsWorld
         {
             if (entry.Value.Stamp != m_stamp)
             {
-                m_events.Add(new ContactEvent(entry.Key, entry.Value, begin: false));
+                ref var ended = ref CollectionsMarshal.GetValueRefOrNullRef(m_pairs, entry.Key);
+                ResolvePoint(ref ended);
+                m_events.Add(new ContactEvent(entry.Key, ended, begin: false));
                 m_endedPairs.Add(entry.Key);
             }
             else if (entry.Value.Fresh)
             {
-                m_events.Add(new ContactEvent(entry.Key, entry.Value, begin: true));
-                CollectionsMarshal.GetValueRefOrNullRef(m_pairs, entry.Key).Fresh = false;
+                ref var begun = ref CollectionsMarshal.GetValueRefOrNullRef(m_pairs, entry.Key);
+                ResolvePoint(ref begun);
+                m_events.Add(new ContactEvent(entry.Key, begun, begin: true));
+                begun.Fresh = false;
             }
         }
         for (int i = 0; i < m_endedPairs.Count; i++)
@@ -156,39 +218,22 @@ public sealed partial class PhysicsWorld
                     {
                         continue;
                     }
-                    if (Overlaps(own, other, out var point, out var normal))
+                    var poses = new ShapePoses(own, other);
+                    if (!m_pairs.ContainsKey(PairKey(own.Owner.Id, other.Owner.Id)))
                     {
-                        Record(own.Owner, other.Owner, point, normal);
+                        if (poses.Overlaps(RefineDeeperThan, out var point, out var normal))
+                        {
+                            Record(own.Owner, other.Owner, point, normal);
+                        }
+                    }
+                    else if (poses.Overlaps(float.PositiveInfinity, out _, out _))
+                    {
+                        // Still touching: where, only once a handler is told (most steps of a touch tell none).
+                        RecordPending(own.Owner, other.Owner, poses);
                     }
                 }
             }
         }
-    }
-
-    /// <summary>Whether two shapes overlap; the normal points from <paramref name="b"/> towards <paramref name="a"/>.</summary>
-    private static bool Overlaps(ColliderShape a, ColliderShape b, out Vector3 point, out Vector3 normal)
-    {
-        var rbA = a.RigidBody!;
-        var rbB = b.RigidBody!;
-        var oriA = rbA.Orientation;
-        var oriB = rbB.Orientation;
-        var posA = rbA.Position;
-        var posB = rbB.Position;
-        bool hit = NarrowPhase.MprEpa(a, b, oriA, oriB, posA, posB, out var pointA, out var pointB, out var n, out float penetration);
-        if (!hit || penetration < 0f)
-        {
-            point = default;
-            normal = default;
-            return false;
-        }
-        point = (JitterMath.ToV(pointA) + JitterMath.ToV(pointB)) * 0.5f;
-        normal = JitterMath.ToV(n);
-        var towardsA = Centre(a) - Centre(b);
-        if (Vector3.Dot(normal, towardsA) < 0f)
-        {
-            normal = -normal;
-        }
-        return true;
     }
 
     private static Vector3 Centre(ColliderShape shape)
@@ -220,6 +265,32 @@ public sealed partial class PhysicsWorld
         state.Point = point;
         state.NormalOnA = normal;
         state.Stamp = m_stamp;
+        state.PointPending = false;
+        state.Touch = default;
+    }
+
+    private void RecordPending(Collider x, Collider y, in ShapePoses poses)
+    {
+        ref var state = ref CollectionsMarshal.GetValueRefOrNullRef(m_pairs, PairKey(x.Id, y.Id));
+        state.Touch = poses;
+        state.PointPending = true;
+        state.Stamp = m_stamp;
+    }
+
+    /// <summary>Works out where a pair seen by the quick test touched, from the poses it was seen at.</summary>
+    private static void ResolvePoint(ref PairState state)
+    {
+        if (!state.PointPending)
+        {
+            return;
+        }
+        state.PointPending = false;
+        if (state.Touch.Overlaps(RefineDeeperThan, out var point, out var normalTowardsX))
+        {
+            state.Point = point;
+            state.NormalOnA = state.Touch.X == state.A ? normalTowardsX : -normalTowardsX;
+        }
+        state.Touch = default;
     }
 
     private void DispatchContacts()

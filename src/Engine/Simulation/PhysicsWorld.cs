@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, ICensus, IDisposable
     private readonly EngineHost m_host;
     private readonly World m_world;
     private readonly ContactOrder m_contactOrder;
+    private readonly PairTable m_pairTable;
     private readonly List<Body> m_bodies = new(64);
     private readonly List<Collider> m_colliders = new(128);
     private readonly List<Body> m_massDirty = new(16);
@@ -33,6 +34,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, ICensus, IDisposable
         // joint drift apart.
         m_world.SubstepCount = 2;
         m_contactOrder = new ContactOrder(m_world, host.Log);
+        m_pairTable = new PairTable(m_world.DynamicTree, host.Log);
         m_world.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
         m_world.BroadPhaseFilter = new PairFilter(this);
         m_rayPre = QueryAccepts;
@@ -86,6 +88,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, ICensus, IDisposable
     {
         Reconcile();
         FollowTransforms(dt);
+        m_pairTable.Fit();
         m_world.Step(dt, multiThread: false);
         WritePoses();
         GatherContacts();

@@ -34,7 +34,7 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(File.ReadAllLines(Path.Combine(recorded, "analytics.jsonl")), File.ReadAllLines(Path.Combine(replayed, "analytics.jsonl")));
     }
 
-    private static (int Code, string Errors) Main(params string[] args)
+    private static (int Code, string Errors) RunApp(params string[] args)
     {
         var errors = new StringWriter();
         var before = Console.Error;
@@ -223,7 +223,7 @@ public sealed class ReplayTests : IDisposable
         string bad = m_dir.File("bad.sgreplay");
         File.WriteAllBytes(bad, bytes);
         string dir = m_dir.File("bad-run");
-        var (code, errors) = Main("--headless", "--replay", bad, "--data-dir", dir);
+        var (code, errors) = RunApp("--headless", "--replay", bad, "--data-dir", dir);
         Assert.Equal(2, code);
         var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(reason, line);
@@ -251,7 +251,7 @@ public sealed class ReplayTests : IDisposable
     public void AReplayTakesItsOptionsFromTheFile(params string[] extra)
     {
         string good = ShortRecording();
-        var (code, errors) = Main(["--headless", "--replay", good, .. extra]);
+        var (code, errors) = RunApp(["--headless", "--replay", good, .. extra]);
         Assert.Equal(2, code);
         Assert.Contains($"leave out {extra[0]}", errors);
     }
@@ -262,7 +262,7 @@ public sealed class ReplayTests : IDisposable
         string blocker = m_dir.File("a-file");
         File.WriteAllText(blocker, "");
         string dir = m_dir.File("never-played");
-        var (code, errors) = Main("--headless", "--frames", "10", "--data-dir", dir, "--record", Path.Combine(blocker, "run.sgreplay"));
+        var (code, errors) = RunApp("--headless", "--frames", "10", "--data-dir", dir, "--record", Path.Combine(blocker, "run.sgreplay"));
         Assert.Equal(2, code);
         Assert.Contains("cannot write the replay file", Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
         Assert.False(File.Exists(Path.Combine(dir, "prefs.json")), "the run played without its recording");
@@ -274,7 +274,7 @@ public sealed class ReplayTests : IDisposable
         string good = ShortRecording();
         string dir = Folder("player");
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"ints\":{\"LevelNum\":12}}");
-        var (code, errors) = Main("--headless", "--replay", good, "--data-dir", dir);
+        var (code, errors) = RunApp("--headless", "--replay", good, "--data-dir", dir);
         Assert.Equal(2, code);
         Assert.Contains("already holds a profile", errors);
         Assert.Equal("{\"ints\":{\"LevelNum\":12}}", File.ReadAllText(Path.Combine(dir, "prefs.json")));

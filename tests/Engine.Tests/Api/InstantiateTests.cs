@@ -29,13 +29,13 @@ public sealed class InstantiateTests : IDisposable
         public Transform[] Array = System.Array.Empty<Transform>();
         public Slot Slot = new();
         public Action? Callback;
-        public int Created;
+        public int CreateCalls;
         public readonly List<int> State = new();
         [NotCloned] public List<int> Scratch = new();
 
-        public void Ping() => Created += 100;
+        public void Ping() => CreateCalls += 100;
 
-        protected override void OnCreate() => Created++;
+        protected override void OnCreate() => CreateCalls++;
     }
 
     [Fact]
@@ -56,12 +56,12 @@ public sealed class InstantiateTests : IDisposable
         wiring.Array = new[] { arm.Transform, outside.Transform };
         wiring.Slot.Target = arm.Transform;
         wiring.Callback = wiring.Ping;
-        Assert.Equal(0, wiring.Created);
+        Assert.Equal(0, wiring.CreateCalls);
 
         var copy = SceneObject.Instantiate(template).GetComponent<Wiring>()!;
         var copiedArm = copy.Transform.Find("arm")!;
 
-        Assert.Equal(1, copy.Created);
+        Assert.Equal(1, copy.CreateCalls);
         Assert.Same(copiedArm, copy.Child);
         Assert.Same(copy, copy.Self);
         Assert.Same(outside, copy.Outside);
@@ -74,8 +74,8 @@ public sealed class InstantiateTests : IDisposable
         Assert.NotSame(wiring.State, copy.State);
         Assert.NotSame(wiring.Scratch, copy.Scratch);
         copy.Callback!();
-        Assert.Equal(101, copy.Created);
-        Assert.Equal(0, wiring.Created);
+        Assert.Equal(101, copy.CreateCalls);
+        Assert.Equal(0, wiring.CreateCalls);
         Assert.False(copy.SceneObject.IsTemplate);
     }
 

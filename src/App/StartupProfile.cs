@@ -1,0 +1,19 @@
+using System.Runtime;
+
+namespace SpringGlove.App;
+
+/// <summary>
+/// Remembers, in the data folder, which methods a start of the window had to compile, so that the next start
+/// compiles them on a spare core before the main thread needs them. A missing, old or damaged file only means no
+/// head start; the runtime checks it and writes a new one.
+/// </summary>
+internal static class StartupProfile
+{
+    public const string FileName = "startup.jitprofile";
+
+    public static void Start(string dataDir)
+    {
+        ProfileOptimization.SetProfileRoot(dataDir);
+        ProfileOptimization.StartProfile(FileName);
+    }
+}

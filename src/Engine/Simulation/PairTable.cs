@@ -1,0 +1,150 @@
+using System.Linq.Expressions;
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+
+namespace SpringGlove.Engine.Simulation;
+
+/// <summary>
+/// Keeps Jitter's table of broadphase pairs sized for the pairs it holds. Jitter never lets its open-addressed
+/// table fall below 16,384 slots and walks every slot in each step's narrow phase; a ring with two boxers has a
+/// couple of hundred pairs, so that walk cost more than all the pairs' tests. Re-hashing into a table a few times
+/// the pair count leaves the pairs, and so the simulation, as they were: contacts are solved in our own order.
+/// </summary>
+internal sealed class PairTable
+{
+    /// <summary>Jitter's pruning visits one slot in 128 per step, so a smaller table would never be pruned.</summary>
+    private const int MinimumSlots = 256;
+
+    private const int SlotsPerPair = 4;
+
+    private readonly object? m_set;
+    private readonly Type? m_pairType;
+    private readonly Func<object, Array>? m_getSlots;
+    private readonly Action<object, Array>? m_setSlots;
+    private readonly Func<object, int>? m_getCount;
+    /// <summary>A table of each size handed back, so that resizing to and fro allocates nothing new.</summary>
+    private readonly Array?[] m_spare = new Array?[32];
+
+    public PairTable(DynamicTree tree, LogWriter log)
+    {
+        var setField = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);
+        var set = setField?.GetValue(tree);
+        var setType = set?.GetType();
+        var slotsField = setType?.GetField("Slots");
+        var countProperty = setType?.GetProperty("Count");
+        m_pairType = slotsField?.FieldType.GetElementType();
+        if (set == null || slotsField == null || countProperty == null || m_pairType == null || !LaidOutAsExpected(m_pairType))
+        {
+            log.Warning("Physics: this Jitter build keeps its pair table out of reach; each step walks it at its full size.");
+            return;
+        }
+        m_set = set;
+        var instance = Expression.Parameter(typeof(object), "set");
+        var table = Expression.Parameter(typeof(Array), "slots");
+        var typed = Expression.Convert(instance, setType!);
+        m_getSlots = Expression.Lambda<Func<object, Array>>(Expression.Field(typed, slotsField), instance).Compile();
+        m_setSlots = Expression.Lambda<Action<object, Array>>(
+            Expression.Assign(Expression.Field(typed, slotsField), Expression.Convert(table, slotsField.FieldType)), instance, table).Compile();
+        m_getCount = Expression.Lambda<Func<object, int>>(Expression.Property(typed, countProperty), instance).Compile();
+    }
+
+    /// <summary>Slots in the table now (0 when the table is out of reach).</summary>
+    public int SlotCount => m_set == null ? 0 : m_getSlots!(m_set).Length;
+
+    /// <summary>Re-hashes the pairs into a table of a fitting size when theirs is far too big or getting full.</summary>
+    public void Fit()
+    {
+        var set = m_set;
+        if (set == null)
+        {
+            return;
+        }
+        var slots = m_getSlots!(set);
+        int count = m_getCount!(set);
+        int wanted = Math.Max(MinimumSlots, (int)BitOperations.RoundUpToPowerOf2((uint)(count * SlotsPerPair)));
+        // Jitter grows the table itself once it is half full; this keeps it between a sixteenth and a quarter.
+        if (slots.Length >= count * SlotsPerPair && slots.Length <= wanted * 2)
+        {
+            return;
+        }
+        var fitted = Take(wanted);
+        var from = View(slots);
+        var to = View(fitted);
+        int mask = wanted - 1;
+        for (int i = 0; i < from.Length; i++)
+        {
+            var pair = from[i];
+            if (pair.Id == 0)
+            {
+                continue;
+            }
+            int slot = pair.Hash & mask;
+            while (to[slot].Id != 0)
+            {
+                slot = (slot + 1) & mask;
+            }
+            to[slot] = pair;
+        }
+        m_setSlots!(set, fitted);
+        Return(slots);
+    }
+
+    private Array Take(int size)
+    {
+        int index = BitOperations.Log2((uint)size);
+        var spare = m_spare[index];
+        if (spare == null)
+        {
+            return Array.CreateInstance(m_pairType!, size);
+        }
+        m_spare[index] = null;
+        return spare;
+    }
+
+    private void Return(Array slots)
+    {
+        if (!BitOperations.IsPow2(slots.Length))
+        {
+            return;
+        }
+        Array.Clear(slots);
+        m_spare[BitOperations.Log2((uint)slots.Length)] = slots;
+    }
+
+    private static Span<Slot> View(Array slots)
+        => MemoryMarshal.CreateSpan(ref Unsafe.As<byte, Slot>(ref MemoryMarshal.GetArrayDataReference(slots)), slots.Length);
+
+    /// <summary>Jitter's pair: two ids in one 64-bit key (0 for an empty slot), hashed as the two ids combined.</summary>
+    [StructLayout(LayoutKind.Explicit, Size = 8)]
+    private struct Slot
+    {
+        [FieldOffset(0)] public long Id;
+        [FieldOffset(0)] public int Id1;
+        [FieldOffset(4)] public int Id2;
+
+        public readonly int Hash => HashCode.Combine(Id1, Id2);
+    }
+
+    /// <summary>Whether Jitter's pair is the 8-byte key this table expects and hashes as it does.</summary>
+    private static bool LaidOutAsExpected(Type pairType)
+    {
+        var id = pairType.GetField("ID");
+        var id1 = pairType.GetField("ID1");
+        var id2 = pairType.GetField("ID2");
+        var hash = pairType.GetMethod("GetHash", Type.EmptyTypes);
+        if (id?.FieldType != typeof(long) || id1?.FieldType != typeof(int) || id2?.FieldType != typeof(int) || hash?.ReturnType != typeof(int)
+            || Marshal.SizeOf(pairType) != 8 || Marshal.OffsetOf(pairType, "ID1") != 0 || Marshal.OffsetOf(pairType, "ID2") != 4)
+        {
+            return false;
+        }
+        var sample = Activator.CreateInstance(pairType, 3, 7);
+        if (sample == null || (int)hash.Invoke(sample, null)! != new Slot { Id1 = 3, Id2 = 7 }.Hash)
+        {
+            return false;
+        }
+        return true;
+    }
+}
