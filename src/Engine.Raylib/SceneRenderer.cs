@@ -63,8 +63,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         try
         {
+            // Opaque pixels replace what is below them: blending them would read the screen back for nothing.
+            Rlgl.DisableColorBlend();
             DrawOpaque(camera, world);
             DrawSky(skyTop, skyBottom, RaylibFrame.ToRaylib(camera.ProjectionMatrix), RaylibFrame.ToRaylib(view));
+            Rlgl.EnableColorBlend();
             DrawTransparent();
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
@@ -74,6 +77,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         finally
         {
+            Rlgl.EnableColorBlend();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableDepthTest();
@@ -114,10 +118,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         m_batcher.End();
         var draws = m_batcher.Draws;
+        var frustum = new ViewFrustum(camera.ViewProjectionMatrix);
         for (int i = 0; i < draws.Count; i++)
         {
             var draw = draws[i];
-            DrawMesh(draw.Mesh, draw.Material, draw.LocalToWorld);
+            if (frustum.Overlaps(draw.Mesh.BoundsMin, draw.Mesh.BoundsMax, draw.LocalToWorld))
+            {
+                DrawMesh(draw.Mesh, draw.Material, draw.LocalToWorld);
+            }
         }
     }
 

@@ -6,13 +6,17 @@ namespace SpringGlove.Engine.Rendering;
 /// Turns a frame's opaque renderers into as few draws as their materials allow: the renderers whose materials
 /// look the same (colour, flatness, glow: two boxers' eyes, four glove cuffs) are merged into one mesh in world
 /// space, rebuilt only when one of them moved, changed shape or came or went. A look used by one renderer alone
-/// is drawn from its own mesh. Whatever places the transforms (animation, physics, the drawn pose between
-/// physics steps), the batches follow them.
+/// is drawn from its own mesh, and so is a mesh as large as <see cref="OwnDrawVertices"/>: merging it would copy
+/// it whenever its batch changes, and alone it can be left out of a frame that does not see it. Whatever places
+/// the transforms (animation, physics, the drawn pose between physics steps), the batches follow them.
 /// </summary>
 public sealed class MaterialBatcher
 {
     /// <summary>Frames a material may go unused before its batch is let go (a finished level's arena).</summary>
     private const int UnusedFrames = 120;
+
+    /// <summary>A mesh of this many vertices or more (a backdrop's section) is its own draw.</summary>
+    public const int OwnDrawVertices = 1024;
 
     private readonly Dictionary<Look, MaterialBatch> m_batches = new();
     private readonly MaterialBatch m_noMaterial = new(null);
@@ -47,6 +51,11 @@ public sealed class MaterialBatcher
     public void Add(MeshRenderer renderer, Mesh mesh)
     {
         var material = renderer.Material;
+        if (mesh.VertexCount >= OwnDrawVertices)
+        {
+            m_draws.Add(new Draw(mesh, material, renderer.Transform.LocalToWorldMatrix));
+            return;
+        }
         MaterialBatch? batch;
         if (material == null)
         {

@@ -5,7 +5,8 @@ namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>
 /// Builds a level's backdrop far outside the arena: every piece is only drawn (no collider, so neither the
-/// boxers nor the edge guard's probe ever meet it), gathered into one or two meshes so it costs a draw or two.
+/// boxers nor the edge guard's probe ever meet it), gathered into a mesh for each slice round the arena so it
+/// costs a draw for each slice in view.
 /// Its scatter comes from a generator of its own, so building it never moves the game's seeded one.
 /// </summary>
 public static class BackdropBuilder
@@ -73,6 +74,7 @@ public static class BackdropBuilder
         const int Tiers = 5;
         const float Depth = 1.6f;
         const float Rise = 0.9f;
+        const int StandPieces = 4;
         for (int side = 0; side < 4; side++)
         {
             float yaw = side * 90f;
@@ -83,7 +85,16 @@ public static class BackdropBuilder
                 float length = 2f * distance;
                 float height = (tier + 1) * Rise;
                 var shade = Shade(stand, 1f - tier * 0.05f);
-                lit.Box(new Vector3(0f, y, 0f) + Vector3.Transform(new Vector3(0f, 0f, distance), turn), new Vector3(length, height, Depth), yaw, shade, BackdropMesh.Faces.Seen);
+                // In pieces short enough for a slice each; their ends meet inside the stand, so only the outer ones show.
+                float piece = length / StandPieces;
+                for (int p = 0; p < StandPieces; p++)
+                {
+                    var faces = BackdropMesh.Faces.Top | BackdropMesh.Faces.Front;
+                    faces |= p == 0 ? BackdropMesh.Faces.Left : 0;
+                    faces |= p == StandPieces - 1 ? BackdropMesh.Faces.Right : 0;
+                    var middle = new Vector3(-length * 0.5f + (p + 0.5f) * piece, 0f, distance);
+                    lit.Box(new Vector3(0f, y, 0f) + Vector3.Transform(middle, turn), new Vector3(piece, height, Depth), yaw, shade, faces);
+                }
                 for (float along = -length * 0.5f + 0.6f; along < length * 0.5f - 0.6f; along += 0.85f)
                 {
                     if (random.NextDouble() < 0.12)

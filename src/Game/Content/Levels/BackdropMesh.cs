@@ -5,15 +5,23 @@ using SpringGlove.Engine.Rendering;
 namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>
-/// Many coloured boxes and peaks gathered into one static mesh, so a whole backdrop costs one draw: the colour
-/// rides on the vertices, the material stays white.
+/// Many coloured boxes and peaks gathered into a few static meshes, one per slice of the circle round the arena
+/// (and one for the shapes too wide for a slice), so a backdrop costs a draw for each slice in view and the
+/// slices behind the camera are left out: the colour rides on the vertices, the material stays white.
 /// </summary>
 public sealed class BackdropMesh
 {
+    /// <summary>Slices of the circle round the arena, each its own mesh.</summary>
+    public const int Slices = 16;
+
+    /// <summary>A shape wider than this across the ground goes in the mesh of wide shapes, not in a slice.</summary>
+    public const float SliceWidth = 16f;
+
     private readonly List<Vector3> m_positions = new();
     private readonly List<Vector3> m_normals = new();
     private readonly List<Color> m_colors = new();
     private readonly List<int> m_indices = new();
+    private readonly List<(int Vertex, int Index)> m_shapes = new();
 
     public int VertexCount => m_positions.Count;
 
@@ -45,6 +53,7 @@ public sealed class BackdropMesh
         {
             return;
         }
+        BeginShape();
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Euler.Deg2Rad);
         var half = size * 0.5f;
         var centre = bottom + new Vector3(0f, half.Y, 0f);
@@ -79,6 +88,7 @@ public sealed class BackdropMesh
         {
             return;
         }
+        BeginShape();
         var tip = bottom + new Vector3(0f, height, 0f);
         for (int i = 0; i < sides; i++)
         {
@@ -106,6 +116,7 @@ public sealed class BackdropMesh
         {
             return;
         }
+        BeginShape();
         int middle = m_positions.Count;
         Add(centre, Vector3.UnitY, color);
         for (int i = 0; i < segments; i++)
@@ -119,28 +130,94 @@ public sealed class BackdropMesh
         }
     }
 
-    /// <summary>The gathered shapes as a renderer under <paramref name="parent"/>; nothing when there are none.</summary>
-    public MeshRenderer? Build(Transform parent, string name, bool unlit)
+    /// <summary>
+    /// The gathered shapes as renderers under <paramref name="parent"/>, one per slice that holds any, all of one
+    /// material; none when there are no shapes.
+    /// </summary>
+    public List<MeshRenderer> Build(Transform parent, string name, bool unlit)
     {
+        var renderers = new List<MeshRenderer>();
         if (m_positions.Count == 0)
         {
-            return null;
+            return renderers;
         }
-        var mesh = new Mesh(name, m_positions.Count, m_indices.Count);
-        mesh.Resize(m_positions.Count, m_indices.Count);
-        for (int i = 0; i < m_positions.Count; i++)
+        var material = new Material(SpringGlove.Engine.Color.White, name) { Unlit = unlit };
+        var shapesOf = new List<int>[Slices + 1];
+        for (int shape = 0; shape < m_shapes.Count; shape++)
         {
-            mesh.SetVertex(i, m_positions[i], m_normals[i], m_colors[i]);
+            int slice = SliceOf(shape);
+            (shapesOf[slice] ??= new List<int>()).Add(shape);
         }
-        for (int i = 0; i < m_indices.Count; i++)
+        for (int slice = 0; slice < shapesOf.Length; slice++)
         {
-            mesh.Indices[i] = (ushort)m_indices[i];
+            if (shapesOf[slice] != null)
+            {
+                renderers.Add(BuildSlice(parent, $"{name} {slice}", shapesOf[slice], material));
+            }
+        }
+        return renderers;
+    }
+
+    private void BeginShape() => m_shapes.Add((m_positions.Count, m_indices.Count));
+
+    /// <summary>A shape's vertices and indices: its triangles use only its own vertices.</summary>
+    private (int Vertex, int VertexEnd, int Index, int IndexEnd) Span(int shape)
+    {
+        var (vertex, index) = m_shapes[shape];
+        return shape + 1 < m_shapes.Count
+            ? (vertex, m_shapes[shape + 1].Vertex, index, m_shapes[shape + 1].Index)
+            : (vertex, m_positions.Count, index, m_indices.Count);
+    }
+
+    /// <summary>The slice of the circle that holds the shape's middle, or <see cref="Slices"/> for a wide one.</summary>
+    private int SliceOf(int shape)
+    {
+        var span = Span(shape);
+        var min = m_positions[span.Vertex];
+        var max = min;
+        for (int i = span.Vertex; i < span.VertexEnd; i++)
+        {
+            min = Vector3.Min(min, m_positions[i]);
+            max = Vector3.Max(max, m_positions[i]);
+        }
+        if (max.X - min.X > SliceWidth || max.Z - min.Z > SliceWidth)
+        {
+            return Slices;
+        }
+        var middle = (min + max) * 0.5f;
+        float turn = (MathF.Atan2(middle.Z, middle.X) + MathF.PI) / MathF.Tau;
+        return Math.Clamp((int)(turn * Slices), 0, Slices - 1);
+    }
+
+    private MeshRenderer BuildSlice(Transform parent, string name, List<int> shapes, Material material)
+    {
+        int vertices = 0, indices = 0;
+        foreach (int shape in shapes)
+        {
+            var span = Span(shape);
+            vertices += span.VertexEnd - span.Vertex;
+            indices += span.IndexEnd - span.Index;
+        }
+        var mesh = new Mesh(name, vertices, indices);
+        mesh.Resize(vertices, indices);
+        int v = 0, x = 0;
+        foreach (int shape in shapes)
+        {
+            var span = Span(shape);
+            for (int i = span.Index; i < span.IndexEnd; i++)
+            {
+                mesh.Indices[x++] = (ushort)(m_indices[i] - span.Vertex + v);
+            }
+            for (int i = span.Vertex; i < span.VertexEnd; i++)
+            {
+                mesh.SetVertex(v++, m_positions[i], m_normals[i], m_colors[i]);
+            }
         }
         mesh.MarkChanged();
         var obj = new SceneObject(name, parent);
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.Material = new Material(SpringGlove.Engine.Color.White, name) { Unlit = unlit };
+        renderer.Material = material;
         return renderer;
     }
 

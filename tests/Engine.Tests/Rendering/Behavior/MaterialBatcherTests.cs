@@ -81,6 +81,24 @@ public class MaterialBatcherTests
     }
 
     [Fact]
+    public void LargeMeshIsItsOwnDraw_TheSmallOnesOfItsMaterialStillMerge()
+    {
+        using var host = TestHost.Create();
+        var material = new Material(Color.White, "Backdrop");
+        var large = PrimitiveMesh.Sphere(1f, 64, 32);
+        Assert.True(large.VertexCount >= MaterialBatcher.OwnDrawVertices);
+        var box = PrimitiveMesh.Box(Vector3.One);
+        var slice = Renderer(large, material, new Vector3(20f, 0f, 0f));
+
+        var draws = Frame(new MaterialBatcher(), Renderer(box, material, Vector3.Zero), slice, Renderer(box, material, Vector3.UnitX * 2f));
+
+        Assert.Equal(2, draws.Count);
+        var alone = Assert.Single(draws, d => ReferenceEquals(d.Mesh, large));
+        Assert.Equal(slice.Transform.LocalToWorldMatrix, alone.LocalToWorld);
+        Assert.Equal(box.VertexCount * 2, Assert.Single(draws, d => !ReferenceEquals(d.Mesh, large)).Mesh.VertexCount);
+    }
+
+    [Fact]
     public void SquashedPartKeepsItsNormalsAtRightAnglesToItsSurface()
     {
         using var host = TestHost.Create();
@@ -154,7 +172,8 @@ public class MaterialBatcherTests
     {
         using var host = TestHost.Create();
         var material = new Material(Color.White);
-        var mesh = PrimitiveMesh.Sphere(1f, segments: 120, rings: 100);
+        var mesh = PrimitiveMesh.Sphere(1f, segments: 30, rings: 30);
+        Assert.True(mesh.VertexCount < MaterialBatcher.OwnDrawVertices);
         int copies = Mesh.MaxVertices / mesh.VertexCount + 2;
         var renderers = new MeshRenderer[copies];
         for (int i = 0; i < copies; i++)

@@ -153,7 +153,7 @@ public sealed class ShippedLevelsTests : IClassFixture<ShippedLevelsTests.Shippe
            || obj.GetComponentInParent<CustomGravity>() != null;
 
     /// <summary>
-    /// Each level places itself with a backdrop: a draw or two of shapes that nothing touches, standing clear of
+    /// Each level places itself with a backdrop: a few slices of shapes that nothing touches, standing clear of
     /// the arena so the follow camera never looks through it (only flat water may lie under the arena).
     /// </summary>
     [Theory]
@@ -164,7 +164,7 @@ public sealed class ShippedLevelsTests : IClassFixture<ShippedLevelsTests.Shippe
         var backdrop = template.Transform.Find("Backdrop");
         Assert.NotNull(backdrop);
         var renderers = backdrop.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-        Assert.InRange(renderers.Count, 1, 2);
+        Assert.InRange(renderers.Count, 1, 2 * (BackdropMesh.Slices + 1));
         Assert.Empty(backdrop.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true));
         foreach (var renderer in renderers)
         {
