@@ -138,13 +138,22 @@ public static class GameRunner
             host.Prefs.SetInt(User.LevelNumKey, level);
         }
         GameServices.Install(host, ServicesFor(options, conditions, replaying));
+        string first = (conditions != null ? conditions.Scene : options.Scene) ?? GameContent.LaunchScene;
         if (besideContent == null)
         {
             GameContent.Install(host);
         }
         else
         {
-            var content = Task.Run(() => GameContent.Install(host));
+            // Opening the window takes longer than the content: the worker also builds the first level.
+            var content = Task.Run(() =>
+            {
+                GameContent.Install(host);
+                if (first == GameContent.LaunchScene)
+                {
+                    GameContent.PrepareFirstLevel(host);
+                }
+            });
             besideContent();
             content.GetAwaiter().GetResult();
         }
@@ -156,7 +165,6 @@ public static class GameRunner
         {
             LevelFileWatcher.Attach();
         }
-        string first = (conditions != null ? conditions.Scene : options.Scene) ?? GameContent.LaunchScene;
         if (Scenes.Load(first) == null)
         {
             Console.Error.WriteLine($"SpringGlove: no scene named '{first}'");
