@@ -44,6 +44,20 @@ internal sealed unsafe class CountedBatch : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
+    /// <summary>Sends what is batched first when <paramref name="vertices"/> more would not fit (the batch drops what overflows).</summary>
+    public void EnsureRoom(int vertices)
+    {
+        int used = 0;
+        for (int i = 0; i < m_batch->DrawCounter; i++)
+        {
+            used += m_batch->Draws[i].VertexCount + m_batch->Draws[i].VertexAlignment;
+        }
+        if (used + vertices >= m_batch->VertexBuffer[m_batch->CurrentBuffer].ElementCount * 4)
+        {
+            Flush();
+        }
+    }
+
     public void Dispose()
     {
         Rlgl.SetRenderBatchActive(null);

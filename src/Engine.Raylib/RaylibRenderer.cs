@@ -55,7 +55,7 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
             {
                 R.DrawRectangleGradientV(0, 0, width, height, RaylibFrame.ToRaylib(top), RaylibFrame.ToRaylib(bottom));
             }
-            m_ui.Draw(width, height);
+            m_ui.Draw(height);
             m_batch.Flush();
             return screenshotPath == null || Save(screenshotPath);
         }

@@ -1,22 +1,30 @@
-using System.Text;
+using System.Numerics;
+using SpringGlove.Engine.UI;
 using Raylib_cs;
 using R = Raylib_cs.Raylib;
 
 namespace SpringGlove.Engine.Raylib;
 
 /// <summary>
-/// The labels' font: a bold TrueType font of the system when one is found, else Raylib's own. Text is measured
-/// and drawn from a reused UTF-8 buffer, so drawing labels allocates nothing.
+/// The labels' font: a bold TrueType font of the system when one is found, else Raylib's own, with the metrics
+/// that lay its glyphs out.
 /// </summary>
-internal sealed unsafe class UiFont : IDisposable
+internal sealed unsafe class UiFont : IUiGlyphs, IDisposable
 {
+    // Latin-1 is looked up once a code point; others (rare) each time.
+    private readonly UiGlyph?[] m_latin = new UiGlyph?[256];
     private readonly bool m_ownFont;
-    private byte[] m_buffer = new byte[256];
 
     public Font Font { get; }
 
     /// <summary>The font file in use, or null for Raylib's built-in font.</summary>
     public string? Path { get; }
+
+    public float BaseSize => Font.BaseSize;
+
+    public float Padding => Font.GlyphPadding;
+
+    public Vector2 AtlasSize => new(Font.Texture.Width, Font.Texture.Height);
 
     /// <param name="atlas">The glyphs loaded ahead (see <see cref="FontAtlas"/>); without them they are loaded now.</param>
     public UiFont(Task<FontAtlas?>? atlas)
@@ -36,35 +44,24 @@ internal sealed unsafe class UiFont : IDisposable
         Font = R.GetFontDefault();
     }
 
-    /// <summary>Spacing between letters for a size, in pixels.</summary>
     public float Spacing(float size) => m_ownFont ? 0f : size / 10f;
 
-    public System.Numerics.Vector2 Measure(ReadOnlySpan<char> text, float size)
+    public UiGlyph Glyph(int codepoint)
     {
-        fixed (byte* utf8 = Encode(text))
+        bool latin = (uint)codepoint < (uint)m_latin.Length;
+        if (latin && m_latin[codepoint] is { } known)
         {
-            return R.MeasureTextEx(Font, (sbyte*)utf8, size, Spacing(size));
+            return known;
         }
-    }
-
-    public void Draw(ReadOnlySpan<char> text, System.Numerics.Vector2 position, float size, Raylib_cs.Color color)
-    {
-        fixed (byte* utf8 = Encode(text))
+        int index = R.GetGlyphIndex(Font, codepoint);
+        var info = Font.Glyphs[index];
+        var rec = Font.Recs[index];
+        var glyph = new UiGlyph(info.AdvanceX, info.OffsetX, info.OffsetY, new Rect(rec.X, rec.Y, rec.Width, rec.Height));
+        if (latin)
         {
-            R.DrawTextEx(Font, (sbyte*)utf8, position, size, Spacing(size), color);
+            m_latin[codepoint] = glyph;
         }
-    }
-
-    private byte[] Encode(ReadOnlySpan<char> text)
-    {
-        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (m_buffer.Length < needed)
-        {
-            m_buffer = new byte[Math.Max(needed, m_buffer.Length * 2)];
-        }
-        int length = Encoding.UTF8.GetBytes(text, m_buffer);
-        m_buffer[length] = 0;
-        return m_buffer;
+        return glyph;
     }
 
     public void Dispose()

@@ -1,15 +1,14 @@
-using System.Numerics;
-using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.UI;
 using Raylib_cs;
-using Image = SpringGlove.Engine.UI.Image;
 
 namespace SpringGlove.Engine.Raylib;
 
 /// <summary>
 /// Draws the canvases in their order: world-space ones (health bars) projected through their camera, then
-/// screen canvases on top. A screen-overlay canvas lays its elements out in screen pixels already; the others
-/// go through the camera. Images are the triangles their sprites give; labels are text in their rectangle.
+/// screen canvases on top. Every graphic's window triangles are kept on it between frames
+/// (<see cref="GraphicMeshBuilder"/>). Shapes go out untextured and text under the font's atlas; graphics whose
+/// rectangles do not meet may swap places, so the frame's UI is sent in a few draws (shapes, then the text over
+/// them, then what lies over that text) rather than one a switch between shapes and text.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -17,9 +16,9 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly List<Canvas> m_canvases = new(8);
     private readonly List<Graphic> m_graphics = new(128);
+    private readonly List<Item> m_items = new(256);
     private readonly UiFont m_font;
     private readonly CountedBatch m_batch;
-    private int m_height;
 
     public UiRenderer(CountedBatch batch, Task<FontAtlas?>? fontAtlas)
     {
@@ -29,12 +28,41 @@ internal sealed class UiRenderer : IDisposable
 
     public string? FontPath => m_font.Path;
 
-    public void Draw(int width, int height)
+    public void Draw(int height)
     {
-        m_height = height;
+        Collect(height);
+        int layers = AssignLayers();
+        Rlgl.DisableBackfaceCulling();
+        uint shapes = Rlgl.GetTextureIdDefault();
+        for (int layer = 0; layer < layers; layer++)
+        {
+            for (int i = 0; i < m_items.Count; i++)
+            {
+                if (m_items[i].Layer == layer && m_items[i].Texture == shapes)
+                {
+                    Emit(m_items[i]);
+                }
+            }
+            for (int i = 0; i < m_items.Count; i++)
+            {
+                if (m_items[i].Layer == layer && m_items[i].Texture != shapes)
+                {
+                    Emit(m_items[i]);
+                }
+            }
+        }
+        Rlgl.SetTexture(0);
+        m_batch.Flush();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Every visible graphic's mesh in draw order, brought up to date.</summary>
+    private void Collect(int height)
+    {
+        m_items.Clear();
         m_canvases.Clear();
         Canvas.GetRootCanvases(m_canvases);
-        Rlgl.DisableBackfaceCulling();
+        uint shapes = Rlgl.GetTextureIdDefault();
         for (int c = 0; c < m_canvases.Count; c++)
         {
             var canvas = m_canvases[c];
@@ -43,153 +71,66 @@ internal sealed class UiRenderer : IDisposable
             {
                 continue;
             }
+            var projection = camera == null ? UiProjection.Screen(height) : UiProjection.Camera(camera, height);
             m_graphics.Clear();
             canvas.GetGraphics(m_graphics);
             for (int g = 0; g < m_graphics.Count; g++)
             {
-                switch (m_graphics[g])
+                var graphic = m_graphics[g];
+                var mesh = GraphicMeshBuilder.Build(graphic, projection, m_font);
+                if (mesh.Vertices.Count > 0)
                 {
-                    case Image image:
-                        DrawImage(image, camera);
-                        break;
-                    case Label label:
-                        DrawLabel(label, camera);
-                        break;
+                    m_items.Add(new Item(mesh, graphic is Label ? m_font.Font.Texture.Id : shapes, 0));
                 }
             }
         }
-        m_batch.Flush();
-        Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawImage(Image image, Camera? camera)
+    /// <summary>
+    /// A graphic lies over every earlier one it meets: on the same layer when they share a texture (the layer keeps
+    /// their order), else on a later one. Returns the number of layers.
+    /// </summary>
+    private int AssignLayers()
     {
-        var color = image.DrawColor;
-        if (color.A <= 0f)
+        int layers = 0;
+        for (int i = 0; i < m_items.Count; i++)
         {
-            return;
+            var item = m_items[i];
+            int layer = 0;
+            for (int j = 0; j < i; j++)
+            {
+                var below = m_items[j];
+                if (below.Layer + 1 > layer && item.Mesh.Overlaps(below.Mesh))
+                {
+                    layer = Math.Max(layer, below.Texture == item.Texture ? below.Layer : below.Layer + 1);
+                }
+            }
+            m_items[i] = item with { Layer = layer };
+            layers = Math.Max(layers, layer + 1);
         }
-        var triangles = image.GetTriangles();
-        if (triangles.Count < 3)
-        {
-            return;
-        }
-        var toWorld = image.Transform.LocalToWorldMatrix;
-        var colors = image.GetTriangleColors();
-        bool painted = colors.Count * 3 == triangles.Count;
+        return layers;
+    }
+
+    private void Emit(in Item item)
+    {
+        var vertices = item.Mesh.Vertices;
+        m_batch.EnsureRoom(vertices.Count);
+        // The batch starts a new draw with its plain texture when the mode changes, and a new draw in its default
+        // mode when the texture does: texture, mode, texture again lands in one triangle draw under this texture.
+        Rlgl.SetTexture(item.Texture);
         Rlgl.Begin(Triangles);
-        Rlgl.Color4f(color.R, color.G, color.B, color.A);
-        for (int i = 0; i + 2 < triangles.Count; i += 3)
+        Rlgl.SetTexture(item.Texture);
+        for (int i = 0; i < vertices.Count; i++)
         {
-            if (painted)
-            {
-                var part = colors[i / 3] * color;
-                Rlgl.Color4f(part.R, part.G, part.B, part.A);
-            }
-            if (!ToWindow(triangles[i], toWorld, camera, out var a)
-                || !ToWindow(triangles[i + 1], toWorld, camera, out var b)
-                || !ToWindow(triangles[i + 2], toWorld, camera, out var c))
-            {
-                continue;
-            }
-            Rlgl.Vertex2f(a.X, a.Y);
-            Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.Vertex2f(c.X, c.Y);
+            var v = vertices[i];
+            Rlgl.Color4ub(v.R, v.G, v.B, v.A);
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
         }
         Rlgl.End();
     }
 
-    private void DrawLabel(Label label, Camera? camera)
-    {
-        var color = label.DrawColor;
-        var ui = label.UITransform;
-        if (color.A <= 0f || string.IsNullOrEmpty(label.Text) || ui == null)
-        {
-            return;
-        }
-        var rect = ui.Rect;
-        var toWorld = label.Transform.LocalToWorldMatrix;
-        if (!ToWindow(Vector2.Zero, toWorld, camera, out var origin) || !ToWindow(Vector2.UnitY, toWorld, camera, out var up))
-        {
-            return;
-        }
-        // Pixels per canvas unit where the label stands.
-        float scale = Vector2.Distance(origin, up);
-        float size = label.FontSize * scale;
-        if (size < 1f)
-        {
-            return;
-        }
-        var text = label.Text.AsSpan();
-        int lines = 1;
-        foreach (char ch in text)
-        {
-            if (ch == '\n')
-            {
-                lines++;
-            }
-        }
-        float lineHeight = size * 1.15f;
-        float blockHeight = lineHeight * (lines - 1) + size;
-        int alignment = (int)label.Alignment;
-        int column = alignment % 3;
-        int row = alignment / 3;
-        // Top of the text block in local units (y up), then walk the lines down in window pixels.
-        float localTop = row switch
-        {
-            0 => rect.YMax,
-            1 => rect.Center.Y + blockHeight / scale / 2f,
-            _ => rect.Y + blockHeight / scale,
-        };
-        var tint = RaylibFrame.ToRaylib(color);
-        int lineIndex = 0;
-        while (true)
-        {
-            int end = text.IndexOf('\n');
-            var line = end < 0 ? text : text[..end];
-            var measured = m_font.Measure(line, size);
-            float localWidth = measured.X / scale;
-            float localX = column switch
-            {
-                0 => rect.X,
-                1 => rect.Center.X - localWidth / 2f,
-                _ => rect.XMax - localWidth,
-            };
-            if (ToWindow(new Vector2(localX, localTop), toWorld, camera, out var corner))
-            {
-                m_font.Draw(line, new Vector2(corner.X, corner.Y + lineIndex * lineHeight), size, tint);
-            }
-            if (end < 0)
-            {
-                break;
-            }
-            text = text[(end + 1)..];
-            lineIndex++;
-        }
-    }
-
-    /// <summary>A local point of a UI element as a window pixel (y down); false behind the camera.</summary>
-    private bool ToWindow(Vector2 local, in Matrix4x4 toWorld, Camera? camera, out Vector2 window)
-    {
-        var world = Vector3.Transform(new Vector3(local, 0f), toWorld);
-        Vector2 screen;
-        if (camera == null)
-        {
-            screen = new Vector2(world.X, world.Y);
-        }
-        else
-        {
-            var projected = camera.WorldToScreenPoint(world);
-            if (projected.Z <= camera.NearClip)
-            {
-                window = default;
-                return false;
-            }
-            screen = new Vector2(projected.X, projected.Y);
-        }
-        window = RaylibFrame.ToWindow(screen, m_height);
-        return true;
-    }
-
     public void Dispose() => m_font.Dispose();
+
+    private readonly record struct Item(GraphicMesh Mesh, uint Texture, int Layer);
 }

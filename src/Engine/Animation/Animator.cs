@@ -209,7 +209,7 @@ public sealed class Animator : Behaviour, IAnimationTickable
             };
         }
         m_blendWeights = new float[m_bound.MaxBlendChildren];
-        m_events = new ClipEventDispatcher(SceneObject);
+        m_events = new ClipEventDispatcher(SceneObject, m_bound.Clips);
         m_pose = new PoseChannels();
         m_pose.Bind(Transform, m_bound.Clips, $"Animator on '{Name}'");
     }

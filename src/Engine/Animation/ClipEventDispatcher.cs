@@ -1,19 +1,36 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace SpringGlove.Engine.Animation;
 
 /// <summary>
-/// Delivers clip events to the methods of that name on the behaviours of one object. Each name is looked up once
-/// and the bound methods are kept, so firing an event costs a dictionary look-up and a call.
+/// Delivers clip events to the methods of that name on the behaviours of one object. Each name is bound to the
+/// object's behaviours when it first fires and kept, so firing an event costs a dictionary look-up and a call.
+/// The names of all the clips are looked up ahead, on the first pass (the look-up allocates, and a clip played
+/// for the first time deep into a fight should not); a name still unfired when the object's behaviours change
+/// is looked up again when it fires.
 /// </summary>
 internal sealed class ClipEventDispatcher
 {
     private const float TimeEpsilon = 1e-5f;
 
     private readonly SceneObject m_owner;
-    private readonly Dictionary<string, Receiver[]> m_receivers = new();
+    private readonly IReadOnlyList<AnimationClip> m_clips;
+    private readonly Dictionary<string, Binding> m_receivers = new();
+    private int m_preparedComponents = -1;
 
-    public ClipEventDispatcher(SceneObject owner) => m_owner = owner;
+    public ClipEventDispatcher(SceneObject owner, IReadOnlyList<AnimationClip> clips)
+    {
+        m_owner = owner;
+        m_clips = clips;
+    }
+
+    private struct Binding
+    {
+        public Receiver[] Receivers;
+        /// <summary>Looked up ahead and not fired yet: only good while the object has the same behaviours.</summary>
+        public bool Ahead;
+    }
 
     private readonly struct Receiver
     {
@@ -53,6 +70,10 @@ internal sealed class ClipEventDispatcher
     /// </summary>
     public void FireRange(AnimationClip clip, float from, float to, bool includeFrom, ref int version)
     {
+        if (m_preparedComponents < 0)
+        {
+            Prepare();
+        }
         var events = clip.Events;
         if (events.Count == 0 || to < from)
         {
@@ -95,15 +116,20 @@ internal sealed class ClipEventDispatcher
     /// <summary>Calls the event's method on every behaviour of the object that has one.</summary>
     public void Fire(ClipEvent clipEvent, AnimationClip clip)
     {
-        if (!m_receivers.TryGetValue(clipEvent.FunctionName, out var receivers))
+        ref var binding = ref CollectionsMarshal.GetValueRefOrAddDefault(m_receivers, clipEvent.FunctionName, out bool known);
+        if (!known || binding.Ahead)
         {
-            receivers = Find(clipEvent.FunctionName);
-            m_receivers[clipEvent.FunctionName] = receivers;
-            if (receivers.Length == 0)
+            if (!known || m_owner.ComponentCount != m_preparedComponents)
+            {
+                binding.Receivers = Find(clipEvent.FunctionName);
+            }
+            binding.Ahead = false;
+            if (binding.Receivers.Length == 0)
             {
                 Log.Warning($"Animation event '{clipEvent.FunctionName}' of clip '{clip.Name}' has no receiver on '{m_owner.Name}'.");
             }
         }
+        var receivers = binding.Receivers;
         for (int i = 0; i < receivers.Length; i++)
         {
             var receiver = receivers[i];
@@ -133,6 +159,23 @@ internal sealed class ClipEventDispatcher
             catch (Exception e)
             {
                 m_owner.Host?.ReportHookException(e, receiver.Target, clipEvent.FunctionName);
+            }
+        }
+    }
+
+    private void Prepare()
+    {
+        m_preparedComponents = m_owner.ComponentCount;
+        for (int c = 0; c < m_clips.Count; c++)
+        {
+            var events = m_clips[c].Events;
+            for (int i = 0; i < events.Count; i++)
+            {
+                string name = events[i].FunctionName;
+                if (!m_receivers.ContainsKey(name))
+                {
+                    m_receivers[name] = new Binding { Receivers = Find(name), Ahead = true };
+                }
             }
         }
     }

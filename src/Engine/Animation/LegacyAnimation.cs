@@ -192,7 +192,7 @@ public sealed class LegacyAnimation : Behaviour, IAnimationTickable
         {
             m_states[i] = new LegacyAnimationState(clips[i], i);
         }
-        m_events = new ClipEventDispatcher(SceneObject);
+        m_events = new ClipEventDispatcher(SceneObject, clips);
         m_pose = new PoseChannels();
         m_pose.Bind(Transform, clips, $"Animation on '{Name}'");
     }

@@ -5,7 +5,8 @@ namespace SpringGlove.Engine.Splines;
 /// <summary>
 /// A tube of <see cref="Radius"/> around a <see cref="Spline"/>, from its start to <see cref="ClipEnd"/> (a share of
 /// its length). Vertices are in the local space of this object. The tube rebuilds after the late updates of any
-/// frame in which its spline, clip or object moved; <see cref="RebuildImmediate"/> rebuilds at once.
+/// frame in which its spline, clip or object moved; <see cref="RebuildImmediate"/> rebuilds at once. A rebuild
+/// counts at once but makes its vertices only when they are read, so a tube nobody draws (headless) costs nothing.
 /// </summary>
 public sealed class TubeMesh : Behaviour
 {
@@ -28,6 +29,7 @@ public sealed class TubeMesh : Behaviour
     [NotCloned] private int m_builtSplineVersion = -1;
     [NotCloned] private int m_builtTransformVersion = -1;
     [NotCloned] private bool m_dirty = true;
+    [NotCloned] private bool m_meshStale;
     [NotCloned] private bool m_drawnApart;
 
     /// <summary>How much of the spline the tube covers, 0 (nothing) to 1 (all).</summary>
@@ -45,18 +47,18 @@ public sealed class TubeMesh : Behaviour
         }
     }
 
-    public Vector3[] Vertices => m_vertices;
+    public Vector3[] Vertices => Mesh().m_vertices;
 
-    public Vector3[] Normals => m_normals;
+    public Vector3[] Normals => Mesh().m_normals;
 
-    public Vector2[] Uvs => m_uvs;
+    public Vector2[] Uvs => Mesh().m_uvs;
 
     /// <summary>Triangle list; only the first <see cref="IndexCount"/> entries are in use.</summary>
-    public int[] Indices => m_indices;
+    public int[] Indices => Mesh().m_indices;
 
-    public int VertexCount => m_indexCount == 0 ? 0 : m_vertices.Length;
+    public int VertexCount => Mesh().m_indexCount == 0 ? 0 : m_vertices.Length;
 
-    public int IndexCount => m_indexCount;
+    public int IndexCount => Mesh().m_indexCount;
 
     /// <summary>Changes on every rebuild.</summary>
     public int Version { get; private set; }
@@ -108,8 +110,19 @@ public sealed class TubeMesh : Behaviour
         m_dirty = false;
         m_builtSplineVersion = splineVersion;
         m_builtTransformVersion = Transform.Version;
-        Build();
+        m_meshStale = true;
         Version++;
+    }
+
+    /// <summary>This tube with its vertices made for the last rebuild.</summary>
+    private TubeMesh Mesh()
+    {
+        if (m_meshStale)
+        {
+            m_meshStale = false;
+            Build();
+        }
+        return this;
     }
 
     protected override void OnEnable()
@@ -130,6 +143,7 @@ public sealed class TubeMesh : Behaviour
         m_builtSplineVersion = -1;
         m_builtTransformVersion = -1;
         m_dirty = true;
+        m_meshStale = false;
     }
 
     private void Build()

@@ -11,6 +11,9 @@ public abstract class Graphic : Behaviour
     /// <summary>A button tinting this graphic.</summary>
     internal Button? TintSource;
 
+    /// <summary>The window triangles last made for this graphic (see <see cref="GraphicMeshBuilder"/>).</summary>
+    public GraphicMesh? Mesh { get; internal set; }
+
     public UITransform? UITransform => GetComponent<UITransform>();
 
     /// <summary>The nearest canvas above, this object included.</summary>
@@ -28,5 +31,11 @@ public abstract class Graphic : Behaviour
             }
             return color.WithAlpha(color.A * CanvasGroup.AlphaOf(SceneObject));
         }
+    }
+
+    internal override void ResetForCopy()
+    {
+        base.ResetForCopy();
+        Mesh = null;
     }
 }

@@ -9,8 +9,9 @@ namespace SpringGlove.Engine.UI;
 public sealed class Image : Graphic
 {
     private float m_fillAmount = 1f;
-    private readonly List<Vector2> m_triangles = new(64);
-    private readonly List<Color> m_triangleColors = new();
+    // Each copy builds its own triangles: shared lists would hand one copy's shape to another.
+    [NotCloned] private readonly List<Vector2> m_triangles = new(64);
+    [NotCloned] private readonly List<Color> m_vertexColors = new();
     private GeometryKey m_builtFor;
     private bool m_built;
 
@@ -48,24 +49,28 @@ public sealed class Image : Graphic
         {
             m_built = true;
             m_builtFor = key;
+            GeometryVersion++;
             m_triangles.Clear();
-            m_triangleColors.Clear();
+            m_vertexColors.Clear();
             var fill = new FillSettings(Type == ImageType.Filled, FillMethod, FillOrigin, FillClockwise, m_fillAmount);
-            var colors = Sprite?.Shape == SpriteShape.Painted ? m_triangleColors : null;
+            var colors = Sprite?.Shape is SpriteShape.Painted or SpriteShape.Fade ? m_vertexColors : null;
             SpriteGeometry.Build(Sprite, rect, fill, PreserveAspect, m_triangles, colors);
         }
         return m_triangles;
     }
 
     /// <summary>
-    /// For a painted sprite, the colour of each triangle of <see cref="GetTriangles"/> (times the image's colour
-    /// when drawn); empty for single-coloured sprites.
+    /// For a painted sprite or a fade, the colour of each vertex of <see cref="GetTriangles"/> (times the image's
+    /// colour when drawn); empty for single-coloured sprites.
     /// </summary>
-    public IReadOnlyList<Color> GetTriangleColors()
+    public IReadOnlyList<Color> GetVertexColors()
     {
         GetTriangles();
-        return m_triangleColors;
+        return m_vertexColors;
     }
+
+    /// <summary>Counts the rebuilds of <see cref="GetTriangles"/>, so that what is made from them knows when to follow.</summary>
+    internal int GeometryVersion { get; private set; }
 
     internal override void ResetForCopy()
     {

@@ -19,6 +19,12 @@ public sealed class Sprite : DataAsset
     /// <summary>The coloured polygons of a painted sprite, back to front; empty for the other shapes.</summary>
     public IReadOnlyList<SpritePart> Parts { get; private init; } = Array.Empty<SpritePart>();
 
+    /// <summary>The opacities of a fade, evenly spaced from <see cref="SolidEdge"/> to the opposite edge; empty for the other shapes.</summary>
+    public IReadOnlyList<float> Opacities { get; private init; } = Array.Empty<float>();
+
+    /// <summary>The edge where a fade starts.</summary>
+    public RectEdge SolidEdge { get; private init; }
+
     private Sprite(string name, SpriteShape shape, float cornerRadius, float thickness, SpriteIcon icon)
     {
         AssetName = name;
@@ -50,6 +56,24 @@ public sealed class Sprite : DataAsset
             }
         }
         return new Sprite(name, SpriteShape.Painted, 0f, 1f, default) { Parts = parts };
+    }
+
+    /// <summary>
+    /// A rectangle shaded smoothly through the opacities (at least two), the first at <paramref name="from"/>: one
+    /// layer of quads where nested translucent strips would blend every pixel many times.
+    /// </summary>
+    public static Sprite Fade(string name, RectEdge from, IReadOnlyList<float> opacities)
+    {
+        if (opacities == null || opacities.Count < 2)
+        {
+            throw new ArgumentException($"The fade '{name}' needs at least two opacities.", nameof(opacities));
+        }
+        var clamped = new float[opacities.Count];
+        for (int i = 0; i < clamped.Length; i++)
+        {
+            clamped[i] = float.IsNaN(opacities[i]) ? 0f : Math.Clamp(opacities[i], 0f, 1f);
+        }
+        return new Sprite(name, SpriteShape.Fade, 0f, 1f, default) { Opacities = clamped, SolidEdge = from };
     }
 
     public override string ToString() => $"Sprite '{AssetName}' ({Shape})";

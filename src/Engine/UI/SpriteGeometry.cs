@@ -15,7 +15,7 @@ internal static class SpriteGeometry
     private const int CircleSegments = 48;
     private const int CornerSegments = 8;
 
-    /// <summary>Appends the triangles; for a painted sprite also one colour per triangle to <paramref name="colors"/>.</summary>
+    /// <summary>Appends the triangles; for a painted sprite or a fade also one colour per vertex to <paramref name="colors"/>.</summary>
     public static void Build(Sprite? sprite, Rect rect, in FillSettings fill, bool preserveAspect, List<Vector2> triangles, List<Color>? colors = null)
     {
         if (rect.Width <= 0f || rect.Height <= 0f)
@@ -31,7 +31,7 @@ internal static class SpriteGeometry
         {
             rect = Square(rect);
         }
-        var sink = new PolygonSink(triangles, colors, fill, rect);
+        var sink = new PolygonSink(triangles, colors, fill, rect, shape == SpriteShape.Fade ? sprite : null);
         Span<Vector2> poly = stackalloc Vector2[MaxVertices];
         switch (shape)
         {
@@ -73,6 +73,14 @@ internal static class SpriteGeometry
                     sink.Emit(poly[..count]);
                 }
                 break;
+            case SpriteShape.Fade:
+                // One slice between each two opacities, so that the linear shading across a slice is the fade itself.
+                int slices = sprite!.Opacities.Count - 1;
+                for (int i = 0; i < slices; i++)
+                {
+                    sink.Emit(RectPolygon(FadeSlice(rect, sprite.SolidEdge, (float)i / slices, (float)(i + 1) / slices), poly));
+                }
+                break;
         }
     }
 
@@ -81,6 +89,31 @@ internal static class SpriteGeometry
         float side = MathF.Min(rect.Width, rect.Height);
         var center = rect.Center;
         return new Rect(center.X - side * 0.5f, center.Y - side * 0.5f, side, side);
+    }
+
+    /// <summary>The part of the rectangle between two fractions of the way from the edge inwards.</summary>
+    private static Rect FadeSlice(Rect r, RectEdge edge, float from, float to) => edge switch
+    {
+        RectEdge.Left => new Rect(r.X + from * r.Width, r.Y, (to - from) * r.Width, r.Height),
+        RectEdge.Right => new Rect(r.XMax - to * r.Width, r.Y, (to - from) * r.Width, r.Height),
+        RectEdge.Bottom => new Rect(r.X, r.Y + from * r.Height, r.Width, (to - from) * r.Height),
+        _ => new Rect(r.X, r.YMax - to * r.Height, r.Width, (to - from) * r.Height),
+    };
+
+    /// <summary>A fade's opacity at a point: the way from its solid edge inwards, between the two opacities around it.</summary>
+    private static float FadeOpacity(Sprite fade, Rect r, Vector2 p)
+    {
+        float way = fade.SolidEdge switch
+        {
+            RectEdge.Left => (p.X - r.X) / r.Width,
+            RectEdge.Right => (r.XMax - p.X) / r.Width,
+            RectEdge.Bottom => (p.Y - r.Y) / r.Height,
+            _ => (r.YMax - p.Y) / r.Height,
+        };
+        var opacities = fade.Opacities;
+        float at = Math.Clamp(way, 0f, 1f) * (opacities.Count - 1);
+        int low = Math.Min((int)at, opacities.Count - 2);
+        return opacities[low] + (opacities[low + 1] - opacities[low]) * (at - low);
     }
 
     private static ReadOnlySpan<Vector2> RectPolygon(Rect r, Span<Vector2> poly)
@@ -146,23 +179,25 @@ internal static class SpriteGeometry
         }
     }
 
-    /// <summary>Clips each convex polygon to the fill and appends it as a triangle fan.</summary>
+    /// <summary>Clips each convex polygon to the fill and appends it as triangles.</summary>
     private ref struct PolygonSink
     {
         private readonly List<Vector2> m_triangles;
         private readonly List<Color>? m_colors;
         private readonly FillSettings m_fill;
         private readonly Rect m_rect;
+        private readonly Sprite? m_fade;
 
         /// <summary>The colour recorded for the triangles emitted next, when colours are collected.</summary>
         public Color Color;
 
-        public PolygonSink(List<Vector2> triangles, List<Color>? colors, in FillSettings fill, Rect rect)
+        public PolygonSink(List<Vector2> triangles, List<Color>? colors, in FillSettings fill, Rect rect, Sprite? fade)
         {
             m_triangles = triangles;
             m_colors = colors;
             m_fill = fill;
             m_rect = rect;
+            m_fade = fade;
             Color = Color.White;
         }
 
@@ -170,7 +205,7 @@ internal static class SpriteGeometry
         {
             if (!m_fill.Enabled || m_fill.Amount >= 1f)
             {
-                AppendFan(polygon);
+                AppendConvex(polygon);
                 return;
             }
             Span<Vector2> a = stackalloc Vector2[MaxVertices];
@@ -180,12 +215,12 @@ internal static class SpriteGeometry
             switch (m_fill.Method)
             {
                 case FillMethod.Horizontal:
-                    AppendFan(m_fill.Origin == 1
+                    AppendConvex(m_fill.Origin == 1
                         ? Clip(polygon, a, new Vector2(1f, 0f), r.XMax - amount * r.Width)
                         : Clip(polygon, a, new Vector2(-1f, 0f), -(r.X + amount * r.Width)));
                     break;
                 case FillMethod.Vertical:
-                    AppendFan(m_fill.Origin == 1
+                    AppendConvex(m_fill.Origin == 1
                         ? Clip(polygon, a, new Vector2(0f, 1f), r.YMax - amount * r.Height)
                         : Clip(polygon, a, new Vector2(0f, -1f), -(r.Y + amount * r.Height)));
                     break;
@@ -218,7 +253,7 @@ internal static class SpriteGeometry
                 var n0 = m_fill.Clockwise ? new Vector2(d0.Y, -d0.X) : new Vector2(-d0.Y, d0.X);
                 var n1 = m_fill.Clockwise ? new Vector2(-d1.Y, d1.X) : new Vector2(d1.Y, -d1.X);
                 var first = Clip(polygon, a, n0, Vector2.Dot(n0, center));
-                AppendFan(Clip(first, b, n1, Vector2.Dot(n1, center)));
+                AppendConvex(Clip(first, b, n1, Vector2.Dot(n1, center)));
             }
         }
 
@@ -244,7 +279,12 @@ internal static class SpriteGeometry
             return output[..n];
         }
 
-        private readonly void AppendFan(ReadOnlySpan<Vector2> polygon)
+        /// <summary>
+        /// Triangulates a convex polygon by cutting an ear at every other corner, round after round: wide triangles
+        /// meeting along short seams. A fan from one corner would run long slivers across the shape, and the
+        /// software rasteriser shades every pixel block a seam crosses once for each triangle touching it.
+        /// </summary>
+        private readonly void AppendConvex(ReadOnlySpan<Vector2> polygon)
         {
             if (polygon.Length < 3)
             {
@@ -261,21 +301,48 @@ internal static class SpriteGeometry
             {
                 return;
             }
-            for (int i = 1; i < polygon.Length - 1; i++)
+            bool counterClockwise = area > 0f;
+            Span<int> ring = stackalloc int[polygon.Length];
+            for (int i = 0; i < ring.Length; i++)
             {
-                var a = polygon[0];
-                var b = area > 0f ? polygon[i] : polygon[i + 1];
-                var c = area > 0f ? polygon[i + 1] : polygon[i];
-                // Cuts through a vertex leave slivers with no area: drop them.
-                if ((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y) <= 1e-6f)
+                ring[i] = i;
+            }
+            int count = ring.Length;
+            while (count >= 3)
+            {
+                int kept = 0;
+                for (int i = 0; i < count; i += 2)
                 {
-                    continue;
+                    if (i + 1 < count)
+                    {
+                        AppendTriangle(polygon[ring[i]], polygon[ring[i + 1]], polygon[ring[(i + 2) % count]], counterClockwise);
+                    }
+                    ring[kept++] = ring[i];
                 }
-                m_triangles.Add(a);
-                m_triangles.Add(b);
-                m_triangles.Add(c);
-                m_colors?.Add(Color);
+                count = count == 3 ? 0 : kept;
             }
         }
+
+        private readonly void AppendTriangle(Vector2 a, Vector2 first, Vector2 second, bool counterClockwise)
+        {
+            var b = counterClockwise ? first : second;
+            var c = counterClockwise ? second : first;
+            // Cuts through a vertex leave slivers with no area: drop them.
+            if ((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y) <= 1e-6f)
+            {
+                return;
+            }
+            m_triangles.Add(a);
+            m_triangles.Add(b);
+            m_triangles.Add(c);
+            if (m_colors != null)
+            {
+                m_colors.Add(VertexColor(a));
+                m_colors.Add(VertexColor(b));
+                m_colors.Add(VertexColor(c));
+            }
+        }
+
+        private readonly Color VertexColor(Vector2 p) => m_fade == null ? Color : Color.WithAlpha(FadeOpacity(m_fade, m_rect, p));
     }
 }

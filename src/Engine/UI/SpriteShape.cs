@@ -12,4 +12,6 @@ public enum SpriteShape
     Icon,
     /// <summary>Coloured convex polygons drawn by the game (a skin's icon), kept square like an icon.</summary>
     Painted,
+    /// <summary>A rectangle whose opacity runs through <see cref="Sprite.Opacities"/> from one edge to the opposite one.</summary>
+    Fade,
 }

@@ -32,6 +32,10 @@ public static class GameContent
         host.Prefs.WriteKeepsFailing += message => Services.GameServices.Of(host).JavaBridge.ShowToast(message);
     }
 
+    /// <summary>Builds the template of the level that the stored profile opens at (see <see cref="GamePlay.PrepareLevel"/>).</summary>
+    public static void PrepareFirstLevel(EngineHost host)
+        => GamePlay.PrepareLevel(Math.Clamp(host.Prefs.GetInt(User.LevelNumKey, 1), 1, User.MaxLevelNum));
+
     private static void BuildLaunchScene(Scene scene)
     {
         new SceneObject("Launch").AddComponent<Launch>();

@@ -56,7 +56,7 @@ public sealed partial class GamePlay
             Log.Error($"GamePlay: the level table \"{LevelTable_LevelDatas.ResourcePath}\" has no entries; no level is loaded.");
             return;
         }
-        int first = ((CurrentLevel - 1) % count + count) % count;
+        int first = TableIndex(CurrentLevel, count);
         for (int tried = 0; tried < count; tried++)
         {
             int index = (first + tried) % count;
@@ -72,6 +72,24 @@ public sealed partial class GamePlay
             Log.Error($"GamePlay: level template \"{LevelPathPrefix}{entry?.Name}\" of table entry {index} is missing; trying the next entry.");
         }
         Log.Error($"GamePlay: none of the {count} level table entries has a template; no level is loaded.");
+    }
+
+    /// <summary>The table entry that level <paramref name="levelNumber"/> plays: the table cycles.</summary>
+    private static int TableIndex(int levelNumber, int count) => ((levelNumber - 1) % count + count) % count;
+
+    /// <summary>
+    /// Builds the template of the level that <paramref name="levelNumber"/> plays, unless it is built already, so
+    /// that loading that level later only copies it (building two boxers is the costly part). A template is content,
+    /// outside play: building it early draws no random numbers and changes nothing in play. A missing table or
+    /// template is left for the load to report.
+    /// </summary>
+    public static void PrepareLevel(int levelNumber)
+    {
+        var entries = Resources.Load<LevelTable_LevelDatas>(LevelTable_LevelDatas.ResourcePath)?.LevelDatas;
+        if (entries != null && entries.Count > 0)
+        {
+            FindTemplate(entries[TableIndex(levelNumber, entries.Count)]);
+        }
     }
 
     private void SetLevel(LevelPartBehaviour? level)

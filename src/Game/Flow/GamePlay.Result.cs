@@ -63,6 +63,8 @@ public sealed partial class GamePlay
             yield return Wait.Seconds(0.2f);
         }
         AudioManager.Instance?.PlaySound("level_complete", 1f);
+        // The next level is built while the win plays out, so that the frame that shows it only copies it.
+        PrepareLevel(CurrentLevel + 1);
         if (!IsSkipping)
         {
             yield return Wait.Seconds(1f);

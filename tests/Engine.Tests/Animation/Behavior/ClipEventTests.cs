@@ -107,4 +107,28 @@ public sealed class ClipEventTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(5, figure.Events.Calls.Count);
     }
+
+    [Fact]
+    public void EventFiredForTheFirstTimeLateAllocatesNothing()
+    {
+        var figure = new Figure(Figure.Boxer());
+        m_host.StepFrames(10);
+        long before = Allocations.Mark();
+        figure.Animator.SetTrigger("RightHook");
+        m_host.StepFrames(40);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { "release" }, figure.Events.Calls);
+    }
+
+    [Fact]
+    public void BehaviourAddedBeforeAnEventFirstFiresReceivesIt()
+    {
+        var figure = new Figure(Figure.Boxer());
+        m_host.StepFrames(10);
+        var late = figure.Root.AddComponent<EventRecorder>();
+        figure.Animator.SetTrigger("RightHook");
+        m_host.StepFrames(40);
+        Assert.Equal(new[] { "release" }, figure.Events.Calls);
+        Assert.Equal(new[] { "release" }, late.Calls);
+    }
 }

@@ -109,12 +109,39 @@ public class ImageGeometryTests
         image.Type = ImageType.Filled;
         image.FillAmount = 1f;
         var triangles = image.GetTriangles();
-        var colors = image.GetTriangleColors();
-        Assert.Equal(triangles.Count, colors.Count * 3);
-        Assert.Equal(new[] { Color.Red, Color.Red, Color.Blue }, colors);
+        var colors = image.GetVertexColors();
+        Assert.Equal(triangles.Count, colors.Count);
+        Assert.Equal(new[] { Color.Red, Color.Red, Color.Red, Color.Red, Color.Red, Color.Red, Color.Blue, Color.Blue, Color.Blue }, colors);
         // Kept square like an icon: the 100 x 100 middle of the 200 x 100 rectangle.
         AssertNear(50f * 50f + 50f * 50f / 2f, Area(triangles));
-        Assert.Empty(MakeImage(Sprite.Circle()).GetTriangleColors());
+        Assert.Empty(MakeImage(Sprite.Circle()).GetVertexColors());
         Assert.Throws<ArgumentException>(() => Sprite.Painted("Bad", new[] { new SpritePart(new Vector2[2], Color.Red) }));
+    }
+
+    [Theory]
+    [InlineData(RectEdge.Left, -100f, 0f)]
+    [InlineData(RectEdge.Right, 100f, 0f)]
+    [InlineData(RectEdge.Bottom, 0f, -50f)]
+    [InlineData(RectEdge.Top, 0f, 50f)]
+    public void FadeRunsThroughItsOpacitiesFromItsEdge(RectEdge edge, float edgeX, float edgeY)
+    {
+        using var host = TestHost.Create();
+        var image = MakeImage(Sprite.Fade("Edge", edge, new[] { 0.8f, 0.2f, 0f }));
+        var triangles = image.GetTriangles();
+        var colors = image.GetVertexColors();
+        // One layer: the whole rectangle covered once, no strip over another.
+        Assert.Equal(200 * 100, Area(triangles), 1);
+        Assert.Equal(triangles.Count, colors.Count);
+        var toEdge = Vector2.Normalize(new Vector2(edgeX, edgeY));
+        float depth = MathF.Abs(edgeX) + MathF.Abs(edgeY);
+        for (int i = 0; i < triangles.Count; i++)
+        {
+            // 0 at the solid edge, 1 at the opposite one; halfway the middle opacity.
+            float way = (depth - Vector2.Dot(triangles[i], toEdge)) / (2f * depth);
+            float expected = way <= 0.5f ? 0.8f - 1.2f * way : 0.2f - 0.4f * (way - 0.5f);
+            Assert.Equal(expected, colors[i].A, 3);
+            Assert.Equal(Color.White.WithAlpha(colors[i].A), colors[i]);
+        }
+        Assert.Throws<ArgumentException>(() => Sprite.Fade("Flat", edge, new[] { 1f }));
     }
 }

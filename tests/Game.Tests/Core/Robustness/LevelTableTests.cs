@@ -67,4 +67,34 @@ public sealed class LevelTableTests
         f.Host.Step();
         Assert.NotNull(f.UI.Top.Transform.GetChild(0).SceneObject.GetComponent<SettingScreen>());
     }
+
+    /// <summary>
+    /// The next level's template is built while the win plays out, once, before the success screen: the frame that
+    /// then shows the level only copies it. From the table's last entry the next one is its first.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "Arena2")]
+    [InlineData(3, "Arena1")]
+    public void TheNextLevel_IsBuiltDuringTheWin_OnceAndBeforeItIsShown(int level, string next)
+    {
+        int builds = 0;
+        using var f = new FlowFixture(beforeLoad: () =>
+        {
+            Prefs.SetInt(User.LevelNumKey, level);
+            EngineHost.Current!.Resources.RegisterLazy(GamePlay.LevelPathPrefix + next, () =>
+            {
+                builds++;
+                return FlowFixture.BuildArena(next);
+            });
+        });
+        f.Start();
+        Assert.Equal(0, builds);
+        f.Play.GameSuccess();
+        f.WaitForSuccessScreen();
+        Assert.Equal(1, builds);
+        f.Play.NextLevel();
+        f.Start();
+        Assert.Equal(next, f.LevelName);
+        Assert.Equal(1, builds);
+    }
 }

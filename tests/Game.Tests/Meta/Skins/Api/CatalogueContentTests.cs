@@ -45,8 +45,8 @@ public sealed class CatalogueContentTests : IDisposable
         var skin = SkinCatalogue.Find(8)!;
         var image = new SceneObject("Icon").AddComponent<UITransform>().SceneObject.AddComponent<Image>();
         image.Sprite = m_host.Resources.Load<Sprite>(CarSkinInfo.IconFolder + skin.IconName);
-        var colors = image.GetTriangleColors();
-        Assert.Equal(image.GetTriangles().Count, colors.Count * 3);
+        var colors = image.GetVertexColors();
+        Assert.Equal(image.GetTriangles().Count, colors.Count);
         Assert.Contains(skin.Shorts, colors);
         Assert.Contains(skin.Trim, colors);
         Assert.Contains(skin.Gloves, colors);
