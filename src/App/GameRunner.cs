@@ -96,8 +96,8 @@ public static class GameRunner
     }
 
     /// <summary>
-    /// As <see cref="Start"/>, with the window opened while the content is built: the content needs no window and
-    /// the window none of the content, so each waits for the other only once both are done.
+    /// As <see cref="Start"/>, with the window opened while the host and its content are built: they need no window
+    /// and the window none of them, so each waits for the other only once both are done.
     /// </summary>
     internal static EngineHost? StartInWindow(AppOptions options, bool logToConsole, int targetFps = 60, PlayConditions? conditions = null, bool replaying = false)
         => Start(options, logToConsole, () => RaylibWindow.Open(targetFps), conditions, replaying);
@@ -105,11 +105,51 @@ public static class GameRunner
     /// <summary>
     /// A host with the game's services and content, the bot when asked for, and the first scene loaded; null
     /// (after one line) when there is no such scene. <paramref name="besideContent"/>, when given, runs on this
-    /// thread while the content is built on a worker; nothing else touches the host meanwhile. Given
+    /// thread while the host and its content are built on a worker, and must not use the host. Given
     /// <paramref name="conditions"/> (a run that is kept or replayed), they fix the seed, the start time and the rest
     /// of what changes play in place of the options; <paramref name="replaying"/> plays the recorded remote files.
     /// </summary>
     internal static EngineHost? Start(AppOptions options, bool logToConsole, Action? besideContent = null, PlayConditions? conditions = null, bool replaying = false)
+    {
+        string first = (conditions != null ? conditions.Scene : options.Scene) ?? GameContent.LaunchScene;
+        EngineHost host;
+        if (besideContent == null)
+        {
+            host = CreateWithContent(options, logToConsole, conditions, replaying);
+        }
+        else
+        {
+            // Opening the window takes longer than the host and its content: the worker also builds the first level.
+            var building = Task.Run(() =>
+            {
+                var built = CreateWithContent(options, logToConsole, conditions, replaying);
+                if (first == GameContent.LaunchScene)
+                {
+                    GameContent.PrepareFirstLevel(built);
+                }
+                return built;
+            });
+            besideContent();
+            host = building.GetAwaiter().GetResult();
+        }
+        if (options.Autoplay)
+        {
+            AutoplayBot.Attach(host, options.Levels ?? 0).Opening = AutoplayBot.OpeningDirection(options.AutoplayHold) ?? System.Numerics.Vector2.Zero;
+        }
+        if (options.WatchLevels)
+        {
+            LevelFileWatcher.Attach();
+        }
+        if (Scenes.Load(first) == null)
+        {
+            Console.Error.WriteLine($"SpringGlove: no scene named '{first}'");
+            host.Dispose();
+            return null;
+        }
+        return host;
+    }
+
+    private static EngineHost CreateWithContent(AppOptions options, bool logToConsole, PlayConditions? conditions, bool replaying)
     {
         EngineHost? host = null;
         var started = conditions?.Start ?? DateTime.Now;
@@ -138,39 +178,7 @@ public static class GameRunner
             host.Prefs.SetInt(User.LevelNumKey, level);
         }
         GameServices.Install(host, ServicesFor(options, conditions, replaying));
-        string first = (conditions != null ? conditions.Scene : options.Scene) ?? GameContent.LaunchScene;
-        if (besideContent == null)
-        {
-            GameContent.Install(host);
-        }
-        else
-        {
-            // Opening the window takes longer than the content: the worker also builds the first level.
-            var content = Task.Run(() =>
-            {
-                GameContent.Install(host);
-                if (first == GameContent.LaunchScene)
-                {
-                    GameContent.PrepareFirstLevel(host);
-                }
-            });
-            besideContent();
-            content.GetAwaiter().GetResult();
-        }
-        if (options.Autoplay)
-        {
-            AutoplayBot.Attach(host, options.Levels ?? 0).Opening = AutoplayBot.OpeningDirection(options.AutoplayHold) ?? System.Numerics.Vector2.Zero;
-        }
-        if (options.WatchLevels)
-        {
-            LevelFileWatcher.Attach();
-        }
-        if (Scenes.Load(first) == null)
-        {
-            Console.Error.WriteLine($"SpringGlove: no scene named '{first}'");
-            host.Dispose();
-            return null;
-        }
+        GameContent.Install(host);
         return host;
     }
 

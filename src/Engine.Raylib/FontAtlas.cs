@@ -4,8 +4,8 @@ using R = Raylib_cs.Raylib;
 namespace SpringGlove.Engine.Raylib;
 
 /// <summary>
-/// The labels' glyphs rasterised and packed into one image, still in memory: the slow half of loading a font,
-/// which needs no GPU and so runs on a worker while the window opens. <see cref="Upload"/> makes the font.
+/// The labels' glyphs rasterised and packed into one image with its mipmaps, still in memory: the slow half of
+/// loading a font, which needs no GPU and so runs on a worker while the window opens. <see cref="Upload"/> makes the font.
 /// </summary>
 internal sealed unsafe class FontAtlas
 {
@@ -81,12 +81,15 @@ internal sealed unsafe class FontAtlas
             }
             Rectangle* recs;
             var image = R.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+            // The smaller levels are made here too: the software GL makes them by drawing, which first compiles
+            // its drawing code, some 100 ms of the window's thread at start-up.
+            R.ImageMipmaps(&image);
             return new FontAtlas(candidate, glyphs, recs, image, codepoints.Length);
         }
         return null;
     }
 
-    /// <summary>On the window's thread: the atlas as a mipmapped texture, and the font over it.</summary>
+    /// <summary>On the window's thread: the atlas with its mipmaps as a texture, and the font over it.</summary>
     public Font Upload()
     {
         var texture = R.LoadTextureFromImage(m_image);
@@ -100,7 +103,6 @@ internal sealed unsafe class FontAtlas
             m_recs = null;
             return default;
         }
-        R.GenTextureMipmaps(ref texture);
         R.SetTextureFilter(texture, TextureFilter.Trilinear);
         var font = new Font
         {
