@@ -6,10 +6,47 @@ using R = Raylib_cs.Raylib;
 
 namespace SpringGlove.Engine.Raylib;
 
-/// <summary>Per-pixel shading: vertex colour times material colour, one directional light, a sky/ground ambient.</summary>
+/// <summary>
+/// Vertex colour times material colour, one directional light, a sky/ground ambient: worked out for every pixel,
+/// or only at the vertices and blended across the triangles (<see cref="Material.LitPerVertex"/>).
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    /// <summary>The light itself, the same in both kinds of shader.</summary>
+    private const string Lighting = """
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPosition;
+        uniform float unlit;
+        uniform float emission;
+        vec4 shade(vec4 albedo, vec3 n, vec3 toView)
+        {
+            if (unlit > 0.5)
+            {
+                return albedo;
+            }
+            vec3 toLight = -lightDirection;
+            // Half-Lambert keeps the shaded side readable; the ambient blends sky above and ground below.
+            float facing = dot(n, toLight);
+            float wrap = max(facing * 0.8 + 0.2, 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            // Powers by multiplication: the software rasteriser pays for pow() on every pixel.
+            float h = max(dot(n, normalize(toLight + toView)), 0.0);
+            float h2 = h * h;
+            float h8 = h2 * h2;
+            h8 *= h8;
+            float h32 = h8 * h8;
+            h32 *= h32;
+            float specular = facing > 0.0 ? h32 * h8 * 0.3 : 0.0;
+            float edge = 1.0 - max(dot(n, toView), 0.0);
+            float rim = edge * edge * edge * 0.2;
+            return vec4(albedo.rgb * (ambient + lightColor * wrap + vec3(emission)) + lightColor * specular + skyAmbient * rim, albedo.a);
+        }
+        """;
+
+    private const string PixelVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -29,46 +66,47 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    private const string PixelFragmentSource = $$"""
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform vec3 viewPosition;
-        uniform float unlit;
-        uniform float emission;
+        out vec4 finalColor;
+        {{Lighting}}
+        void main()
+        {
+            finalColor = shade(colDiffuse * fragColor, normalize(fragNormal), normalize(viewPosition - fragPosition));
+        }
+        """;
+
+    private const string VertexVertexSource = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        out vec4 fragColor;
+        {{Lighting}}
+        void main()
+        {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = shade(colDiffuse * vertexColor, normal, normalize(viewPosition - position));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string VertexFragmentSource = """
+        #version 330
+        in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = colDiffuse * fragColor;
-            if (unlit > 0.5)
-            {
-                finalColor = albedo;
-                return;
-            }
-            vec3 n = normalize(fragNormal);
-            vec3 toLight = -lightDirection;
-            vec3 toView = normalize(viewPosition - fragPosition);
-            // Half-Lambert keeps the shaded side readable; the ambient blends sky above and ground below.
-            float facing = dot(n, toLight);
-            float wrap = max(facing * 0.8 + 0.2, 0.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            // Powers by multiplication: the software rasteriser pays for pow() on every pixel.
-            float h = max(dot(n, normalize(toLight + toView)), 0.0);
-            float h2 = h * h;
-            float h8 = h2 * h2;
-            h8 *= h8;
-            float h32 = h8 * h8;
-            h32 *= h32;
-            float specular = facing > 0.0 ? h32 * h8 * 0.3 : 0.0;
-            float edge = 1.0 - max(dot(n, toView), 0.0);
-            float rim = edge * edge * edge * 0.2;
-            finalColor = vec4(albedo.rgb * (ambient + lightColor * wrap + vec3(emission)) + lightColor * specular + skyAmbient * rim, albedo.a);
+            finalColor = fragColor;
         }
         """;
 
@@ -87,9 +125,12 @@ internal sealed class LitShader : IDisposable
     /// <summary>Draws every material flat, to measure what the lighting costs.</summary>
     public bool ForceUnlit { get; set; }
 
-    public LitShader()
+    /// <summary>A shader that lights every pixel, or with <paramref name="perVertex"/> only the vertices.</summary>
+    public LitShader(bool perVertex)
     {
-        Shader = R.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = perVertex
+            ? R.LoadShaderFromMemory(VertexVertexSource, VertexFragmentSource)
+            : R.LoadShaderFromMemory(PixelVertexSource, PixelFragmentSource);
         m_lightDirection = R.GetShaderLocation(Shader, "lightDirection");
         m_lightColor = R.GetShaderLocation(Shader, "lightColor");
         m_skyAmbient = R.GetShaderLocation(Shader, "skyAmbient");

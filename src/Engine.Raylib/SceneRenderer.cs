@@ -17,7 +17,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static readonly Comparison<Transparent> s_farthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
-    private readonly LitShader m_shader = new();
+    private readonly LitShader m_pixelLit = new(perVertex: false);
+    private readonly LitShader m_vertexLit = new(perVertex: true);
     private readonly List<Transparent> m_transparent = new(16);
     private readonly GpuMeshCache m_meshes = new();
     private readonly MaterialBatcher m_batcher = new();
@@ -33,7 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_batch = batch;
         m_stats = stats;
         m_material = R.LoadMaterialDefault();
-        m_material.Shader = m_shader.Shader;
+        m_material.Shader = m_pixelLit.Shader;
         var image = R.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         m_softDot = R.LoadTextureFromImage(image);
         R.UnloadImage(image);
@@ -45,7 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws every material flat (to measure what the lighting costs).</summary>
     public bool Unlit
     {
-        set => m_shader.ForceUnlit = value;
+        set => m_pixelLit.ForceUnlit = m_vertexLit.ForceUnlit = value;
     }
 
     /// <summary>
@@ -90,7 +91,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawOpaque(Camera camera, RenderWorld world)
     {
         var eye = camera.Transform.Position;
-        m_shader.SetScene(world.MainLight, eye);
+        m_pixelLit.SetScene(world.MainLight, eye);
+        m_vertexLit.SetScene(world.MainLight, eye);
         m_transparent.Clear();
         m_batcher.Begin();
         var renderers = world.Meshes;
@@ -197,14 +199,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var color = material?.Color ?? Color.White;
         float flash = flashed != null ? Math.Clamp(flashed.FlashAmount, 0f, 1f) : 0f;
+        var shader = material is { LitPerVertex: true } ? m_vertexLit : m_pixelLit;
+        m_material.Shader = shader.Shader;
         if (flash > 0f)
         {
-            m_shader.SetFlashedMaterial(material, flash);
+            shader.SetFlashedMaterial(material, flash);
             color = Color.Lerp(color, flashed!.FlashColor.WithAlpha(color.A), flash);
         }
         else
         {
-            m_shader.SetMaterial(material);
+            shader.SetMaterial(material);
         }
         m_material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibFrame.ToRaylib(color);
         R.DrawMesh(gpu, m_material, RaylibFrame.ToRaylib(localToWorld));
@@ -281,6 +285,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         m_meshes.Dispose();
         R.UnloadTexture(m_softDot);
-        m_shader.Dispose();
+        m_pixelLit.Dispose();
+        m_vertexLit.Dispose();
     }
 }

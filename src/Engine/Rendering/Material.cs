@@ -14,6 +14,12 @@ public sealed class Material : DataAsset
     /// <summary>0 to 1: how much of the colour shows in full shadow, on top of the ambient light.</summary>
     public float Emission;
 
+    /// <summary>
+    /// Lit at the corners of its triangles and blended across them, for surfaces of small flat faces (a
+    /// backdrop's boxes): they look the same that way, for far fewer operations a pixel on a software rasteriser.
+    /// </summary>
+    public bool LitPerVertex;
+
     public Material()
     {
     }
@@ -24,7 +30,7 @@ public sealed class Material : DataAsset
         AssetName = name;
     }
 
-    public Material Clone() => new() { Color = Color, Unlit = Unlit, Emission = Emission, AssetName = AssetName };
+    public Material Clone() => new() { Color = Color, Unlit = Unlit, Emission = Emission, LitPerVertex = LitPerVertex, AssetName = AssetName };
 
     public override string ToString() => $"Material '{AssetName}' {Color}";
 }

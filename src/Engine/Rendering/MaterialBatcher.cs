@@ -26,9 +26,9 @@ public sealed class MaterialBatcher
     private long m_frame;
 
     /// <summary>What a material draws like; materials alike in it share a batch, read afresh every frame.</summary>
-    private readonly record struct Look(Color Color, bool Unlit, float Emission)
+    private readonly record struct Look(Color Color, bool Unlit, float Emission, bool LitPerVertex)
     {
-        public static Look Of(Material material) => new(material.Color, material.Unlit, material.Emission);
+        public static Look Of(Material material) => new(material.Color, material.Unlit, material.Emission, material.LitPerVertex);
     }
 
     /// <summary>One draw: a mesh with a material at a world matrix (identity for a merged batch).</summary>

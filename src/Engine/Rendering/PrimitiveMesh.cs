@@ -42,6 +42,48 @@ public static class PrimitiveMesh
         return builder.Build("Box");
     }
 
+    /// <summary>The most squares a side of a <see cref="TiledBox"/> face is split into.</summary>
+    public const int MostTilesAcross = 16;
+
+    /// <summary>
+    /// A box whose faces are split into a grid of squares about <paramref name="tile"/> across (at most
+    /// <see cref="MostTilesAcross"/> a side), for a large box lit at its corners (<see cref="Material.LitPerVertex"/>):
+    /// the light is then worked out often enough across a floor for the view-dependent shine to follow it as
+    /// closely as lighting every pixel would. Its bottom, which no camera looks up at, stays one square.
+    /// </summary>
+    public static Mesh TiledBox(Vector3 size, float tile)
+    {
+        var builder = new MeshBuilder(Color.White);
+        var h = size / 2f;
+        Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        foreach (var n in axes)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            int across = n.Y < -0.5f ? 1 : Math.Clamp((int)MathF.Ceiling(MathF.Abs(Vector3.Dot(u, size)) / tile), 1, MostTilesAcross);
+            int down = n.Y < -0.5f ? 1 : Math.Clamp((int)MathF.Ceiling(MathF.Abs(Vector3.Dot(v, size)) / tile), 1, MostTilesAcross);
+            int first = -1;
+            for (int j = 0; j <= down; j++)
+            {
+                for (int i = 0; i <= across; i++)
+                {
+                    int index = builder.Add((n + u * (2f * i / across - 1f) + v * (2f * j / down - 1f)) * h, n);
+                    first = first < 0 ? index : first;
+                }
+            }
+            for (int j = 0; j < down; j++)
+            {
+                for (int i = 0; i < across; i++)
+                {
+                    int c = first + j * (across + 1) + i;
+                    // Wound as the plain box's faces: from (+u, +v) to (-u, +v), (-u, -v), (+u, -v).
+                    builder.Quad(c + across + 2, c + across + 1, c, c + 1);
+                }
+            }
+        }
+        return builder.Build("Box");
+    }
+
     /// <summary>A ramp's wedge centred in its box: its floor edge at -z, rising to <paramref name="size"/>.Y at +z.</summary>
     public static Mesh Wedge(Vector3 size)
     {

@@ -14,7 +14,10 @@ public sealed class ArenaBuilder
 
     public static readonly Color DefaultColour = new(0.8f, 0.8f, 0.82f);
 
-    private readonly Dictionary<Color, Material> m_materials = new();
+    /// <summary>Boxes are lit at the corners of squares this wide (see <see cref="PrimitiveMesh.TiledBox"/>).</summary>
+    public const float LightTile = 2f;
+
+    private readonly Dictionary<(Color, bool), Material> m_materials = new();
 
     public void Build(Transform parent, IReadOnlyList<ArenaPiece> pieces)
     {
@@ -25,19 +28,21 @@ public sealed class ArenaBuilder
         }
     }
 
-    public Material MaterialFor(Color color)
+    /// <summary>The arena's material of a colour; <paramref name="litPerVertex"/> for its tiled boxes.</summary>
+    public Material MaterialFor(Color color, bool litPerVertex = false)
     {
-        if (!m_materials.TryGetValue(color, out var material))
+        if (!m_materials.TryGetValue((color, litPerVertex), out var material))
         {
-            material = new Material(color, $"Arena_{m_materials.Count}");
-            m_materials.Add(color, material);
+            material = new Material(color, $"Arena_{m_materials.Count}") { LitPerVertex = litPerVertex };
+            m_materials.Add((color, litPerVertex), material);
         }
         return material;
     }
 
     private void Piece(Transform parent, ArenaPiece piece, int index)
     {
-        var material = MaterialFor(LevelColours.Or(piece.Color, DefaultColour));
+        var colour = LevelColours.Or(piece.Color, DefaultColour);
+        var material = MaterialFor(colour);
         var position = LevelVectors.Of(piece.Position);
         var rotation = LevelVectors.Or(piece.Rotation, Vector3.Zero);
         string name = piece.Name ?? $"{piece.Shape}{index}";
@@ -70,7 +75,7 @@ public sealed class ArenaBuilder
             default:
             {
                 var size = LevelVectors.Of(piece.Size);
-                var obj = ShapeBuilder.Add(parent, name, PrimitiveMesh.Box(size), material, position, rotation);
+                var obj = ShapeBuilder.Add(parent, name, PrimitiveMesh.TiledBox(size, LightTile), MaterialFor(colour, litPerVertex: true), position, rotation);
                 if (piece.Solid)
                 {
                     obj.Layer = BoxerLayers.Arena;

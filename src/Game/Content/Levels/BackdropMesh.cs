@@ -131,8 +131,8 @@ public sealed class BackdropMesh
     }
 
     /// <summary>
-    /// The gathered shapes as renderers under <paramref name="parent"/>, one per slice that holds any, all of one
-    /// material; none when there are no shapes.
+    /// The gathered shapes as renderers under <paramref name="parent"/>, one per slice that holds any; none when
+    /// there are no shapes.
     /// </summary>
     public List<MeshRenderer> Build(Transform parent, string name, bool unlit)
     {
@@ -141,7 +141,10 @@ public sealed class BackdropMesh
         {
             return renderers;
         }
-        var material = new Material(SpringGlove.Engine.Color.White, name) { Unlit = unlit };
+        // A slice's shapes are small and flat-faced, lit at their corners alike; a wide one (water out to the
+        // horizon) keeps its light worked out at every pixel.
+        var sliced = new Material(SpringGlove.Engine.Color.White, name) { Unlit = unlit, LitPerVertex = true };
+        var wide = new Material(SpringGlove.Engine.Color.White, name) { Unlit = unlit };
         var shapesOf = new List<int>[Slices + 1];
         for (int shape = 0; shape < m_shapes.Count; shape++)
         {
@@ -152,7 +155,7 @@ public sealed class BackdropMesh
         {
             if (shapesOf[slice] != null)
             {
-                renderers.Add(BuildSlice(parent, $"{name} {slice}", shapesOf[slice], material));
+                renderers.Add(BuildSlice(parent, $"{name} {slice}", shapesOf[slice], slice == Slices ? wide : sliced));
             }
         }
         return renderers;

@@ -11,6 +11,7 @@ public class PrimitiveMeshTests
         { "Sphere", new Vector3(1f, 1f, 1f) },
         { "Capsule", new Vector3(1f, 2f, 1f) },
         { "Cylinder", new Vector3(1f, 2f, 1f) },
+        { "TiledBox", new Vector3(9f, 0.5f, 3f) },
     };
 
     private static Mesh Make(string shape) => shape switch
@@ -18,6 +19,7 @@ public class PrimitiveMeshTests
         "Box" => PrimitiveMesh.UnitBox,
         "Sphere" => PrimitiveMesh.UnitSphere,
         "Capsule" => PrimitiveMesh.UnitCapsule,
+        "TiledBox" => PrimitiveMesh.TiledBox(new Vector3(9f, 0.5f, 3f), 2f),
         _ => PrimitiveMesh.UnitCylinder,
     };
 
@@ -88,5 +90,18 @@ public class PrimitiveMeshTests
             var facing = Vector3.Cross(c - a, b - a);
             Assert.True(Vector3.Dot(facing, mesh.Normals[mesh.Indices[i]]) > 0f, $"wedge triangle {i / 3} faces inwards");
         }
+    }
+
+    /// <summary>Squares per face: up to the tile size, at most the cap a side, and one for the unseen bottom.</summary>
+    [Theory]
+    [InlineData(9f, 0.5f, 3f, 2f, 10 + 1 + 2 * 2 + 2 * 5)]
+    [InlineData(1f, 1f, 1f, 2f, 6)]
+    [InlineData(100f, 0.1f, 100f, 2f, 16 * 16 + 1 + 4 * 16)]
+    public void TiledBoxSplitsItsFacesIntoSquares(float x, float y, float z, float tile, int squares)
+    {
+        var mesh = PrimitiveMesh.TiledBox(new Vector3(x, y, z), tile);
+
+        Assert.Equal(squares * 2, mesh.IndexCount / 3);
+        Assert.Equal(new Vector3(x, y, z), mesh.BoundsMax - mesh.BoundsMin);
     }
 }

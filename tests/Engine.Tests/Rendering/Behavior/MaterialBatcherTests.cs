@@ -99,6 +99,22 @@ public class MaterialBatcherTests
     }
 
     [Fact]
+    public void MaterialLitPerVertexDrawsApartFromOneLitPerPixel()
+    {
+        using var host = TestHost.Create();
+        var mesh = PrimitiveMesh.Box(Vector3.One);
+        var perPixel = new Material(Color.White, "Board");
+        var perVertex = new Material(Color.White, "Board") { LitPerVertex = true };
+
+        var draws = Frame(new MaterialBatcher(), Renderer(mesh, perPixel, Vector3.Zero), Renderer(mesh, perVertex, Vector3.UnitX * 2f),
+            Renderer(mesh, perVertex.Clone(), Vector3.UnitX * 4f));
+
+        Assert.Equal(2, draws.Count);
+        Assert.Same(perPixel, Assert.Single(draws, d => !d.Material!.LitPerVertex).Material);
+        Assert.Equal(mesh.VertexCount * 2, Assert.Single(draws, d => d.Material!.LitPerVertex).Mesh.VertexCount);
+    }
+
+    [Fact]
     public void SquashedPartKeepsItsNormalsAtRightAnglesToItsSurface()
     {
         using var host = TestHost.Create();
