@@ -15,6 +15,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int Quads = 0x0007;
 
+    /// <summary>The sky's corners' colours blended across it, without the default shader's texture read per pixel.</summary>
+    private const string SkyVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string SkyFragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     private static readonly Comparison<Transparent> s_farthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
     private readonly LitShader m_pixelLit = new(perVertex: false);
@@ -22,6 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Transparent> m_transparent = new(16);
     private readonly GpuMeshCache m_meshes = new();
     private readonly MaterialBatcher m_batcher = new();
+    private readonly Shader m_sky;
     private readonly Texture2D m_softDot;
     private readonly CountedBatch m_batch;
     private readonly RenderStats m_stats;
@@ -35,6 +60,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_stats = stats;
         m_material = R.LoadMaterialDefault();
         m_material.Shader = m_pixelLit.Shader;
+        m_sky = R.LoadShaderFromMemory(SkyVertexSource, SkyFragmentSource);
         var image = R.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         m_softDot = R.LoadTextureFromImage(image);
         R.UnloadImage(image);
@@ -142,6 +168,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        R.BeginShaderMode(m_sky);
         Rlgl.Begin(Quads);
         Rlgl.Color4f(top.R, top.G, top.B, 1f);
         Rlgl.Vertex3f(-1f, 1f, Far);
@@ -152,6 +179,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(1f, 1f, Far);
         Rlgl.End();
         m_batch.Flush();
+        R.EndShaderMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(projection);
@@ -285,6 +313,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         m_meshes.Dispose();
         R.UnloadTexture(m_softDot);
+        R.UnloadShader(m_sky);
         m_pixelLit.Dispose();
         m_vertexLit.Dispose();
     }
