@@ -41,8 +41,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static readonly Comparison<Transparent> s_farthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
-    private readonly LitShader m_pixelLit = new(perVertex: false);
-    private readonly LitShader m_vertexLit = new(perVertex: true);
+    private readonly LitShader m_pixelLit = new(Shading.PerPixel);
+    private readonly LitShader m_vertexLit = new(Shading.PerVertex);
+    private readonly LitShader m_flat = new(Shading.Flat);
     private readonly List<Transparent> m_transparent = new(16);
     private readonly GpuMeshCache m_meshes = new();
     private readonly MaterialBatcher m_batcher = new();
@@ -69,11 +70,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int MeshCount => m_meshes.Count;
 
-    /// <summary>Draws every material flat (to measure what the lighting costs).</summary>
-    public bool Unlit
-    {
-        set => m_pixelLit.ForceUnlit = m_vertexLit.ForceUnlit = value;
-    }
+    /// <summary>Draws every material flat, with a shader that has no light in it (to measure what the lighting costs).</summary>
+    public bool Unlit { get; set; }
 
     /// <summary>
     /// Draws the scene, and the sky gradient from <paramref name="skyTop"/> to <paramref name="skyBottom"/> behind it.
@@ -227,7 +225,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var color = material?.Color ?? Color.White;
         float flash = flashed != null ? Math.Clamp(flashed.FlashAmount, 0f, 1f) : 0f;
-        var shader = material is { LitPerVertex: true } ? m_vertexLit : m_pixelLit;
+        var shader = Unlit ? m_flat : material is { LitPerVertex: true } ? m_vertexLit : m_pixelLit;
         m_material.Shader = shader.Shader;
         if (flash > 0f)
         {
@@ -316,5 +314,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         R.UnloadShader(m_sky);
         m_pixelLit.Dispose();
         m_vertexLit.Dispose();
+        m_flat.Dispose();
     }
 }
