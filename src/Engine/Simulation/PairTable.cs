@@ -15,8 +15,11 @@ namespace SpringGlove.Engine.Simulation;
 /// </summary>
 internal sealed class PairTable
 {
-    /// <summary>Jitter's pruning visits one slot in 128 per step, so a smaller table would never be pruned.</summary>
-    private const int MinimumSlots = 256;
+    /// <summary>
+    /// Room for 512 pairs, more than two boxers in any arena make, so the table keeps its size through play and
+    /// resizing (which allocates) is rare. Jitter's pruning visits one slot in 128 per step, so it needs 128 at least.
+    /// </summary>
+    private const int MinimumSlots = 2048;
 
     private const int SlotsPerPair = 4;
 
@@ -25,8 +28,6 @@ internal sealed class PairTable
     private readonly Func<object, Array>? m_getSlots;
     private readonly Action<object, Array>? m_setSlots;
     private readonly Func<object, int>? m_getCount;
-    /// <summary>A table of each size handed back, so that resizing to and fro allocates nothing new.</summary>
-    private readonly Array?[] m_spare = new Array?[32];
 
     public PairTable(DynamicTree tree, LogWriter log)
     {
@@ -51,9 +52,6 @@ internal sealed class PairTable
         m_getCount = Expression.Lambda<Func<object, int>>(Expression.Property(typed, countProperty), instance).Compile();
     }
 
-    /// <summary>Slots in the table now (0 when the table is out of reach).</summary>
-    public int SlotCount => m_set == null ? 0 : m_getSlots!(m_set).Length;
-
     /// <summary>Re-hashes the pairs into a table of a fitting size when theirs is far too big or getting full.</summary>
     public void Fit()
     {
@@ -65,12 +63,12 @@ internal sealed class PairTable
         var slots = m_getSlots!(set);
         int count = m_getCount!(set);
         int wanted = Math.Max(MinimumSlots, (int)BitOperations.RoundUpToPowerOf2((uint)(count * SlotsPerPair)));
-        // Jitter grows the table itself once it is half full; this keeps it between a sixteenth and a quarter.
-        if (slots.Length >= count * SlotsPerPair && slots.Length <= wanted * 2)
+        // Jitter grows the table itself once it is half full, to 16,384 slots at least: this takes it back.
+        if (slots.Length >= count * SlotsPerPair && slots.Length <= wanted * SlotsPerPair)
         {
             return;
         }
-        var fitted = Take(wanted);
+        var fitted = Array.CreateInstance(m_pairType!, wanted);
         var from = View(slots);
         var to = View(fitted);
         int mask = wanted - 1;
@@ -89,29 +87,6 @@ internal sealed class PairTable
             to[slot] = pair;
         }
         m_setSlots!(set, fitted);
-        Return(slots);
-    }
-
-    private Array Take(int size)
-    {
-        int index = BitOperations.Log2((uint)size);
-        var spare = m_spare[index];
-        if (spare == null)
-        {
-            return Array.CreateInstance(m_pairType!, size);
-        }
-        m_spare[index] = null;
-        return spare;
-    }
-
-    private void Return(Array slots)
-    {
-        if (!BitOperations.IsPow2(slots.Length))
-        {
-            return;
-        }
-        Array.Clear(slots);
-        m_spare[BitOperations.Log2((uint)slots.Length)] = slots;
     }
 
     private static Span<Slot> View(Array slots)
