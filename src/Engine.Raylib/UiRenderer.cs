@@ -6,13 +6,21 @@ namespace SpringGlove.Engine.Raylib;
 /// <summary>
 /// Draws the canvases in their order: world-space ones (health bars) projected through their camera, then
 /// screen canvases on top. Every graphic's window triangles are kept on it between frames
-/// (<see cref="GraphicMeshBuilder"/>). Shapes go out untextured and text under the font's atlas; graphics whose
-/// rectangles do not meet may swap places, so the frame's UI is sent in a few draws (shapes, then the text over
-/// them, then what lies over that text) rather than one a switch between shapes and text.
+/// (<see cref="GraphicMeshBuilder"/>). Each graphic stands at its own depth, later ones nearer, all in front of
+/// the scene: the fully opaque shapes go first, nearest first, writing depth, so that the software rasteriser
+/// skips every pixel of an earlier graphic they hide (a card's rim under the card, a button's base under its
+/// face, the dim behind a pop-up); the rest follow in order with the depth test alone. Among those, graphics
+/// whose rectangles do not meet may swap places, so shapes (untextured) and text (under the font's atlas) go
+/// out in a few draws rather than one a switch between them.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
     private const int Triangles = 0x0004;
+
+    // Eye-space depths of the 2D view (its near plane 0, far plane 1) that land in the nearest hundredth of the
+    // depth range: in front of anything the scene draws beyond a hair of its camera's near plane.
+    private const float NearestDepth = 0f;
+    private const float DepthSpan = 0.005f;
 
     private readonly List<Canvas> m_canvases = new(8);
     private readonly List<Graphic> m_graphics = new(128);
@@ -31,21 +39,37 @@ internal sealed class UiRenderer : IDisposable
     public void Draw(int height)
     {
         Collect(height);
-        int layers = AssignLayers();
+        if (m_items.Count == 0)
+        {
+            return;
+        }
+        m_batch.Flush();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        for (int i = m_items.Count - 1; i >= 0; i--)
+        {
+            if (m_items[i].Opaque)
+            {
+                Emit(m_items[i]);
+            }
+        }
+        m_batch.Flush();
+        Rlgl.DisableDepthMask();
+        int layers = AssignLayers();
         uint shapes = Rlgl.GetTextureIdDefault();
         for (int layer = 0; layer < layers; layer++)
         {
             for (int i = 0; i < m_items.Count; i++)
             {
-                if (m_items[i].Layer == layer && m_items[i].Texture == shapes)
+                if (!m_items[i].Opaque && m_items[i].Layer == layer && m_items[i].Texture == shapes)
                 {
                     Emit(m_items[i]);
                 }
             }
             for (int i = 0; i < m_items.Count; i++)
             {
-                if (m_items[i].Layer == layer && m_items[i].Texture != shapes)
+                if (!m_items[i].Opaque && m_items[i].Layer == layer && m_items[i].Texture != shapes)
                 {
                     Emit(m_items[i]);
                 }
@@ -53,10 +77,12 @@ internal sealed class UiRenderer : IDisposable
         }
         Rlgl.SetTexture(0);
         m_batch.Flush();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Every visible graphic's mesh in draw order, brought up to date.</summary>
+    /// <summary>Every visible graphic's mesh in draw order, brought up to date, each at its depth.</summary>
     private void Collect(int height)
     {
         m_items.Clear();
@@ -80,15 +106,19 @@ internal sealed class UiRenderer : IDisposable
                 var mesh = GraphicMeshBuilder.Build(graphic, projection, m_font);
                 if (mesh.Vertices.Count > 0)
                 {
-                    m_items.Add(new Item(mesh, graphic is Label ? m_font.Font.Texture.Id : shapes, 0));
+                    m_items.Add(new Item(mesh, graphic is Label ? m_font.Font.Texture.Id : shapes, mesh.Opaque, 0, 0f));
                 }
             }
+        }
+        for (int i = 0; i < m_items.Count; i++)
+        {
+            m_items[i] = m_items[i] with { Depth = NearestDepth - DepthSpan * (m_items.Count - i) / m_items.Count };
         }
     }
 
     /// <summary>
-    /// A graphic lies over every earlier one it meets: on the same layer when they share a texture (the layer keeps
-    /// their order), else on a later one. Returns the number of layers.
+    /// Among the translucent graphics, one lies over every earlier one it meets: on the same layer when they share
+    /// a texture (the layer keeps their order), else on a later one. Returns the number of layers.
     /// </summary>
     private int AssignLayers()
     {
@@ -96,11 +126,15 @@ internal sealed class UiRenderer : IDisposable
         for (int i = 0; i < m_items.Count; i++)
         {
             var item = m_items[i];
+            if (item.Opaque)
+            {
+                continue;
+            }
             int layer = 0;
             for (int j = 0; j < i; j++)
             {
                 var below = m_items[j];
-                if (below.Layer + 1 > layer && item.Mesh.Overlaps(below.Mesh))
+                if (!below.Opaque && below.Layer + 1 > layer && item.Mesh.Overlaps(below.Mesh))
                 {
                     layer = Math.Max(layer, below.Texture == item.Texture ? below.Layer : below.Layer + 1);
                 }
@@ -120,17 +154,18 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.SetTexture(item.Texture);
         Rlgl.Begin(Triangles);
         Rlgl.SetTexture(item.Texture);
+        float depth = item.Depth;
         for (int i = 0; i < vertices.Count; i++)
         {
             var v = vertices[i];
-            Rlgl.Color4ub(v.R, v.G, v.B, v.A);
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            RlglVertices.Color4ub(v.R, v.G, v.B, v.A);
+            RlglVertices.TexCoord2f(v.Uv.X, v.Uv.Y);
+            RlglVertices.Vertex3f(v.Position.X, v.Position.Y, depth);
         }
         Rlgl.End();
     }
 
     public void Dispose() => m_font.Dispose();
 
-    private readonly record struct Item(GraphicMesh Mesh, uint Texture, int Layer);
+    private readonly record struct Item(GraphicMesh Mesh, uint Texture, bool Opaque, int Layer, float Depth);
 }

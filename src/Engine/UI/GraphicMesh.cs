@@ -11,6 +11,8 @@ public sealed class GraphicMesh
     private readonly List<UiVertex> m_vertices = new(64);
     private MeshKey m_key;
     private bool m_built;
+    private bool m_textured;
+    private byte m_minAlpha;
 
     /// <summary>How many times the triangles were made (a frame that reuses them does not count).</summary>
     public int Builds { get; private set; }
@@ -23,13 +25,19 @@ public sealed class GraphicMesh
 
     public Vector2 BoundsMax { get; private set; }
 
+    /// <summary>
+    /// Plain shapes with every vertex fully opaque: they hide whatever lies under them, so the window can skip
+    /// those pixels of what was drawn before. Text never is (its glyphs' edges are translucent).
+    /// </summary>
+    public bool Opaque => m_vertices.Count > 0 && !m_textured && m_minAlpha == 255;
+
     /// <summary>Whether the bounds of the two meshes meet, so that their draw order shows.</summary>
     public bool Overlaps(GraphicMesh other)
         => BoundsMin.X < other.BoundsMax.X && other.BoundsMin.X < BoundsMax.X
         && BoundsMin.Y < other.BoundsMax.Y && other.BoundsMin.Y < BoundsMax.Y;
 
     /// <summary>True (and the vertices emptied for a rebuild) when <paramref name="key"/> differs from the last build's.</summary>
-    internal bool NeedsBuild(in MeshKey key)
+    internal bool NeedsBuild(in MeshKey key, bool textured)
     {
         if (m_built && key == m_key)
         {
@@ -38,6 +46,8 @@ public sealed class GraphicMesh
         m_built = true;
         m_key = key;
         m_vertices.Clear();
+        m_textured = textured;
+        m_minAlpha = 255;
         BoundsMin = Vector2.Zero;
         BoundsMax = Vector2.Zero;
         Builds++;
@@ -48,6 +58,7 @@ public sealed class GraphicMesh
     {
         BoundsMin = m_vertices.Count == 0 ? vertex.Position : Vector2.Min(BoundsMin, vertex.Position);
         BoundsMax = m_vertices.Count == 0 ? vertex.Position : Vector2.Max(BoundsMax, vertex.Position);
+        m_minAlpha = Math.Min(m_minAlpha, vertex.A);
         m_vertices.Add(vertex);
     }
 

@@ -34,7 +34,7 @@ public static class GraphicMeshBuilder
         var color = image.DrawColor;
         var toWorld = image.Transform.LocalToWorldMatrix;
         var key = new GraphicMesh.MeshKey(projection, toWorld, color, default, image.GeometryVersion, null, 0f, default, null);
-        if (!mesh.NeedsBuild(key) || color.A <= 0f || triangles.Count < 3)
+        if (!mesh.NeedsBuild(key, textured: false) || color.A <= 0f || triangles.Count < 3)
         {
             return;
         }
@@ -69,7 +69,7 @@ public static class GraphicMeshBuilder
         var toWorld = label.Transform.LocalToWorldMatrix;
         var rect = ui?.Rect ?? default;
         var key = new GraphicMesh.MeshKey(projection, toWorld, color, rect, 0, label.Text, label.FontSize, label.Alignment, glyphs);
-        if (!mesh.NeedsBuild(key) || color.A <= 0f || string.IsNullOrEmpty(label.Text) || ui == null)
+        if (!mesh.NeedsBuild(key, textured: true) || color.A <= 0f || string.IsNullOrEmpty(label.Text) || ui == null)
         {
             return;
         }

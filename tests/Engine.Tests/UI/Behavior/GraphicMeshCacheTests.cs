@@ -135,4 +135,25 @@ public class GraphicMeshCacheTests
         }
         Assert.Equal(0, Allocations.Mark() - before);
     }
+
+    public static TheoryData<string, Action<Scene>, bool> Opacities() => new()
+    {
+        { "a plain bar", _ => { }, true },
+        { "a see-through colour", s => s.Bar.Color = Color.White.WithAlpha(0.9f), false },
+        { "a fading group above", s => s.Group.Alpha = 0.99f, false },
+        { "a fade sprite", s => s.Bar.Sprite = Sprite.Fade("Fade", RectEdge.Top, new[] { 1f, 0.5f }), false },
+    };
+
+    /// <summary>Only a mesh that hides what lies under it may let the window skip those pixels.</summary>
+    [Theory]
+    [MemberData(nameof(Opacities))]
+    public void OnlyFullyOpaqueShapesCountAsHidingWhatIsUnder(string what, Action<Scene> apply, bool opaque)
+    {
+        using var host = TestHost.Create();
+        var scene = Build(host);
+        apply(scene);
+        var (label, bar) = scene.Frame();
+        Assert.True(opaque == bar.Opaque, $"{what}: opaque {bar.Opaque}");
+        Assert.False(label.Opaque, "text counted as opaque");
+    }
 }
