@@ -18,6 +18,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         public RMesh Gpu;
         public int Version;
+        public int LayoutVersion;
         public int VertexCapacity;
         public int IndexCapacity;
         public long LastUsed;
@@ -101,6 +102,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         gpu.TriangleCount = mesh.IndexCount / 3;
         entry.Gpu = gpu;
         entry.Version = mesh.Version;
+        entry.LayoutVersion = mesh.LayoutVersion;
         entry.VertexCapacity = vertices;
         entry.IndexCapacity = indices;
     }
@@ -108,22 +110,40 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private static void Update(Rendering.Mesh mesh, Entry entry)
     {
         ref var gpu = ref entry.Gpu;
-        Fill(mesh, ref gpu);
         int v = mesh.VertexCount;
+        // A mesh that only moved (a batch of moving parts) keeps its colours and triangles on the GPU.
+        bool moved = entry.LayoutVersion == mesh.LayoutVersion && gpu.VertexCount == v && gpu.TriangleCount * 3 == mesh.IndexCount;
+        FillPlaces(mesh, ref gpu);
         R.UpdateMeshBuffer(gpu, RMesh.VboIdIndexVertices, gpu.Vertices, v * 3 * sizeof(float), 0);
         R.UpdateMeshBuffer(gpu, RMesh.VboIdIndexNormals, gpu.Normals, v * 3 * sizeof(float), 0);
-        R.UpdateMeshBuffer(gpu, RMesh.VboIdIndexColors, gpu.Colors, v * 4, 0);
-        R.UpdateMeshBuffer(gpu, RMesh.VboIdIndexIndices, gpu.Indices, mesh.IndexCount * sizeof(ushort), 0);
+        if (!moved)
+        {
+            FillLayout(mesh, ref gpu);
+            R.UpdateMeshBuffer(gpu, RMesh.VboIdIndexColors, gpu.Colors, v * 4, 0);
+            R.UpdateMeshBuffer(gpu, RMesh.VboIdIndexIndices, gpu.Indices, mesh.IndexCount * sizeof(ushort), 0);
+        }
         gpu.VertexCount = v;
         gpu.TriangleCount = mesh.IndexCount / 3;
         entry.Version = mesh.Version;
+        entry.LayoutVersion = mesh.LayoutVersion;
     }
 
     private static void Fill(Rendering.Mesh mesh, ref RMesh gpu)
     {
+        FillPlaces(mesh, ref gpu);
+        FillLayout(mesh, ref gpu);
+    }
+
+    private static void FillPlaces(Rendering.Mesh mesh, ref RMesh gpu)
+    {
         int v = mesh.VertexCount;
         new ReadOnlySpan<Vector3>(mesh.Positions, 0, v).CopyTo(new Span<Vector3>(gpu.Vertices, v));
         new ReadOnlySpan<Vector3>(mesh.Normals, 0, v).CopyTo(new Span<Vector3>(gpu.Normals, v));
+    }
+
+    private static void FillLayout(Rendering.Mesh mesh, ref RMesh gpu)
+    {
+        int v = mesh.VertexCount;
         var colors = mesh.Colors;
         byte* c = gpu.Colors;
         for (int i = 0; i < v; i++)

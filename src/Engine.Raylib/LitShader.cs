@@ -6,9 +6,22 @@ using R = Raylib_cs.Raylib;
 
 namespace SpringGlove.Engine.Raylib;
 
+/// <summary>How a <see cref="LitShader"/> works its light out.</summary>
+internal enum Shading
+{
+    /// <summary>At every pixel.</summary>
+    PerPixel,
+
+    /// <summary>At the vertices, blended across the triangles (<see cref="Material.LitPerVertex"/>).</summary>
+    PerVertex,
+
+    /// <summary>Not at all: every material flat, to measure what the lighting costs.</summary>
+    Flat,
+}
+
 /// <summary>
-/// Vertex colour times material colour, one directional light, a sky/ground ambient: worked out for every pixel,
-/// or only at the vertices and blended across the triangles (<see cref="Material.LitPerVertex"/>).
+/// Vertex colour times material colour, one directional light, a sky/ground ambient, worked out as its
+/// <see cref="Shading"/> says.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -100,6 +113,20 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    private const string FlatVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = colDiffuse * vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string VertexFragmentSource = """
         #version 330
         in vec4 fragColor;
@@ -122,15 +149,14 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>Draws every material flat, to measure what the lighting costs.</summary>
-    public bool ForceUnlit { get; set; }
-
-    /// <summary>A shader that lights every pixel, or with <paramref name="perVertex"/> only the vertices.</summary>
-    public LitShader(bool perVertex)
+    public LitShader(Shading shading)
     {
-        Shader = perVertex
-            ? R.LoadShaderFromMemory(VertexVertexSource, VertexFragmentSource)
-            : R.LoadShaderFromMemory(PixelVertexSource, PixelFragmentSource);
+        Shader = shading switch
+        {
+            Shading.PerVertex => R.LoadShaderFromMemory(VertexVertexSource, VertexFragmentSource),
+            Shading.Flat => R.LoadShaderFromMemory(FlatVertexSource, VertexFragmentSource),
+            _ => R.LoadShaderFromMemory(PixelVertexSource, PixelFragmentSource),
+        };
         m_lightDirection = R.GetShaderLocation(Shader, "lightDirection");
         m_lightColor = R.GetShaderLocation(Shader, "lightColor");
         m_skyAmbient = R.GetShaderLocation(Shader, "skyAmbient");
@@ -166,7 +192,7 @@ internal sealed class LitShader : IDisposable
         }
         m_lastMaterial = material;
         m_hasLastMaterial = true;
-        R.SetShaderValue(Shader, m_unlit, material is { Unlit: true } || ForceUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+        R.SetShaderValue(Shader, m_unlit, material is { Unlit: true } ? 1f : 0f, ShaderUniformDataType.Float);
         R.SetShaderValue(Shader, m_emission, material?.Emission ?? 0f, ShaderUniformDataType.Float);
     }
 
@@ -174,7 +200,7 @@ internal sealed class LitShader : IDisposable
     public void SetFlashedMaterial(Material? material, float flash)
     {
         m_hasLastMaterial = false;
-        R.SetShaderValue(Shader, m_unlit, material is { Unlit: true } || ForceUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+        R.SetShaderValue(Shader, m_unlit, material is { Unlit: true } ? 1f : 0f, ShaderUniformDataType.Float);
         R.SetShaderValue(Shader, m_emission, (material?.Emission ?? 0f) + flash * 0.8f, ShaderUniformDataType.Float);
     }
 

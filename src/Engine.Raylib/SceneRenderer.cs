@@ -15,13 +15,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int Quads = 0x0007;
 
+    /// <summary>The sky's corners' colours blended across it, without the default shader's texture read per pixel.</summary>
+    private const string SkyVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string SkyFragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     private static readonly Comparison<Transparent> s_farthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
-    private readonly LitShader m_pixelLit = new(perVertex: false);
-    private readonly LitShader m_vertexLit = new(perVertex: true);
+    private readonly LitShader m_pixelLit = new(Shading.PerPixel);
+    private readonly LitShader m_vertexLit = new(Shading.PerVertex);
+    private readonly LitShader m_flat = new(Shading.Flat);
     private readonly List<Transparent> m_transparent = new(16);
     private readonly GpuMeshCache m_meshes = new();
     private readonly MaterialBatcher m_batcher = new();
+    private readonly Shader m_sky;
     private readonly Texture2D m_softDot;
     private readonly CountedBatch m_batch;
     private readonly RenderStats m_stats;
@@ -35,6 +61,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_stats = stats;
         m_material = R.LoadMaterialDefault();
         m_material.Shader = m_pixelLit.Shader;
+        m_sky = R.LoadShaderFromMemory(SkyVertexSource, SkyFragmentSource);
         var image = R.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         m_softDot = R.LoadTextureFromImage(image);
         R.UnloadImage(image);
@@ -43,11 +70,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int MeshCount => m_meshes.Count;
 
-    /// <summary>Draws every material flat (to measure what the lighting costs).</summary>
-    public bool Unlit
-    {
-        set => m_pixelLit.ForceUnlit = m_vertexLit.ForceUnlit = value;
-    }
+    /// <summary>Draws every material flat, with a shader that has no light in it (to measure what the lighting costs).</summary>
+    public bool Unlit { get; set; }
 
     /// <summary>
     /// Draws the scene, and the sky gradient from <paramref name="skyTop"/> to <paramref name="skyBottom"/> behind it.
@@ -142,6 +166,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        R.BeginShaderMode(m_sky);
         Rlgl.Begin(Quads);
         Rlgl.Color4f(top.R, top.G, top.B, 1f);
         Rlgl.Vertex3f(-1f, 1f, Far);
@@ -152,6 +177,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(1f, 1f, Far);
         Rlgl.End();
         m_batch.Flush();
+        R.EndShaderMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetMatrixProjection(projection);
@@ -199,7 +225,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var color = material?.Color ?? Color.White;
         float flash = flashed != null ? Math.Clamp(flashed.FlashAmount, 0f, 1f) : 0f;
-        var shader = material is { LitPerVertex: true } ? m_vertexLit : m_pixelLit;
+        var shader = Unlit ? m_flat : material is { LitPerVertex: true } ? m_vertexLit : m_pixelLit;
         m_material.Shader = shader.Shader;
         if (flash > 0f)
         {
@@ -285,7 +311,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         m_meshes.Dispose();
         R.UnloadTexture(m_softDot);
+        R.UnloadShader(m_sky);
         m_pixelLit.Dispose();
         m_vertexLit.Dispose();
+        m_flat.Dispose();
     }
 }

@@ -58,9 +58,14 @@ internal sealed class MaterialBatch
             draws.Add(new MaterialBatcher.Draw(only.Mesh, Material, only.LocalToWorld));
             return;
         }
-        if (!MatchesBuilt())
+        switch (CompareWithBuilt())
         {
-            Rebuild();
+            case Difference.Moved:
+                Rebuild(placesOnly: true);
+                break;
+            case Difference.Changed:
+                Rebuild(placesOnly: false);
+                break;
         }
         for (int i = 0; i < m_chunkCount; i++)
         {
@@ -68,26 +73,37 @@ internal sealed class MaterialBatch
         }
     }
 
-    private bool MatchesBuilt()
+    private enum Difference { None, Moved, Changed }
+
+    /// <summary>
+    /// How this frame's members differ from those the meshes were built from: not at all, only in where they
+    /// stand (the same renderers drawing the same meshes), or otherwise.
+    /// </summary>
+    private Difference CompareWithBuilt()
     {
         if (m_count != m_builtCount)
         {
-            return false;
+            return Difference.Changed;
         }
+        var difference = Difference.None;
         for (int i = 0; i < m_count; i++)
         {
             ref var now = ref m_members[i];
             ref var then = ref m_built[i];
-            if (!ReferenceEquals(now.Renderer, then.Renderer) || !ReferenceEquals(now.Mesh, then.Mesh)
-                || now.MeshVersion != then.MeshVersion || now.LocalToWorld != then.LocalToWorld)
+            if (!ReferenceEquals(now.Renderer, then.Renderer) || !ReferenceEquals(now.Mesh, then.Mesh) || now.MeshVersion != then.MeshVersion)
             {
-                return false;
+                return Difference.Changed;
+            }
+            if (now.LocalToWorld != then.LocalToWorld)
+            {
+                difference = Difference.Moved;
             }
         }
-        return true;
+        return difference;
     }
 
-    private void Rebuild()
+    /// <summary>Builds the merged meshes afresh; <paramref name="placesOnly"/> rewrites only their positions and normals.</summary>
+    private void Rebuild(bool placesOnly)
     {
         Rebuilds++;
         m_chunkCount = 0;
@@ -101,7 +117,7 @@ internal sealed class MaterialBatch
                 indices += m_members[end].Mesh.IndexCount;
                 end++;
             }
-            Fill(NextChunk(), first, end, vertices, indices);
+            Fill(NextChunk(), first, end, vertices, indices, placesOnly);
             first = end;
         }
         (m_built, m_members) = (m_members, m_built);
@@ -121,7 +137,7 @@ internal sealed class MaterialBatch
         return m_chunks[m_chunkCount++];
     }
 
-    private void Fill(Mesh chunk, int first, int end, int vertices, int indices)
+    private void Fill(Mesh chunk, int first, int end, int vertices, int indices, bool placesOnly)
     {
         chunk.Resize(vertices, indices);
         var positions = chunk.Positions;
@@ -146,15 +162,25 @@ internal sealed class MaterialBatch
                 float length = normal.Length();
                 normals[v + i] = length > 1e-12f ? normal / length : Vector3.UnitY;
             }
-            mesh.Colors.AsSpan(0, count).CopyTo(colors.AsSpan(v));
-            var sourceIndices = mesh.Indices;
-            for (int i = 0; i < mesh.IndexCount; i++)
+            if (!placesOnly)
             {
-                target[x + i] = (ushort)(sourceIndices[i] + v);
+                mesh.Colors.AsSpan(0, count).CopyTo(colors.AsSpan(v));
+                var sourceIndices = mesh.Indices;
+                for (int i = 0; i < mesh.IndexCount; i++)
+                {
+                    target[x + i] = (ushort)(sourceIndices[i] + v);
+                }
             }
             v += count;
             x += mesh.IndexCount;
         }
-        chunk.MarkChanged();
+        if (placesOnly)
+        {
+            chunk.MarkMoved();
+        }
+        else
+        {
+            chunk.MarkChanged();
+        }
     }
 }

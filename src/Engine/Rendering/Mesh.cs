@@ -28,8 +28,14 @@ public sealed class Mesh
     /// <summary>Rebuilt often (a tube following a glove): the window keeps its buffers and updates them in place.</summary>
     public bool IsDynamic;
 
-    /// <summary>Bumped by <see cref="MarkChanged"/>; the window re-uploads when it differs from what it holds.</summary>
+    /// <summary>Bumped by <see cref="MarkChanged"/> and <see cref="MarkMoved"/>; the window re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; }
+
+    /// <summary>
+    /// Bumped by <see cref="MarkChanged"/> only: while it stays, the colours and triangles are as the window last
+    /// saw them, and only the positions and normals need sending again.
+    /// </summary>
+    public int LayoutVersion { get; private set; }
 
     /// <summary>
     /// The same shape with fewer facets, drawn instead while the shape is too small on screen for its facets to
@@ -105,6 +111,16 @@ public sealed class Mesh
 
     /// <summary>Refreshes the bounds and tells the window to upload the new contents.</summary>
     public void MarkChanged()
+    {
+        LayoutVersion++;
+        MarkMoved();
+    }
+
+    /// <summary>
+    /// After editing only positions and normals (same counts, colours and triangles): refreshes the bounds and
+    /// tells the window to upload those.
+    /// </summary>
+    public void MarkMoved()
     {
         if (VertexCount == 0)
         {

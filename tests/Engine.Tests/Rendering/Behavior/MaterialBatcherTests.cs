@@ -136,13 +136,14 @@ public class MaterialBatcherTests
 
     public enum Change { None, Moved, MeshRebuilt, RendererAdded, RendererDropped }
 
+    /// <summary>A batch whose parts only moved keeps its colours and triangles (its layout) for the window.</summary>
     [Theory]
-    [InlineData(Change.None, false)]
-    [InlineData(Change.Moved, true)]
-    [InlineData(Change.MeshRebuilt, true)]
-    [InlineData(Change.RendererAdded, true)]
-    [InlineData(Change.RendererDropped, true)]
-    public void BatchIsRebuiltOnlyWhenAMemberChanged(Change change, bool rebuilt)
+    [InlineData(Change.None, false, false)]
+    [InlineData(Change.Moved, true, false)]
+    [InlineData(Change.MeshRebuilt, true, true)]
+    [InlineData(Change.RendererAdded, true, true)]
+    [InlineData(Change.RendererDropped, true, true)]
+    public void BatchIsRebuiltOnlyWhenAMemberChanged(Change change, bool rebuilt, bool newLayout)
     {
         using var host = TestHost.Create();
         var material = new Material(Color.White);
@@ -156,6 +157,7 @@ public class MaterialBatcherTests
         var batcher = new MaterialBatcher();
         var built = Frame(batcher, renderers.ToArray())[0].Mesh;
         int version = built.Version;
+        int layout = built.LayoutVersion;
         switch (change)
         {
             case Change.Moved:
@@ -176,10 +178,13 @@ public class MaterialBatcherTests
 
         Assert.Same(built, again);
         Assert.Equal(rebuilt, again.Version != version);
+        Assert.Equal(newLayout, again.LayoutVersion != layout);
         Assert.Equal(mesh.VertexCount * renderers.Count, again.VertexCount);
         if (change == Change.Moved)
         {
             Assert.Equal(0.5f + 1f, again.BoundsMax.Y);
+            Assert.Equal(Vector3.Transform(mesh.Positions[0], renderers[1].Transform.LocalToWorldMatrix), again.Positions[mesh.VertexCount]);
+            Assert.Equal(mesh.Indices[0] + mesh.VertexCount, again.Indices[mesh.IndexCount]);
         }
     }
 
