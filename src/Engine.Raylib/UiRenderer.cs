@@ -31,7 +31,6 @@ internal sealed class UiRenderer : IDisposable
     public UiRenderer(CountedBatch batch, Task<FontAtlas?>? fontAtlas)
     {
         m_batch = batch;
-        UiCodeWarmUp.Start();
         m_font = new UiFont(fontAtlas);
     }
 
