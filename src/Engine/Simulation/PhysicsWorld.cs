@@ -33,6 +33,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, ICensus, IDisposable
         // Two solver passes a step: a whirling ragdoll limb turns far in one 0.02 s step, and a single pass lets its
         // joint drift apart.
         m_world.SubstepCount = 2;
+        // Four solver and two relaxation passes a substep instead of Jitter's six and four: the knock-outs, backflips
+        // and joints come out the same to within a centimetre, and the solver is most of the step's cost.
+        m_world.SolverIterations = (4, 2);
         m_contactOrder = new ContactOrder(m_world, host.Log);
         m_pairTable = new PairTable(m_world.DynamicTree, host.Log);
         m_world.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);

@@ -191,13 +191,13 @@ public sealed class Spline : Component
             return;
         }
         float total = 0f;
-        HermiteAt(0f, out var previous, out _);
+        var previous = PositionAt(0f);
         m_sampleLength[0] = 0f;
         m_sampleParam[0] = 0f;
         for (int s = 1; s < samples; s++)
         {
             float u = (float)s / SamplesPerSegment;
-            HermiteAt(u, out var position, out _);
+            var position = PositionAt(u);
             total += Vector3.Distance(previous, position);
             previous = position;
             m_sampleLength[s] = total;
@@ -232,6 +232,17 @@ public sealed class Spline : Component
         float span = m_sampleLength[hi] - m_sampleLength[lo];
         float f = span > 1e-9f ? (target - m_sampleLength[lo]) / span : 0f;
         return m_sampleParam[lo] + (m_sampleParam[hi] - m_sampleParam[lo]) * f;
+    }
+
+    /// <summary>The point at curve parameter <paramref name="u"/>, as <see cref="HermiteAt"/> gives it, without the derivative.</summary>
+    private Vector3 PositionAt(float u)
+    {
+        int segments = m_points.Length - 1;
+        int i = Math.Clamp((int)MathF.Floor(u), 0, segments - 1);
+        float t = Math.Clamp(u - i, 0f, 1f);
+        float t2 = t * t;
+        float t3 = t2 * t;
+        return (2f * t3 - 3f * t2 + 1f) * m_points[i] + (t3 - 2f * t2 + t) * m_tangents[i] + (-2f * t3 + 3f * t2) * m_points[i + 1] + (t3 - t2) * m_tangents[i + 1];
     }
 
     private void HermiteAt(float u, out Vector3 position, out Vector3 derivative)
