@@ -15,59 +15,65 @@ internal static class JitWarmup
 
     public static void Start()
     {
-        var thread = new Thread(Run) { IsBackground = true, Name = "JIT warm-up", Priority = ThreadPriority.BelowNormal };
+        var thread = new Thread(() => Run()) { IsBackground = true, Name = "JIT warm-up" };
         thread.Start();
     }
 
-    private static void Run()
-    {
-        Prepare(typeof(Engine.EngineHost).Assembly);
-        Prepare(typeof(Jitter2.World).Assembly);
-    }
+    /// <summary>Compiles every non-generic method of the engine and the physics; returns how many were compiled.</summary>
+    internal static int Run()
+        => Prepare(typeof(Engine.EngineHost).Assembly) + Prepare(typeof(Jitter2.World).Assembly);
 
-    private static void Prepare(Assembly assembly)
+    private static int Prepare(Assembly assembly)
     {
-        Type[] types;
+        Type?[] types;
         try
         {
             types = assembly.GetTypes();
         }
         catch (ReflectionTypeLoadException e)
         {
-            types = Array.FindAll(e.Types, t => t != null)!;
+            types = e.Types;
         }
+        int prepared = 0;
         foreach (var type in types)
         {
-            if (type.ContainsGenericParameters)
+            if (type == null || type.ContainsGenericParameters)
             {
                 continue;
             }
             foreach (var method in type.GetMethods(Declared))
             {
-                if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() != null)
+                if (!method.IsAbstract && !method.ContainsGenericParameters && TryPrepare(method))
                 {
-                    TryPrepare(method.MethodHandle);
+                    prepared++;
                 }
             }
             foreach (var constructor in type.GetConstructors(Declared))
             {
-                if (!constructor.IsStatic && constructor.GetMethodBody() != null)
+                if (!constructor.IsStatic && TryPrepare(constructor))
                 {
-                    TryPrepare(constructor.MethodHandle);
+                    prepared++;
                 }
             }
         }
+        return prepared;
     }
 
-    private static void TryPrepare(RuntimeMethodHandle handle)
+    private static bool TryPrepare(MethodBase method)
     {
         try
         {
-            RuntimeHelpers.PrepareMethod(handle);
+            if (method.GetMethodBody() == null)
+            {
+                return false;
+            }
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return true;
         }
-        catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or InvalidProgramException)
+        catch (Exception)
         {
-            // A method the runtime will not compile on its own (an unusual signature): it is compiled when called.
+            // Only a head start: a method the runtime will not compile ahead of its call is compiled when called.
+            return false;
         }
     }
 }
