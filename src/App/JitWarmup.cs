@@ -13,15 +13,27 @@ internal static class JitWarmup
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance
                                           | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
+    private static readonly Assembly[] s_assemblies = [typeof(Engine.EngineHost).Assembly, typeof(Jitter2.World).Assembly];
+
+    /// <summary>A thread for each library, so that both are compiled early in the wait even on a busy machine.</summary>
     public static void Start()
     {
-        var thread = new Thread(() => Run()) { IsBackground = true, Name = "JIT warm-up" };
-        thread.Start();
+        foreach (var assembly in s_assemblies)
+        {
+            new Thread(() => Prepare(assembly)) { IsBackground = true, Name = "JIT warm-up" }.Start();
+        }
     }
 
     /// <summary>Compiles every non-generic method of the engine and the physics; returns how many were compiled.</summary>
     internal static int Run()
-        => Prepare(typeof(Engine.EngineHost).Assembly) + Prepare(typeof(Jitter2.World).Assembly);
+    {
+        int prepared = 0;
+        foreach (var assembly in s_assemblies)
+        {
+            prepared += Prepare(assembly);
+        }
+        return prepared;
+    }
 
     private static int Prepare(Assembly assembly)
     {
