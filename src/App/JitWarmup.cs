@@ -5,7 +5,7 @@ namespace SpringGlove.App;
 
 /// <summary>
 /// The physics and the engine are compiled just in time (so their hot code is re-optimised from its profile), and
-/// the first frames of a fight would wait for that compilation. A window start compiles their methods on a worker
+/// the first frames of a fight would wait for that compilation. A window start compiles their methods on workers
 /// during the launcher's wait instead; compiling runs none of them, so no game state is touched.
 /// </summary>
 internal static class JitWarmup
