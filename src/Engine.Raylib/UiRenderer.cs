@@ -9,9 +9,8 @@ namespace SpringGlove.Engine.Raylib;
 /// (<see cref="GraphicMeshBuilder"/>). Each graphic stands at its own depth, later ones nearer, all in front of
 /// the scene: the fully opaque shapes go first, nearest first, writing depth, so that the software rasteriser
 /// skips every pixel of an earlier graphic they hide (a card's rim under the card, a button's base under its
-/// face, the dim behind a pop-up); the rest follow in order with the depth test alone. Among those, graphics
-/// whose rectangles do not meet may swap places, so shapes (untextured) and text (under the font's atlas) go
-/// out in a few draws rather than one a switch between them.
+/// face, the dim behind a pop-up); the rest follow with the depth test alone, layer by layer
+/// (<see cref="UiDrawOrder"/>), shapes untextured and text under the font's atlas.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -24,7 +23,7 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly List<Canvas> m_canvases = new(8);
     private readonly List<Graphic> m_graphics = new(128);
-    private readonly List<Item> m_items = new(256);
+    private readonly List<UiDrawItem> m_items = new(256);
     private readonly UiFont m_font;
     private readonly CountedBatch m_batch;
 
@@ -56,7 +55,7 @@ internal sealed class UiRenderer : IDisposable
         }
         m_batch.Flush();
         Rlgl.DisableDepthMask();
-        int layers = AssignLayers();
+        int layers = UiDrawOrder.AssignLayers(m_items);
         uint shapes = Rlgl.GetTextureIdDefault();
         for (int layer = 0; layer < layers; layer++)
         {
@@ -106,7 +105,7 @@ internal sealed class UiRenderer : IDisposable
                 var mesh = GraphicMeshBuilder.Build(graphic, projection, m_font);
                 if (mesh.Vertices.Count > 0)
                 {
-                    m_items.Add(new Item(mesh, graphic is Label ? m_font.Font.Texture.Id : shapes, mesh.Opaque, 0, 0f));
+                    m_items.Add(new UiDrawItem(mesh, graphic is Label ? m_font.Font.Texture.Id : shapes, mesh.Opaque, 0, 0f));
                 }
             }
         }
@@ -116,36 +115,7 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>
-    /// Among the translucent graphics, one lies over every earlier one it meets: on the same layer when they share
-    /// a texture (the layer keeps their order), else on a later one. Returns the number of layers.
-    /// </summary>
-    private int AssignLayers()
-    {
-        int layers = 0;
-        for (int i = 0; i < m_items.Count; i++)
-        {
-            var item = m_items[i];
-            if (item.Opaque)
-            {
-                continue;
-            }
-            int layer = 0;
-            for (int j = 0; j < i; j++)
-            {
-                var below = m_items[j];
-                if (!below.Opaque && below.Layer + 1 > layer && item.Mesh.Overlaps(below.Mesh))
-                {
-                    layer = Math.Max(layer, below.Texture == item.Texture ? below.Layer : below.Layer + 1);
-                }
-            }
-            m_items[i] = item with { Layer = layer };
-            layers = Math.Max(layers, layer + 1);
-        }
-        return layers;
-    }
-
-    private void Emit(in Item item)
+    private void Emit(in UiDrawItem item)
     {
         var vertices = item.Mesh.Vertices;
         m_batch.EnsureRoom(vertices.Count);
@@ -166,6 +136,4 @@ internal sealed class UiRenderer : IDisposable
     }
 
     public void Dispose() => m_font.Dispose();
-
-    private readonly record struct Item(GraphicMesh Mesh, uint Texture, bool Opaque, int Layer, float Depth);
 }
