@@ -62,7 +62,8 @@ class Game:
         self.read += len(text[:end].encode())
         return [json.loads(line) for line in text[:end].splitlines() if line]
 
-    def wait_for(self, what, condition, seconds=30):
+    def poll_for(self, what, condition, seconds):
+        """The first new frame that meets the condition within the time, or None."""
         deadline = time.time() + seconds
         while time.time() < deadline:
             for frame in self.frames():
@@ -71,7 +72,24 @@ class Game:
             if self.process.poll() is not None:
                 fail(f"the game ended before {what}")
             time.sleep(0.05)
-        fail(f"{what} never happened")
+        return None
+
+    def wait_for(self, what, condition, seconds=30):
+        frame = self.poll_for(what, condition, seconds)
+        if frame is None:
+            fail(f"{what} never happened")
+        return frame
+
+    def press_until(self, key, what, condition, tries=5, seconds=3):
+        """Taps the key until the condition shows: the game refuses a punch or a jump while the boxer reels from a hit."""
+        for tap in range(1, tries + 1):
+            xdotool("key", key)
+            frame = self.poll_for(what, condition, seconds)
+            if frame is not None:
+                if tap > 1:
+                    print(f"window: {what} took {tap} taps of {key}")
+                return frame
+        fail(f"{what} never happened in {tries} taps of {key}")
 
     def focus(self):
         x, y, width, height = self.geometry()
@@ -136,11 +154,9 @@ def check_keys_play(data):
     game.wait_for("the fight", in_fight)
     game.focus()
     for key, glove in (("j", "left"), ("k", "right")):
-        xdotool("key", key)
-        game.wait_for(f"a glove flying after {key.upper()}", lambda f: player(f).get("glovesFlying", 0) > 0)
+        game.press_until(key, f"a glove flying after {key.upper()}", lambda f: player(f).get("glovesFlying", 0) > 0)
         game.wait_for(f"the {glove} glove back after {key.upper()}", lambda f: player(f).get("glovesFlying", 1) == 0)
-    xdotool("key", "space")
-    game.wait_for("the backflip after Space", lambda f: player(f).get("anim") == "Backflip")
+    game.press_until("space", "the backflip after Space", lambda f: player(f).get("anim") == "Backflip")
     game.wait_for("the boxer standing again", lambda f: player(f).get("anim") == "Idle" and player(f).get("grounded"))
     start = player(game.wait_for("the boxer in the trace", lambda f: bool(player(f))))["root"]
     xdotool("keydown", "a")

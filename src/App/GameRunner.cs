@@ -131,6 +131,8 @@ public static class GameRunner
             });
             besideContent();
             host = building.GetAwaiter().GetResult();
+            // Not before: the window, the host and its content keep the cores busy until here.
+            JitWarmup.Start();
         }
         if (options.Autoplay)
         {

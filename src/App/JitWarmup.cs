@@ -5,7 +5,7 @@ namespace SpringGlove.App;
 
 /// <summary>
 /// The physics and the engine are compiled just in time (so their hot code is re-optimised from its profile), and
-/// the first frames of a fight would wait for that compilation. A window start compiles their methods on a worker
+/// the first frames of a fight would wait for that compilation. A window start compiles their methods on workers
 /// during the launcher's wait instead; compiling runs none of them, so no game state is touched.
 /// </summary>
 internal static class JitWarmup
@@ -13,61 +13,79 @@ internal static class JitWarmup
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance
                                           | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
+    private static readonly Assembly[] s_assemblies = [typeof(Engine.EngineHost).Assembly, typeof(Jitter2.World).Assembly];
+
+    /// <summary>A thread for each library, so that both are compiled early in the wait even on a busy machine.</summary>
     public static void Start()
     {
-        var thread = new Thread(Run) { IsBackground = true, Name = "JIT warm-up", Priority = ThreadPriority.BelowNormal };
-        thread.Start();
+        foreach (var assembly in s_assemblies)
+        {
+            new Thread(() => Prepare(assembly)) { IsBackground = true, Name = "JIT warm-up" }.Start();
+        }
     }
 
-    private static void Run()
+    /// <summary>Compiles every non-generic method of the engine and the physics; returns how many were compiled.</summary>
+    internal static int Run()
     {
-        Prepare(typeof(Engine.EngineHost).Assembly);
-        Prepare(typeof(Jitter2.World).Assembly);
+        int prepared = 0;
+        foreach (var assembly in s_assemblies)
+        {
+            prepared += Prepare(assembly);
+        }
+        return prepared;
     }
 
-    private static void Prepare(Assembly assembly)
+    private static int Prepare(Assembly assembly)
     {
-        Type[] types;
+        Type?[] types;
         try
         {
             types = assembly.GetTypes();
         }
         catch (ReflectionTypeLoadException e)
         {
-            types = Array.FindAll(e.Types, t => t != null)!;
+            types = e.Types;
         }
+        int prepared = 0;
         foreach (var type in types)
         {
-            if (type.ContainsGenericParameters)
+            if (type == null || type.ContainsGenericParameters)
             {
                 continue;
             }
             foreach (var method in type.GetMethods(Declared))
             {
-                if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() != null)
+                if (!method.IsAbstract && !method.ContainsGenericParameters && TryPrepare(method))
                 {
-                    TryPrepare(method.MethodHandle);
+                    prepared++;
                 }
             }
             foreach (var constructor in type.GetConstructors(Declared))
             {
-                if (!constructor.IsStatic && constructor.GetMethodBody() != null)
+                if (!constructor.IsStatic && TryPrepare(constructor))
                 {
-                    TryPrepare(constructor.MethodHandle);
+                    prepared++;
                 }
             }
         }
+        return prepared;
     }
 
-    private static void TryPrepare(RuntimeMethodHandle handle)
+    private static bool TryPrepare(MethodBase method)
     {
         try
         {
-            RuntimeHelpers.PrepareMethod(handle);
+            if (method.GetMethodBody() == null)
+            {
+                return false;
+            }
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return true;
         }
-        catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or InvalidProgramException)
+        catch (Exception)
         {
-            // A method the runtime will not compile on its own (an unusual signature): it is compiled when called.
+            // Only a head start: a method the runtime will not compile ahead of its call is compiled when called.
+            return false;
         }
     }
 }

@@ -45,7 +45,6 @@ public static class Program
         if (!options.Headless)
         {
             StartupProfile.Start(options.DataDir);
-            JitWarmup.Start();
         }
         return options.Bench ? Bench.BenchRunner.Run(options) : GameRunner.Run(options);
     }

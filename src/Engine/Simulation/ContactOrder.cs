@@ -18,7 +18,6 @@ internal sealed class ContactOrder
     private readonly PartitionedBuffer<ContactData>? m_contacts;
     private readonly Dictionary<ArbiterKey, long> m_firstSeen = new(256, KeyComparer.Instance);
     private readonly List<int> m_newSlots = new(32);
-    private readonly List<ArbiterKey> m_gone = new(64);
     private readonly HashSet<ArbiterKey> m_live = new(256, KeyComparer.Instance);
     private long m_nextSeen;
 
@@ -85,17 +84,14 @@ internal sealed class ContactOrder
         {
             live.Add(contact.Key);
         }
-        m_gone.Clear();
+        // Removing while enumerating is allowed for a dictionary, and keeps no list of the gone keys (which grew
+        // with the biggest pile-up seen).
         foreach (var key in m_firstSeen.Keys)
         {
             if (!live.Contains(key))
             {
-                m_gone.Add(key);
+                m_firstSeen.Remove(key);
             }
-        }
-        for (int i = 0; i < m_gone.Count; i++)
-        {
-            m_firstSeen.Remove(m_gone[i]);
         }
     }
 

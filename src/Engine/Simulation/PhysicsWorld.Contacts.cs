@@ -113,14 +113,14 @@ public sealed partial class PhysicsWorld
             if (entry.Value.Stamp != m_stamp)
             {
                 ref var ended = ref CollectionsMarshal.GetValueRefOrNullRef(m_pairs, entry.Key);
-                ResolvePoint(ref ended);
+                ResolvePointIfTold(ref ended);
                 m_events.Add(new ContactEvent(entry.Key, ended, begin: false));
                 m_endedPairs.Add(entry.Key);
             }
             else if (entry.Value.Fresh)
             {
                 ref var begun = ref CollectionsMarshal.GetValueRefOrNullRef(m_pairs, entry.Key);
-                ResolvePoint(ref begun);
+                ResolvePointIfTold(ref begun);
                 m_events.Add(new ContactEvent(entry.Key, begun, begin: true));
                 begun.Fresh = false;
             }
@@ -219,16 +219,10 @@ public sealed partial class PhysicsWorld
                         continue;
                     }
                     var poses = new ShapePoses(own, other);
-                    if (!m_pairs.ContainsKey(PairKey(own.Owner.Id, other.Owner.Id)))
+                    // Where a touch is, only once a handler is told: most steps of a touch tell none, and many
+                    // pairs have no handler at all.
+                    if (poses.Overlaps(float.PositiveInfinity, out _, out _))
                     {
-                        if (poses.Overlaps(RefineDeeperThan, out var point, out var normal))
-                        {
-                            Record(own.Owner, other.Owner, point, normal);
-                        }
-                    }
-                    else if (poses.Overlaps(float.PositiveInfinity, out _, out _))
-                    {
-                        // Still touching: where, only once a handler is told (most steps of a touch tell none).
                         RecordPending(own.Owner, other.Owner, poses);
                     }
                 }
@@ -244,16 +238,30 @@ public sealed partial class PhysicsWorld
 
     private void Record(Collider x, Collider y, Vector3 point, Vector3 normalTowardsX)
     {
+        ref var state = ref Track(x, y);
+        state.Point = point;
+        state.NormalOnA = state.A == x ? normalTowardsX : -normalTowardsX;
+        state.PointPending = false;
+        state.Touch = default;
+    }
+
+    private void RecordPending(Collider x, Collider y, in ShapePoses poses)
+    {
+        ref var state = ref Track(x, y);
+        state.Touch = poses;
+        state.PointPending = true;
+    }
+
+    /// <summary>The pair's state, made (and marked fresh) when the pair was not touching; stamped as seen now.</summary>
+    private ref PairState Track(Collider x, Collider y)
+    {
         Collider a = x, b = y;
-        var normal = normalTowardsX;
         if (y.Id < x.Id)
         {
             a = y;
             b = x;
-            normal = -normal;
         }
-        ulong key = PairKey(a.Id, b.Id);
-        ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(m_pairs, key, out bool exists);
+        ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(m_pairs, PairKey(a.Id, b.Id), out bool exists);
         if (!exists)
         {
             state.A = a;
@@ -262,19 +270,35 @@ public sealed partial class PhysicsWorld
             state.BodyObjectB = b.OwnerBody?.SceneObject;
             state.Fresh = true;
         }
-        state.Point = point;
-        state.NormalOnA = normal;
         state.Stamp = m_stamp;
-        state.PointPending = false;
-        state.Touch = default;
+        return ref state;
     }
 
-    private void RecordPending(Collider x, Collider y, in ShapePoses poses)
+    /// <summary>Works out the pair's place now, before any handler runs, when a handler will be told of it.</summary>
+    private static void ResolvePointIfTold(ref PairState state)
     {
-        ref var state = ref CollectionsMarshal.GetValueRefOrNullRef(m_pairs, PairKey(x.Id, y.Id));
-        state.Touch = poses;
-        state.PointPending = true;
-        state.Stamp = m_stamp;
+        if (state.PointPending && (HasContactHandler(state.A.SceneObject) || HasContactHandler(state.BodyObjectA)
+            || HasContactHandler(state.B.SceneObject) || HasContactHandler(state.BodyObjectB)))
+        {
+            ResolvePoint(ref state);
+        }
+    }
+
+    private static bool HasContactHandler(SceneObject? target)
+    {
+        if (target == null)
+        {
+            return false;
+        }
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour behaviour && (behaviour.Hooks & HookMask.Contacts) != 0 && behaviour.IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Works out where a pair seen by the quick test touched, from the poses it was seen at.</summary>
@@ -306,26 +330,27 @@ public sealed partial class PhysicsWorld
                 {
                     continue;
                 }
-                ref readonly var pair = ref e.Pair;
-                var forA = new Contact(pair.A, pair.B, pair.Point, pair.NormalOnA);
-                Deliver(pair.A.SceneObject, pair.BodyObjectA, forA, begin);
-                var forB = new Contact(pair.B, pair.A, pair.Point, -pair.NormalOnA);
-                Deliver(pair.B.SceneObject, pair.BodyObjectB, forB, begin);
+                var pair = e.Pair;
+                Deliver(ref pair, towardsA: true, begin);
+                Deliver(ref pair, towardsA: false, begin);
             }
         }
         m_events.Clear();
     }
 
-    private void Deliver(SceneObject colliderObject, SceneObject? bodyObject, in Contact contact, bool begin)
+    /// <summary>Tells one side of the pair; <paramref name="towardsA"/> picks the side.</summary>
+    private void Deliver(ref PairState pair, bool towardsA, bool begin)
     {
-        DeliverTo(colliderObject, contact, begin);
+        var colliderObject = towardsA ? pair.A.SceneObject : pair.B.SceneObject;
+        var bodyObject = towardsA ? pair.BodyObjectA : pair.BodyObjectB;
+        DeliverTo(colliderObject, ref pair, towardsA, begin);
         if (bodyObject != null && bodyObject != colliderObject)
         {
-            DeliverTo(bodyObject, contact, begin);
+            DeliverTo(bodyObject, ref pair, towardsA, begin);
         }
     }
 
-    private void DeliverTo(SceneObject target, in Contact contact, bool begin)
+    private void DeliverTo(SceneObject target, ref PairState pair, bool towardsA, bool begin)
     {
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
@@ -334,6 +359,11 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
+            // A handler woken by an earlier one finds the place worked out here.
+            ResolvePoint(ref pair);
+            var contact = towardsA
+                ? new Contact(pair.A, pair.B, pair.Point, pair.NormalOnA)
+                : new Contact(pair.B, pair.A, pair.Point, -pair.NormalOnA);
             try
             {
                 if (begin)

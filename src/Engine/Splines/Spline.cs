@@ -21,13 +21,16 @@ public sealed class Spline : Component
     [NotCloned] private int[] m_markerVersions = Array.Empty<int>();
     [NotCloned] private Transform[]? m_builtMarkers;
     [NotCloned] private int m_version;
+    // The length table is made when a share of the length is first asked for: a tube that only checks the
+    // version (no vertices made, as in a headless fight) never needs it.
+    [NotCloned] private bool m_lengthsStale;
 
     /// <summary>Length of the curve in world units.</summary>
     public float Length
     {
         get
         {
-            EnsureBuilt();
+            EnsureLengths();
             return m_sampleLength.Length == 0 ? 0f : m_sampleLength[^1];
         }
     }
@@ -53,7 +56,7 @@ public sealed class Spline : Component
 
     public Vector3 EvaluatePosition(float percent)
     {
-        EnsureBuilt();
+        EnsureLengths();
         if (m_points.Length == 0)
         {
             return Transform.Position;
@@ -70,7 +73,7 @@ public sealed class Spline : Component
     /// <summary>Unit direction of travel at <paramref name="percent"/>.</summary>
     public Vector3 EvaluateDirection(float percent)
     {
-        EnsureBuilt();
+        EnsureLengths();
         if (m_points.Length < 2)
         {
             return Transform.Forward;
@@ -123,9 +126,19 @@ public sealed class Spline : Component
             }
         }
         BuildTangents();
-        BuildLengthTable();
+        m_lengthsStale = true;
         m_builtMarkers = Markers;
         m_version++;
+    }
+
+    private void EnsureLengths()
+    {
+        EnsureBuilt();
+        if (m_lengthsStale)
+        {
+            BuildLengthTable();
+            m_lengthsStale = false;
+        }
     }
 
     private bool Changed()

@@ -20,7 +20,8 @@ public sealed class AnalyticsService : IAnalyticsService, IDisposable
     private readonly string m_session;
     private readonly FileStream? m_file;
     private readonly MemoryStream m_buffer = new(256);
-    private readonly List<AnalyticsEvent> m_recorded = new();
+    // Sized for the bound up front: growing it would allocate mid-fight and leave a bigger list each time.
+    private readonly List<AnalyticsEvent> m_recorded = new(MaxRecorded);
     private readonly Dictionary<string, string> m_remoteValues = new(StringComparer.Ordinal);
     private readonly Dictionary<string, TimerState> m_timers = new(StringComparer.Ordinal);
     private bool m_initialized;

@@ -40,6 +40,15 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void WarmUpCompilesTheEngineAndThePhysicsAndAStartStillPlays()
+    {
+        // A headless run after it plays exactly as before: compiling runs no code of the game.
+        Assert.True(JitWarmup.Run() > 1000);
+        Assert.Equal(0, Run());
+        Assert.Contains("Scene loaded: Main", File.ReadAllText(Path.Combine(m_dir, "log.txt")));
+    }
+
+    [Fact]
     public void StoredFlagOfFiveKeepsSoundOnAndIsWrittenBackAsOne()
     {
         File.WriteAllText(PrefsPath, "{\"ints\":{\"SoundEnable\":5,\"LevelNum\":6}}");

@@ -37,8 +37,17 @@ public sealed class SoakTests : IDisposable
     {
         var options = AppOptions.Parse(["--headless", "--autoplay", "--levels", (4 * LastLevel).ToString(), "--seed", "3", "--data-dir", m_dir], out _)!;
         using var host = GameRunner.Start(options, logToConsole: false)!;
-        var visits = new Dictionary<string, List<int[]>>();
-        var census = new Dictionary<int, List<KeyValuePair<string, int>>>();
+        // What the test itself keeps is made room for before the first heap sample, so that it is not counted as
+        // the game's growth: a row of counts for every start the bot may make, and the census of ten levels.
+        int maxStarts = 4 * LastLevel;
+        var startNames = new string[maxStarts];
+        var startCounts = new int[maxStarts][];
+        for (int i = 0; i < maxStarts; i++)
+        {
+            startCounts[i] = new int[s_counted.Length];
+        }
+        int settledStarts = 0;
+        var census = new Dictionary<int, List<KeyValuePair<string, int>>>(s_earlyCensus.Length + s_lateCensus.Length);
         int starts = 0;
         long settledHeap = long.MaxValue;
         int lastSampled = 0;
@@ -71,20 +80,28 @@ public sealed class SoakTests : IDisposable
                         lastSampled = play.CurrentLevel;
                         settledHeap = Math.Min(settledHeap, HeapBesideRecord(host));
                     }
-                    string name = play.LevelData!.Name;
-                    visits.TryAdd(name, new List<int[]>());
-                    visits[name].Add(TakeCensus(host));
+                    Assert.True(settledStarts < maxStarts, $"more than {maxStarts} levels started");
+                    startNames[settledStarts] = play.LevelData!.Name;
+                    CountInto(host, startCounts[settledStarts]);
+                    settledStarts++;
                 }
             }
             wasReady = ready;
         }
+        // Taken before the test sorts its own records.
+        long growth = HeapBesideRecord(host) - settledHeap;
         Assert.True(census.ContainsKey(LastLevel) && lastSampled == SettledUntil, $"{starts} levels started, the last one {GamePlay.Instance?.CurrentLevel}");
         Assert.Equal(Fewest(census, s_earlyCensus), Fewest(census, s_lateCensus));
+        var visits = new Dictionary<string, List<int[]>>();
+        for (int i = 0; i < settledStarts; i++)
+        {
+            visits.TryAdd(startNames[i], new List<int[]>());
+            visits[startNames[i]].Add(startCounts[i]);
+        }
         foreach (var (name, list) in visits)
         {
             AssertNoCreep(name, list);
         }
-        long growth = HeapBesideRecord(host) - settledHeap;
         Assert.True(growth < MemorySlack, $"the managed heap beside the analytics record grew by {growth} bytes from its lowest over levels {SettledLevel} to {SettledUntil} to level {LastLevel}");
         Assert.Equal(0, host.Log.ErrorCount);
         Console.WriteLine($"Soak: the puppets' joints opened {worstJointGap * 100f:0.0} cm at most over {starts} levels; the heap grew {growth / 1024.0:0.0} KB beside the analytics record");
@@ -167,8 +184,13 @@ public sealed class SoakTests : IDisposable
         return fewest;
     }
 
-    private static int[] TakeCensus(EngineHost host)
-        => [host.Scenes.CountLiveObjects(), PhysicsWorld.Of(host).BodyCount, host.RoutineCount, TweenRunner.Of(host).ActiveCount];
+    private static void CountInto(EngineHost host, int[] counts)
+    {
+        counts[0] = host.Scenes.CountLiveObjects();
+        counts[1] = PhysicsWorld.Of(host).BodyCount;
+        counts[2] = host.RoutineCount;
+        counts[3] = TweenRunner.Of(host).ActiveCount;
+    }
 
     private static long HeapBesideRecord(EngineHost host)
     {
