@@ -15,7 +15,7 @@ internal enum Shading
     /// <summary>At the vertices, blended across the triangles (<see cref="Material.LitPerVertex"/>).</summary>
     PerVertex,
 
-    /// <summary>Not at all: every material flat, to measure what the lighting costs.</summary>
+    /// <summary>Not at all: unlit materials, and every material when measuring what the lighting costs.</summary>
     Flat,
 }
 
@@ -32,14 +32,9 @@ internal sealed class LitShader : IDisposable
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 viewPosition;
-        uniform float unlit;
         uniform float emission;
         vec4 shade(vec4 albedo, vec3 n, vec3 toView)
         {
-            if (unlit > 0.5)
-            {
-                return albedo;
-            }
             vec3 toLight = -lightDirection;
             // Half-Lambert keeps the shaded side readable; the ambient blends sky above and ground below.
             float facing = dot(n, toLight);
@@ -67,12 +62,14 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
+        uniform vec3 viewPosition;
+        out vec3 fragToView;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            // The way to the eye is linear across a triangle, so it is worked out at the corners.
+            fragToView = viewPosition - vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -81,7 +78,7 @@ internal sealed class LitShader : IDisposable
 
     private const string PixelFragmentSource = $$"""
         #version 330
-        in vec3 fragPosition;
+        in vec3 fragToView;
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
@@ -89,7 +86,7 @@ internal sealed class LitShader : IDisposable
         {{Lighting}}
         void main()
         {
-            finalColor = shade(colDiffuse * fragColor, normalize(fragNormal), normalize(viewPosition - fragPosition));
+            finalColor = shade(colDiffuse * fragColor, normalize(fragNormal), normalize(fragToView));
         }
         """;
 
@@ -142,7 +139,6 @@ internal sealed class LitShader : IDisposable
     private readonly int m_skyAmbient;
     private readonly int m_groundAmbient;
     private readonly int m_viewPosition;
-    private readonly int m_unlit;
     private readonly int m_emission;
     private Material? m_lastMaterial;
     private bool m_hasLastMaterial;
@@ -162,7 +158,6 @@ internal sealed class LitShader : IDisposable
         m_skyAmbient = R.GetShaderLocation(Shader, "skyAmbient");
         m_groundAmbient = R.GetShaderLocation(Shader, "groundAmbient");
         m_viewPosition = R.GetShaderLocation(Shader, "viewPosition");
-        m_unlit = R.GetShaderLocation(Shader, "unlit");
         m_emission = R.GetShaderLocation(Shader, "emission");
     }
 
@@ -192,7 +187,6 @@ internal sealed class LitShader : IDisposable
         }
         m_lastMaterial = material;
         m_hasLastMaterial = true;
-        R.SetShaderValue(Shader, m_unlit, material is { Unlit: true } ? 1f : 0f, ShaderUniformDataType.Float);
         R.SetShaderValue(Shader, m_emission, material?.Emission ?? 0f, ShaderUniformDataType.Float);
     }
 
@@ -200,7 +194,6 @@ internal sealed class LitShader : IDisposable
     public void SetFlashedMaterial(Material? material, float flash)
     {
         m_hasLastMaterial = false;
-        R.SetShaderValue(Shader, m_unlit, material is { Unlit: true } ? 1f : 0f, ShaderUniformDataType.Float);
         R.SetShaderValue(Shader, m_emission, (material?.Emission ?? 0f) + flash * 0.8f, ShaderUniformDataType.Float);
     }
 

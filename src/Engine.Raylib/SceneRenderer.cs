@@ -225,7 +225,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var color = material?.Color ?? Color.White;
         float flash = flashed != null ? Math.Clamp(flashed.FlashAmount, 0f, 1f) : 0f;
-        var shader = Unlit ? m_flat : material is { LitPerVertex: true } ? m_vertexLit : m_pixelLit;
+        // Unlit materials (glows) take the shader without light, so the lit ones need no branch for them.
+        var shader = Unlit || material is { Unlit: true } ? m_flat : material is { LitPerVertex: true } ? m_vertexLit : m_pixelLit;
         m_material.Shader = shader.Shader;
         if (flash > 0f)
         {
