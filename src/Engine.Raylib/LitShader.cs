@@ -124,7 +124,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string VertexFragmentSource = """
+    /// <summary>A fragment stage that only passes on the colour its vertices worked out.</summary>
+    internal const string ColourFragmentSource = """
         #version 330
         in vec4 fragColor;
         out vec4 finalColor;
@@ -149,8 +150,8 @@ internal sealed class LitShader : IDisposable
     {
         Shader = shading switch
         {
-            Shading.PerVertex => R.LoadShaderFromMemory(VertexVertexSource, VertexFragmentSource),
-            Shading.Flat => R.LoadShaderFromMemory(FlatVertexSource, VertexFragmentSource),
+            Shading.PerVertex => R.LoadShaderFromMemory(VertexVertexSource, ColourFragmentSource),
+            Shading.Flat => R.LoadShaderFromMemory(FlatVertexSource, ColourFragmentSource),
             _ => R.LoadShaderFromMemory(PixelVertexSource, PixelFragmentSource),
         };
         m_lightDirection = R.GetShaderLocation(Shader, "lightDirection");

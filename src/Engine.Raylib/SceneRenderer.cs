@@ -29,16 +29,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         """;
 
-    private const string SkyFragmentSource = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
-        }
-        """;
-
     private static readonly Comparison<Transparent> s_farthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
     private readonly LitShader m_pixelLit = new(Shading.PerPixel);
@@ -61,7 +51,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         m_stats = stats;
         m_material = R.LoadMaterialDefault();
         m_material.Shader = m_pixelLit.Shader;
-        m_sky = R.LoadShaderFromMemory(SkyVertexSource, SkyFragmentSource);
+        m_sky = R.LoadShaderFromMemory(SkyVertexSource, LitShader.ColourFragmentSource);
         var image = R.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         m_softDot = R.LoadTextureFromImage(image);
         R.UnloadImage(image);

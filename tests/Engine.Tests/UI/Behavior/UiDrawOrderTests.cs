@@ -12,19 +12,6 @@ public class UiDrawOrderTests
     private const uint ShapeTexture = 1;
     private const uint TextTexture = 2;
 
-    private sealed class Glyphs : IUiGlyphs
-    {
-        public float BaseSize => 20f;
-
-        public float Padding => 0f;
-
-        public Vector2 AtlasSize => new(256f, 256f);
-
-        public float Spacing(float size) => 0f;
-
-        public UiGlyph Glyph(int codepoint) => new(12, 0, 0, new Rect(0, 0, 10, 20));
-    }
-
     private static Label Caption(Transform parent, string text)
     {
         var obj = new SceneObject("Caption", parent);
@@ -60,7 +47,7 @@ public class UiDrawOrderTests
 
         var items = new List<UiDrawItem>();
         var projection = UiProjection.Screen(1280);
-        var glyphs = new Glyphs();
+        var glyphs = FixedGlyphs.Instance;
         foreach (var graphic in order)
         {
             var mesh = GraphicMeshBuilder.Build(graphic, projection, glyphs);
