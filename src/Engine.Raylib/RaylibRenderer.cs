@@ -12,6 +12,7 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
     private readonly SceneRenderer m_scene;
     private readonly UiRenderer m_ui;
     private readonly PoseInterpolator m_poses;
+    private readonly DepthSlices m_depth = new();
 
     public RaylibRenderer(EngineHost host, RenderStats stats, Task<FontAtlas?>? fontAtlas)
     {
@@ -46,16 +47,22 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
             var camera = Camera.Main;
             var top = camera?.SkyTop ?? new Color(0.36f, 0.62f, 0.95f);
             var bottom = camera?.SkyBottom ?? new Color(0.85f, 0.93f, 1f);
-            R.ClearBackground(RaylibFrame.ToRaylib(bottom));
-            if (camera != null && camera.SceneObject.ActiveInHierarchy)
+            bool scene = camera != null && camera.SceneObject.ActiveInHierarchy;
+            // The scene's sky covers every pixel that its meshes leave, so only a frame without it clears the colour.
+            if (m_depth.BeginFrame(width, height, clearing: !scene))
             {
-                m_scene.Draw(camera, RenderWorld.Of(m_host), top, bottom);
+                R.ClearBackground(RaylibFrame.ToRaylib(bottom));
+            }
+            var clipToSlice = m_depth.ClipToSlice;
+            if (scene)
+            {
+                m_scene.Draw(camera!, RenderWorld.Of(m_host), top, bottom, clipToSlice);
             }
             else
             {
                 R.DrawRectangleGradientV(0, 0, width, height, RaylibFrame.ToRaylib(top), RaylibFrame.ToRaylib(bottom));
             }
-            m_ui.Draw(height);
+            m_ui.Draw(height, clipToSlice);
             m_batch.Flush();
             return screenshotPath == null || Save(screenshotPath);
         }
