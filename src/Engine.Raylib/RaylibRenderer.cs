@@ -62,6 +62,8 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
             {
                 R.DrawRectangleGradientV(0, 0, width, height, RaylibFrame.ToRaylib(top), RaylibFrame.ToRaylib(bottom));
             }
+            m_batch.Flush();
+            GlFlush.Run();
             m_ui.Draw(height, clipToSlice);
             m_batch.Flush();
             return screenshotPath == null || Save(screenshotPath);
