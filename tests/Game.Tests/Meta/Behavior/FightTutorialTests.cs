@@ -218,15 +218,16 @@ public sealed class FightTutorialTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, FightTutorial.Step.Walk, true)]
-    [InlineData(3, FightTutorial.Step.Done, false)]
-    [InlineData(-1, FightTutorial.Step.Punch, true)]
-    [InlineData(9, FightTutorial.Step.Punch, true)]
-    public void TheStoredStepIsWhereTheHintsStartAndABadOneStartsThemAfresh(int stored, FightTutorial.Step step, bool showing)
+    [InlineData(1, FightTutorial.Step.Walk, true, false)]
+    [InlineData(3, FightTutorial.Step.Done, false, false)]
+    [InlineData(-1, FightTutorial.Step.Punch, true, true)]
+    [InlineData(9, FightTutorial.Step.Punch, true, true)]
+    public void TheStoredStepIsWhereTheHintsStartAndABadOneStartsThemAfresh(int stored, FightTutorial.Step step, bool showing, bool logged)
     {
         var tutorial = Start(storedStep: stored);
         Assert.Equal(step, tutorial.CurrentStep);
         Assert.Equal(showing, tutorial.IsShowing);
+        Assert.Equal(logged, m_host!.Log.Captured.Any(line => line.Contains($"'{FightTutorial.StepKey}' holds {stored}")));
     }
 
     [Theory]
