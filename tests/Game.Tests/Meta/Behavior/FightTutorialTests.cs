@@ -22,14 +22,19 @@ public sealed class FightTutorialTests : IDisposable
         m_dir.Dispose();
     }
 
-    private FightTutorial Start(int level = 1, bool needTutorials = true)
+    private FightTutorial Start(int level = 1, bool needTutorials = true, int? storedStep = null)
     {
+        m_host?.Dispose();
         m_host = TestHost.Create(m_dir.Path);
         GameContent.Install(m_host);
         Prefs.SetInt("LevelNum", level);
         if (!needTutorials)
         {
             Prefs.SetInt("IsNeedTutorials", 0);
+        }
+        if (storedStep is { } step)
+        {
+            Prefs.SetInt(FightTutorial.StepKey, step);
         }
         Scenes.Load(GameContent.MainScene);
         m_host.StepUntil(() => GamePlay.Instance is { IsStageReady: true, Level.Player: not null }, 600, "the level never became ready");
@@ -129,6 +134,39 @@ public sealed class FightTutorialTests : IDisposable
         m_host!.Step();
         Assert.True(tutorial.IsShowing);
         Assert.Equal(FightTutorial.Step.Walk, tutorial.CurrentStep);
+    }
+
+    [Fact]
+    public void ANewRunGoesOnFromTheHintItStoppedAt()
+    {
+        var tutorial = Start();
+        Gesture(new Vector2(0.9f, 0.9f));
+        m_host!.StepSeconds(1.5f);
+        Gesture(new Vector2(-1f, 0f), holdFrames: 50);
+        Assert.Equal(FightTutorial.Step.Backflip, tutorial.CurrentStep);
+
+        tutorial = Start();
+        Assert.True(tutorial.IsShowing);
+        Assert.Equal(FightTutorial.Step.Backflip, tutorial.CurrentStep);
+        Assert.Equal("Flick down to jump back", Caption(tutorial));
+        Gesture(new Vector2(0f, -1.3f));
+        Assert.False(NeedTutorials);
+
+        tutorial = Start();
+        m_host!.StepFrames(30);
+        Assert.False(tutorial.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(1, FightTutorial.Step.Walk, true)]
+    [InlineData(3, FightTutorial.Step.Done, false)]
+    [InlineData(-1, FightTutorial.Step.Punch, true)]
+    [InlineData(9, FightTutorial.Step.Punch, true)]
+    public void TheStoredStepIsWhereTheHintsStartAndABadOneStartsThemAfresh(int stored, FightTutorial.Step step, bool showing)
+    {
+        var tutorial = Start(storedStep: stored);
+        Assert.Equal(step, tutorial.CurrentStep);
+        Assert.Equal(showing, tutorial.IsShowing);
     }
 
     [Theory]
