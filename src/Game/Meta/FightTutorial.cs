@@ -29,7 +29,7 @@ public sealed class FightTutorial : Behaviour
     /// <summary>Preference key of the number of hints done; absent until the first is.</summary>
     public const string StepKey = "TutorialStep";
 
-    public static readonly string[] Captions = { "Flick to punch", "Hold to walk", "Flick down to jump back" };
+    public static readonly string[] Captions = { "Flick\nto punch", "Hold\nto walk", "Flick down\nto jump back" };
 
     public GameScreen? Screen;
 
