@@ -9,8 +9,8 @@ namespace SpringGlove.Game.Flow;
 /// <summary>
 /// The keys and pad buttons that work the screens, and the app's trips to the background. Back (Esc, B / Circle)
 /// closes a full-screen ad as its close button does, else the top-most screen that has a way back, and in a fight
-/// opens the pause screen; P and Start pause and
-/// resume; F1 shows the controls; leaving the app during a fight pauses it.
+/// opens the pause screen; P and Start pause and resume; F1 shows the controls; leaving the app during a fight
+/// pauses it.
 /// </summary>
 public sealed class ScreenKeys : Behaviour
 {
