@@ -12,6 +12,7 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
     private readonly SceneRenderer m_scene;
     private readonly UiRenderer m_ui;
     private readonly PoseInterpolator m_poses;
+    private readonly ShaderPrimer m_primer;
     private readonly DepthSlices m_depth = new();
 
     public RaylibRenderer(EngineHost host, RenderStats stats, Task<FontAtlas?>? fontAtlas)
@@ -22,6 +23,7 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
         m_scene = new SceneRenderer(m_batch, stats);
         m_ui = new UiRenderer(m_batch, fontAtlas);
         m_poses = PoseInterpolator.Of(host);
+        m_primer = new ShaderPrimer((m_scene.Prime, SceneRenderer.PrimeSteps), (m_ui.Prime, UiRenderer.PrimeSteps));
     }
 
     public RenderStats Stats { get; }
@@ -47,6 +49,7 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
             var camera = Camera.Main;
             var top = camera?.SkyTop ?? new Color(0.36f, 0.62f, 0.95f);
             var bottom = camera?.SkyBottom ?? new Color(0.85f, 0.93f, 1f);
+            m_primer.BeforeFrame();
             bool scene = camera != null && camera.SceneObject.ActiveInHierarchy;
             // The scene's sky covers every pixel that its meshes leave, so only a frame without it clears the colour.
             if (m_depth.BeginFrame(width, height, clearing: !scene))
@@ -60,7 +63,7 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
             }
             else
             {
-                R.DrawRectangleGradientV(0, 0, width, height, RaylibFrame.ToRaylib(top), RaylibFrame.ToRaylib(bottom));
+                DrawGradient(width, height, top, bottom);
             }
             m_batch.Flush();
             GlFlush.Run();
@@ -76,6 +79,20 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
             // Even a frame that failed half-way is closed, so the next one starts from a clean state.
             R.EndDrawing();
         }
+    }
+
+    private static void DrawGradient(int width, int height, Color top, Color bottom)
+        => R.DrawRectangleGradientV(0, 0, width, height, RaylibFrame.ToRaylib(top), RaylibFrame.ToRaylib(bottom));
+
+    /// <summary>
+    /// Draws a pixel of the gradient that frames without a camera show (the launcher's first frames), unseen: the
+    /// window is still hidden and its first frame clears it. So the software GL compiles that state's shader code
+    /// before the first frame (see <see cref="ShaderPrimer"/>), while the caller may still be waiting for its content.
+    /// </summary>
+    public static void PrimeGradient()
+    {
+        DrawGradient(1, 1, Color.White, Color.White);
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
     }
 
     private bool Save(string path)

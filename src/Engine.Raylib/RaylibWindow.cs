@@ -179,6 +179,7 @@ public static class RaylibWindow
         R.SetTraceLogLevel(TraceLogLevel.Warning);
         R.SetExitKey(KeyboardKey.Null);
         R.SetTargetFPS(targetFps);
+        RaylibRenderer.PrimeGradient();
         return true;
     }
 

@@ -45,6 +45,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct Transparent(float DistanceSquared, MeshRenderer Renderer, Mesh Mesh);
 
+    /// <summary>One of each kind of material, for <see cref="Prime"/>: lit per pixel, lit per vertex, unlit.</summary>
+    private static readonly Material[] s_primeMaterials = [new(), new() { LitPerVertex = true }, new() { Unlit = true }];
+
+    /// <summary>A triangle without area: drawing it compiles the state's shaders and covers no pixel.</summary>
+    private readonly Mesh m_primer = ShaderPrimer.EmptyTriangle();
+
+    /// <summary>How many steps <see cref="Prime"/> takes: opaque, the sky, see-through, shadows and particles.</summary>
+    public static int PrimeSteps => s_primeMaterials.Length * 2 + 2;
+
     public SceneRenderer(CountedBatch batch, RenderStats stats)
     {
         m_batch = batch;
@@ -94,13 +103,70 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         finally
         {
-            Rlgl.EnableColorBlend();
-            Rlgl.EnableDepthMask();
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.DisableDepthTest();
+            EndPasses();
             Rlgl.SetMatrixProjection(screenProjection);
             Rlgl.SetMatrixModelView(screenModelView);
             m_meshes.EndFrame();
+        }
+    }
+
+    /// <summary>Back to the 2D passes' state.</summary>
+    private static void EndPasses()
+    {
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// Draws nothing visible in one of the states <see cref="Draw"/> draws in, so that the software GL compiles that
+    /// state's shader code now, not in the first frame of a level.
+    /// </summary>
+    public void Prime(int step)
+    {
+        int kinds = s_primeMaterials.Length;
+        m_batch.Flush();
+        var screenProjection = Rlgl.GetMatrixProjection();
+        var screenModelView = Rlgl.GetMatrixModelview();
+        Rlgl.EnableDepthTest();
+        try
+        {
+            if (step < kinds)
+            {
+                Rlgl.DisableColorBlend();
+                DrawMesh(m_primer, s_primeMaterials[step], Matrix4x4.Identity);
+            }
+            else if (step == kinds)
+            {
+                Rlgl.DisableColorBlend();
+                DrawSky(Color.White, Color.White, Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.Identity);
+            }
+            else if (step < kinds * 2 + 1)
+            {
+                Rlgl.DisableDepthMask();
+                DrawMesh(m_primer, s_primeMaterials[step - kinds - 1], Matrix4x4.Identity);
+            }
+            else
+            {
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.DisableDepthMask();
+                Rlgl.SetTexture(m_softDot.Id);
+                Rlgl.Begin(Quads);
+                for (int i = 0; i < 4; i++)
+                {
+                    Corner(0f, 0f, Vector3.Zero);
+                }
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+                m_batch.Flush();
+            }
+        }
+        finally
+        {
+            EndPasses();
+            Rlgl.SetMatrixProjection(screenProjection);
+            Rlgl.SetMatrixModelView(screenModelView);
         }
     }
 

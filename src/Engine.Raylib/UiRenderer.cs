@@ -78,9 +78,48 @@ internal sealed class UiRenderer : IDisposable
                 }
             }
         }
+        EndPass();
+        Rlgl.SetMatrixProjection(screenProjection);
+    }
+
+    /// <summary>How many steps <see cref="Prime"/> takes: opaque shapes, the other shapes, text.</summary>
+    public const int PrimeSteps = 3;
+
+    /// <summary>
+    /// Draws nothing visible in one of the states <see cref="Draw"/> draws in, so that the software GL compiles that
+    /// state's shader code now, not in the first frame of a screen.
+    /// </summary>
+    public void Prime(int step)
+    {
+        m_batch.Flush();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+        if (step == 0)
+        {
+            Rlgl.EnableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableDepthMask();
+        }
+        uint texture = step == 2 ? m_font.Font.Texture.Id : Rlgl.GetTextureIdDefault();
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(Triangles);
+        Rlgl.SetTexture(texture);
+        for (int i = 0; i < 3; i++)
+        {
+            RlglVertices.Color4ub(0, 0, 0, 0);
+            RlglVertices.TexCoord2f(0f, 0f);
+            RlglVertices.Vertex3f(0f, 0f, NearestDepth);
+        }
+        Rlgl.End();
+        EndPass();
+    }
+
+    private void EndPass()
+    {
         Rlgl.SetTexture(0);
         m_batch.Flush();
-        Rlgl.SetMatrixProjection(screenProjection);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();

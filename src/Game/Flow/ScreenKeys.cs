@@ -2,13 +2,15 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta;
+using SpringGlove.Game.Services;
 
 namespace SpringGlove.Game.Flow;
 
 /// <summary>
 /// The keys and pad buttons that work the screens, and the app's trips to the background. Back (Esc, B / Circle)
-/// closes the top-most screen that has a way back, and in a fight opens the pause screen; P and Start pause and
-/// resume; F1 shows the controls; leaving the app during a fight pauses it.
+/// closes a full-screen ad as its close button does, else the top-most screen that has a way back, and in a fight
+/// opens the pause screen; P and Start pause and resume; F1 shows the controls; leaving the app during a fight
+/// pauses it.
 /// </summary>
 public sealed class ScreenKeys : Behaviour
 {
@@ -42,6 +44,10 @@ public sealed class ScreenKeys : Behaviour
 
     public static void Back()
     {
+        if (CloseFullScreenAd())
+        {
+            return;
+        }
         var target = BackTarget.TopMost();
         if (target != null)
         {
@@ -49,6 +55,21 @@ public sealed class ScreenKeys : Behaviour
             return;
         }
         PauseFight();
+    }
+
+    /// <summary>
+    /// A full-screen ad covers every screen, so back is its close button and reaches nothing under it, also while
+    /// an interstitial does not offer its close yet. A rewarded video closed early earns nothing.
+    /// </summary>
+    private static bool CloseFullScreenAd()
+    {
+        var ads = GameServices.Current.StartedAdNetworks;
+        if (ads?.Showing == null)
+        {
+            return false;
+        }
+        ads.CloseShowing();
+        return true;
     }
 
     public static void TogglePause()

@@ -11,7 +11,8 @@ using SpringGlove.Game.Core;
 /// The first fight teaches the stick: on level 1, while the profile still needs tutorials, an animated hand over
 /// the stick shows a flick ("Flick to punch"), then after the first punch a held drag ("Hold to walk"), then
 /// after a little walking a downward flick ("Flick down to jump back"). Each hint leaves once done; the overlay
-/// never takes a touch, so play goes on underneath. The profile is told no more tutorials only after the third.
+/// never takes a touch, so play goes on underneath. The profile is told no more tutorials only after the third;
+/// the hints done so far are stored as they are done, so a new run goes on from the next one.
 /// </summary>
 public sealed class FightTutorial : Behaviour
 {
@@ -25,7 +26,10 @@ public sealed class FightTutorial : Behaviour
 
     public const int TutorialLevel = 1;
 
-    public static readonly string[] Captions = { "Flick to punch", "Hold to walk", "Flick down to jump back" };
+    /// <summary>Preference key of the number of hints done; absent until the first is.</summary>
+    public const string StepKey = "TutorialStep";
+
+    public static readonly string[] Captions = { "Flick\nto punch", "Hold\nto walk", "Flick down\nto jump back" };
 
     public GameScreen? Screen;
 
@@ -63,6 +67,7 @@ public sealed class FightTutorial : Behaviour
 
     protected override void OnEnable()
     {
+        m_step = StoredStep();
         m_onFlicked ??= OnFlicked;
         if (Screen != null)
         {
@@ -128,11 +133,23 @@ public sealed class FightTutorial : Behaviour
         m_step++;
         m_clock = 0f;
         m_walked = 0f;
+        Prefs.SetInt(StepKey, (int)m_step);
         if (m_step == Step.Done)
         {
             Game.User.IsNeedTutorials.Value = false;
             Show(false);
         }
+    }
+
+    private static Step StoredStep()
+    {
+        int stored = Prefs.GetInt(StepKey, (int)Step.Punch);
+        if (stored < (int)Step.Punch || stored > (int)Step.Done)
+        {
+            Log.Warning($"Preference '{StepKey}' holds {stored}, not a number of hints; the hints start from the first.");
+            return Step.Punch;
+        }
+        return (Step)stored;
     }
 
     private void Show(bool show)

@@ -46,6 +46,9 @@ public sealed class GameServices : IDisposable
 
     public TestAdNetworks AdNetworks => m_adNetworks ??= new TestAdNetworks(m_host, Settings);
 
+    /// <summary>The test ad networks when something has started them, else null; asking starts nothing.</summary>
+    public TestAdNetworks? StartedAdNetworks => m_adNetworks;
+
     public VideoNetAdvertisement VideoNet => m_videoNet ??= new VideoNetAdvertisement(AdNetworks);
 
     public SocialSdk Social => m_social ??= new SocialSdk(m_host, AnalyticsStandIn) { AppId = Advertising.AdSettings.Current.Social.AppId };

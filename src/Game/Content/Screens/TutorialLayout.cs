@@ -6,15 +6,20 @@ using SpringGlove.Game.Meta;
 namespace SpringGlove.Game.Content.Screens;
 
 /// <summary>
-/// The first fight's hints over the stick: a caption on a dark pill above it, the ring where the finger presses
-/// and a pointing hand, none of which takes a touch.
+/// The first fight's hints over the stick: a caption on a dark pill beside the boxer, the ring where the finger
+/// presses and a pointing hand, none of which takes a touch.
 /// </summary>
 public static class TutorialLayout
 {
     private const float HandSize = 130f;
 
-    /// <summary>The caption sits just above the stick's rim.</summary>
-    private static readonly Vector2 CaptionOffset = new(0f, 170f);
+    /// <summary>
+    /// The caption sits right of the boxer, who stands over the stick a little left of the middle, and above the
+    /// highest reach of the hand's flick, so it hides neither the boxer nor the gesture at any window shape.
+    /// </summary>
+    private static readonly Vector2 CaptionOffset = new(205f, 190f);
+
+    private static readonly Vector2 CaptionSize = new(260f, 104f);
 
     /// <summary>The fingertip of <see cref="HandSprite"/> in its unit square.</summary>
     private static readonly Vector2 Fingertip = new(0.43f, 0.96f);
@@ -33,10 +38,10 @@ public static class TutorialLayout
         tutorial.StickPoint = stickPoint;
 
         var pill = UiKit.Picture(overlay.Transform, "CaptionBack", UiPalette.Pill, new Color(0.03f, 0.05f, 0.14f, 0.7f), UiKit.Bottom,
-            stickPoint + CaptionOffset, new Vector2(480f, 64f));
+            stickPoint + CaptionOffset, CaptionSize);
         pill.RaycastTarget = false;
-        tutorial.Caption = UiKit.Caption(overlay.Transform, "Caption", FightTutorial.Captions[0], 36f, UiKit.Bottom,
-            stickPoint + CaptionOffset, new Vector2(480f, 64f), UiPalette.Gold);
+        tutorial.Caption = UiKit.Caption(overlay.Transform, "Caption", FightTutorial.Captions[0], 34f, UiKit.Bottom,
+            stickPoint + CaptionOffset, CaptionSize, UiPalette.Gold);
 
         var press = UiKit.Node(overlay.Transform, "Press", UiKit.Bottom, stickPoint, new Vector2(70f, 70f));
         UiKit.Picture(press, UiPalette.ThinRing, UiPalette.Gold);

@@ -4,6 +4,7 @@ using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Flow;
+using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.UI;
 
 namespace SpringGlove.Game.Tests.Meta.Behavior;
@@ -22,14 +23,21 @@ public sealed class FightTutorialTests : IDisposable
         m_dir.Dispose();
     }
 
-    private FightTutorial Start(int level = 1, bool needTutorials = true)
+    private FightTutorial Start(int level = 1, bool needTutorials = true, int? storedStep = null, int width = 720, int height = 1280)
     {
+        m_host?.Dispose();
         m_host = TestHost.Create(m_dir.Path);
+        m_host.Device.ScreenWidth = width;
+        m_host.Device.ScreenHeight = height;
         GameContent.Install(m_host);
         Prefs.SetInt("LevelNum", level);
         if (!needTutorials)
         {
             Prefs.SetInt("IsNeedTutorials", 0);
+        }
+        if (storedStep is { } step)
+        {
+            Prefs.SetInt(FightTutorial.StepKey, step);
         }
         Scenes.Load(GameContent.MainScene);
         m_host.StepUntil(() => GamePlay.Instance is { IsStageReady: true, Level.Player: not null }, 600, "the level never became ready");
@@ -64,19 +72,19 @@ public sealed class FightTutorialTests : IDisposable
     {
         var tutorial = Start();
         Assert.True(tutorial.IsShowing);
-        Assert.Equal("Flick to punch", Caption(tutorial));
+        Assert.Equal("Flick\nto punch", Caption(tutorial));
 
         Gesture(new Vector2(0.9f, 0.9f));
         Assert.True(GamePlay.Instance!.PlayerHasDoPunch || GamePlay.Instance.Level!.Player!.BoxerBehaviour.GlovesController.IsStarting,
             "the flick under the hint still punched");
         Assert.Equal(FightTutorial.Step.Walk, tutorial.CurrentStep);
-        Assert.Equal("Hold to walk", Caption(tutorial));
+        Assert.Equal("Hold\nto walk", Caption(tutorial));
         Assert.True(NeedTutorials);
         m_host!.StepSeconds(1.5f);
 
         Gesture(new Vector2(-1f, 0f), holdFrames: 50);
         Assert.Equal(FightTutorial.Step.Backflip, tutorial.CurrentStep);
-        Assert.Equal("Flick down to jump back", Caption(tutorial));
+        Assert.Equal("Flick down\nto jump back", Caption(tutorial));
         Assert.True(NeedTutorials);
 
         Gesture(new Vector2(0f, -1.3f));
@@ -129,6 +137,97 @@ public sealed class FightTutorialTests : IDisposable
         m_host!.Step();
         Assert.True(tutorial.IsShowing);
         Assert.Equal(FightTutorial.Step.Walk, tutorial.CurrentStep);
+    }
+
+    [Fact]
+    public void ANewRunGoesOnFromTheHintItStoppedAt()
+    {
+        var tutorial = Start();
+        Gesture(new Vector2(0.9f, 0.9f));
+        m_host!.StepSeconds(1.5f);
+        Gesture(new Vector2(-1f, 0f), holdFrames: 50);
+        Assert.Equal(FightTutorial.Step.Backflip, tutorial.CurrentStep);
+
+        tutorial = Start();
+        Assert.True(tutorial.IsShowing);
+        Assert.Equal(FightTutorial.Step.Backflip, tutorial.CurrentStep);
+        Assert.Equal("Flick down\nto jump back", Caption(tutorial));
+        Gesture(new Vector2(0f, -1.3f));
+        Assert.False(NeedTutorials);
+
+        tutorial = Start();
+        m_host!.StepFrames(30);
+        Assert.False(tutorial.IsShowing);
+    }
+
+    /// <summary>Portrait as the window first opens, a tall phone, a small window, a square one and full screen on a wide monitor.</summary>
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 2340)]
+    [InlineData(360, 640)]
+    [InlineData(900, 900)]
+    [InlineData(1920, 1080)]
+    public void TheCaptionHidesNeitherBoxerAtAnyWindowShape(int width, int height)
+    {
+        var tutorial = Start(width: width, height: height);
+        m_host!.StepFrames(10);
+        Assert.True(tutorial.IsShowing);
+        var caption = ScreenRect(tutorial.Caption!.UITransform!);
+        var level = GamePlay.Instance!.Level!;
+        foreach (var boxer in new SceneObject[] { level.Player!.SceneObject, level.Enemys[0].SceneObject })
+        {
+            foreach (var part in boxer.GetComponentsInChildren<MeshRenderer>())
+            {
+                var box = ScreenBox(part);
+                Assert.False(Overlap(box, caption), $"the caption {caption} covers {boxer.Name}'s {part.SceneObject.Name} at {box}");
+            }
+        }
+        for (int i = 0; i < 90; i++)
+        {
+            m_host.Step();
+            Assert.False(Overlap(ScreenRect(tutorial.Hand!), caption), $"the hand's flick crosses the caption {caption}");
+        }
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    private static Rect ScreenRect(UITransform rect)
+    {
+        rect.GetWorldCorners(out var lowerLeft, out _, out var upperRight, out _);
+        var cam = rect.GetComponentInParent<Canvas>()!.EventCamera;
+        var a = UITransform.WorldToScreenPoint(cam, lowerLeft);
+        var b = UITransform.WorldToScreenPoint(cam, upperRight);
+        return new Rect(a.X, a.Y, b.X - a.X, b.Y - a.Y);
+    }
+
+    /// <summary>The screen rectangle round the corners of a drawn part's mesh bounds.</summary>
+    private static Rect ScreenBox(MeshRenderer part)
+    {
+        var mesh = part.CurrentMesh!;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X,
+                (corner & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y, (corner & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
+            var screen = Camera.Main!.WorldToScreenPoint(part.Transform.TransformPoint(local));
+            min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
+            max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
+        }
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    [Theory]
+    [InlineData(1, FightTutorial.Step.Walk, true, false)]
+    [InlineData(3, FightTutorial.Step.Done, false, false)]
+    [InlineData(-1, FightTutorial.Step.Punch, true, true)]
+    [InlineData(9, FightTutorial.Step.Punch, true, true)]
+    public void TheStoredStepIsWhereTheHintsStartAndABadOneStartsThemAfresh(int stored, FightTutorial.Step step, bool showing, bool logged)
+    {
+        var tutorial = Start(storedStep: stored);
+        Assert.Equal(step, tutorial.CurrentStep);
+        Assert.Equal(showing, tutorial.IsShowing);
+        Assert.Equal(logged, m_host!.Log.Captured.Any(line => line.Contains($"'{FightTutorial.StepKey}' holds {stored}")));
     }
 
     [Theory]
