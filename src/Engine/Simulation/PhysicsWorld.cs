@@ -38,6 +38,10 @@ public sealed partial class PhysicsWorld : IFrameSystem, ICensus, IDisposable
         m_world.SolverIterations = (4, 2);
         m_contactOrder = new ContactOrder(m_world, host.Log);
         m_pairTable = new PairTable(m_world.DynamicTree, host.Log);
+        if (!JitterCapacity.Reserve(m_world))
+        {
+            host.Log.Warning("Physics: this Jitter build hides its stores; first contacts and busier moments will allocate in play.");
+        }
         m_world.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
         m_world.BroadPhaseFilter = new PairFilter(this);
         m_rayPre = QueryAccepts;
@@ -107,6 +111,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, ICensus, IDisposable
             return;
         }
         var rb = m_world.CreateRigidBody();
+        JitterCapacity.Reserve(rb, moving: true);
         rb.Tag = body;
         rb.Position = JitterMath.ToJ(body.Transform.Position);
         rb.Orientation = JitterMath.ToJ(body.Transform.Rotation);
@@ -298,6 +303,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, ICensus, IDisposable
         else
         {
             rb = m_world.CreateRigidBody();
+            JitterCapacity.Reserve(rb, moving: false);
             rb.MotionType = MotionType.Static;
             rb.Friction = 0.6f;
             rb.Position = JitterMath.ToJ(centre);
