@@ -12,6 +12,9 @@ internal static class RaylibFrame
 {
     public static Matrix4x4 ToRaylib(in Matrix4x4 rowVector) => Matrix4x4.Transpose(rowVector);
 
+    /// <summary>A matrix read from Raylib as a row-vector matrix of the game's.</summary>
+    public static Matrix4x4 FromRaylib(in Matrix4x4 columnVector) => Matrix4x4.Transpose(columnVector);
+
     public static RColor ToRaylib(Color color) => new(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
 
     /// <summary>A screen point of the game (pixels, origin bottom-left) as a Raylib window point (origin top-left).</summary>

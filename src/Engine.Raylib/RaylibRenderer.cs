@@ -13,6 +13,7 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
     private readonly UiRenderer m_ui;
     private readonly PoseInterpolator m_poses;
     private readonly ShaderPrimer m_primer;
+    private readonly DepthSlices m_depth = new();
 
     public RaylibRenderer(EngineHost host, RenderStats stats, Task<FontAtlas?>? fontAtlas)
     {
@@ -49,16 +50,24 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
             var top = camera?.SkyTop ?? new Color(0.36f, 0.62f, 0.95f);
             var bottom = camera?.SkyBottom ?? new Color(0.85f, 0.93f, 1f);
             m_primer.BeforeFrame();
-            R.ClearBackground(RaylibFrame.ToRaylib(bottom));
-            if (camera != null && camera.SceneObject.ActiveInHierarchy)
+            bool scene = camera != null && camera.SceneObject.ActiveInHierarchy;
+            // The scene's sky covers every pixel that its meshes leave, so only a frame without it clears the colour.
+            if (m_depth.BeginFrame(width, height, clearing: !scene))
             {
-                m_scene.Draw(camera, RenderWorld.Of(m_host), top, bottom);
+                R.ClearBackground(RaylibFrame.ToRaylib(bottom));
+            }
+            var clipToSlice = m_depth.ClipToSlice;
+            if (scene)
+            {
+                m_scene.Draw(camera!, RenderWorld.Of(m_host), top, bottom, clipToSlice);
             }
             else
             {
                 DrawGradient(width, height, top, bottom);
             }
-            m_ui.Draw(height);
+            m_batch.Flush();
+            GlFlush.Run();
+            m_ui.Draw(height, clipToSlice);
             m_batch.Flush();
             return screenshotPath == null || Save(screenshotPath);
         }

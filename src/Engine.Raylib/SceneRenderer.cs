@@ -73,16 +73,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public bool Unlit { get; set; }
 
     /// <summary>
-    /// Draws the scene, and the sky gradient from <paramref name="skyTop"/> to <paramref name="skyBottom"/> behind it.
+    /// Draws the scene, and the sky gradient from <paramref name="skyTop"/> to <paramref name="skyBottom"/> behind it,
+    /// into the frame's slice of the depth range (<see cref="DepthSlices.ClipToSlice"/>).
     /// </summary>
-    public void Draw(Camera camera, RenderWorld world, Color skyTop, Color skyBottom)
+    public void Draw(Camera camera, RenderWorld world, Color skyTop, Color skyBottom, in Matrix4x4 clipToSlice)
     {
         m_batch.Flush();
         // The 2D passes before and after keep Raylib's own screen matrices.
         var screenProjection = Rlgl.GetMatrixProjection();
         var screenModelView = Rlgl.GetMatrixModelview();
         var view = camera.ViewMatrix;
-        Rlgl.SetMatrixProjection(RaylibFrame.ToRaylib(camera.ProjectionMatrix));
+        var projection = RaylibFrame.ToRaylib(camera.ProjectionMatrix * clipToSlice);
+        Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(RaylibFrame.ToRaylib(view));
         Rlgl.EnableDepthTest();
         try
@@ -90,7 +92,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // Opaque pixels replace what is below them: blending them would read the screen back for nothing.
             Rlgl.DisableColorBlend();
             DrawOpaque(camera, world);
-            DrawSky(skyTop, skyBottom, RaylibFrame.ToRaylib(camera.ProjectionMatrix), RaylibFrame.ToRaylib(view));
+            DrawSky(skyTop, skyBottom, RaylibFrame.ToRaylib(clipToSlice), projection, RaylibFrame.ToRaylib(view));
             Rlgl.EnableColorBlend();
             DrawTransparent();
             Rlgl.DisableBackfaceCulling();
@@ -138,7 +140,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else if (step == kinds)
             {
                 Rlgl.DisableColorBlend();
-                DrawSky(Color.White, Color.White, Matrix4x4.Identity, Matrix4x4.Identity);
+                DrawSky(Color.White, Color.White, Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.Identity);
             }
             else if (step < kinds * 2 + 1)
             {
@@ -212,13 +214,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The sky goes after the opaque meshes, at the far end of the depth range: only the pixels that nothing
+    /// The sky goes after the opaque meshes, at the far end of the frame's depth slice: only the pixels that nothing
     /// covers are shaded, where a full-screen gradient drawn first would shade every pixel once more.
     /// </summary>
-    private void DrawSky(Color top, Color bottom, in Matrix4x4 projection, in Matrix4x4 view)
+    private void DrawSky(Color top, Color bottom, in Matrix4x4 clipToSlice, in Matrix4x4 projection, in Matrix4x4 view)
     {
         const float Far = 0.999999f;
-        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixProjection(clipToSlice);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();

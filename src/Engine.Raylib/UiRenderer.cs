@@ -1,3 +1,4 @@
+using System.Numerics;
 using SpringGlove.Engine.UI;
 using Raylib_cs;
 
@@ -35,7 +36,8 @@ internal sealed class UiRenderer : IDisposable
 
     public string? FontPath => m_font.Path;
 
-    public void Draw(int height)
+    /// <summary>Draws the canvases in the near end of the frame's slice of the depth range (<see cref="DepthSlices"/>).</summary>
+    public void Draw(int height, in Matrix4x4 clipToSlice)
     {
         Collect(height);
         if (m_items.Count == 0)
@@ -43,6 +45,8 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
         m_batch.Flush();
+        var screenProjection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixProjection(RaylibFrame.ToRaylib(RaylibFrame.FromRaylib(screenProjection) * clipToSlice));
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -75,6 +79,7 @@ internal sealed class UiRenderer : IDisposable
             }
         }
         EndPass();
+        Rlgl.SetMatrixProjection(screenProjection);
     }
 
     /// <summary>How many steps <see cref="Prime"/> takes: opaque shapes, the other shapes, text.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace SpringGlove.Engine.Rendering;
 
@@ -140,35 +141,27 @@ internal sealed class MaterialBatch
     private void Fill(Mesh chunk, int first, int end, int vertices, int indices, bool placesOnly)
     {
         chunk.Resize(vertices, indices);
-        var positions = chunk.Positions;
-        var normals = chunk.Normals;
-        var colors = chunk.Colors;
-        var target = chunk.Indices;
+        var positions = chunk.Positions.AsSpan(0, vertices);
+        var normals = chunk.Normals.AsSpan(0, vertices);
         int v = 0, x = 0;
         for (int m = first; m < end; m++)
         {
             ref var member = ref m_members[m];
             var mesh = member.Mesh;
-            var toWorld = member.LocalToWorld;
-            // Normals go through the inverse transpose, so squashed shapes keep theirs upright to the surface.
-            var toNormal = Matrix4x4.Invert(toWorld, out var inverse) ? Matrix4x4.Transpose(inverse) : toWorld;
-            var sourcePositions = mesh.Positions;
-            var sourceNormals = mesh.Normals;
             int count = mesh.VertexCount;
-            for (int i = 0; i < count; i++)
+            // Rebuilt for places only, the members line up with the last build: one that stayed put keeps its vertices.
+            if (!placesOnly || member.LocalToWorld != m_built[m].LocalToWorld)
             {
-                positions[v + i] = Vector3.Transform(sourcePositions[i], toWorld);
-                var normal = Vector3.TransformNormal(sourceNormals[i], toNormal);
-                float length = normal.Length();
-                normals[v + i] = length > 1e-12f ? normal / length : Vector3.UnitY;
+                Place(mesh, member.LocalToWorld, positions.Slice(v, count), normals.Slice(v, count));
             }
             if (!placesOnly)
             {
-                mesh.Colors.AsSpan(0, count).CopyTo(colors.AsSpan(v));
-                var sourceIndices = mesh.Indices;
-                for (int i = 0; i < mesh.IndexCount; i++)
+                mesh.Colors.AsSpan(0, count).CopyTo(chunk.Colors.AsSpan(v));
+                var sourceIndices = mesh.Indices.AsSpan(0, mesh.IndexCount);
+                var target = chunk.Indices.AsSpan(x, sourceIndices.Length);
+                for (int i = 0; i < sourceIndices.Length; i++)
                 {
-                    target[x + i] = (ushort)(sourceIndices[i] + v);
+                    target[i] = (ushort)(sourceIndices[i] + v);
                 }
             }
             v += count;
@@ -181,6 +174,30 @@ internal sealed class MaterialBatch
         else
         {
             chunk.MarkChanged();
+        }
+    }
+
+    /// <summary>
+    /// A member's vertices in world space. Run for every moving part in every frame, so compiled optimised at
+    /// once: through the runtime's first, unoptimised tier, which lasts well into the first fight, it was ten
+    /// times slower.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Place(Mesh mesh, in Matrix4x4 toWorld, Span<Vector3> positions, Span<Vector3> normals)
+    {
+        // Normals go through the inverse transpose, so squashed shapes keep theirs upright to the surface.
+        var toNormal = Matrix4x4.Invert(toWorld, out var inverse) ? Matrix4x4.Transpose(inverse) : toWorld;
+        var sourcePositions = mesh.Positions.AsSpan(0, positions.Length);
+        var sourceNormals = mesh.Normals.AsSpan(0, normals.Length);
+        for (int i = 0; i < sourcePositions.Length; i++)
+        {
+            positions[i] = Vector3.Transform(sourcePositions[i], toWorld);
+        }
+        for (int i = 0; i < sourceNormals.Length; i++)
+        {
+            var normal = Vector3.TransformNormal(sourceNormals[i], toNormal);
+            float length = normal.Length();
+            normals[i] = length > 1e-12f ? normal / length : Vector3.UnitY;
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace SpringGlove.Engine.Rendering;
 
@@ -118,8 +119,9 @@ public sealed class Mesh
 
     /// <summary>
     /// After editing only positions and normals (same counts, colours and triangles): refreshes the bounds and
-    /// tells the window to upload those.
+    /// tells the window to upload those. Compiled optimised at once: merged batches run it every frame.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void MarkMoved()
     {
         if (VertexCount == 0)

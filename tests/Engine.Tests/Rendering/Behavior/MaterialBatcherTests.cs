@@ -188,6 +188,36 @@ public class MaterialBatcherTests
         }
     }
 
+    /// <summary>Only the parts that moved are placed again; each part is where it stands now, frame after frame.</summary>
+    [Fact]
+    public void PartsMovedInTurnAreEachDrawnWhereTheyStandNow()
+    {
+        using var host = TestHost.Create();
+        var material = new Material(Color.White);
+        var mesh = PrimitiveMesh.Box(Vector3.One);
+        var renderers = new[]
+        {
+            Renderer(mesh, material, Vector3.Zero),
+            Renderer(mesh, material, Vector3.UnitX * 2f),
+            Renderer(mesh, material, Vector3.UnitX * 4f),
+        };
+        var batcher = new MaterialBatcher();
+        Frame(batcher, renderers);
+        for (int frame = 0; frame < 6; frame++)
+        {
+            renderers[frame % 3].Transform.Position += new Vector3(0f, 1f, 0.5f);
+            var merged = Frame(batcher, renderers)[0].Mesh;
+            for (int part = 0; part < renderers.Length; part++)
+            {
+                var toWorld = renderers[part].Transform.LocalToWorldMatrix;
+                for (int i = 0; i < mesh.VertexCount; i++)
+                {
+                    Assert.Equal(Vector3.Transform(mesh.Positions[i], toWorld), merged.Positions[part * mesh.VertexCount + i]);
+                }
+            }
+        }
+    }
+
     [Fact]
     public void BatchPastTheVertexLimitIsSplitIntoMeshesThatEachFit()
     {

@@ -1,0 +1,32 @@
+using System.Runtime.InteropServices;
+
+namespace SpringGlove.Engine.Raylib;
+
+/// <summary>
+/// The GL's own flush, which Raylib does not pass on. The software rasteriser only starts on a frame's
+/// triangles when they are flushed, at the latest when the frame is shown; flushed once the scene is sent, its
+/// threads draw it while the main thread is still sending the interface. Where the GL library cannot be found
+/// the call does nothing, and the frame is drawn when it is shown, as before.
+/// </summary>
+internal static unsafe class GlFlush
+{
+    private static readonly delegate* unmanaged[Cdecl]<void> s_flush = Find();
+
+    public static void Run()
+    {
+        if (s_flush != null)
+        {
+            s_flush();
+        }
+    }
+
+    private static delegate* unmanaged[Cdecl]<void> Find()
+    {
+        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        return NativeLibrary.TryLoad(library, out nint handle) && NativeLibrary.TryGetExport(handle, "glFlush", out nint flush)
+            ? (delegate* unmanaged[Cdecl]<void>)flush
+            : null;
+    }
+}
