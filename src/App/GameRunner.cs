@@ -45,9 +45,14 @@ public static class GameRunner
             }
         }
         bool keep = replay == null && (options.RecordFile != null || !options.Headless);
+        Task<string>? header = null;
         if (keep)
         {
-            conditions = PlayConditions.ForNewRun(options, LevelFileLoader.DefaultFolder);
+            var started = PlayConditions.ForNewRun(options);
+            conditions = started;
+            // Only the replay's header needs the level files' hash (and the hashing code loaded, the system's crypto
+            // library's included): it is made beside the start, not before the window opens.
+            header = Task.Run(() => started.WithLevelHash(LevelFileLoader.DefaultFolder).ToJson());
         }
         bool replaying = replay != null;
         using var host = options.Headless
@@ -59,7 +64,7 @@ public static class GameRunner
             return 2;
         }
         using var trace = traceWriter != null ? FightTrace.Attach(host, options.TraceFile!, traceWriter) : null;
-        var recorder = keep ? InputRecorder.Start(host, conditions!.ToJson()) : null;
+        var recorder = header != null ? InputRecorder.Start(host, header.GetAwaiter().GetResult()) : null;
         if (recorder != null)
         {
             FightReplayKeeper.Attach();

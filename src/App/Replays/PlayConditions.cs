@@ -62,8 +62,11 @@ public sealed record PlayConditions
         }
     }
 
-    /// <summary>The conditions of a new run: the options' values, with a seed drawn when none was given.</summary>
-    public static PlayConditions ForNewRun(AppOptions options, string levelFolder)
+    /// <summary>
+    /// The conditions of a new run: the options' values, with a seed drawn when none was given; the level files' hash
+    /// is added by <see cref="WithLevelHash"/>.
+    /// </summary>
+    public static PlayConditions ForNewRun(AppOptions options)
         => new()
         {
             Seed = options.Seed ?? Random.Shared.Next(),
@@ -78,8 +81,10 @@ public sealed record PlayConditions
             Scene = options.Scene,
             Level = options.Level,
             Profile = ReadOptional(Path.Combine(options.DataDir, PrefsStore.FileName)),
-            LevelHash = LevelFileLoader.FolderHash(levelFolder),
         };
+
+    /// <summary>These conditions with the hash of the level files in <paramref name="levelFolder"/>, for a replay's header.</summary>
+    public PlayConditions WithLevelHash(string levelFolder) => this with { LevelHash = LevelFileLoader.FolderHash(levelFolder) };
 
     private static string? ReadOptional(string? path)
         => path != null && BoundedFile.TryReadText(path, BoundedFile.DefaultLimit, out string text, out _) == BoundedReadStatus.Read ? text : null;

@@ -1,6 +1,6 @@
-using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
@@ -36,20 +36,45 @@ internal sealed class PairTable
         var setType = set?.GetType();
         var slotsField = setType?.GetField("Slots");
         var countProperty = setType?.GetProperty("Count");
+        var countGetter = countProperty?.GetGetMethod(nonPublic: true);
         m_pairType = slotsField?.FieldType.GetElementType();
-        if (set == null || slotsField == null || countProperty == null || m_pairType == null || !LaidOutAsExpected(m_pairType))
+        if (set == null || setType!.IsValueType || slotsField == null || countGetter == null || m_pairType == null || !LaidOutAsExpected(m_pairType))
         {
             log.Warning("Physics: this Jitter build keeps its pair table out of reach; each step walks it at its full size.");
             return;
         }
         m_set = set;
-        var instance = Expression.Parameter(typeof(object), "set");
-        var table = Expression.Parameter(typeof(Array), "slots");
-        var typed = Expression.Convert(instance, setType!);
-        m_getSlots = Expression.Lambda<Func<object, Array>>(Expression.Field(typed, slotsField), instance).Compile();
-        m_setSlots = Expression.Lambda<Action<object, Array>>(
-            Expression.Assign(Expression.Field(typed, slotsField), Expression.Convert(table, slotsField.FieldType)), instance, table).Compile();
-        m_getCount = Expression.Lambda<Func<object, int>>(Expression.Property(typed, countProperty), instance).Compile();
+        // Small methods of our own that reach into Jitter's table: compiled in a millisecond, where expression trees
+        // took some 15 ms of the window's thread at start-up.
+        m_getSlots = Accessor<Func<object, Array>>(typeof(Array), [typeof(object)], il =>
+        {
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, setType);
+            il.Emit(OpCodes.Ldfld, slotsField);
+        });
+        m_setSlots = Accessor<Action<object, Array>>(typeof(void), [typeof(object), typeof(Array)], il =>
+        {
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, setType);
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, slotsField.FieldType);
+            il.Emit(OpCodes.Stfld, slotsField);
+        });
+        m_getCount = Accessor<Func<object, int>>(typeof(int), [typeof(object)], il =>
+        {
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, setType);
+            il.Emit(OpCodes.Callvirt, countGetter);
+        });
+    }
+
+    private static T Accessor<T>(Type returns, Type[] parameters, Action<ILGenerator> body) where T : Delegate
+    {
+        var method = new DynamicMethod(nameof(PairTable), returns, parameters, typeof(PairTable).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        body(il);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<T>();
     }
 
     /// <summary>Re-hashes the pairs into a table of a fitting size when theirs is far too big or getting full.</summary>

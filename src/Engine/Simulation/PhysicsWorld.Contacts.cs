@@ -15,9 +15,6 @@ public sealed partial class PhysicsWorld
     private readonly List<Arbiter> m_arbiterScratch = new(8);
     private int m_stamp;
 
-    /// <summary>Jitter's own depth past which an overlap's contact is refined.</summary>
-    private const float RefineDeeperThan = 0.02f;
-
     private struct PairState
     {
         public Collider A;
@@ -31,57 +28,10 @@ public sealed partial class PhysicsWorld
         /// <summary>Set while a kinematic touch has been seen by the quick test only; its place is in <see cref="Touch"/>.</summary>
         public bool PointPending;
         public ShapePoses Touch;
-    }
+        /// <summary>Where a kinematic touch was when its beginning was told, left to be worked out if it is asked for.</summary>
+        public ShapePoses Begun;
 
-    /// <summary>Two shapes where they stood when their overlap was tested, so where they touch can be worked out later.</summary>
-    private readonly struct ShapePoses
-    {
-        private readonly ColliderShape? m_x;
-        private readonly ColliderShape? m_y;
-        private readonly JVector m_positionX;
-        private readonly JVector m_positionY;
-        private readonly JQuaternion m_orientationX;
-        private readonly JQuaternion m_orientationY;
-        private readonly Vector3 m_centreX;
-        private readonly Vector3 m_centreY;
-
-        public ShapePoses(ColliderShape x, ColliderShape y)
-        {
-            m_x = x;
-            m_y = y;
-            m_positionX = x.RigidBody!.Position;
-            m_positionY = y.RigidBody!.Position;
-            m_orientationX = x.RigidBody.Orientation;
-            m_orientationY = y.RigidBody.Orientation;
-            m_centreX = Centre(x);
-            m_centreY = Centre(y);
-        }
-
-        public Collider X => m_x!.Owner;
-
-        /// <summary>
-        /// Whether the shapes overlap; the point lies between them and the normal points from Y towards X.
-        /// Overlaps deeper than <paramref name="refineDeeperThan"/> are refined (slow on round shapes); the answer
-        /// to whether they overlap is the same at any depth.
-        /// </summary>
-        public bool Overlaps(float refineDeeperThan, out Vector3 point, out Vector3 normal)
-        {
-            bool hit = NarrowPhase.MprEpa(m_x!, m_y!, m_orientationX, m_orientationY, m_positionX, m_positionY,
-                out var pointX, out var pointY, out var n, out float penetration, refineDeeperThan);
-            if (!hit || penetration < 0f)
-            {
-                point = default;
-                normal = default;
-                return false;
-            }
-            point = (JitterMath.ToV(pointX) + JitterMath.ToV(pointY)) * 0.5f;
-            normal = JitterMath.ToV(n);
-            if (Vector3.Dot(normal, m_centreX - m_centreY) < 0f)
-            {
-                normal = -normal;
-            }
-            return true;
-        }
+        public readonly ContactPlace Place => new(A, Point, NormalOnA, PointPending ? Touch : default, Begun);
     }
 
     private readonly struct ContactEvent
@@ -112,15 +62,16 @@ public sealed partial class PhysicsWorld
         {
             if (entry.Value.Stamp != m_stamp)
             {
-                ref var ended = ref CollectionsMarshal.GetValueRefOrNullRef(m_pairs, entry.Key);
-                ResolvePointIfTold(ref ended);
-                m_events.Add(new ContactEvent(entry.Key, ended, begin: false));
+                m_events.Add(new ContactEvent(entry.Key, entry.Value, begin: false));
                 m_endedPairs.Add(entry.Key);
             }
             else if (entry.Value.Fresh)
             {
                 ref var begun = ref CollectionsMarshal.GetValueRefOrNullRef(m_pairs, entry.Key);
-                ResolvePointIfTold(ref begun);
+                if (begun.PointPending && IsTold(begun))
+                {
+                    begun.Begun = begun.Touch;
+                }
                 m_events.Add(new ContactEvent(entry.Key, begun, begin: true));
                 begun.Fresh = false;
             }
@@ -219,8 +170,8 @@ public sealed partial class PhysicsWorld
                         continue;
                     }
                     var poses = new ShapePoses(own, other);
-                    // Where a touch is, only once a handler is told: most steps of a touch tell none, and many
-                    // pairs have no handler at all.
+                    // Where a touch is, only once a handler asks: most steps of a touch tell none, many pairs
+                    // have no handler at all, and most handlers never ask.
                     if (poses.Overlaps(float.PositiveInfinity, out _, out _))
                     {
                         RecordPending(own.Owner, other.Owner, poses);
@@ -230,7 +181,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static Vector3 Centre(ColliderShape shape)
+    internal static Vector3 Centre(ColliderShape shape)
     {
         var box = shape.WorldBoundingBox;
         return (JitterMath.ToV(box.Min) + JitterMath.ToV(box.Max)) * 0.5f;
@@ -243,6 +194,7 @@ public sealed partial class PhysicsWorld
         state.NormalOnA = state.A == x ? normalTowardsX : -normalTowardsX;
         state.PointPending = false;
         state.Touch = default;
+        state.Begun = default;
     }
 
     private void RecordPending(Collider x, Collider y, in ShapePoses poses)
@@ -274,15 +226,10 @@ public sealed partial class PhysicsWorld
         return ref state;
     }
 
-    /// <summary>Works out the pair's place now, before any handler runs, when a handler will be told of it.</summary>
-    private static void ResolvePointIfTold(ref PairState state)
-    {
-        if (state.PointPending && (HasContactHandler(state.A.SceneObject) || HasContactHandler(state.BodyObjectA)
-            || HasContactHandler(state.B.SceneObject) || HasContactHandler(state.BodyObjectB)))
-        {
-            ResolvePoint(ref state);
-        }
-    }
+    /// <summary>Whether a behaviour of either side hears of the pair now.</summary>
+    private static bool IsTold(in PairState state)
+        => HasContactHandler(state.A.SceneObject) || HasContactHandler(state.BodyObjectA)
+            || HasContactHandler(state.B.SceneObject) || HasContactHandler(state.BodyObjectB);
 
     private static bool HasContactHandler(SceneObject? target)
     {
@@ -301,22 +248,6 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    /// <summary>Works out where a pair seen by the quick test touched, from the poses it was seen at.</summary>
-    private static void ResolvePoint(ref PairState state)
-    {
-        if (!state.PointPending)
-        {
-            return;
-        }
-        state.PointPending = false;
-        if (state.Touch.Overlaps(RefineDeeperThan, out var point, out var normalTowardsX))
-        {
-            state.Point = point;
-            state.NormalOnA = state.Touch.X == state.A ? normalTowardsX : -normalTowardsX;
-        }
-        state.Touch = default;
-    }
-
     private void DispatchContacts()
     {
         // Ends before begins, so a handler sees a pair leave before the next one arrives.
@@ -330,27 +261,26 @@ public sealed partial class PhysicsWorld
                 {
                     continue;
                 }
-                var pair = e.Pair;
-                Deliver(ref pair, towardsA: true, begin);
-                Deliver(ref pair, towardsA: false, begin);
+                Deliver(e.Pair, towardsA: true, begin);
+                Deliver(e.Pair, towardsA: false, begin);
             }
         }
         m_events.Clear();
     }
 
     /// <summary>Tells one side of the pair; <paramref name="towardsA"/> picks the side.</summary>
-    private void Deliver(ref PairState pair, bool towardsA, bool begin)
+    private void Deliver(in PairState pair, bool towardsA, bool begin)
     {
         var colliderObject = towardsA ? pair.A.SceneObject : pair.B.SceneObject;
         var bodyObject = towardsA ? pair.BodyObjectA : pair.BodyObjectB;
-        DeliverTo(colliderObject, ref pair, towardsA, begin);
+        DeliverTo(colliderObject, pair, towardsA, begin);
         if (bodyObject != null && bodyObject != colliderObject)
         {
-            DeliverTo(bodyObject, ref pair, towardsA, begin);
+            DeliverTo(bodyObject, pair, towardsA, begin);
         }
     }
 
-    private void DeliverTo(SceneObject target, ref PairState pair, bool towardsA, bool begin)
+    private void DeliverTo(SceneObject target, in PairState pair, bool towardsA, bool begin)
     {
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
@@ -359,11 +289,7 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            // A handler woken by an earlier one finds the place worked out here.
-            ResolvePoint(ref pair);
-            var contact = towardsA
-                ? new Contact(pair.A, pair.B, pair.Point, pair.NormalOnA)
-                : new Contact(pair.B, pair.A, pair.Point, -pair.NormalOnA);
+            var contact = towardsA ? new Contact(pair.A, pair.B, pair.Place) : new Contact(pair.B, pair.A, pair.Place);
             try
             {
                 if (begin)

@@ -140,7 +140,7 @@ public sealed class ReplayTests : IDisposable
     {
         var options = AppOptions.Parse(["--seed", "11", "--data-dir", dataDir], out var error)!;
         Assert.Null(error);
-        var conditions = PlayConditions.ForNewRun(options, LevelFileLoader.DefaultFolder);
+        var conditions = PlayConditions.ForNewRun(options).WithLevelHash(LevelFileLoader.DefaultFolder);
         using (var host = GameRunner.Start(options, logToConsole: false, conditions: conditions)!)
         {
             var recorder = InputRecorder.Start(host, conditions.ToJson());
@@ -284,7 +284,7 @@ public sealed class ReplayTests : IDisposable
     public void RDuringAResultScreenSavesTheFightAndTheWindowShowsItFromItsStart()
     {
         var options = AppOptions.Parse(["--seed", "8", "--autoplay", "--data-dir", Folder("keeper")], out _)!;
-        var conditions = PlayConditions.ForNewRun(options, LevelFileLoader.DefaultFolder);
+        var conditions = PlayConditions.ForNewRun(options).WithLevelHash(LevelFileLoader.DefaultFolder);
         using var host = GameRunner.Start(options, logToConsole: false, conditions: conditions)!;
         var recorder = InputRecorder.Start(host, conditions.ToJson());
         FightReplayKeeper.Attach();

@@ -44,6 +44,32 @@ public class ContactTests
     }
 
     [Fact]
+    public void AKinematicTouchTellsWhereItBeganWhenAskedLater()
+    {
+        using var host = TestHost.Create();
+        var pane = PhysicsScene.Box("Pane", new Vector3(2, 0, 0), Vector3.One);
+        var paneLog = pane.SceneObject.AddComponent<ContactRecorder>();
+        var glove = PhysicsScene.KinematicBox("Glove", Vector3.Zero, 0.5f);
+        var gloveLog = glove.SceneObject.AddComponent<ContactRecorder>();
+        for (int i = 0; i < 20 && gloveLog.Begins == 0; i++)
+        {
+            glove.Transform.Position = new Vector3(0.1f * i, 0, 0);
+            host.Step();
+        }
+        glove.Transform.Position = new Vector3(-5, 0, 0);
+        host.StepFrames(5);
+
+        // Read only now, with the glove long gone: where the faces met, pushing the glove back the way it came.
+        var begun = gloveLog.Events[0].Contact;
+        Assert.InRange(begun.Point.X, 1.2f, 1.6f);
+        Assert.True(begun.Normal.X < -0.9f, $"the pane pushes the glove back: {begun.Normal}");
+        var seenByPane = paneLog.Events[0].Contact;
+        Assert.Equal(begun.Point, seenByPane.Point);
+        Assert.Equal(-begun.Normal, seenByPane.Normal);
+        Assert.InRange(gloveLog.Events[1].Contact.Point.X, 1.2f, 1.6f);
+    }
+
+    [Fact]
     public void CrateResting_OnFloorBeginsOnce()
     {
         using var host = TestHost.Create();
