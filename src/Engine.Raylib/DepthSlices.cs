@@ -10,15 +10,30 @@ namespace SpringGlove.Engine.Raylib;
 /// screen's size changes, or when a frame without the scene clears anyway. The interface, which writes depth
 /// in front of the scene, draws in the near end of the same slice. The sky, drawn at the far end of the slice
 /// where nothing of the frame covers it, fills every other pixel, so the colour needs no clear either.
+/// Only a renderer known to keep the depth buffer between frames gets more than one slice; elsewhere every frame
+/// clears and takes the whole range.
 /// </summary>
 internal sealed class DepthSlices
 {
-    /// <summary>Frames between clears: each slice keeps a quarter of the depth buffer's precision.</summary>
-    public const int Count = 4;
+    /// <summary>Frames between clears on the software rasteriser: each slice keeps a quarter of the buffer's precision.</summary>
+    public const int SoftwareCount = 4;
 
-    private int m_slice = Count;
+    private int m_slice;
     private int m_width = -1;
     private int m_height = -1;
+
+    public DepthSlices(int count = SoftwareCount)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(count, 1);
+        Count = count;
+        m_slice = count;
+    }
+
+    /// <summary>For the given renderer (see <see cref="GlRenderer"/>): slices only where the buffer is kept.</summary>
+    public static DepthSlices For(string? renderer) => new(GlRenderer.IsSoftware(renderer) ? SoftwareCount : 1);
+
+    /// <summary>Frames between clears.</summary>
+    public int Count { get; }
 
     /// <summary>
     /// Starts a frame on a screen of the given size; <paramref name="clearing"/> says that it clears the buffer

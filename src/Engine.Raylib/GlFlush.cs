@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace SpringGlove.Engine.Raylib;
 
 /// <summary>
@@ -20,13 +18,5 @@ internal static unsafe class GlFlush
         }
     }
 
-    private static delegate* unmanaged[Cdecl]<void> Find()
-    {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        return NativeLibrary.TryLoad(library, out nint handle) && NativeLibrary.TryGetExport(handle, "glFlush", out nint flush)
-            ? (delegate* unmanaged[Cdecl]<void>)flush
-            : null;
-    }
+    private static delegate* unmanaged[Cdecl]<void> Find() => (delegate* unmanaged[Cdecl]<void>)GlLibrary.Export("glFlush");
 }

@@ -13,7 +13,7 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
     private readonly UiRenderer m_ui;
     private readonly PoseInterpolator m_poses;
     private readonly ShaderPrimer m_primer;
-    private readonly DepthSlices m_depth = new();
+    private readonly DepthSlices m_depth;
 
     public RaylibRenderer(EngineHost host, RenderStats stats, Task<FontAtlas?>? fontAtlas)
     {
@@ -23,6 +23,7 @@ internal sealed class RaylibRenderer : IFrameSystem, IDisposable
         m_scene = new SceneRenderer(m_batch, stats);
         m_ui = new UiRenderer(m_batch, fontAtlas);
         m_poses = PoseInterpolator.Of(host);
+        m_depth = DepthSlices.For(GlRenderer.Name());
         m_primer = new ShaderPrimer((m_scene.Prime, SceneRenderer.PrimeSteps), (m_ui.Prime, UiRenderer.PrimeSteps));
     }
 

@@ -12,7 +12,7 @@ public class DepthSlicesTests
         var slices = new DepthSlices();
         float nearestLeft = float.PositiveInfinity;
         var clears = new List<int>();
-        for (int frame = 0; frame < 3 * DepthSlices.Count; frame++)
+        for (int frame = 0; frame < 3 * slices.Count; frame++)
         {
             if (slices.BeginFrame(720, 1280))
             {
@@ -24,7 +24,7 @@ public class DepthSlicesTests
             Assert.True(far <= nearestLeft, $"frame {frame} reaches {far}, behind a depth of {nearestLeft} left earlier");
             nearestLeft = near;
         }
-        Assert.Equal(new[] { 0, DepthSlices.Count, 2 * DepthSlices.Count }, clears);
+        Assert.Equal(new[] { 0, slices.Count, 2 * slices.Count }, clears);
     }
 
     [Fact]
@@ -61,5 +61,27 @@ public class DepthSlicesTests
             last = depth;
         }
         Assert.Equal(near, (Vector4.Transform(new Vector4(0f, 0f, 0.1f, 1f), projection).Z / 0.1f + 1f) * 0.5f, 4);
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", DepthSlices.SoftwareCount)]
+    [InlineData("softpipe", DepthSlices.SoftwareCount)]
+    [InlineData("Mesa Software Rasterizer", DepthSlices.SoftwareCount)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", 1)]
+    [InlineData("AMD Radeon Graphics (radeonsi, renoir, LLVM 15.0.7, DRM 3.49)", 1)]
+    [InlineData(null, 1)]
+    public void OnlyASoftwareRasteriserKeepsTheBufferBetweenFrames(string? renderer, int count)
+    {
+        var slices = DepthSlices.For(renderer);
+        Assert.Equal(count, slices.Count);
+        if (count == 1)
+        {
+            for (int frame = 0; frame < 3; frame++)
+            {
+                Assert.True(slices.BeginFrame(720, 1280));
+                Assert.Equal((0f, 1f), slices.Range);
+                Assert.Equal(Matrix4x4.Identity, slices.ClipToSlice);
+            }
+        }
     }
 }
