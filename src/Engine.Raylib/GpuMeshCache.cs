@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using R = Raylib_cs.Raylib;
 using RMesh = Raylib_cs.Mesh;
 
@@ -14,7 +15,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private const int PurgeInterval = 300;
     private const int UnusedFrames = 600;
 
-    private sealed class Entry
+    /// <summary>Held in the dictionary itself: a mesh first drawn in a fight (a struck part drawn on its own) makes no garbage.</summary>
+    private struct Entry
     {
         public RMesh Gpu;
         public int Version;
@@ -38,22 +40,21 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             gpu = default;
             return false;
         }
-        if (!m_entries.TryGetValue(mesh, out var entry))
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(m_entries, mesh, out bool known);
+        if (!known)
         {
-            entry = new Entry();
-            Upload(mesh, entry);
-            m_entries.Add(mesh, entry);
+            Upload(mesh, ref entry);
         }
         else if (entry.Version != mesh.Version)
         {
             if (mesh.VertexCount <= entry.VertexCapacity && mesh.IndexCount <= entry.IndexCapacity)
             {
-                Update(mesh, entry);
+                Update(mesh, ref entry);
             }
             else
             {
                 R.UnloadMesh(entry.Gpu);
-                Upload(mesh, entry);
+                Upload(mesh, ref entry);
             }
         }
         entry.LastUsed = m_frame;
@@ -83,7 +84,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         m_stale.Clear();
     }
 
-    private static void Upload(Rendering.Mesh mesh, Entry entry)
+    private static void Upload(Rendering.Mesh mesh, ref Entry entry)
     {
         int vertices = mesh.IsDynamic ? mesh.Positions.Length : mesh.VertexCount;
         int indices = mesh.IsDynamic ? mesh.Indices.Length - mesh.Indices.Length % 3 : mesh.IndexCount;
@@ -107,7 +108,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         entry.IndexCapacity = indices;
     }
 
-    private static void Update(Rendering.Mesh mesh, Entry entry)
+    private static void Update(Rendering.Mesh mesh, ref Entry entry)
     {
         ref var gpu = ref entry.Gpu;
         int v = mesh.VertexCount;

@@ -111,14 +111,20 @@ internal sealed class MaterialBatch
         int first = 0;
         while (first < m_count)
         {
-            int vertices = 0, indices = 0, end = first;
+            int vertices = 0, indices = 0, finestVertices = 0, finestIndices = 0, end = first;
             while (end < m_count && vertices + m_members[end].Mesh.VertexCount <= Mesh.MaxVertices)
             {
-                vertices += m_members[end].Mesh.VertexCount;
-                indices += m_members[end].Mesh.IndexCount;
+                ref var member = ref m_members[end];
+                vertices += member.Mesh.VertexCount;
+                indices += member.Mesh.IndexCount;
+                var finest = member.Renderer.Mesh ?? member.Mesh;
+                finestVertices += finest.VertexCount;
+                finestIndices += finest.IndexCount;
                 end++;
             }
-            Fill(NextChunk(), first, end, vertices, indices, placesOnly);
+            var chunk = NextChunk();
+            ReserveRoom(chunk, finestVertices, finestIndices);
+            Fill(chunk, first, end, vertices, indices, placesOnly);
             first = end;
         }
         (m_built, m_members) = (m_members, m_built);
@@ -136,6 +142,18 @@ internal sealed class MaterialBatch
             m_chunks.Add(new Mesh($"{Material?.AssetName ?? "Unpainted"} batch {m_chunkCount}") { IsDynamic = true });
         }
         return m_chunks[m_chunkCount++];
+    }
+
+    /// <summary>
+    /// Room for every member at its finest detail and as much again, so a batch does not grow in the frames of a
+    /// fight when the camera comes closer or a part joins it (an arm shot out): a grown mesh is garbage.
+    /// </summary>
+    private static void ReserveRoom(Mesh chunk, int finestVertices, int finestIndices)
+    {
+        if (finestVertices > chunk.Positions.Length || finestIndices > chunk.Indices.Length)
+        {
+            chunk.Reserve(finestVertices * 2, finestIndices * 2);
+        }
     }
 
     private void Fill(Mesh chunk, int first, int end, int vertices, int indices, bool placesOnly)

@@ -73,19 +73,26 @@ public sealed class Mesh
         {
             throw new ArgumentOutOfRangeException(nameof(indexCount), $"Mesh '{Name}' needs a whole number of triangles, not {indexCount} indices.");
         }
-        if (vertexCount > Positions.Length)
-        {
-            int capacity = Math.Min(MaxVertices, Math.Max(vertexCount, Positions.Length * 2));
-            Positions = Grow(Positions, capacity);
-            Normals = Grow(Normals, capacity);
-            Colors = Grow(Colors, capacity);
-        }
-        if (indexCount > Indices.Length)
-        {
-            Indices = Grow(Indices, Math.Max(indexCount, Indices.Length * 2));
-        }
+        Reserve(vertexCount > Positions.Length ? Math.Max(vertexCount, Positions.Length * 2) : 0,
+            indexCount > Indices.Length ? Math.Max(indexCount, Indices.Length * 2) : 0);
         VertexCount = vertexCount;
         IndexCount = indexCount;
+    }
+
+    /// <summary>Grows the arrays (kept contents) to hold at least this many, up to the vertex limit; counts stay.</summary>
+    public void Reserve(int vertexCapacity, int indexCapacity)
+    {
+        vertexCapacity = Math.Min(MaxVertices, vertexCapacity);
+        if (vertexCapacity > Positions.Length)
+        {
+            Positions = Grow(Positions, vertexCapacity);
+            Normals = Grow(Normals, vertexCapacity);
+            Colors = Grow(Colors, vertexCapacity);
+        }
+        if (indexCapacity > Indices.Length)
+        {
+            Indices = Grow(Indices, indexCapacity);
+        }
     }
 
     public void SetVertex(int index, Vector3 position, Vector3 normal, Color color)

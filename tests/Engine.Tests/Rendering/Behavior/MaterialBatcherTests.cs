@@ -244,4 +244,56 @@ public class MaterialBatcherTests
         }
         Assert.Equal(copies * mesh.VertexCount, vertices);
     }
+
+    /// <summary>
+    /// Parts first merged at their coarsest, then drawn at their finest as the camera comes closer, with an arm
+    /// shot out to join them: once built, the batch has room for all of it and makes no garbage in a fight.
+    /// </summary>
+    [Fact]
+    public void BatchThatGrowsAfterItsFirstBuildAllocatesNothing()
+    {
+        using var host = TestHost.Create();
+        var material = new Material(Color.White);
+        var sphere = PrimitiveMesh.Sphere(1f);
+        Assert.NotNull(sphere.Coarser);
+        var coarsest = sphere;
+        while (coarsest.Coarser != null)
+        {
+            coarsest = coarsest.Coarser;
+        }
+        var parts = new[]
+        {
+            Renderer(sphere, material, Vector3.Zero),
+            Renderer(sphere, material, Vector3.UnitX * 3f),
+            Renderer(sphere, material, Vector3.UnitX * 6f),
+        };
+        var arm = Renderer(PrimitiveMesh.Box(Vector3.One), material, Vector3.UnitY * 3f);
+        var batcher = new MaterialBatcher();
+        void Coarse()
+        {
+            batcher.Begin();
+            foreach (var part in parts)
+            {
+                batcher.Add(part, coarsest);
+            }
+            batcher.End();
+        }
+        Coarse();
+        Coarse();
+        var merged = Assert.Single(batcher.Draws).Mesh;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        batcher.Begin();
+        foreach (var part in parts)
+        {
+            batcher.Add(part, sphere);
+        }
+        batcher.Add(arm, arm.Mesh!);
+        batcher.End();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(merged, Assert.Single(batcher.Draws).Mesh);
+        Assert.Equal(sphere.VertexCount * parts.Length + arm.Mesh!.VertexCount, merged.VertexCount);
+    }
 }
