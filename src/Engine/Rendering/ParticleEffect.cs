@@ -133,6 +133,19 @@ public sealed class ParticleEffect : Behaviour
         }
     }
 
+    /// <summary>
+    /// Makes the particle pools of this effect and its layers, and the list that play, stop and clear walk, now
+    /// (at a level's build), so that its first play in a fight allocates nothing.
+    /// </summary>
+    public void Prewarm()
+    {
+        var family = Family();
+        for (int i = 0; i < family.Count; i++)
+        {
+            family[i].EnsurePool();
+        }
+    }
+
     /// <summary>Advances this effect alone by <paramref name="deltaTime"/> seconds.</summary>
     public void Simulate(float deltaTime)
     {

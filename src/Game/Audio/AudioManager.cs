@@ -27,7 +27,10 @@ public sealed class AudioManager : Behaviour
 
     public Dictionary<string, SoundClip> audioClipDic = new();
 
-    [NotCloned] private readonly Stack<SourceWatch> m_idleWatches = new();
+    /// <summary>The busy sources, in the order they were played.</summary>
+    [NotCloned] private readonly List<SoundSource> m_watched = new(16);
+    [NotCloned] private SourceWatch? m_watch;
+    [NotCloned] private Routine m_watching;
 
     public static AudioManager? Instance => s_instance.Value;
 
@@ -46,8 +49,7 @@ public sealed class AudioManager : Behaviour
         {
             return;
         }
-        var source = PlaySource(clip, false, pos, volume, pitch);
-        StartRoutine(CheckSource(source));
+        CheckSource(PlaySource(clip, false, pos, volume, pitch));
     }
 
     public SoundSource? PlaySoundLoop(string clipName, float volume) => PlaySoundLoop(clipName, Vector3.Zero, volume);
@@ -61,7 +63,7 @@ public sealed class AudioManager : Behaviour
             return null;
         }
         var source = PlaySource(clip, true, pos, volume, 1f);
-        StartRoutine(CheckSource(source));
+        CheckSource(source);
         return source;
     }
 
@@ -177,55 +179,77 @@ public sealed class AudioManager : Behaviour
         return baseSource;
     }
 
-    /// <summary>Marks the source idle once it has stopped, checking now and then at every frame end.</summary>
-    private IEnumerator CheckSource(SoundSource source)
-        => (m_idleWatches.Count > 0 ? m_idleWatches.Pop() : new SourceWatch(this)).Begin(source);
+    /// <summary>
+    /// Marks the source idle once it has stopped, checking at every frame end from now on. One watch routine looks
+    /// after every busy source, in the order they were played, so a sound starts no routine of its own.
+    /// </summary>
+    private void CheckSource(SoundSource source)
+    {
+        if (!source.IsPlaying)
+        {
+            GoIdle(source);
+            return;
+        }
+        m_watched.Add(source);
+        if (!m_watching.IsRunning)
+        {
+            m_watch ??= new SourceWatch(this);
+            m_watch.Reset();
+            m_watching = StartRoutine(m_watch);
+        }
+    }
+
+    private void GoIdle(SoundSource source)
+    {
+        source.Enabled = false;
+        DestroyEmptySource();
+    }
+
+    /// <summary>Each frame end, the stopped sources of the watched ones go idle; done when none is left to watch.</summary>
+    private bool CheckWatched()
+    {
+        int write = 0;
+        for (int read = 0; read < m_watched.Count; read++)
+        {
+            var source = m_watched[read];
+            if (source.IsDestroyed)
+            {
+                continue;
+            }
+            if (!source.IsPlaying)
+            {
+                GoIdle(source);
+                continue;
+            }
+            m_watched[write++] = source;
+        }
+        m_watched.RemoveRange(write, m_watched.Count - write);
+        return m_watched.Count > 0;
+    }
 
     /// <summary>
-    /// The watch routine of one played source, written out by hand so that a finished watch can serve the next
-    /// sound: every punch plays one, and play allocates nothing per frame.
+    /// The watch routine, written out by hand so that it is made once: its first step is the start, each later
+    /// one a frame end.
     /// </summary>
     private sealed class SourceWatch : IEnumerator
     {
         private readonly AudioManager m_owner;
-        private SoundSource? m_source;
+        private bool m_started;
 
         public SourceWatch(AudioManager owner) => m_owner = owner;
 
         public object Current => Wait.EndOfFrame;
 
-        public SourceWatch Begin(SoundSource source)
-        {
-            m_source = source;
-            return this;
-        }
-
         public bool MoveNext()
         {
-            var source = m_source;
-            if (source == null || source.IsDestroyed)
+            if (!m_started)
             {
-                End();
-                return false;
+                m_started = true;
+                return true;
             }
-            if (!source.IsPlaying)
-            {
-                source.Enabled = false;
-                m_owner.DestroyEmptySource();
-                End();
-                return false;
-            }
-            return true;
+            return m_owner.CheckWatched();
         }
 
-        public void Reset()
-        {
-        }
-
-        private void End()
-        {
-            m_source = null;
-            m_owner.m_idleWatches.Push(this);
-        }
+        public void Reset() => m_started = false;
     }
 }

@@ -33,6 +33,8 @@ public sealed class HitFeel : Behaviour
         }
     }
 
+    protected override void OnStart() => KnockoutBurst?.Prewarm();
+
     protected override void OnDisable()
     {
         if (Boxer != null)

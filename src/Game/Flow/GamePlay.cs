@@ -103,6 +103,8 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
     protected override void OnStart()
     {
         CurrentLevel = Game.User.LevelNum;
+        // The confetti's particles are made now, not in the frames of the first win.
+        ResultParticle?.Prewarm();
         ResetGame(false);
         EnterGameState();
         GAWrapper.Instance?.DE_Enter();

@@ -18,7 +18,7 @@ public sealed class GloveLauncherBehaviour : Behaviour
     /// <summary>Share of the path after which the glove can hit.</summary>
     public const float ArmingPercent = 0.05f;
 
-    /// <summary>Hit bursts kept per glove and replayed, so a hit creates nothing once the fight runs.</summary>
+    /// <summary>Hit bursts made per glove at the level's build and replayed, so a hit creates nothing in the fight.</summary>
     private const int HitEffectPool = 3;
 
     private const float HitEffectLift = 0.3f;
@@ -122,6 +122,35 @@ public sealed class GloveLauncherBehaviour : Behaviour
         {
             arm.Material = skin.Material;
         }
+        PrewarmEffects();
+    }
+
+    /// <summary>
+    /// Makes the trail, every hit burst and the path's tables while the level is built, so a punch or a hit in the
+    /// fight only replays what is there.
+    /// </summary>
+    private void PrewarmEffects()
+    {
+        if (m_fireFx == null && GloveProperties.TrailParticles != null)
+        {
+            m_fireFx = SceneObject.Instantiate(GloveProperties.TrailParticles, Transform).GetComponent<ParticleEffect>();
+            // Shown from the first punch on, which starts it.
+            m_fireFx?.SceneObject.SetActive(false);
+        }
+        m_fireFx?.Prewarm();
+        for (int i = 0; i < m_hitFx.Length; i++)
+        {
+            var fx = m_hitFx[i];
+            if ((fx == null || fx.IsDestroyed) && GloveProperties.HitParticles != null)
+            {
+                // World-space particles: the burst stays where the hit landed while the glove flies on.
+                fx = SceneObject.Instantiate(GloveProperties.HitParticles, Transform).GetComponent<ParticleEffect>();
+                m_hitFx[i] = fx;
+            }
+            fx?.Prewarm();
+        }
+        // A launch rebuilds the path from its markers; its tables are sized once, here.
+        Spline.RebuildImmediate();
     }
 
     public void Launch(Vector2 inputDir)
@@ -218,10 +247,6 @@ public sealed class GloveLauncherBehaviour : Behaviour
         if (forward && percent > ArmingPercent && IsMoving && !m_moved)
         {
             m_moved = true;
-            if (m_fireFx == null && GloveProperties.TrailParticles != null)
-            {
-                m_fireFx = SceneObject.Instantiate(GloveProperties.TrailParticles, Transform).GetComponent<ParticleEffect>();
-            }
             if (m_fireFx != null)
             {
                 m_fireFx.Transform.Position = SplineStart.Position;
@@ -330,6 +355,7 @@ public sealed class GloveLauncherBehaviour : Behaviour
         }
     }
 
+    /// <summary>An idle burst of the pool made at the level's build, or else the next one round.</summary>
     private ParticleEffect? NextHitEffect()
     {
         for (int i = 0; i < m_hitFx.Length; i++)
@@ -337,15 +363,7 @@ public sealed class GloveLauncherBehaviour : Behaviour
             var fx = m_hitFx[i];
             if (fx == null || fx.IsDestroyed)
             {
-                var template = GloveProperties.HitParticles;
-                if (template == null)
-                {
-                    return null;
-                }
-                // World-space particles: the burst stays where the hit landed while the glove flies on.
-                fx = SceneObject.Instantiate(template, Transform).GetComponent<ParticleEffect>();
-                m_hitFx[i] = fx;
-                return fx;
+                return null;
             }
             if (!fx.IsAlive)
             {

@@ -127,7 +127,8 @@ public static class GloveTemplates
         fx.Drag = 3f;
         fx.Palette = new[] { new Color(1f, 0.95f, 0.4f), new Color(1f, 0.6f, 0.15f), Color.White };
         fx.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
-        fx.PlayOnEnable = true;
+        // Made with the glove and played where each hit lands.
+        fx.PlayOnEnable = false;
         AddSound(fx, GameSounds.HitThump, 1f).pitchSpread = 0.14f;
         return root;
     }

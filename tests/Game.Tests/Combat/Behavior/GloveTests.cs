@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Game.Combat.Ragdoll;
@@ -28,7 +29,8 @@ public sealed class GloveTests
         var launcher = f.LaunchRight(f.Player);
         f.Host.StepUntil(() => !launcher.IsMoving, 200, "this never came true: !launcher.IsMoving");
         Assert.Equal(200, f.Opponent.BoxerHealthBehaviour.Health);
-        Assert.Single(launcher.Transform.Children, c => c.SceneObject.Name == "GloveHit");
+        // The glove's bursts are made with it; the hit played one of them.
+        Assert.Single(launcher.Transform.Children, c => c.SceneObject.Name == "GloveHit" && c.SceneObject.GetComponent<ParticleEffect>()!.PlayCount > 0);
     }
 
     [Fact]
