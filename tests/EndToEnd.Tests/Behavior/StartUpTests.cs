@@ -48,6 +48,33 @@ public sealed class StartUpTests : IDisposable
         Assert.Contains("Scene loaded: Main", File.ReadAllText(Path.Combine(m_dir, "log.txt")));
     }
 
+    public static TheoryData<Type> GenericTypesTheGameNames => new()
+    {
+        typeof(List<SpringGlove.Engine.UI.UiVertex>),
+        typeof(Dictionary<SpringGlove.Game.Advertising.AdPlacement, List<SpringGlove.Game.Advertising.AdShow>>),
+        typeof(List<SpringGlove.Engine.UI.UiVertex>.Enumerator),
+        // Inside the store's sorted dictionary: its set's base type and that type's nodes.
+        typeof(SortedSet<KeyValuePair<string, int>>),
+        typeof(SortedSet<KeyValuePair<string, int>>).GetNestedType("Node", System.Reflection.BindingFlags.NonPublic)!
+            .MakeGenericType(typeof(KeyValuePair<string, int>)),
+    };
+
+    [Theory]
+    [MemberData(nameof(GenericTypesTheGameNames))]
+    public void WarmUpFindsTheGenericTypesTheGameNames(Type type)
+    {
+        Assert.Contains(type, JitWarmup.NamedGenericTypes());
+    }
+
+    [Fact]
+    public void GenericWarmUpNamesOnlyClosedTypesAndAStartStillPlays()
+    {
+        Assert.All(JitWarmup.NamedGenericTypes(), type => Assert.False(type.ContainsGenericParameters, type.ToString()));
+        Assert.True(JitWarmup.PrepareGenericTypes() > 1000);
+        Assert.Equal(0, Run());
+        Assert.Contains("Scene loaded: Main", File.ReadAllText(Path.Combine(m_dir, "log.txt")));
+    }
+
     [Fact]
     public void StoredFlagOfFiveKeepsSoundOnAndIsWrittenBackAsOne()
     {
