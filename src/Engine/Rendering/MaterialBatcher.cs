@@ -21,7 +21,7 @@ public sealed class MaterialBatcher
     private readonly Dictionary<Look, MaterialBatch> m_batches = new();
     private readonly MaterialBatch m_noMaterial = new(null);
     private readonly List<MaterialBatch> m_used = new(32);
-    private readonly List<Look> m_stale = new(8);
+    private readonly List<Look> m_stale = new(32);
     private readonly List<Draw> m_draws = new(64);
     private long m_frame;
 

@@ -59,6 +59,12 @@ public sealed class MeshRenderer : Behaviour
         m_world.Add(this);
         m_tube = GetComponent<TubeMesh>();
         m_tubeVersion = -1;
+        if (m_tube != null)
+        {
+            // Sized for the whole tube while it is enabled (with its level), not as it first stretches in a fight.
+            m_tubeMesh ??= new Mesh(Name + " tube") { IsDynamic = true };
+            m_tubeMesh.Reserve(m_tube.VertexCapacity, m_tube.IndexCapacity);
+        }
     }
 
     protected override void OnDisable()
@@ -70,22 +76,22 @@ public sealed class MeshRenderer : Behaviour
     private void CopyTube(TubeMesh tube)
     {
         m_tubeVersion = tube.Version;
-        m_tubeMesh ??= new Mesh(Name + " tube") { IsDynamic = true };
+        var mesh = m_tubeMesh!;
         int vertices = tube.VertexCount;
         int indices = vertices > Mesh.MaxVertices ? 0 : tube.IndexCount;
-        m_tubeMesh.Resize(indices == 0 ? 0 : vertices, indices);
+        mesh.Resize(indices == 0 ? 0 : vertices, indices);
         if (indices > 0)
         {
-            tube.Vertices.AsSpan(0, vertices).CopyTo(m_tubeMesh.Positions);
-            tube.Normals.AsSpan(0, vertices).CopyTo(m_tubeMesh.Normals);
-            m_tubeMesh.Colors.AsSpan(0, vertices).Fill(Color.White);
+            tube.Vertices.AsSpan(0, vertices).CopyTo(mesh.Positions);
+            tube.Normals.AsSpan(0, vertices).CopyTo(mesh.Normals);
+            mesh.Colors.AsSpan(0, vertices).Fill(Color.White);
             var source = tube.Indices;
-            var target = m_tubeMesh.Indices;
+            var target = mesh.Indices;
             for (int i = 0; i < indices; i++)
             {
                 target[i] = (ushort)source[i];
             }
         }
-        m_tubeMesh.MarkChanged();
+        mesh.MarkChanged();
     }
 }

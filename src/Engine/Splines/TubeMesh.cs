@@ -133,12 +133,19 @@ public sealed class TubeMesh : Behaviour
 
     protected override void OnDisable() => TubeMeshRunner.Of(SceneObject.Host!).Remove(this);
 
+    /// <summary>Vertices of the whole tube, unclipped: (sides + 1) around each of its segments + 1 rings.</summary>
+    public int VertexCapacity => (SideCount + 1) * (SegmentCount + 1);
+
+    public int IndexCapacity => SegmentCount * SideCount * 6;
+
+    private int SideCount => Math.Max(3, Sides);
+
+    private int SegmentCount => Math.Max(1, Segments);
+
     protected internal override void OnCloned()
     {
-        m_vertices = Array.Empty<Vector3>();
-        m_normals = Array.Empty<Vector3>();
-        m_uvs = Array.Empty<Vector2>();
-        m_indices = Array.Empty<int>();
+        // Made with the copy (a level's gloves at its build), not at the first punch of the fight.
+        AllocateArrays();
         m_indexCount = 0;
         m_builtSplineVersion = -1;
         m_builtTransformVersion = -1;
@@ -146,18 +153,23 @@ public sealed class TubeMesh : Behaviour
         m_meshStale = false;
     }
 
+    private void AllocateArrays()
+    {
+        int vertexCount = VertexCapacity;
+        m_vertices = new Vector3[vertexCount];
+        m_normals = new Vector3[vertexCount];
+        m_uvs = new Vector2[vertexCount];
+        m_indices = new int[IndexCapacity];
+    }
+
     private void Build()
     {
-        int sides = Math.Max(3, Sides);
-        int segments = Math.Max(1, Segments);
+        int sides = SideCount;
+        int segments = SegmentCount;
         int ringSize = sides + 1;
-        int vertexCount = ringSize * (segments + 1);
-        if (m_vertices.Length != vertexCount)
+        if (m_vertices.Length != VertexCapacity)
         {
-            m_vertices = new Vector3[vertexCount];
-            m_normals = new Vector3[vertexCount];
-            m_uvs = new Vector2[vertexCount];
-            m_indices = new int[segments * sides * 6];
+            AllocateArrays();
         }
         if (m_clipEnd <= 0f || !Spline!.IsValid)
         {
