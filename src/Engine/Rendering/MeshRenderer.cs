@@ -59,11 +59,14 @@ public sealed class MeshRenderer : Behaviour
         m_world.Add(this);
         m_tube = GetComponent<TubeMesh>();
         m_tubeVersion = -1;
-        if (m_tube != null)
+    }
+
+    protected internal override void OnCloned()
+    {
+        // A copy (a level's glove arm, built with the level) has its tube's mesh made now, not at its first punch.
+        if (GetComponent<TubeMesh>() is { } tube)
         {
-            // Sized for the whole tube while it is enabled (with its level), not as it first stretches in a fight.
-            m_tubeMesh ??= new Mesh(Name + " tube") { IsDynamic = true };
-            m_tubeMesh.Reserve(m_tube.VertexCapacity, m_tube.IndexCapacity);
+            TubeCopy(tube);
         }
     }
 
@@ -73,10 +76,18 @@ public sealed class MeshRenderer : Behaviour
         m_world = null;
     }
 
+    /// <summary>The dynamic mesh the tube is copied into, with room for the whole tube.</summary>
+    private Mesh TubeCopy(TubeMesh tube)
+    {
+        m_tubeMesh ??= new Mesh(Name + " tube") { IsDynamic = true };
+        m_tubeMesh.Reserve(tube.VertexCapacity, tube.IndexCapacity);
+        return m_tubeMesh;
+    }
+
     private void CopyTube(TubeMesh tube)
     {
         m_tubeVersion = tube.Version;
-        var mesh = m_tubeMesh!;
+        var mesh = TubeCopy(tube);
         int vertices = tube.VertexCount;
         int indices = vertices > Mesh.MaxVertices ? 0 : tube.IndexCount;
         mesh.Resize(indices == 0 ? 0 : vertices, indices);

@@ -54,4 +54,34 @@ public class TubeRenderingTests
         renderer.Mesh = PrimitiveMesh.UnitSphere;
         Assert.Same(PrimitiveMesh.UnitSphere, renderer.CurrentMesh);
     }
+
+    /// <summary>A copied arm (a level's glove, made with the level) first stretched out and drawn makes no garbage.</summary>
+    [Fact]
+    public void CopiedTubeFirstStretchedOutAllocatesNothing()
+    {
+        using var host = TestHost.Create();
+        var path = SplineFixture.Straight();
+        var template = SceneObject.CreateTemplate("arm");
+        template.AddComponent<TubeMesh>().Spline = path.Spline;
+        template.AddComponent<MeshRenderer>();
+        long StretchOut()
+        {
+            var copy = SceneObject.Instantiate(template);
+            var tube = copy.GetComponent<TubeMesh>()!;
+            var renderer = copy.GetComponent<MeshRenderer>()!;
+            tube.ClipEnd = 0f;
+            tube.RebuildImmediate();
+            Assert.Equal(0, renderer.CurrentMesh!.IndexCount);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            tube.ClipEnd = 1f;
+            tube.RebuildImmediate();
+            int indices = renderer.CurrentMesh!.IndexCount;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(tube.IndexCount, indices);
+            return allocated;
+        }
+        StretchOut();
+
+        Assert.Equal(0, StretchOut());
+    }
 }
