@@ -35,6 +35,26 @@ internal sealed class MaterialBatch
     /// <summary>How many times the merged meshes have been rebuilt.</summary>
     public int Rebuilds { get; private set; }
 
+    /// <summary>Lets go of the last members (a finished level's parts) and the material; the meshes stay.</summary>
+    public void Release()
+    {
+        Material = null;
+        Array.Clear(m_members);
+        Array.Clear(m_built);
+        m_count = 0;
+        m_builtCount = -1;
+    }
+
+    /// <summary>Takes a released batch, meshes and all, for another material's renderers.</summary>
+    public void Reuse(Material material)
+    {
+        Material = material;
+        for (int i = 0; i < m_chunks.Count; i++)
+        {
+            m_chunks[i].Name = ChunkName(i);
+        }
+    }
+
     public void BeginFrame(Material? material)
     {
         Material = material;
@@ -139,7 +159,7 @@ internal sealed class MaterialBatch
     {
         if (m_chunkCount == m_chunks.Count)
         {
-            m_chunks.Add(new Mesh($"{Material?.AssetName ?? "Unpainted"} batch {m_chunkCount}") { IsDynamic = true });
+            m_chunks.Add(new Mesh(ChunkName(m_chunkCount)) { IsDynamic = true });
         }
         return m_chunks[m_chunkCount++];
     }
@@ -155,6 +175,8 @@ internal sealed class MaterialBatch
             chunk.Reserve(finestVertices * 2, finestIndices * 2);
         }
     }
+
+    private string ChunkName(int index) => $"{Material?.AssetName ?? "Unpainted"} batch {index}";
 
     private void Fill(Mesh chunk, int first, int end, int vertices, int indices, bool placesOnly)
     {

@@ -22,6 +22,8 @@ public sealed class MaterialBatcher
     private readonly MaterialBatch m_noMaterial = new(null);
     private readonly List<MaterialBatch> m_used = new(32);
     private readonly List<Look> m_stale = new(32);
+    /// <summary>Batches let go, kept with their meshes for the next looks: the next level's merge copies into them.</summary>
+    private readonly Stack<MaterialBatch> m_spare = new(64);
     private readonly List<Draw> m_draws = new(64);
     private long m_frame;
 
@@ -63,7 +65,14 @@ public sealed class MaterialBatcher
         }
         else if (!m_batches.TryGetValue(Look.Of(material), out batch))
         {
-            batch = new MaterialBatch(material);
+            if (m_spare.TryPop(out batch))
+            {
+                batch.Reuse(material);
+            }
+            else
+            {
+                batch = new MaterialBatch(material);
+            }
             m_batches.Add(Look.Of(material), batch);
         }
         if (batch.LastUsed != m_frame)
@@ -95,7 +104,9 @@ public sealed class MaterialBatcher
         }
         for (int i = 0; i < m_stale.Count; i++)
         {
-            m_batches.Remove(m_stale[i]);
+            m_batches.Remove(m_stale[i], out var batch);
+            batch!.Release();
+            m_spare.Push(batch);
         }
         m_stale.Clear();
     }

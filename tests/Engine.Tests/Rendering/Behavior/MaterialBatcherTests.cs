@@ -296,4 +296,51 @@ public class MaterialBatcherTests
         Assert.Same(merged, Assert.Single(batcher.Draws).Mesh);
         Assert.Equal(sphere.VertexCount * parts.Length + arm.Mesh!.VertexCount, merged.VertexCount);
     }
+
+    /// <summary>
+    /// Levels in turn, each with its own colours: once a finished level's batches are let go, a later level's
+    /// parts are merged into their meshes, arrays and all, instead of into new ones.
+    /// </summary>
+    [Fact]
+    public void LaterLevelsBatchesReuseTheMeshesOfALevelLetGo()
+    {
+        using var host = TestHost.Create();
+        var mesh = PrimitiveMesh.Box(Vector3.One);
+        MeshRenderer[] Level(float shade) =>
+        [
+            Renderer(mesh, new Material(new Color(shade, 0f, 0f), "Skin"), Vector3.Zero),
+            Renderer(mesh, new Material(new Color(shade, 0f, 0f), "Skin"), Vector3.UnitX * 2f),
+            Renderer(mesh, new Material(new Color(0f, shade, 0f), "Gloves"), Vector3.UnitY * 2f),
+            Renderer(mesh, new Material(new Color(0f, shade, 0f), "Gloves"), Vector3.UnitY * 4f),
+        ];
+        var batcher = new MaterialBatcher();
+        var first = new Dictionary<Mesh, Vector3[]>(ReferenceEqualityComparer.Instance);
+        var levels = new[] { Level(0.1f), Level(0.2f), Level(0.3f) };
+        for (int level = 0; level < levels.Length; level++)
+        {
+            for (int frame = 0; frame < 300; frame++)
+            {
+                Frame(batcher, levels[level]);
+            }
+            if (level == 0)
+            {
+                foreach (var draw in batcher.Draws)
+                {
+                    first.Add(draw.Mesh, draw.Mesh.Positions);
+                }
+            }
+        }
+
+        var draws = batcher.Draws;
+        Assert.Equal(2, draws.Count);
+        Assert.Contains(draws, d => d.Material!.Color == new Color(0.3f, 0f, 0f));
+        foreach (var draw in draws)
+        {
+            Assert.True(first.TryGetValue(draw.Mesh, out var positions), $"{draw.Mesh} is a new mesh");
+            Assert.Same(positions, draw.Mesh.Positions);
+            Assert.Equal(mesh.VertexCount * 2, draw.Mesh.VertexCount);
+            Assert.Equal(Vector3.Transform(mesh.Positions[0], levels[2][draw.Material!.Color.R > 0f ? 0 : 2].Transform.LocalToWorldMatrix),
+                draw.Mesh.Positions[0]);
+        }
+    }
 }
