@@ -9,8 +9,8 @@ namespace SpringGlove.Game.Flow;
 /// <summary>
 /// The keys and pad buttons that work the screens, and the app's trips to the background. Back (Esc, B / Circle)
 /// closes a full-screen ad as its close button does, else the top-most screen that has a way back, and in a fight
-/// opens the pause screen; P and Start pause and resume; F1 shows the controls; leaving the app during a fight
-/// pauses it.
+/// opens the pause screen; P and Start pause and resume; F1 shows the controls (neither of them under a full-screen
+/// ad); leaving the app during a fight pauses it.
 /// </summary>
 public sealed class ScreenKeys : Behaviour
 {
@@ -22,6 +22,11 @@ public sealed class ScreenKeys : Behaviour
         if (devices.WasPressed(Key.Back) || devices.WasPressed(GamepadButtons.FaceRight))
         {
             Back();
+        }
+        // A full-screen ad covers every screen: only back, its close, reaches it, and nothing reaches under it.
+        if (FullScreenAdShowing())
+        {
+            return;
         }
         if (devices.WasPressed(Key.P) || devices.WasPressed(GamepadButtons.Start))
         {
@@ -63,14 +68,15 @@ public sealed class ScreenKeys : Behaviour
     /// </summary>
     private static bool CloseFullScreenAd()
     {
-        var ads = GameServices.Current.StartedAdNetworks;
-        if (ads?.Showing == null)
+        if (!FullScreenAdShowing())
         {
             return false;
         }
-        ads.CloseShowing();
+        GameServices.Current.StartedAdNetworks!.CloseShowing();
         return true;
     }
+
+    private static bool FullScreenAdShowing() => GameServices.Current.StartedAdNetworks?.Showing != null;
 
     public static void TogglePause()
     {

@@ -30,9 +30,11 @@ public sealed class BackOverAnAdTests : IDisposable
 
     private void WaitUntilShowing() => m_fixture.Host.StepUntil(() => Networks.Showing != null, 60, "the ad never came on screen");
 
-    private void PressBack()
+    private void PressBack() => Press(Key.Back);
+
+    private void Press(Key key)
     {
-        InputQueue.Of(m_fixture.Host).PressKey(Key.Back);
+        InputQueue.Of(m_fixture.Host).PressKey(key);
         m_fixture.Host.Step();
         m_fixture.Host.Step();
     }
@@ -74,6 +76,24 @@ public sealed class BackOverAnAdTests : IDisposable
         Assert.True(m_outcomes[0].Shown);
 
         PressBack();
+        Assert.True(PausedScreen.IsAlive);
+    }
+
+    [Fact]
+    public void PauseAndControlsKeysReachNothingUnderAnAdAndWorkAgainOnceItCloses()
+    {
+        Ads.Instance!.ShowInterstitial(Record);
+        WaitUntilShowing();
+
+        Press(Key.P);
+        Press(Key.F1);
+        Assert.False(PausedScreen.IsAlive);
+        Assert.Null(m_fixture.Host.Scenes.FindFirst<ControlsScreen>());
+
+        m_fixture.Host.StepSeconds(TestFullScreenAd.InterstitialCloseDelay);
+        PressBack();
+        Assert.Null(Networks.Showing);
+        Press(Key.P);
         Assert.True(PausedScreen.IsAlive);
     }
 }
