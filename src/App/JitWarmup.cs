@@ -20,8 +20,8 @@ internal static class JitWarmup
 
     private static readonly Assembly[] s_gameAssemblies =
     [
-        typeof(Engine.EngineHost).Assembly, typeof(Jitter2.World).Assembly, typeof(Game.Content.GameContent).Assembly,
-        typeof(Engine.Raylib.RaylibWindow).Assembly, typeof(JitWarmup).Assembly,
+        .. s_assemblies, typeof(Game.Content.GameContent).Assembly, typeof(Engine.Raylib.RaylibWindow).Assembly,
+        typeof(JitWarmup).Assembly,
     ];
 
     /// <summary>A thread for each library and one for the generic types, so that all are compiled early in the wait even on a busy machine.</summary>

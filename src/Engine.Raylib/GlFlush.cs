@@ -8,7 +8,7 @@ namespace SpringGlove.Engine.Raylib;
 /// </summary>
 internal static unsafe class GlFlush
 {
-    private static readonly delegate* unmanaged[Cdecl]<void> s_flush = Find();
+    private static readonly delegate* unmanaged[Cdecl]<void> s_flush = (delegate* unmanaged[Cdecl]<void>)GlLibrary.Export("glFlush");
 
     public static void Run()
     {
@@ -17,6 +17,4 @@ internal static unsafe class GlFlush
             s_flush();
         }
     }
-
-    private static delegate* unmanaged[Cdecl]<void> Find() => (delegate* unmanaged[Cdecl]<void>)GlLibrary.Export("glFlush");
 }
