@@ -24,6 +24,7 @@ public sealed class AppOptions
     public bool Autoplay { get; private set; }
     public int? Levels { get; private set; }
     public string? AutoplayHold { get; private set; }
+    public BotSkill? AutoplaySkill { get; private set; }
     public bool Bench { get; private set; }
 
     /// <summary>With --bench: the parts to run (startup, sim, engine, session, render); null runs them all.</summary>
@@ -65,6 +66,7 @@ public sealed class AppOptions
           --autoplay              a bot plays through the stick's pointer events and presses the screens' buttons
           --levels N              with --autoplay: quit after N levels have ended
           --autoplay-hold DIR     with --autoplay: first hold the stick left, right or back for 2 s in every level
+          --autoplay-skill S      with --autoplay: novice, casual or expert (default) play
           --bench                 print the performance figures (render_fps needs a display)
           --bench-only LIST       with --bench: run only these parts, of startup, sim, engine, session, render
           --trace FILE            one JSON line per frame: state, top screen, the boxers' poses, floor and view
@@ -184,6 +186,11 @@ public sealed class AppOptions
                     if (AutoplayBot.OpeningDirection(hold) == null) { error = "--autoplay-hold needs left, right or back"; return null; }
                     options.AutoplayHold = hold;
                     break;
+                case "--autoplay-skill":
+                    var skill = BotSkill.Preset(Next());
+                    if (skill == null) { error = "--autoplay-skill needs novice, casual or expert"; return null; }
+                    options.AutoplaySkill = skill;
+                    break;
                 case "--levels":
                     if (!TryLong(Next(), 1, out var levels) || levels > int.MaxValue) { error = "--levels needs a whole number of levels of at least 1"; return null; }
                     options.Levels = (int)levels;
@@ -223,6 +230,11 @@ public sealed class AppOptions
         if (options.AutoplayHold != null && !options.Autoplay)
         {
             error = "--autoplay-hold opens the bot's levels and needs --autoplay";
+            return null;
+        }
+        if (options.AutoplaySkill != null && !options.Autoplay)
+        {
+            error = "--autoplay-skill sets how the bot plays and needs --autoplay";
             return null;
         }
         if (options.BenchParts != null && !options.Bench)
