@@ -12,4 +12,7 @@ public sealed class EnemyBehaviour : Behaviour
 
     /// <summary>The body part the follow camera keeps in view.</summary>
     public Transform bodyTransform = null!;
+
+    /// <summary>Set while a learner is being shown the stick: the opponent's hit actions end without a punch.</summary>
+    public bool HoldsBack;
 }
