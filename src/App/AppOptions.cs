@@ -71,7 +71,7 @@ public sealed class AppOptions
           --bench-only LIST       with --bench: run only these parts, of startup, sim, engine, session, render
           --trace FILE            one JSON line per frame: state, top screen, the boxers' poses, floor and view
           --trace-prefs           log "Prefs set: KEY=VALUE" at each change, "Prefs confirmed: KEY=VALUE" once it is on disk
-          --level N               start at level N (1 to 20): stored as the profile's level before the game reads it
+          --level N               start at level N (1 to 40): stored as the profile's level before the game reads it
           --check-levels [DIR]    check every level file of DIR (default: the game's own) and print each problem;
                                   exit 0 when all are good, 1 otherwise
           --watch-levels          when the file of the level in play changes on disk, read it again and start the

@@ -5,13 +5,13 @@ namespace SpringGlove.BalanceReport;
 /// <summary>The tool's command line; a bad option is one line and exit code 2.</summary>
 public sealed class ReportOptions
 {
-    public const int LevelCount = 20;
+    public const int LevelCount = 40;
 
     public const string Usage = """
         Usage: dotnet run --project tools/BalanceReport -c Release -- [options]
           --seeds N      bot seeds per level (default 24): each runs in its own process and data folder
           --skills LIST  the bot's skill profiles to play, of novice, casual, expert (default all three)
-          --levels A-B   the levels to play (default 1-20)
+          --levels A-B   the levels to play (default 1-40)
           --fights N     fights a run plays from its start level (default 1); a won fight moves on to the next level
           --jobs N       runs at once (default: half the cores)
           --seconds S    game seconds after which a run gives up (default 600)

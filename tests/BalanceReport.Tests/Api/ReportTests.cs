@@ -82,7 +82,7 @@ public sealed class ReportTests : IDisposable
     [Theory]
     [InlineData(new[] { "--seeds", "0" }, "--seeds")]
     [InlineData(new[] { "--levels", "5-3" }, "--levels")]
-    [InlineData(new[] { "--levels", "21" }, "--levels")]
+    [InlineData(new[] { "--levels", "41" }, "--levels")]
     [InlineData(new[] { "--bogus" }, "unknown option")]
     [InlineData(new[] { "--skills", "casual,pro" }, "--skills")]
     [InlineData(new[] { "--skills", "" }, "--skills")]

@@ -46,10 +46,10 @@ public sealed class ShippedLevelsTests : IClassFixture<ShippedLevelsTests.Shippe
     }
 
     [Fact]
-    public void EveryFileLoadsAndTheTableListsTwentyOfThem()
+    public void EveryFileLoadsAndTheTableListsFortyOfThem()
     {
         Assert.DoesNotContain(m_content.Host.Log.Captured, line => line.Contains("Level file"));
-        Assert.Equal(20, LevelTableContent.LevelNames.Length);
+        Assert.Equal(40, LevelTableContent.LevelNames.Length);
         var files = Directory.GetFiles(LevelTexts.ShippedFolder, "*.json");
         Assert.Equal(LevelTableContent.LevelNames.Order(), files.Select(Path.GetFileNameWithoutExtension).Order());
     }
