@@ -4,6 +4,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
+using SpringGlove.Game.Cameras;
 using SpringGlove.Game.Flow;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Content.Boxers;
@@ -172,6 +173,7 @@ public sealed class FightTrace : IFrameSystem, IDisposable
         line.Number("glovesFlying", flying);
         line.Bool("hit", boxer.IsOnHitting);
         line.Bool("dead", boxer.BoxerHealthBehaviour.IsDead);
+        line.Bool("occluded", camera != null && !camera.IsDestroyed && SightLine.IsHidden(camera.Transform.Position, boxer, BoxerLayers.SightLayers));
         line.EndObject();
     }
 

@@ -43,7 +43,8 @@ public static class PopupTemplates
         var screen = root.SceneObject.AddComponent<FailScreen>();
         UiKit.Dim(root.Transform);
         var card = UiKit.Card(root.Transform, "Card", UiKit.Center, new Vector2(0f, 40f), new Vector2(600f, 760f));
-        UiKit.Caption(card.Transform, "Title", "KNOCKED OUT!", 66f, UiKit.Top, new Vector2(0f, -95f), new Vector2(580f, 100f), UiPalette.Red);
+        var title = UiKit.Caption(card.Transform, "Title", FailTitle.KnockedOut, 66f, UiKit.Top, new Vector2(0f, -95f), new Vector2(580f, 100f), UiPalette.Red);
+        card.SceneObject.AddComponent<FailTitle>().Title = title;
         UiKit.Caption(card.Transform, "Offer", "Continue this fight?", 42f, UiKit.Top, new Vector2(0f, -175f), new Vector2(560f, 56f), UiPalette.Muted);
 
         var ringAt = new Vector2(0f, 40f);
