@@ -40,6 +40,14 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
 
     public CameraLift Lift = new();
 
+    /// <summary>The offset's scale the camera closes to while the winning blow plays in slow motion.</summary>
+    public float FinishScale = 0.55f;
+
+    /// <summary>Real seconds to close most of the way in on the winning blow.</summary>
+    public float FinishDamping = 0.25f;
+
+    private float m_finishScale = 1f;
+
     /// <summary>What can hide the opponent from the camera (arena pieces, props, the boxers' bodies); none turns the lift off.</summary>
     public int SightLayers;
 
@@ -75,6 +83,13 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
         var play = ILevelFlow.Current;
         if (play != null && play.GameState == GameState.Result)
         {
+            // The markers stay put; only the camera's distance closes in on the winning blow, in real time.
+            if (play.IsShowingFinish)
+            {
+                float k = 1f - MathF.Exp(-Time.UnscaledDeltaTime / FinishDamping);
+                m_finishScale += (FinishScale - m_finishScale) * k;
+                PlaceRig();
+            }
             return;
         }
         if (RagdollBehaviour.MovementController.Motor!.GroundingStatus.IsStableOnGround)
@@ -128,7 +143,7 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
         if (VirtualCamera != null)
         {
             VirtualCamera.OffsetInFollowSpace = true;
-            VirtualCamera.FollowOffset = RigOffset * Pull.Scale + new Vector3(0f, Lift.Height, 0f);
+            VirtualCamera.FollowOffset = RigOffset * (Pull.Scale * m_finishScale) + new Vector3(0f, Lift.Height, 0f);
         }
     }
 

@@ -21,6 +21,9 @@ public interface ILevelFlow
 
     GameState GameState { get; }
 
+    /// <summary>The winning blow is being shown in slow motion, before the celebration.</summary>
+    bool IsShowingFinish { get; }
+
     /// <summary>The level in play, 1-based.</summary>
     int CurrentLevel { get; }
 

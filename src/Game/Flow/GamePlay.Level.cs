@@ -17,6 +17,7 @@ public sealed partial class GamePlay
     {
         Score = 0;
         IsStageReady = false;
+        EndFinish();
         Time.TimeScale = 1f;
         CoinCollected = 0;
         IsSkipping = false;

@@ -57,6 +57,10 @@ public sealed partial class GamePlay
     private IEnumerator WinRoutine()
     {
         UIManager.Instance?.GameScreen.Hide();
+        if (!IsSkipping)
+        {
+            yield return ShowFinish();
+        }
         PlayResultParticle();
         if (!IsSkipping)
         {

@@ -165,6 +165,7 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
             ui.ShowGameUI();
             ui.ResetGameScreen(CurrentLevel, Progress, Score);
         }
+        EndFinish();
         Time.TimeScale = 1f;
         StopResultParticle();
         m_fight.Begin(Level);
@@ -188,6 +189,7 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
             ui.ResetGameScreen(CurrentLevel, Progress, Score);
         }
         GameState = GameState.Hall;
+        EndFinish();
         Time.TimeScale = 1f;
     }
 
@@ -266,6 +268,8 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
     private void OnPlayerMoved() => PlayerHasMoved = true;
 
     GameState ILevelFlow.GameState => GameState;
+
+    bool ILevelFlow.IsShowingFinish => IsShowingFinish;
 
     bool ILevelFlow.IsNewRecord => IsNewRecord;
 
