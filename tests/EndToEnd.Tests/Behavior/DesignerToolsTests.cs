@@ -44,7 +44,7 @@ public sealed class DesignerToolsTests
     }
 
     [Theory]
-    [InlineData("\"skin\": \"gold\"", "\"skin\": \"tartan\"", "Level20.json: opponent.skin: unknown skin \"tartan\"")]
+    [InlineData("\"skin\": \"black\"", "\"skin\": \"tartan\"", "Level20.json: opponent.skin: unknown skin \"tartan\"")]
     [InlineData("\"health\": 800", "\"health\": -5", "Level20.json: opponent.health must be positive")]
     [InlineData("{", "[", "Level20.json: not valid level JSON")]
     public void OneBrokenFileIsNamedWithItsField(string find, string replace, string expected)
