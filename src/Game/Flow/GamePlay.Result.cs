@@ -17,29 +17,45 @@ public sealed partial class GamePlay
 
     private readonly List<SoundSource> m_cheerSources = new();
     private bool m_interstitialPending;
+    private Routine m_resultRoutine;
 
-    /// <summary>The win: accepted once per level, ignored while a result is already showing.</summary>
+    /// <summary>The win: accepted once per fight, and only from a fight that is on.</summary>
     public void GameSuccess()
+    {
+        if (State.IsFightOn)
+        {
+            DecideWin();
+        }
+    }
+
+    /// <summary>
+    /// The win, also after a rewarded skip: ignored while a result is already showing. The next level is stored
+    /// at once, so a quit while the win plays out keeps it; the screens and events follow in their usual order.
+    /// </summary>
+    private void DecideWin()
     {
         if (GameState == GameState.Result)
         {
             return;
         }
         GameState = GameState.Result;
+        State.Enter(FightPhase.Result);
+        Game.User.LevelNum += 1;
         m_fight.End(CurrentLevel, won: true, IsSkipping, Level);
         Vibrator.VibratorMedium();
         GAWrapper.Instance?.PE_CompleteGamePeople(CurrentLevel);
-        StartRoutine(WinRoutine());
+        m_resultRoutine = StartRoutine(WinRoutine());
     }
 
-    /// <summary>The loss: accepted once per level, ignored while a result is already showing.</summary>
+    /// <summary>The loss: accepted once per fight, and only from a fight that is on.</summary>
     public void GameFail()
     {
-        if (GameState == GameState.Result)
+        if (GameState == GameState.Result || !State.IsFightOn)
         {
             return;
         }
         GameState = GameState.Result;
+        State.Enter(FightPhase.Result);
         m_fight.End(CurrentLevel, won: false, skipped: false, Level);
         // A loss always buzzes, whatever the vibration switch says.
         InputQueue.Current.RumbleDevice?.Rumble(1f, LossVibrationSeconds);
@@ -51,12 +67,12 @@ public sealed partial class GamePlay
             user.LevelFailNew.Value = CurrentLevel;
             analytics?.PE_FailGamePeople(CurrentLevel);
         }
-        StartRoutine(LossRoutine());
+        m_resultRoutine = StartRoutine(LossRoutine());
     }
 
     private IEnumerator WinRoutine()
     {
-        UIManager.Instance?.GameScreen.Hide();
+        Screens.GameScreen.Hide();
         PlayResultParticle();
         if (!IsSkipping)
         {
@@ -81,9 +97,7 @@ public sealed partial class GamePlay
             yield return null;
         }
         AudioManager.Instance?.PlaySound("Win", 1f);
-        UIManager.Instance?.ShowSuccScreen();
-        var user = Game.User;
-        user.LevelNum += 1;
+        Screens.ShowSuccScreen();
         var analytics = GAWrapper.Instance;
         analytics?.OnProgressionComplete(CurrentLevel);
         analytics?.PE_ResetClickCount(CurrentLevel, ResetCount);
@@ -106,8 +120,16 @@ public sealed partial class GamePlay
         yield return null;
         yield return Wait.Seconds(1.5f);
         AudioManager.Instance?.PlaySound("Fail", 1f);
-        UIManager.Instance?.ShowFailUI();
+        Screens.ShowFailUI();
         GAWrapper.Instance?.OnProgressionFailScore(CurrentLevel);
+    }
+
+    /// <summary>A result that is still playing out ends with its level; an interstitial it waits for is not awaited any more.</summary>
+    private void StopResultRoutine()
+    {
+        StopRoutine(m_resultRoutine);
+        m_resultRoutine = default;
+        m_interstitialPending = false;
     }
 
     private void PlayResultParticle()

@@ -108,6 +108,16 @@ public sealed class HealthBarBehaviour : Behaviour
         Tweens.To(canvasGroup, s_getAlpha, s_setAlpha, 0f, FadeOutDura);
     }
 
+    /// <summary>Back in full view at <paramref name="hp"/> (a revive).</summary>
+    public void Show(int hp, int maxHp)
+    {
+        Tweens.Kill(canvasGroup);
+        Tweens.Kill(HealthBarFillImage);
+        Tweens.Kill(WhiteHealthBarFillImage);
+        canvasGroup.Alpha = 1f;
+        SetHp(hp, maxHp);
+    }
+
     public void Hide()
     {
         Tweens.Kill(canvasGroup);

@@ -2,6 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.UI;
+using SpringGlove.Game.Core;
 using SpringGlove.Game.Content.Screens;
 using SpringGlove.Game.Meta.Shop;
 
@@ -47,6 +48,8 @@ public static class ShopLayout
     {
         var root = SceneObject.CreateTemplate("Shop");
         var shop = root.AddComponent<ShopScreen>();
+        // The shop holds the game clock also between fights, as it always has.
+        root.AddComponent<ScreenCover>().StopsClockBetweenFights = true;
         BuildStage(root.Transform, shop);
         BuildScreen(root.Transform, shop);
         shop.PageMargin = PageMargin;

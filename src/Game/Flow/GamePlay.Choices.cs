@@ -1,0 +1,213 @@
+using SpringGlove.Engine;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Analytics;
+
+namespace SpringGlove.Game.Flow;
+
+using SpringGlove.Game.Core;
+
+/// <summary>
+/// What the player can ask of a level from its screens: retry, pause, revive or decline after a loss, skip for a
+/// video. The screens forward the press; the rules of each live here.
+/// </summary>
+public sealed partial class GamePlay
+{
+    // Each video asked for is numbered: an answer to one the player has since left behind changes nothing.
+    private int m_videoAsked;
+    private int m_videoAwaited;
+
+    /// <summary>The game screen's reset: the level again, after an interstitial when pacing allows.</summary>
+    public void Retry()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+        Log.Info("reset game");
+        int level = CurrentLevel;
+        var ads = Ads.Instance;
+        if (ads != null && ads.CanPlayInterstitial(level))
+        {
+            ads.ShowInterstitial(OnRetryInterstitialClosed);
+        }
+        var analytics = GAWrapper.Instance;
+        analytics?.PE_ResetClick(level);
+        analytics?.PE_CompleteReplaypageTimes(level);
+        ResetCount++;
+        ResetGame();
+        EnterGameState();
+    }
+
+    /// <summary>Opens the pause screen when a fight is on screen; false otherwise.</summary>
+    public bool Pause()
+    {
+        var ui = Screens;
+        if (GameState != GameState.Gaming || !State.IsFightOn || !ui.GameScreen.SceneObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+        ui.ShowPausedScreen();
+        return true;
+    }
+
+    /// <summary>Closes the pause screen; the fight goes on unless something else still holds it.</summary>
+    public void Resume()
+    {
+        var paused = Meta.PausedScreen.Instance;
+        if (Meta.PausedScreen.IsAlive && paused != null)
+        {
+            SceneObject.Destroy(paused.SceneObject);
+        }
+    }
+
+    /// <summary>The failure screen's revive: a rewarded video, and play goes on in place once it was watched.</summary>
+    public void RequestRevive()
+    {
+        if (GameState != GameState.Result || State.Phase == FightPhase.WaitingForVideo)
+        {
+            return;
+        }
+        int asked = AwaitVideo();
+        var ads = Ads.Instance;
+        if (ads == null)
+        {
+            OnReviveVideoClosed(asked, false, false);
+            return;
+        }
+        ads.ShowRewardedVideo((isReqSucc, isRewarded, _) => OnReviveVideoClosed(asked, isReqSucc, isRewarded), AdPlacement.Revive);
+    }
+
+    /// <summary>
+    /// The failure screen's "No, thanks", also while the revive video is awaited (the video's answer then changes
+    /// nothing), and its count-down's end: the level again, after an interstitial when pacing allows.
+    /// </summary>
+    public void RestartAfterLoss(bool withAd)
+    {
+        if (GameState != GameState.Result)
+        {
+            return;
+        }
+        m_videoAwaited = 0;
+        int level = CurrentLevel;
+        Score = 0;
+        var ads = Ads.Instance;
+        if (withAd && ads != null && ads.CanPlayInterstitial(level))
+        {
+            Log.Info("Play ads");
+            State.Enter(FightPhase.Result);
+            ads.ShowInterstitial((isReqSucc, _, _) => OnRestartInterstitialClosed(isReqSucc, level));
+            return;
+        }
+        Restart();
+    }
+
+    /// <summary>The in-level skip: the level counts as won once a rewarded video was watched.</summary>
+    public void Skip()
+    {
+        if (!State.IsFightOn)
+        {
+            return;
+        }
+        int asked = AwaitVideo();
+        var ads = Ads.Instance;
+        if (ads == null)
+        {
+            OnSkipVideoClosed(asked, false, false);
+            return;
+        }
+        ads.ShowRewardedVideo((isReqSucc, isRewarded, _) => OnSkipVideoClosed(asked, isReqSucc, isRewarded), AdPlacement.SkipReward);
+    }
+
+    /// <summary>The game screen's video button: the level starts again once a rewarded video was watched.</summary>
+    public void RestartForVideo()
+    {
+        int level = CurrentLevel;
+        Ads.Instance?.ShowRewardedVideo((isReqSucc, isRewarded, _) =>
+        {
+            if (Ads.Instance is { } ads)
+            {
+                ads.LastRewardVideoLevel = level;
+            }
+            if (isReqSucc && isRewarded)
+            {
+                Restart();
+            }
+        }, AdPlacement.SkipReward);
+    }
+
+    private int AwaitVideo()
+    {
+        m_videoAwaited = ++m_videoAsked;
+        State.Enter(FightPhase.WaitingForVideo);
+        return m_videoAwaited;
+    }
+
+    private bool TakeVideoAnswer(int asked)
+    {
+        if (asked != m_videoAwaited || State.Phase != FightPhase.WaitingForVideo)
+        {
+            return false;
+        }
+        m_videoAwaited = 0;
+        return true;
+    }
+
+    private void OnReviveVideoClosed(int asked, bool isReqSucc, bool isRewarded)
+    {
+        if (!TakeVideoAnswer(asked))
+        {
+            return;
+        }
+        if (isReqSucc && isRewarded)
+        {
+            var analytics = GAWrapper.Instance;
+            analytics?.PE_VideoRevive(CurrentLevel);
+            analytics?.RE_VideRevive();
+            Revive();
+            return;
+        }
+        Restart();
+    }
+
+    private void OnSkipVideoClosed(int asked, bool isReqSucc, bool isRewarded)
+    {
+        if (!TakeVideoAnswer(asked))
+        {
+            return;
+        }
+        if (!isReqSucc || !isRewarded)
+        {
+            // No reward: the fight goes on where it stood.
+            State.Enter(FightPhase.Fight);
+            return;
+        }
+        if (Ads.Instance is { } ads)
+        {
+            ads.LastRewardVideoLevel = CurrentLevel;
+        }
+        GAWrapper.Instance?.PE_SkipClick(CurrentLevel);
+        IsSkipping = true;
+        DecideWin();
+    }
+
+    private void OnRetryInterstitialClosed(bool isReqSucc, bool isRewarded, Advertiser ad)
+    {
+        if (isReqSucc)
+        {
+            Ads.Instance?.PlayedInterstitialAds(CurrentLevel);
+        }
+    }
+
+    private void OnRestartInterstitialClosed(bool isReqSucc, int level)
+    {
+        if (isReqSucc)
+        {
+            Ads.Instance?.PlayedInterstitialAds(level);
+            GAWrapper.Instance?.PE_FailPageInterstitialOnClickRestart(level);
+        }
+        if (GameState == GameState.Result)
+        {
+            Restart();
+        }
+    }
+}
