@@ -48,6 +48,8 @@ public sealed class PlayerDevices : Behaviour
         m_walkHeldSince = float.NaN;
         m_walking = false;
         m_flicking = false;
+        // Whatever is held when the screen comes back walks only once let go and pressed anew.
+        m_walkLifted = true;
     }
 
     protected override void OnUpdate()

@@ -109,6 +109,7 @@ public sealed class RagdollBehaviour : Behaviour
         SetMove(0f, 0f);
         SetHitEnd();
         Animator.Play("Idle", 0, 0f);
+        Puppet?.Revive();
         if (standAt is { } position)
         {
             motor.BaseVelocity = Vector3.Zero;
