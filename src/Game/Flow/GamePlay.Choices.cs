@@ -25,14 +25,13 @@ public sealed partial class GamePlay
         }
         Log.Info("reset game");
         int level = CurrentLevel;
-        var ads = Ads.Instance;
-        if (ads != null && ads.CanPlayInterstitial(level))
+        if (m_ads.CanPlayInterstitial(level))
         {
-            ads.ShowInterstitial(OnRetryInterstitialClosed);
+            m_ads.ShowInterstitial(OnRetryInterstitialClosed);
         }
-        var analytics = GAWrapper.Instance;
-        analytics?.PE_ResetClick(level);
-        analytics?.PE_CompleteReplaypageTimes(level);
+        var analytics = m_analytics;
+        analytics.PE_ResetClick(level);
+        analytics.PE_CompleteReplaypageTimes(level);
         ResetCount++;
         ResetGame();
         EnterGameState();
@@ -68,13 +67,7 @@ public sealed partial class GamePlay
             return;
         }
         int asked = AwaitVideo();
-        var ads = Ads.Instance;
-        if (ads == null)
-        {
-            OnReviveVideoClosed(asked, false, false);
-            return;
-        }
-        ads.ShowRewardedVideo((isReqSucc, isRewarded, _) => OnReviveVideoClosed(asked, isReqSucc, isRewarded), AdPlacement.Revive);
+        m_ads.ShowRewardedVideo((isReqSucc, isRewarded, _) => OnReviveVideoClosed(asked, isReqSucc, isRewarded), AdPlacement.Revive);
     }
 
     /// <summary>
@@ -90,12 +83,11 @@ public sealed partial class GamePlay
         m_videoAwaited = 0;
         int level = CurrentLevel;
         Score = 0;
-        var ads = Ads.Instance;
-        if (withAd && ads != null && ads.CanPlayInterstitial(level))
+        if (withAd && m_ads.CanPlayInterstitial(level))
         {
             Log.Info("Play ads");
             State.Enter(FightPhase.Result);
-            ads.ShowInterstitial((isReqSucc, _, _) => OnRestartInterstitialClosed(isReqSucc, level));
+            m_ads.ShowInterstitial((isReqSucc, _, _) => OnRestartInterstitialClosed(isReqSucc, level));
             return;
         }
         Restart();
@@ -109,25 +101,16 @@ public sealed partial class GamePlay
             return;
         }
         int asked = AwaitVideo();
-        var ads = Ads.Instance;
-        if (ads == null)
-        {
-            OnSkipVideoClosed(asked, false, false);
-            return;
-        }
-        ads.ShowRewardedVideo((isReqSucc, isRewarded, _) => OnSkipVideoClosed(asked, isReqSucc, isRewarded), AdPlacement.SkipReward);
+        m_ads.ShowRewardedVideo((isReqSucc, isRewarded, _) => OnSkipVideoClosed(asked, isReqSucc, isRewarded), AdPlacement.SkipReward);
     }
 
     /// <summary>The game screen's video button: the level starts again once a rewarded video was watched.</summary>
     public void RestartForVideo()
     {
         int level = CurrentLevel;
-        Ads.Instance?.ShowRewardedVideo((isReqSucc, isRewarded, _) =>
+        m_ads.ShowRewardedVideo((isReqSucc, isRewarded, _) =>
         {
-            if (Ads.Instance is { } ads)
-            {
-                ads.LastRewardVideoLevel = level;
-            }
+            m_ads.LastRewardVideoLevel = level;
             if (isReqSucc && isRewarded)
             {
                 Restart();
@@ -160,9 +143,9 @@ public sealed partial class GamePlay
         }
         if (isReqSucc && isRewarded)
         {
-            var analytics = GAWrapper.Instance;
-            analytics?.PE_VideoRevive(CurrentLevel);
-            analytics?.RE_VideRevive();
+            var analytics = m_analytics;
+            analytics.PE_VideoRevive(CurrentLevel);
+            analytics.RE_VideRevive();
             Revive();
             return;
         }
@@ -181,11 +164,8 @@ public sealed partial class GamePlay
             State.Enter(FightPhase.Fight);
             return;
         }
-        if (Ads.Instance is { } ads)
-        {
-            ads.LastRewardVideoLevel = CurrentLevel;
-        }
-        GAWrapper.Instance?.PE_SkipClick(CurrentLevel);
+        m_ads.LastRewardVideoLevel = CurrentLevel;
+        m_analytics.PE_SkipClick(CurrentLevel);
         IsSkipping = true;
         DecideWin();
     }
@@ -194,7 +174,7 @@ public sealed partial class GamePlay
     {
         if (isReqSucc)
         {
-            Ads.Instance?.PlayedInterstitialAds(CurrentLevel);
+            m_ads.PlayedInterstitialAds(CurrentLevel);
         }
     }
 
@@ -202,8 +182,8 @@ public sealed partial class GamePlay
     {
         if (isReqSucc)
         {
-            Ads.Instance?.PlayedInterstitialAds(level);
-            GAWrapper.Instance?.PE_FailPageInterstitialOnClickRestart(level);
+            m_ads.PlayedInterstitialAds(level);
+            m_analytics.PE_FailPageInterstitialOnClickRestart(level);
         }
         if (GameState == GameState.Result)
         {

@@ -43,7 +43,7 @@ public sealed partial class GamePlay
         Game.User.LevelNum += 1;
         m_fight.End(CurrentLevel, won: true, IsSkipping, Level);
         Vibrator.VibratorMedium();
-        GAWrapper.Instance?.PE_CompleteGamePeople(CurrentLevel);
+        m_analytics.PE_CompleteGamePeople(CurrentLevel);
         m_resultRoutine = StartRoutine(WinRoutine());
     }
 
@@ -59,13 +59,13 @@ public sealed partial class GamePlay
         m_fight.End(CurrentLevel, won: false, skipped: false, Level);
         // A loss always buzzes, whatever the vibration switch says.
         InputQueue.Current.RumbleDevice?.Rumble(1f, LossVibrationSeconds);
-        var analytics = GAWrapper.Instance;
-        analytics?.PE_FailGameTimes(CurrentLevel);
+        var analytics = m_analytics;
+        analytics.PE_FailGameTimes(CurrentLevel);
         var user = Game.User;
         if (CurrentLevel == user.LevelNum && user.LevelFailNew.Value != CurrentLevel)
         {
             user.LevelFailNew.Value = CurrentLevel;
-            analytics?.PE_FailGamePeople(CurrentLevel);
+            analytics.PE_FailGamePeople(CurrentLevel);
         }
         m_resultRoutine = StartRoutine(LossRoutine());
     }
@@ -78,7 +78,7 @@ public sealed partial class GamePlay
         {
             yield return Wait.Seconds(0.2f);
         }
-        AudioManager.Instance?.PlaySound("level_complete", 1f);
+        m_audio.PlaySound("level_complete", 1f);
         // The next level is built while the win plays out, so that the frame that shows it only copies it.
         PrepareLevel(CurrentLevel + 1);
         if (!IsSkipping)
@@ -86,21 +86,20 @@ public sealed partial class GamePlay
             yield return Wait.Seconds(1f);
         }
         m_interstitialPending = false;
-        var ads = Ads.Instance;
-        if (!IsSkipping && ads != null && ads.CanPlayInterstitial(CurrentLevel))
+        if (!IsSkipping && m_ads.CanPlayInterstitial(CurrentLevel))
         {
             m_interstitialPending = true;
-            ads.ShowInterstitial(OnWinInterstitialClosed);
+            m_ads.ShowInterstitial(OnWinInterstitialClosed);
         }
         while (m_interstitialPending)
         {
             yield return null;
         }
-        AudioManager.Instance?.PlaySound("Win", 1f);
+        m_audio.PlaySound("Win", 1f);
         Screens.ShowSuccScreen();
-        var analytics = GAWrapper.Instance;
-        analytics?.OnProgressionComplete(CurrentLevel);
-        analytics?.PE_ResetClickCount(CurrentLevel, ResetCount);
+        var analytics = m_analytics;
+        analytics.OnProgressionComplete(CurrentLevel);
+        analytics.PE_ResetClickCount(CurrentLevel, ResetCount);
         ResetCount = 0;
         Log.Info("Pass Level :" + CurrentLevel);
     }
@@ -109,8 +108,8 @@ public sealed partial class GamePlay
     {
         if (isReqSucc)
         {
-            Ads.Instance?.PlayedInterstitialAds(CurrentLevel);
-            GAWrapper.Instance?.PE_SuccessPageInterstitialOnClickNext(CurrentLevel);
+            m_ads.PlayedInterstitialAds(CurrentLevel);
+            m_analytics.PE_SuccessPageInterstitialOnClickNext(CurrentLevel);
         }
         m_interstitialPending = false;
     }
@@ -119,9 +118,9 @@ public sealed partial class GamePlay
     {
         yield return null;
         yield return Wait.Seconds(1.5f);
-        AudioManager.Instance?.PlaySound("Fail", 1f);
+        m_audio.PlaySound("Fail", 1f);
         Screens.ShowFailUI();
-        GAWrapper.Instance?.OnProgressionFailScore(CurrentLevel);
+        m_analytics.OnProgressionFailScore(CurrentLevel);
     }
 
     /// <summary>A result that is still playing out ends with its level; an interstitial it waits for is not awaited any more.</summary>

@@ -1,7 +1,9 @@
 using SpringGlove.Engine.Audio;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
+using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Audio;
 using SpringGlove.Game.Combat;
 using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Combat.Boxers;
@@ -28,6 +30,9 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
     private int m_score;
     private float m_progress;
     [NotCloned] private FightStateModel? m_state;
+    [NotCloned] private GAWrapper m_analytics = null!;
+    [NotCloned] private Ads m_ads = null!;
+    [NotCloned] private AudioManager m_audio = null!;
 
     public GameState GameState { get; private set; }
     public LevelPartBehaviour? Level { get; private set; }
@@ -119,12 +124,13 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
 
     protected override void OnStart()
     {
+        ResolveManagers();
         CurrentLevel = Game.User.LevelNum;
         // The confetti's particles are made now, not in the frames of the first win.
         ResultParticle?.Prewarm();
         ResetGame();
         EnterGameState();
-        GAWrapper.Instance?.DE_Enter();
+        m_analytics.DE_Enter();
     }
 
     protected override void OnDestroy()
@@ -152,6 +158,18 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
     protected override void OnLateUpdate() => m_state?.Refresh();
 
     /// <summary>The level in play from its start: the loss's way on, and the way out of a video or a reward.</summary>
+    /// <summary>The managers the level flow cannot work without: one missing is a broken main scene, said at once.</summary>
+    private void ResolveManagers()
+    {
+        _ = Screens;
+        m_analytics = GAWrapper.Instance ?? throw Missing(nameof(GAWrapper));
+        m_ads = Ads.Instance ?? throw Missing(nameof(Ads));
+        m_audio = AudioManager.Instance ?? throw Missing(nameof(AudioManager));
+    }
+
+    private static InvalidOperationException Missing(string manager)
+        => new($"GamePlay: the main scene has no {manager}; the level flow cannot start without it.");
+
     public void Restart()
     {
         ResetGame();
@@ -200,14 +218,14 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
         State.Enter(FightPhase.Fight);
         StopResultParticle();
         m_fight.Begin(Level);
-        var analytics = GAWrapper.Instance;
-        analytics?.OnProgressionStart(CurrentLevel);
-        analytics?.PE_StartGameTimes(CurrentLevel);
+        var analytics = m_analytics;
+        analytics.OnProgressionStart(CurrentLevel);
+        analytics.PE_StartGameTimes(CurrentLevel);
         var user = Game.User;
         if (CurrentLevel == user.LevelNum && user.LevelPlayNew.Value != CurrentLevel)
         {
             user.LevelPlayNew.Value = CurrentLevel;
-            analytics?.PE_StartGamePeople(CurrentLevel);
+            analytics.PE_StartGamePeople(CurrentLevel);
         }
     }
 
