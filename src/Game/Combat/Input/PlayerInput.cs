@@ -116,7 +116,7 @@ public sealed class PlayerInput : Behaviour
             return;
         }
         m_press = false;
-        if (IsShowingResult())
+        if (!IFightState.InPlay)
         {
             return;
         }
@@ -153,7 +153,7 @@ public sealed class PlayerInput : Behaviour
     /// <summary>Throws a punch towards <paramref name="direction"/> (screen x right, y up): right glove when x &gt; 0.</summary>
     public void Punch(Vector2 direction)
     {
-        if (!IsShowingResult())
+        if (IFightState.InPlay)
         {
             PlayerBoxer?.GlovesController.StartPunch(direction);
             Flicked?.Invoke(FlickKind.Punch);
@@ -163,7 +163,7 @@ public sealed class PlayerInput : Behaviour
     /// <summary>A backward jump, from the ground only: one asked for in mid-air is not kept for the landing.</summary>
     public void Backflip()
     {
-        if (!IsShowingResult() && PlayerBoxer is { } boxer && boxer.RagdollBehaviour.CanBackflip)
+        if (IFightState.InPlay && PlayerBoxer is { } boxer && boxer.RagdollBehaviour.CanBackflip)
         {
             boxer.RagdollBehaviour.SetBackflip();
             Flicked?.Invoke(FlickKind.Backflip);
@@ -197,7 +197,7 @@ public sealed class PlayerInput : Behaviour
         {
             return;
         }
-        bool playing = !IsShowingResult();
+        bool playing = IFightState.InPlay;
         if (playing && m_press && IsWalking(Time.GameTime - m_startPressTime, Config))
         {
             if (!m_moving)
@@ -270,9 +270,6 @@ public sealed class PlayerInput : Behaviour
     }
 
     private static BoxerBehaviour? PlayerBoxer => LevelPartBehaviour.InPlay?.Player?.BoxerBehaviour;
-
-    /// <summary>Outside a fight in play (a result, the hall, a pause, a covering screen or ad) no input acts.</summary>
-    private static bool IsShowingResult() => !IFightState.InPlay;
 
     private Vector2 StickDirection => Joystick != null ? Joystick.Direction : Vector2.Zero;
 
