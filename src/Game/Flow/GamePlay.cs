@@ -77,8 +77,7 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
     public FightStateModel State => m_state ?? throw new InvalidOperationException($"{this} has no state model before it is created.");
 
     /// <summary>The screen manager the flow drives; the main scene always has one.</summary>
-    private static UIManager Screens
-        => UIManager.Instance ?? throw new InvalidOperationException("GamePlay: the main scene has no screen manager (UIManager).");
+    private UIManager Screens => Managers.Required(UIManager.Instance, this);
 
     /// <summary>The content builders hand the controller the camera and the celebration they made for it.</summary>
     internal void Setup(Camera? gameCamera, ParticleEffect? resultParticle)
@@ -162,13 +161,10 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
     private void ResolveManagers()
     {
         _ = Screens;
-        m_analytics = GAWrapper.Instance ?? throw Missing(nameof(GAWrapper));
-        m_ads = Ads.Instance ?? throw Missing(nameof(Ads));
-        m_audio = AudioManager.Instance ?? throw Missing(nameof(AudioManager));
+        m_analytics = Managers.Required(GAWrapper.Instance, this);
+        m_ads = Managers.Required(Ads.Instance, this);
+        m_audio = Managers.Required(AudioManager.Instance, this);
     }
-
-    private static InvalidOperationException Missing(string manager)
-        => new($"GamePlay: the main scene has no {manager}; the level flow cannot start without it.");
 
     public void Restart()
     {
@@ -321,7 +317,7 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
         SetScreensActive(false);
     }
 
-    private static void SetScreensActive(bool active)
+    private void SetScreensActive(bool active)
     {
         Screens.SceneObject.SetActive(active);
     }

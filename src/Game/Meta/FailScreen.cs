@@ -48,10 +48,10 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>
         {
             return;
         }
-        AudioManager.Instance?.PlayButtonSound();
+        Audio.PlayButtonSound();
         m_reviveAsked = true;
         var play = ILevelFlow.Require();
-        GAWrapper.Instance?.PE_VideoReviveClick(true, play.CurrentLevel);
+        Analytics.PE_VideoReviveClick(true, play.CurrentLevel);
         play.RequestRevive();
     }
 
@@ -61,9 +61,9 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>
         {
             return;
         }
-        AudioManager.Instance?.PlayButtonSound();
+        Audio.PlayButtonSound();
         var play = ILevelFlow.Require();
-        GAWrapper.Instance?.PE_VideoReviveClick(false, play.CurrentLevel);
+        Analytics.PE_VideoReviveClick(false, play.CurrentLevel);
         m_declined = true;
         // Declined while the revive video was awaited: no interstitial on top of that wait.
         Restart(!m_reviveAsked);
@@ -71,4 +71,8 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>
 
     /// <summary>Restarts the level, after an interstitial when <paramref name="needAds"/> is set and pacing allows.</summary>
     public void Restart(bool needAds) => ILevelFlow.Require().RestartAfterLoss(needAds);
+
+    private static AudioManager Audio => Managers.Required(AudioManager.Instance, nameof(FailScreen));
+
+    private static GAWrapper Analytics => Managers.Required(GAWrapper.Instance, nameof(FailScreen));
 }

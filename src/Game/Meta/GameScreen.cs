@@ -118,12 +118,12 @@ public sealed class GameScreen : Behaviour
 
     public void OnClickSkin()
     {
-        GAWrapper.Instance?.DE_Shop();
+        Analytics.DE_Shop();
     }
 
     public void OnClickSetting()
     {
-        AudioManager.Instance?.PlayButtonSound();
+        Audio.PlayButtonSound();
         IScreenManager.Current?.ShowSettingScreen();
     }
 
@@ -135,7 +135,7 @@ public sealed class GameScreen : Behaviour
     /// <summary>Starts the current level again once a rewarded video has been watched.</summary>
     public void OnClickSkip()
     {
-        AudioManager.Instance?.PlayButtonSound();
+        Audio.PlayButtonSound();
         ILevelFlow.Require().RestartForVideo();
     }
 
@@ -146,8 +146,12 @@ public sealed class GameScreen : Behaviour
         {
             return;
         }
-        AudioManager.Instance?.PlayButtonSound();
+        Audio.PlayButtonSound();
         play.Retry();
         BtnResset?.Play("Click", 0, 0f);
     }
+
+    private static AudioManager Audio => Managers.Required(AudioManager.Instance, nameof(GameScreen));
+
+    private static GAWrapper Analytics => Managers.Required(GAWrapper.Instance, nameof(GameScreen));
 }
