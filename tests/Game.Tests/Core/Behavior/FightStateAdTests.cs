@@ -1,4 +1,5 @@
 using SpringGlove.Engine;
+using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Meta;
 
 namespace SpringGlove.Game.Tests.Core.Behavior;
@@ -54,5 +55,27 @@ public sealed class FightStateAdTests
             Assert.Equal(3, Game.User.LevelNum);
             Assert.Single(f.Host.Log.Captured, line => line == "Pass Level :2");
         }
+    }
+
+    [Fact]
+    public void WhileTheReviveVideoIsAwaited_DeclineStillRestartsAndTheLateAnswerChangesNothing()
+    {
+        using var f = new FlowFixture();
+        f.Start();
+        f.Play.GameFail();
+        f.WaitForFailScreen();
+        f.Host.StepUntil(() => Ads.Instance!.IsRewardedVideoReady(AdPlacement.Revive), 60 * 10, "no revive video was ever ready");
+        f.Networks.Silent = 1f;
+        var screen = FailScreen.Instance!;
+        screen.OnClickVideoRevive();
+        Assert.Equal(FightPhase.WaitingForVideo, IFightState.Current!.Phase);
+        f.Host.StepSeconds(2f);
+        var lost = f.Play.Level;
+        screen.OnClickNoThanks();
+        Assert.Equal(GameState.Gaming, f.Play.GameState);
+        Assert.NotSame(lost, f.Play.Level);
+        f.Host.StepSeconds(50f);
+        Assert.Equal(GameState.Gaming, f.Play.GameState);
+        Assert.Equal(FightPhase.Fight, IFightState.Current.Phase);
     }
 }
