@@ -52,7 +52,7 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
     public static GamePlay? Instance => s_instance.Value;
 
     /// <summary>The level in play, 1-based.</summary>
-    public int CurrentLevel { get; set; }
+    public int CurrentLevel { get; private set; }
 
     /// <summary>False from a reset until one frame plus 0.3 s after the level was loaded.</summary>
     public bool IsStageReady { get; private set; }

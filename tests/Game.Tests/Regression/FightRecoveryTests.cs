@@ -3,6 +3,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Combat.Ragdoll;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Meta.Shop;
 using SpringGlove.Game.Tests.Combat;
@@ -136,6 +137,29 @@ public sealed class FightRecoveryTests
         queue.KeyDown(Key.W);
         f.Host.StepSeconds(1f);
         Assert.True(f.Play.PlayerHasMoved, "W pressed anew did not walk");
+    }
+
+    [Fact]
+    public void AKeyHeldThroughAPause_WalksOnlyOncePressedAnew()
+    {
+        using var f = new FightFixture();
+        var queue = InputQueue.Of(f.Host);
+        queue.KeyDown(Key.D);
+        f.Host.StepSeconds(0.5f);
+        Assert.True(f.Play.Pause());
+        f.Host.StepSeconds(1f);
+        f.Play.Resume();
+        // The walk's momentum dies out within half a second; a walk still asked for would go on.
+        f.Host.StepSeconds(0.5f);
+        var resumed = FightFixture.PositionOf(f.Player);
+        f.Host.StepSeconds(1f);
+        Assert.True(Vector3.Distance(resumed, FightFixture.PositionOf(f.Player)) < 0.05f, "the key held through the pause walked on");
+        Assert.False(f.Player.RagdollBehaviour.Animator.GetBool(RagdollBehaviour.IsMove));
+        queue.KeyUp(Key.D);
+        f.Host.Step();
+        queue.KeyDown(Key.D);
+        f.Host.StepSeconds(1f);
+        Assert.True(Vector3.Distance(resumed, FightFixture.PositionOf(f.Player)) > 0.3f, "D pressed anew did not walk");
     }
 
     [Fact]

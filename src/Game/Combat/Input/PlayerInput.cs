@@ -67,14 +67,18 @@ public sealed class PlayerInput : Behaviour
         }
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => ListenToState();
+
+    // The screen can be built before the level flow registers its state: it listens from its first update then.
+    private void ListenToState()
     {
-        m_state = IFightState.Current;
-        if (m_state != null)
+        if (m_state != null || IFightState.Current is not { } state)
         {
-            m_onStateChanged ??= OnStateChanged;
-            m_state.Changed += m_onStateChanged;
+            return;
         }
+        m_state = state;
+        m_onStateChanged ??= OnStateChanged;
+        m_state.Changed += m_onStateChanged;
     }
 
     protected override void OnDisable()
@@ -192,6 +196,7 @@ public sealed class PlayerInput : Behaviour
 
     protected override void OnUpdate()
     {
+        ListenToState();
         var level = LevelPartBehaviour.InPlay;
         if (level == null)
         {
