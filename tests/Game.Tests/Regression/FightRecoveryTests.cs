@@ -85,23 +85,39 @@ public sealed class FightRecoveryTests
         Assert.False(health.IsDead);
     }
 
-    [Fact]
-    public void ClosingTheShopMidFight_ResumesWithBothBoxersInView_AndSoDoesHomeThenPlay()
+    [Theory]
+    [InlineData("shop")]
+    [InlineData("free skin")]
+    public void ClosingTheShopOrTheFreeSkinMidFight_ResumesWithBothBoxersInView_AndSoDoesHomeThenPlay(string screen)
     {
         using var f = new FightFixture();
         f.Host.StepSeconds(1f);
         Assert.True(f.BothInView(out string miss), miss);
         double gameTime = f.Host.Clock.GameTimeExact;
-        SkinShop.Instance!.Open();
+        if (screen == "shop")
+        {
+            SkinShop.Instance!.Open();
+        }
+        else
+        {
+            f.Play.ShowSkinReward();
+        }
         f.Host.StepSeconds(3f);
         Assert.Equal(gameTime, f.Host.Clock.GameTimeExact);
         Assert.False(IFightState.Current!.IsFightInPlay);
-        SkinShop.Instance.Close();
+        if (screen == "shop")
+        {
+            SkinShop.Instance!.Close();
+        }
+        else
+        {
+            f.Play.CloseSkinReward();
+        }
         f.Host.StepSeconds(0.5f);
         Assert.True(IFightState.Current.IsFightInPlay);
-        Assert.True(f.BothInView(out miss), "after the shop: " + miss);
+        Assert.True(f.BothInView(out miss), $"after the {screen}: " + miss);
 
-        SkinShop.Instance.Open();
+        SkinShop.Instance!.Open();
         f.Host.StepSeconds(1f);
         SkinShop.Instance.Close();
         f.Play.GoHome();
