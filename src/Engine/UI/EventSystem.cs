@@ -64,6 +64,29 @@ public sealed class EventSystem : IPointerSink
         return null;
     }
 
+    /// <summary>
+    /// What a tap at a screen point would click: the clickable element under the top-most graphic there, or null
+    /// when nothing clickable takes the tap (a blocker covers the point, or there is nothing).
+    /// </summary>
+    public Component? ClickTargetAt(Vector2 screen) => FindHandler<IPointerClickHandler>(Raycast(screen, out _)?.SceneObject);
+
+    /// <summary>
+    /// True when a tap in the middle of <paramref name="element"/> would click it: it is on screen and no graphic
+    /// that takes the pointer (an input blocker, a screen drawn over it) covers that point.
+    /// </summary>
+    public bool TapWouldReach(Component element)
+    {
+        if (element.IsDestroyed || element.SceneObject.GetComponent<UITransform>() is not { } rect)
+        {
+            return false;
+        }
+        var canvas = element.SceneObject.GetComponentInParent<Canvas>();
+        var cam = canvas?.RootCanvas.EventCamera;
+        var centre = rect.Rect.Center;
+        var screen = UITransform.WorldToScreenPoint(cam, rect.Transform.TransformPoint(new Vector3(centre.X, centre.Y, 0f)));
+        return ClickTargetAt(screen) == element;
+    }
+
     public bool IsPointerDown(int pointerId) => m_pointers.TryGetValue(pointerId, out var data) && data.IsPressed;
 
     void IPointerSink.Dispatch(in PointerEvent pointer)
