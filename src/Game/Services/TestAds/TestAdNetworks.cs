@@ -39,6 +39,9 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
     /// <summary>Probability that a full-screen ad, once on screen, never reports anything back (a network gone quiet).</summary>
     public float Silent { get; set; }
 
+    /// <summary>Probability that a rewarded ad, once it reported the reward, reports nothing more: no close, no click.</summary>
+    public float SilentAfterReward { get; set; }
+
     /// <summary>Reward amount reported by rewarded interstitials.</summary>
     public double RewardAmount { get; set; } = 1;
 
@@ -227,6 +230,10 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
             if (ad.Rewarded is { } rewarded)
             {
                 Raise(rewarded);
+            }
+            if (SilentAfterReward > 0f && (SilentAfterReward >= 1f || m_random.NextDouble() < SilentAfterReward))
+            {
+                ad.GoSilent();
             }
         }
         if (AutoClose && (ad.IsRewarded ? ad.RewardEarned : ad.CanClose))
