@@ -124,9 +124,8 @@ public sealed class AdTask
         {
             yield break;
         }
-        Log.Warning(HasReward
-            ? $"[ads]{entry.AdBase.Advertiser} did not report back on its {AdType} within {m_owner.adReportTimeout:0.#} s; it counts as closed with the reward it reported."
-            : $"[ads]{entry.AdBase.Advertiser} did not report back on its {AdType} within {m_owner.adReportTimeout:0.#} s; it counts as closed without a reward.");
+        string outcome = HasReward ? "with the reward it reported" : "without a reward";
+        Log.Warning($"[ads]{entry.AdBase.Advertiser} did not report back on its {AdType} within {m_owner.adReportTimeout:0.#} s; it counts as closed {outcome}.");
         try
         {
             entry.AdBase.GiveUp(this, entry.IdIdx);
