@@ -27,13 +27,9 @@ public static class Program
         {
             return ReplayRunner.Run(options);
         }
-        try
+        if (DataFolder.Prepare(options.DataDir) is { } unusable)
         {
-            Directory.CreateDirectory(options.DataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"SpringGlove: cannot use the data folder '{options.DataDir}': {e.Message}");
+            Console.Error.WriteLine($"SpringGlove: {unusable}");
             return 2;
         }
         using var folderLock = DataFolderLock.TryTake(options.DataDir, out string problem);

@@ -108,6 +108,15 @@ public sealed class ReplayWriter
     /// </summary>
     public static string? CheckWritable(string path)
     {
+        // The replay replaces what is there: only a missing or regular file can be replaced by one.
+        if (Directory.Exists(path))
+        {
+            return $"cannot write the replay file '{path}': it is a folder";
+        }
+        if (UnixFile.IsAvailable && UnixFile.KindOf(path) is not (FileKind.Missing or FileKind.Regular) and var kind)
+        {
+            return $"cannot write the replay file '{path}': {UnixFile.Describe(kind)}";
+        }
         try
         {
             string temp = TempPath(path);
@@ -117,7 +126,7 @@ public sealed class ReplayWriter
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"cannot write the replay file '{path}': {e.Message}";
+            return $"cannot write the replay file '{path}': {DataFolder.Cause(e)}";
         }
     }
 

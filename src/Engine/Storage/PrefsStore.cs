@@ -26,11 +26,14 @@ public sealed class PrefsStore
     private readonly SortedDictionary<string, string> m_strings = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, string> m_unwritten = new(StringComparer.Ordinal);
     private readonly string? m_path;
-    private readonly string? m_tempPath;
+    private string? m_writePath;
+    private string? m_tempPath;
     private readonly LogWriter m_log;
     private readonly Func<DateTime> m_utcNow;
     private int m_failures;
     private bool m_syncWarned;
+    private bool m_keepOriginal;
+    private bool m_readOnly;
 
     public PrefsStore(string? dataDir, LogWriter log, Func<DateTime> utcNow)
     {
@@ -39,11 +42,14 @@ public sealed class PrefsStore
         if (dataDir != null)
         {
             m_path = Path.Combine(dataDir, FileName);
-            m_tempPath = Path.Combine(dataDir, $"{FileName}.{Environment.ProcessId}.tmp");
+            UseWritePath(m_path);
             Load();
             RemoveStaleTemporaries(dataDir);
         }
     }
+
+    /// <summary>Why the store on disk could not be read at all (it is then left alone and never written); null when it could.</summary>
+    public string? Unreadable { get; private set; }
 
     /// <summary>Raised with a key and its value's text when a set changes the store.</summary>
     public event Action<string, string>? Changed;
@@ -126,7 +132,7 @@ public sealed class PrefsStore
     /// </summary>
     public bool Flush()
     {
-        if (!IsDirty || m_path == null)
+        if (!IsDirty || m_path == null || m_readOnly)
         {
             return !IsDirty;
         }
@@ -181,6 +187,10 @@ public sealed class PrefsStore
 
     private bool Write()
     {
+        if (m_keepOriginal && !KeepOriginal())
+        {
+            return false;
+        }
         try
         {
             var bytes = Encoding.UTF8.GetBytes(ToJson());
@@ -189,14 +199,15 @@ public sealed class PrefsStore
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(m_tempPath!, m_path!, overwrite: true);
+            File.Move(m_tempPath!, m_writePath!, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            TryDelete(m_tempPath!);
             ReportFailure(e.Message);
             return false;
         }
-        if (!FolderSync.Sync(Path.GetDirectoryName(m_path)!) && !m_syncWarned)
+        if (!FolderSync.Sync(Path.GetDirectoryName(m_writePath)!) && !m_syncWarned)
         {
             m_syncWarned = true;
             m_log.Warning($"The folder of the preference store {m_path} could not be synced; a power cut may lose the last write.");
@@ -208,6 +219,63 @@ public sealed class PrefsStore
             m_failures = 0;
         }
         return true;
+    }
+
+    /// <summary>
+    /// A store whose values were read as something else is copied aside before it is first written over, so the
+    /// player's own file survives the repair. Until the copy is made nothing is written.
+    /// </summary>
+    private bool KeepOriginal()
+    {
+        if (!File.Exists(m_writePath))
+        {
+            // Set aside whole, or gone: there is nothing of the player's left to overwrite.
+            m_keepOriginal = false;
+            return true;
+        }
+        string aside = AsidePath();
+        try
+        {
+            File.Copy(m_writePath!, aside, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!File.Exists(aside))
+            {
+                TryDelete(aside);
+                ReportFailure($"the original could not be kept aside as {aside} ({e.Message})");
+                return false;
+            }
+        }
+        m_keepOriginal = false;
+        m_log.Warning($"The preference store {m_path} as it was is kept as {aside}; the values read otherwise are written as read.");
+        return true;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A half-made file of our own name is removed at the next start.
+        }
+    }
+
+    /// <summary>Marks the store as read as something else (a value a holder corrected); it is copied aside before it is written.</summary>
+    public void KeepOriginalAside(string key, string why)
+    {
+        if (m_path == null || !File.Exists(m_writePath))
+        {
+            return;
+        }
+        if (!m_keepOriginal)
+        {
+            m_log.Warning($"Preference '{key}' {why}; the store is kept aside before it is written.");
+        }
+        m_keepOriginal = true;
     }
 
     private void ReportFailure(string reason)
@@ -225,7 +293,15 @@ public sealed class PrefsStore
 
     private void Load()
     {
-        switch (BoundedFile.TryReadText(m_path!, SizeLimit, out string text, out string problem))
+        if (ReadRefusal(m_path!) is { } refusal)
+        {
+            Unreadable = refusal;
+            m_readOnly = true;
+            m_log.Error($"The preference store {m_path} cannot be read ({refusal}); it is left as it is and nothing is saved.");
+            return;
+        }
+        FollowLink();
+        switch (BoundedFile.TryReadBytes(m_path!, SizeLimit, out byte[] bytes, out string problem))
         {
             case BoundedReadStatus.Missing:
                 return;
@@ -233,9 +309,14 @@ public sealed class PrefsStore
                 SetAside(problem);
                 return;
         }
+        string text = Decode(bytes, out bool wellFormed);
         try
         {
             Parse(text);
+            if (!wellFormed)
+            {
+                NoteBadText();
+            }
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
@@ -244,6 +325,84 @@ public sealed class PrefsStore
             m_strings.Clear();
             SetAside($"it is not a valid store ({e.Message})");
         }
+    }
+
+    /// <summary>Permission denied is not damage: such a store is neither read, set aside nor written over.</summary>
+    private static string? ReadRefusal(string path)
+    {
+        try
+        {
+            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, FileOptions.None);
+            return null;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            return $"permission denied: {e.Message}";
+        }
+        catch (Exception e) when (e is IOException)
+        {
+            // Missing, a pipe that would block, and the rest: the bounded read says which.
+            return null;
+        }
+    }
+
+    /// <summary>A store that is a link to a file is written through the link, so the link and its target stay as the player made them.</summary>
+    private void FollowLink()
+    {
+        try
+        {
+            var info = new FileInfo(m_path!);
+            if (info.LinkTarget == null || info.ResolveLinkTarget(returnFinalTarget: true) is not FileInfo { Exists: true } target)
+            {
+                return;
+            }
+            UseWritePath(target.FullName);
+            m_log.Info($"The preference store {m_path} is a link to {target.FullName}; it is written through the link.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_log.Warning($"The link {m_path} could not be followed ({e.Message}); the store is read as the file it names.");
+        }
+    }
+
+    private void UseWritePath(string path)
+    {
+        m_writePath = path;
+        m_tempPath = $"{path}.{Environment.ProcessId}.tmp";
+    }
+
+    private static string Decode(byte[] bytes, out bool wellFormed)
+    {
+        int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        try
+        {
+            wellFormed = true;
+            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes, start, bytes.Length - start);
+        }
+        catch (DecoderFallbackException)
+        {
+            wellFormed = false;
+            return new UTF8Encoding(false).GetString(bytes, start, bytes.Length - start);
+        }
+    }
+
+    // Bytes that were not UTF-8 have become U+FFFD: each key and value that holds one is named.
+    private void NoteBadText()
+    {
+        bool named = false;
+        foreach (var pair in m_strings)
+        {
+            if (pair.Key.Contains('\uFFFD') || pair.Value.Contains('\uFFFD'))
+            {
+                m_log.Warning($"Preference '{pair.Key}' holds bytes that are not UTF-8 text; they read as U+FFFD.");
+                named = true;
+            }
+        }
+        if (!named)
+        {
+            m_log.Warning($"The preference store {m_path} holds bytes that are not UTF-8 text outside its values; they read as U+FFFD.");
+        }
+        m_keepOriginal = true;
     }
 
     /// <summary>Temporary files left by a run that was killed mid-write; only the folder's owner runs this.</summary>
@@ -278,6 +437,7 @@ public sealed class PrefsStore
         {
             if (section.Name is not ("ints" or "floats" or "strings"))
             {
+                m_keepOriginal = true;
                 m_log.Warning($"The preference store has an unknown section \"{section.Name}\"; it is ignored.");
                 continue;
             }
@@ -289,6 +449,7 @@ public sealed class PrefsStore
             {
                 if (!TryGetText(entry, out string name))
                 {
+                    m_keepOriginal = true;
                     m_log.Warning($"A preference key in \"{section.Name}\" is not well-formed text; it is ignored.");
                 }
                 else if (!TryRead(section.Name, name, entry.Value))
@@ -306,15 +467,34 @@ public sealed class PrefsStore
             case "ints" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i):
                 m_ints[key] = i;
                 return true;
+            case "ints" when StoredNumber.TryNearestInt(value, out int nearest):
+                m_ints[key] = nearest;
+                ReadAsOther(section, key, value, nearest.ToString(CultureInfo.InvariantCulture));
+                return true;
             case "floats" when value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double d) && float.IsFinite((float)d):
                 m_floats[key] = (float)d;
+                return true;
+            case "floats" when StoredNumber.TryNearestFloat(value, out float f):
+                m_floats[key] = f;
+                ReadAsOther(section, key, value, f.ToString("R", CultureInfo.InvariantCulture));
                 return true;
             case "strings" when value.ValueKind == JsonValueKind.String && TryGetText(value, out string text):
                 m_strings[key] = text;
                 return true;
+            case "strings" when value.ValueKind == JsonValueKind.Number:
+                m_strings[key] = value.GetRawText();
+                ReadAsOther(section, key, value, value.GetRawText());
+                return true;
             default:
+                m_keepOriginal = true;
                 return false;
         }
+    }
+
+    private void ReadAsOther(string section, string key, JsonElement value, string readAs)
+    {
+        m_keepOriginal = true;
+        m_log.Warning($"Preference '{key}' in \"{section}\" holds {value.GetRawText()}; it reads as {readAs}.");
     }
 
     // An escaped lone surrogate cannot become text that can be written back.
@@ -348,9 +528,11 @@ public sealed class PrefsStore
         }
     }
 
+    private string AsidePath() => $"{m_path}.corrupt-{m_utcNow():yyyyMMdd'T'HHmmss'Z'}";
+
     private void SetAside(string reason)
     {
-        string aside = $"{m_path}.corrupt-{m_utcNow():yyyyMMdd'T'HHmmss'Z'}";
+        string aside = AsidePath();
         try
         {
             File.Move(m_path!, aside, overwrite: true);

@@ -105,7 +105,30 @@ public sealed partial class GAWrapper : Behaviour
             return defaultValue;
         }
         var text = service.GetRemoteConfigsValueAsString(key, defaultValue.ToString(CultureInfo.InvariantCulture));
-        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : defaultValue;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+        {
+            WarnOnce(key, $"Remote setting \"{key}\" is {text}, not a whole number of the integer range; it reads as its default {defaultValue}.");
+            return defaultValue;
+        }
+        if (value < 0 && Array.IndexOf(s_counts, key) >= 0)
+        {
+            WarnOnce(key, $"Remote setting \"{key}\" is {value}, but counts levels or seconds and cannot be negative; it reads as its default {defaultValue}.");
+            return defaultValue;
+        }
+        return value;
+    }
+
+    // A level number, a number of levels or of seconds.
+    private static readonly string[] s_counts = ["in_startlv", "in_played", "in_interval", "parking_lv", "d_rw_lv"];
+
+    // Settings are read at each use: a bad one is said once per run, not at every level.
+    private static void WarnOnce(string key, string message)
+    {
+        var warned = (s_state.Value ??= new State()).Warned;
+        if (warned.Add(key))
+        {
+            Log.Warning(message);
+        }
     }
 
     public static string GetRemoteString(string key, string defaultValue)
@@ -140,5 +163,6 @@ public sealed partial class GAWrapper : Behaviour
     private sealed class State
     {
         public bool Inited;
+        public readonly HashSet<string> Warned = new(StringComparer.Ordinal);
     }
 }
