@@ -18,6 +18,9 @@ public sealed class PrefsStore
     /// <summary>A real store is a few kilobytes; anything past this is not one.</summary>
     public const long SizeLimit = BoundedFile.DefaultLimit;
 
+    /// <summary>The least room kept on the disk for the store's next write.</summary>
+    public const int ReserveBytes = 16 << 10;
+
     /// <summary>Failed attempts in a row (one a frame) before the failure is shown to the player.</summary>
     public const int FailuresBeforeShown = 60;
 
@@ -34,6 +37,7 @@ public sealed class PrefsStore
     private bool m_syncWarned;
     private bool m_keepOriginal;
     private bool m_readOnly;
+    private bool m_reserveHeld;
 
     public PrefsStore(string? dataDir, LogWriter log, Func<DateTime> utcNow)
     {
@@ -191,22 +195,13 @@ public sealed class PrefsStore
         {
             return false;
         }
-        try
+        var bytes = Encoding.UTF8.GetBytes(ToJson());
+        if (!TryWriteFile(bytes, out var failure) && !(IsNoSpace(failure!) && ReleaseReserve() && TryWriteFile(bytes, out failure)))
         {
-            var bytes = Encoding.UTF8.GetBytes(ToJson());
-            using (var stream = new FileStream(m_tempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(m_tempPath!, m_writePath!, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(m_tempPath!);
-            ReportFailure(e.Message);
+            ReportFailure(DataFolder.Cause(failure!));
             return false;
         }
+        HoldReserve(bytes.Length);
         if (!FolderSync.Sync(Path.GetDirectoryName(m_writePath)!) && !m_syncWarned)
         {
             m_syncWarned = true;
@@ -219,6 +214,76 @@ public sealed class PrefsStore
             m_failures = 0;
         }
         return true;
+    }
+
+    private bool TryWriteFile(byte[] bytes, out Exception? failure)
+    {
+        failure = null;
+        try
+        {
+            using (var stream = new FileStream(m_tempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(m_tempPath!, m_writePath!, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(m_tempPath!);
+            failure = e;
+            return false;
+        }
+    }
+
+    private static bool IsNoSpace(Exception e) => e is IOException && e.HResult is UnixFile.ENoSpc or UnixFile.EDQuot;
+
+    /// <summary>
+    /// Room on the disk kept for the store alone (prefs.json.reserve): when the log or the analytics have filled
+    /// the disk, the reserve is given up for the store's write, and taken again from the room the old store
+    /// leaves, so the player's progress is still saved.
+    /// </summary>
+    private string ReservePath => m_writePath + ".reserve";
+
+    private bool ReleaseReserve()
+    {
+        if (!m_reserveHeld)
+        {
+            return false;
+        }
+        m_reserveHeld = false;
+        TryDelete(ReservePath);
+        return true;
+    }
+
+    private void HoldReserve(int storeBytes)
+    {
+        if (m_reserveHeld)
+        {
+            return;
+        }
+        int size = Math.Max(ReserveBytes, 2 * storeBytes);
+        try
+        {
+            if (File.Exists(ReservePath) && new FileInfo(ReservePath).Length >= size)
+            {
+                m_reserveHeld = true;
+                return;
+            }
+            using (var stream = new FileStream(ReservePath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                // Written, not only sized: a file of holes would keep no room at all.
+                stream.Write(new byte[size]);
+                stream.Flush(flushToDisk: true);
+            }
+            m_reserveHeld = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk: the reserve is taken at a later write, when there is room again.
+            TryDelete(ReservePath);
+        }
     }
 
     /// <summary>
@@ -330,6 +395,12 @@ public sealed class PrefsStore
     /// <summary>Permission denied is not damage: such a store is neither read, set aside nor written over.</summary>
     private static string? ReadRefusal(string path)
     {
+        // Only a regular file is opened here: opening a FIFO to read waits for a writer.
+        bool regular = UnixFile.IsAvailable ? UnixFile.KindOf(path) == FileKind.Regular : File.Exists(path) && new FileInfo(path).Length > 0;
+        if (!regular)
+        {
+            return null;
+        }
         try
         {
             using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, FileOptions.None);
@@ -352,8 +423,10 @@ public sealed class PrefsStore
         try
         {
             var info = new FileInfo(m_path!);
-            if (info.LinkTarget == null || info.ResolveLinkTarget(returnFinalTarget: true) is not FileInfo { Exists: true } target)
+            if (info.LinkTarget == null || info.ResolveLinkTarget(returnFinalTarget: true) is not FileInfo { Exists: true } target
+                || (UnixFile.IsAvailable && UnixFile.KindOf(target.FullName) != FileKind.Regular))
             {
+                // Not a link, or one to no file: the bounded read refuses the latter and sets the link aside.
                 return;
             }
             UseWritePath(target.FullName);
@@ -480,10 +553,6 @@ public sealed class PrefsStore
                 return true;
             case "strings" when value.ValueKind == JsonValueKind.String && TryGetText(value, out string text):
                 m_strings[key] = text;
-                return true;
-            case "strings" when value.ValueKind == JsonValueKind.Number:
-                m_strings[key] = value.GetRawText();
-                ReadAsOther(section, key, value, value.GetRawText());
                 return true;
             default:
                 m_keepOriginal = true;

@@ -5,7 +5,7 @@ namespace SpringGlove.Engine;
 
 /// <summary>
 /// The nearest sound number to a hand-edited store value: a whole number written as 42.0 or as the text "42" is
-/// 42, a number past the range is the range's end, a fraction rounds to the nearest whole.
+/// 42, an integer past its range is the range's end, a fraction rounds to the nearest whole.
 /// </summary>
 internal static class StoredNumber
 {
@@ -29,8 +29,9 @@ internal static class StoredNumber
         {
             return false;
         }
-        result = (float)Math.Clamp(number, float.MinValue, float.MaxValue);
-        return true;
+        // Past a float's range there is no sound value to be near: the default applies.
+        result = (float)number;
+        return float.IsFinite(result);
     }
 
     // Infinity stands for a number too large for a double: it still has a nearest end of the range.

@@ -110,16 +110,8 @@ public sealed partial class GAWrapper : Behaviour
             WarnOnce(key, $"Remote setting \"{key}\" is {text}, not a whole number of the integer range; it reads as its default {defaultValue}.");
             return defaultValue;
         }
-        if (value < 0 && Array.IndexOf(s_counts, key) >= 0)
-        {
-            WarnOnce(key, $"Remote setting \"{key}\" is {value}, but counts levels or seconds and cannot be negative; it reads as its default {defaultValue}.");
-            return defaultValue;
-        }
         return value;
     }
-
-    // A level number, a number of levels or of seconds.
-    private static readonly string[] s_counts = ["in_startlv", "in_played", "in_interval", "parking_lv", "d_rw_lv"];
 
     // Settings are read at each use: a bad one is said once per run, not at every level.
     private static void WarnOnce(string key, string message)
