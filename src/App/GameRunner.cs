@@ -79,8 +79,7 @@ public static class GameRunner
             trace.Dispose();
             if (trace.Failed)
             {
-                // The log has the cause; a run asked to be traced is not a success without its trace.
-                Console.Error.WriteLine($"SpringGlove: the trace file '{options.TraceFile}' could not be written whole");
+                // The log has said why in one line; a run asked to be traced is not a success without its trace.
                 return 2;
             }
         }
@@ -160,7 +159,7 @@ public static class GameRunner
         if (host.Prefs.Unreadable is { } unreadable)
         {
             // Not damage: starting afresh would hide the player's progress, and writing would lose it.
-            Console.Error.WriteLine($"SpringGlove: the preference store in '{options.DataDir}' cannot be read ({unreadable}); fix its permissions and start again");
+            Console.Error.WriteLine($"SpringGlove: the preference store in '{options.DataDir}' cannot be read ({unreadable}); it is left as it is: fix its permissions and start again");
             host.Dispose();
             return null;
         }

@@ -81,9 +81,10 @@ public sealed class FightTrace : IFrameSystem, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A full disk ends the trace, not the game.
+            // A run asked to be traced stops when its trace cannot go on; the line below is its one line.
             m_failed = true;
             m_host.Log.Error($"The trace file '{m_path}' could not be written any further: {e.Message}");
+            m_host.RequestQuit(2);
         }
     }
 

@@ -40,6 +40,11 @@ public static class DataFolder
                 return $"the data folder's '{path}' cannot be used: {UnixFile.Describe(entry)}; remove it";
             }
         }
+        string store = Path.Combine(folder, PrefsStore.FileName);
+        if (PrefsStore.ReadRefusal(store) is { } refusal)
+        {
+            return $"the preference store '{store}' cannot be read ({refusal}); it is left as it is: fix its permissions and start again";
+        }
         return Probe(folder);
     }
 

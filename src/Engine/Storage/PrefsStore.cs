@@ -392,8 +392,8 @@ public sealed class PrefsStore
         }
     }
 
-    /// <summary>Permission denied is not damage: such a store is neither read, set aside nor written over.</summary>
-    private static string? ReadRefusal(string path)
+    /// <summary>Permission denied is not damage: such a store is neither read, set aside nor written over. Null when the store at <paramref name="path"/> can be opened, is missing or is no regular file.</summary>
+    public static string? ReadRefusal(string path)
     {
         // Only a regular file is opened here: opening a FIFO to read waits for a writer.
         bool regular = UnixFile.IsAvailable ? UnixFile.KindOf(path) == FileKind.Regular : File.Exists(path) && new FileInfo(path).Length > 0;
@@ -406,9 +406,9 @@ public sealed class PrefsStore
             using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, FileOptions.None);
             return null;
         }
-        catch (UnauthorizedAccessException e)
+        catch (UnauthorizedAccessException)
         {
-            return $"permission denied: {e.Message}";
+            return "permission denied";
         }
         catch (Exception e) when (e is IOException)
         {
