@@ -20,11 +20,16 @@ public sealed class LogWriter : IDisposable
     public const string FileName = "log.txt";
 
     private readonly AppendFile? m_file;
-    private byte[] m_bytes = new byte[256];
     private readonly bool m_console;
     private readonly LogLevel m_consoleLevel;
     private readonly List<string>? m_captured;
     private readonly object m_lock = new();
+    private byte[] m_bytes = new byte[256];
+
+    // What the file reported while a line was being written: told once the line is done, outside the lock, so a
+    // listener that logs never writes into the file in the middle of a write.
+    private (int Failures, int Lost)? m_recovered;
+    private string? m_keepsFailing;
 
     /// <summary>With <paramref name="console"/>, lines of <paramref name="consoleLevel"/> and above are also echoed to standard output.</summary>
     public LogWriter(string? dataDir, bool console, bool capture, LogLevel consoleLevel = LogLevel.Info, long rotateBytes = AppendFile.DefaultRotateBytes)
@@ -44,7 +49,7 @@ public sealed class LogWriter : IDisposable
             return;
         }
         m_file.Failed += cause => Console.Error.WriteLine($"Cannot write the log file {path}: {cause}; its lines wait and are written when there is room.");
-        m_file.KeepsFailing += message => WriteKeepsFailing?.Invoke(message);
+        m_file.KeepsFailing += message => m_keepsFailing = message;
         m_file.RotationFailed += cause => Console.Error.WriteLine($"The log file {path} could not start afresh at its size limit: {cause}");
         m_file.Recovered += (failures, lost) => m_recovered = (failures, lost);
     }
@@ -54,8 +59,6 @@ public sealed class LogWriter : IDisposable
 
     /// <summary>Raised once when log.txt has failed to take lines <see cref="AppendFile.FailuresBeforeShown"/> times in a row.</summary>
     public event Action<string>? WriteKeepsFailing;
-
-    private (int Failures, int Lost)? m_recovered;
 
     public IReadOnlyList<string> Captured => (IReadOnlyList<string>?)m_captured ?? Array.Empty<string>();
 
@@ -84,6 +87,16 @@ public sealed class LogWriter : IDisposable
             m_captured?.Add(message);
         }
         Written?.Invoke(level, message);
+        TellWhatTheFileReported();
+    }
+
+    private void TellWhatTheFileReported()
+    {
+        if (m_keepsFailing is { } keepsFailing)
+        {
+            m_keepsFailing = null;
+            WriteKeepsFailing?.Invoke(keepsFailing);
+        }
         if (m_recovered is { } recovered)
         {
             m_recovered = null;
@@ -103,6 +116,7 @@ public sealed class LogWriter : IDisposable
         {
             m_file.Retry();
         }
+        TellWhatTheFileReported();
     }
 
     /// <summary>The message as one line: line breaks and other control characters written as escapes.</summary>
