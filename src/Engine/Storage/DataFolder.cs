@@ -71,8 +71,8 @@ public static class DataFolder
         {
             using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
+                // A write, not a sync: a full or read-only disk refuses the byte itself, and a start needs no disk flush.
                 stream.WriteByte((byte)'\n');
-                stream.Flush(flushToDisk: true);
             }
             File.Delete(probe);
             return null;
