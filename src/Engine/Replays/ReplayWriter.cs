@@ -98,8 +98,17 @@ public sealed class ReplayWriter
     public static void Save(string path, byte[] bytes)
     {
         string temp = TempPath(path);
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, path, overwrite: true);
+        try
+        {
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk leaves no half replay behind; the caller says why it was not saved.
+            File.Delete(temp);
+            throw;
+        }
     }
 
     /// <summary>
