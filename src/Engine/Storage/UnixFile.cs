@@ -11,7 +11,6 @@ public enum FileKind
     Fifo,
     Device,
     Socket,
-    Link,
     Unknown,
 }
 
@@ -24,13 +23,11 @@ internal static class UnixFile
 {
     private const int OWrOnly = 0x1;
     private const int OCreat = 0x40;
-    private const int OExcl = 0x80;
     private const int ONonBlock = 0x800;
     private const int OAppend = 0x400;
     private const int OCloExec = 0x80000;
     private const int AtFdCwd = -100;
     private const int AtEmptyPath = 0x1000;
-    private const int AtSymlinkNoFollow = 0x100;
     private const uint StatxType = 0x1;
     private const int SeekCur = 1;
     private const int FSetFl = 4;
@@ -39,9 +36,7 @@ internal static class UnixFile
     public const int ENoEnt = 2;
     public const int EIntr = 4;
     public const int ENxIo = 6;
-    public const int EAgain = 11;
     public const int EAcces = 13;
-    public const int EExist = 17;
     public const int ENotDir = 20;
     public const int EIsDir = 21;
     public const int ENoSpc = 28;
@@ -116,22 +111,7 @@ internal static class UnixFile
         }
     }
 
-    /// <summary>Creates <paramref name="path"/> only when it does not exist; the errno otherwise (EEXIST when it does).</summary>
-    public static int CreateNew(string path)
-    {
-        int fd = Open(path, OWrOnly | OCreat | OExcl | ONonBlock | OCloExec, Convert.ToInt32("600", 8));
-        if (fd < 0)
-        {
-            return Marshal.GetLastPInvokeError();
-        }
-        Close(fd);
-        return 0;
-    }
-
     public static void CloseFile(int fd) => Close(fd);
-
-    /// <summary>The kind of what <paramref name="path"/> names, links not followed.</summary>
-    public static FileKind KindOfEntry(string path) => StatxKind(AtFdCwd, path, AtSymlinkNoFollow);
 
     /// <summary>The kind of what <paramref name="path"/> names, links followed.</summary>
     public static FileKind KindOf(string path) => StatxKind(AtFdCwd, path, 0);
@@ -165,7 +145,6 @@ internal static class UnixFile
             0x1000 => FileKind.Fifo,
             0x2000 or 0x6000 => FileKind.Device,
             0xC000 => FileKind.Socket,
-            0xA000 => FileKind.Link,
             _ => FileKind.Unknown,
         };
     }
@@ -191,7 +170,6 @@ internal static class UnixFile
         FileKind.Fifo => "it is a FIFO (a named pipe), not a file",
         FileKind.Device => "it is a device, not a file",
         FileKind.Socket => "it is a socket, not a file",
-        FileKind.Link => "it is a link",
         _ => "it is not a regular file",
     };
 

@@ -102,7 +102,7 @@ public sealed class OutsidePathTests : IDisposable
     public void AnUnreadableStoreIsNotTakenForACorruptOne()
     {
         bool root = Environment.UserName == "root";
-        if (root && !File.Exists("/usr/bin/setpriv"))
+        if (OperatingSystem.IsWindows() || (root && !File.Exists("/usr/bin/setpriv")))
         {
             // Root reads every file: only as another user can the store be unreadable.
             return;
