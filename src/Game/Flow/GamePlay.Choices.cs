@@ -15,6 +15,8 @@ public sealed partial class GamePlay
     // Each video asked for is numbered: an answer to one the player has since left behind changes nothing.
     private int m_videoAsked;
     private int m_videoAwaited;
+    // A skip's reward is stored the moment the ad reports it; the win it pays for follows when the ad closes.
+    private bool m_skipPaid;
 
     /// <summary>The game screen's reset: the level again, after an interstitial when pacing allows.</summary>
     public void Retry()
@@ -101,7 +103,10 @@ public sealed partial class GamePlay
             return;
         }
         int asked = AwaitVideo();
-        m_ads.ShowRewardedVideo((isReqSucc, isRewarded, _) => OnSkipVideoClosed(asked, isReqSucc, isRewarded), AdPlacement.SkipReward);
+        m_ads.ShowRewardedVideo(
+            (isReqSucc, isRewarded, _) => OnSkipVideoClosed(asked, isReqSucc, isRewarded),
+            AdPlacement.SkipReward,
+            _ => OnSkipRewarded(asked));
     }
 
     /// <summary>The game screen's video button: the level starts again once a rewarded video was watched.</summary>
@@ -152,13 +157,24 @@ public sealed partial class GamePlay
         Restart();
     }
 
+    /// <summary>The skipped level's progress is kept at the reward, so a quit before the ad's close loses nothing.</summary>
+    private void OnSkipRewarded(int asked)
+    {
+        if (asked != m_videoAwaited || State.Phase != FightPhase.WaitingForVideo || m_skipPaid)
+        {
+            return;
+        }
+        m_skipPaid = true;
+        Game.User.LevelNum += 1;
+    }
+
     private void OnSkipVideoClosed(int asked, bool isReqSucc, bool isRewarded)
     {
         if (!TakeVideoAnswer(asked))
         {
             return;
         }
-        if (!isReqSucc || !isRewarded)
+        if (!m_skipPaid && (!isReqSucc || !isRewarded))
         {
             // No reward: the fight goes on where it stood.
             State.Enter(FightPhase.Fight);

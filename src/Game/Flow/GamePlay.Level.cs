@@ -23,6 +23,7 @@ public sealed partial class GamePlay
         IsStageReady = false;
         CoinCollected = 0;
         IsSkipping = false;
+        m_skipPaid = false;
         PlayerHasDoPunch = false;
         PlayerHasMoved = false;
         CurrentLevel = Game.User.LevelNum;

@@ -40,7 +40,11 @@ public sealed partial class GamePlay
         }
         GameState = GameState.Result;
         State.Enter(FightPhase.Result);
-        Game.User.LevelNum += 1;
+        if (!m_skipPaid)
+        {
+            Game.User.LevelNum += 1;
+        }
+        m_skipPaid = false;
         m_fight.End(CurrentLevel, won: true, IsSkipping, Level);
         Vibrator.VibratorMedium();
         m_analytics.PE_CompleteGamePeople(CurrentLevel);

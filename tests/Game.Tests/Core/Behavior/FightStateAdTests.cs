@@ -58,6 +58,35 @@ public sealed class FightStateAdTests
     }
 
     [Fact]
+    public void ASkipIsStoredWhenTheAdReportsItsReward_AndItsCloseWinsWithoutCountingItTwice()
+    {
+        using var dir = new TempDir();
+        using (var f = new FlowFixture(dataDir: dir.Path, autoCloseAds: false))
+        {
+            f.Start();
+            f.Host.StepUntil(() => Ads.Instance!.IsRewardedVideoReady(AdPlacement.SkipReward), 60 * 10, "no skip video was ever ready");
+            f.Play.Skip();
+            f.Host.StepUntil(() => f.Networks.Showing is { RewardEarned: true }, 60 * 60, "the skip video never earned its reward");
+            // The network's report is posted to the main thread and heard within the next frames.
+            f.Host.StepFrames(2);
+
+            // The game ends here, with the ad still on screen: a game started on the same folder plays the next level.
+            var stored = new PrefsStore(dir.Path, f.Host.Log, () => DateTime.UtcNow);
+            Assert.Equal(2, stored.GetInt(User.LevelNumKey));
+
+            f.Networks.CloseShowing();
+            f.WaitForSuccessScreen();
+            Assert.Equal(2, Game.User.LevelNum);
+            Assert.Single(f.Host.Log.Captured, line => line == "Pass Level :1");
+        }
+        using (var f = new FlowFixture(dataDir: dir.Path))
+        {
+            f.Start();
+            Assert.Equal(2, f.Play.CurrentLevel);
+        }
+    }
+
+    [Fact]
     public void WhileTheReviveVideoIsAwaited_DeclineStillRestartsAndTheLateAnswerChangesNothing()
     {
         using var f = new FlowFixture();
