@@ -81,10 +81,11 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
     protected override void OnLateUpdate()
     {
         var play = ILevelFlow.Current;
-        if (play != null && play.GameState == GameState.Result)
+        // A decided fight keeps its last framing, also while a revive video is awaited.
+        if (IFightState.Current is { Phase: FightPhase.Result or FightPhase.WaitingForVideo })
         {
             // The markers stay put; only the camera's distance closes in on the winning blow, in real time.
-            if (play.IsShowingFinish)
+            if (play is { IsShowingFinish: true })
             {
                 float k = 1f - MathF.Exp(-Time.UnscaledDeltaTime / FinishDamping);
                 m_finishScale += (FinishScale - m_finishScale) * k;

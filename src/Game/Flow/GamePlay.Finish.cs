@@ -19,7 +19,7 @@ public sealed partial class GamePlay
     private IEnumerator ShowFinish()
     {
         IsShowingFinish = true;
-        Time.TimeScale = FinishTimeScale;
+        State.SetPace(FinishTimeScale);
         float end = Time.UnscaledTime + FinishSeconds;
         yield return null;
         while (Time.UnscaledTime < end && !TouchedThisFrame())
@@ -34,7 +34,7 @@ public sealed partial class GamePlay
         if (IsShowingFinish)
         {
             IsShowingFinish = false;
-            Time.TimeScale = 1f;
+            State.SetPace(1f);
         }
     }
 

@@ -1,10 +1,14 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.BehaviourTrees;
 using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Combat.Opponent;
 
-/// <summary>Marks the opponent's boxer and holds the tree that chooses its actions.</summary>
+/// <summary>
+/// Marks the opponent's boxer and holds the tree that chooses its actions. The tree runs only while a fight is in
+/// play: it is held the moment the fight stops, pauses or ends, and goes on where it was when play resumes.
+/// </summary>
 public sealed class EnemyBehaviour : Behaviour
 {
     public BoxerBehaviour boxerBehaviour = null!;
@@ -15,4 +19,35 @@ public sealed class EnemyBehaviour : Behaviour
 
     /// <summary>Set while a learner is being shown the stick: the opponent's hit actions end without a punch.</summary>
     public bool HoldsBack;
+
+    [NotCloned] private IFightState? m_state;
+    [NotCloned] private Action? m_onStateChanged;
+
+    protected override void OnEnable()
+    {
+        m_state = IFightState.Current;
+        if (m_state != null)
+        {
+            m_onStateChanged ??= HoldTreeOutsidePlay;
+            m_state.Changed += m_onStateChanged;
+        }
+        HoldTreeOutsidePlay();
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_state != null && m_onStateChanged != null)
+        {
+            m_state.Changed -= m_onStateChanged;
+        }
+        m_state = null;
+    }
+
+    private void HoldTreeOutsidePlay()
+    {
+        if (BehaviorTree != null && !BehaviorTree.IsStopped)
+        {
+            BehaviorTree.Enabled = IFightState.InPlay;
+        }
+    }
 }

@@ -8,10 +8,9 @@ namespace SpringGlove.Game.Tests.Core.Behavior;
 /// <summary>The winning blow in slow motion before the celebration: under a second of real time, a tap skips it.</summary>
 public sealed class FinishBlowTests
 {
-    private static int FramesOfFinish(bool tap, bool skipping = false)
+    private static int FramesOfFinish(bool tap)
     {
         using var f = new Combat.FightFixture(level: 3);
-        f.Play.IsSkipping = skipping;
         var health = f.Opponent.BoxerHealthBehaviour;
         while (!health.IsDead)
         {
@@ -48,5 +47,17 @@ public sealed class FinishBlowTests
     public void ATapSkipsTheSlowMotion() => Assert.InRange(FramesOfFinish(tap: true), 10, 12);
 
     [Fact]
-    public void ASkippedLevelHasNoSlowMotion() => Assert.Equal(0, FramesOfFinish(tap: false, skipping: true));
+    public void ASkippedLevelHasNoSlowMotion()
+    {
+        using var f = new Combat.FightFixture(level: 3);
+        f.Play.Skip();
+        bool slowed = false;
+        f.Host.StepUntil(() =>
+        {
+            slowed |= f.Play.IsShowingFinish || Time.TimeScale is > 0f and < 1f;
+            return SuccScreen.IsAlive;
+        }, 60 * 60, "the skipped level never reached the success screen");
+        Assert.True(f.Play.IsSkipping);
+        Assert.False(slowed);
+    }
 }
