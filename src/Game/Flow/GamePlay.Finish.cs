@@ -7,7 +7,7 @@ namespace SpringGlove.Game.Flow;
 public sealed partial class GamePlay
 {
     /// <summary>The game's pace while the winning blow plays out.</summary>
-    public const float FinishTimeScale = 0.3f;
+    public const float FinishTimeScale = 0.5f;
 
     /// <summary>Real seconds the winning blow is shown slowed down, unless a tap skips it.</summary>
     public const float FinishSeconds = 0.8f;

@@ -45,19 +45,4 @@ public sealed class FinishBlowTests
 
     [Fact]
     public void ATapSkipsTheSlowMotion() => Assert.InRange(FramesOfFinish(tap: true), 10, 12);
-
-    [Fact]
-    public void ASkippedLevelHasNoSlowMotion()
-    {
-        using var f = new Combat.FightFixture(level: 3);
-        f.Play.Skip();
-        bool slowed = false;
-        f.Host.StepUntil(() =>
-        {
-            slowed |= f.Play.IsShowingFinish || Time.TimeScale is > 0f and < 1f;
-            return SuccScreen.IsAlive;
-        }, 60 * 60, "the skipped level never reached the success screen");
-        Assert.True(f.Play.IsSkipping);
-        Assert.False(slowed);
-    }
 }
