@@ -22,6 +22,7 @@ public static class PopupTemplates
         var card = UiKit.Card(root.Transform, "Card", UiKit.Center, new Vector2(0f, 40f), new Vector2(600f, 700f));
         screen.LevelText = UiKit.Caption(card.Transform, "LevelText", "LEVEL 1", 96f, UiKit.Top, new Vector2(0f, -100f), new Vector2(560f, 110f), UiPalette.Gold);
         UiKit.Caption(card.Transform, "Complete", "COMPLETE!", 60f, UiKit.Top, new Vector2(0f, -195f), new Vector2(560f, 70f));
+        screen.FiguresText = UiKit.Caption(card.Transform, "Figures", "", 38f, UiKit.Bottom, new Vector2(0f, 200f), new Vector2(560f, 50f), UiPalette.Muted);
         UiKit.Picture(card.Transform, "Halo", UiPalette.ThinRing, UiPalette.Gold, UiKit.Center, new Vector2(0f, -30f), new Vector2(250f, 250f));
         var glow = UiKit.Picture(card.Transform, "Glow", UiPalette.Circle, UiPalette.CardEdge, UiKit.Center, new Vector2(0f, -30f), new Vector2(226f, 226f));
         glow.RaycastTarget = false;
