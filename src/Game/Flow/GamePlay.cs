@@ -284,7 +284,7 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
     }
 
     /// <summary>The opponent's hit action waits for the player's first punch, timed from the first glove thrown.</summary>
-    private void OnGloveThrown(BoxerBehaviour boxer)
+    private void OnGloveThrown(IBoxer boxer)
     {
         if (Level?.Player?.BoxerBehaviour != boxer || PlayerHasDoPunch)
         {
@@ -295,9 +295,9 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
     }
 
     /// <summary>The player down loses the level; any other boxer down wins it. Only a fight that is on can end.</summary>
-    private void OnBoxerDown(BoxerHealthBehaviour health)
+    private void OnBoxerDown(IBoxer boxer)
     {
-        if (Level?.Player?.BoxerBehaviour.BoxerHealthBehaviour == health)
+        if (Level?.Player?.BoxerBehaviour == boxer)
         {
             GameFail();
         }

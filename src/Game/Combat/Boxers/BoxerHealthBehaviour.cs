@@ -14,6 +14,7 @@ public sealed class BoxerHealthBehaviour : Behaviour
     /// <summary>Seconds off stable ground after which the boxer counts as fallen out.</summary>
     public const float FallOutTime = 0.99f;
 
+    public BoxerBehaviour Boxer = null!;
     public HealthBarBehaviour healthBar = null!;
     public RagdollBehaviour ragdollBehaviour = null!;
     public int MaxHealth = 300;
@@ -121,8 +122,8 @@ public sealed class BoxerHealthBehaviour : Behaviour
         IsDead = true;
         ragdollBehaviour.SetFall();
         // The fall never reaches a hook's release: a hook accepted just before would hold the gloves for ever.
-        SceneObject.GetComponentInParent<BoxerBehaviour>()?.GlovesController.CancelPunch();
-        CombatEvents.Current.RaiseBoxerDown(this);
+        Boxer.GlovesController.CancelPunch();
+        CombatEvents.Current.RaiseBoxerDown(Boxer);
     }
 
     public void Hide() => healthBar.Hide();

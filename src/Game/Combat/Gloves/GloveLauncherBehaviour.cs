@@ -4,8 +4,6 @@ using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Rendering.Interpolation;
 using SpringGlove.Engine.Splines;
-using SpringGlove.Game.Combat.Boxers;
-using SpringGlove.Game.Combat.Opponent;
 using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Combat.Gloves;
@@ -58,7 +56,7 @@ public sealed class GloveLauncherBehaviour : Behaviour
     private GlovesController? m_controller;
 
     /// <summary>The boxer whose glove this is, once set up.</summary>
-    public BoxerBehaviour? Owner => m_controller?.BoxerBehaviour;
+    public IBoxer? Owner => m_controller?.Boxer;
     private DrawAnchor? m_drawAnchor;
     [NotCloned] private System.Action? m_onMotionApplied;
     [NotCloned] private System.Action? m_onEndReached;
@@ -164,7 +162,7 @@ public sealed class GloveLauncherBehaviour : Behaviour
         {
             return;
         }
-        var aim = other.RagdollBehaviour.MovementController.Transform.Position;
+        var aim = other.Position;
         aim.X += m_right ? GlobalRandom.Range(0f, TargetOffsetX) : GlobalRandom.Range(-TargetOffsetX, 0f);
         aim.Y += GlobalRandom.Range(TargetOffsetYMin, TargetOffsetYMax);
         SplineEnd.Position = aim;
@@ -174,9 +172,9 @@ public sealed class GloveLauncherBehaviour : Behaviour
         SplineMiddle.Position = middle;
         SplineStart.Rotation = LookFromTo(start, middle);
         SplineEnd.Rotation = LookFromTo(middle, aim);
-        var enemy = FindEnemy(other.SceneObject);
-        enemy?.BehaviorTree.SendEvent(RestAction.OtherStartPunchEvent, SplineEnd.Position);
-        CombatEvents.Current.RaiseGloveThrown(m_controller!.BoxerBehaviour);
+        var events = CombatEvents.Current;
+        events.RaisePunchAimed(other, SplineEnd.Position);
+        events.RaiseGloveThrown(m_controller!.Boxer);
         IsMoving = true;
         Spline.RebuildImmediate();
         ArmMesh.SceneObject.SetActive(true);
@@ -376,13 +374,6 @@ public sealed class GloveLauncherBehaviour : Behaviour
         }
         m_nextHitFx = (m_nextHitFx + 1) % m_hitFx.Length;
         return m_hitFx[m_nextHitFx];
-    }
-
-    /// <summary>The opponent marker of a boxer: on its root (the parent of its boxer object) or among the root's parts.</summary>
-    public static EnemyBehaviour? FindEnemy(SceneObject boxerObject)
-    {
-        var root = boxerObject.Transform.Parent;
-        return root?.SceneObject.GetComponentInChildren<EnemyBehaviour>();
     }
 
     private static Quaternion LookFromTo(Vector3 from, Vector3 to)

@@ -3,6 +3,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Audio;
 using SpringGlove.Game.Cameras;
+using SpringGlove.Game.Combat;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Feel;
 using SpringGlove.Game.Combat.Gloves;
