@@ -19,4 +19,8 @@ public readonly struct Blow
     public float GloveSpeed { get; }
 
     public Collider? Struck { get; }
+
+    /// <summary>How hard a glove at <paramref name="speed"/> lands, 0.6 to 1.8, 1 at the reference speed.</summary>
+    public static float Strength(float speed, float referenceSpeed)
+        => referenceSpeed <= 0f ? 1f : Math.Clamp(speed / referenceSpeed, 0.6f, 1.8f);
 }

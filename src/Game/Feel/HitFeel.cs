@@ -46,7 +46,7 @@ public sealed class HitFeel : Behaviour
 
     private void OnHit(BoxerBehaviour boxer, Blow blow)
     {
-        float strength = GloveLauncherBehaviour.HitStrength(blow.GloveSpeed, 8f);
+        float strength = Blow.Strength(blow.GloveSpeed, 8f);
         var kick = Camera.Main?.GetComponent<CameraKick>();
         kick?.Kick(new Vector3(0f, -0.3f, IsPlayer ? -1f : 1f) * (KickDistance * strength));
         if (boxer.BoxerHealthBehaviour.IsDead && KnockoutBurst != null)
