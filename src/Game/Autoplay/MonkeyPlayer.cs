@@ -118,6 +118,11 @@ public sealed class MonkeyPlayer : Behaviour
         }
         m_sinceAction = 0f;
         m_gap = ShortestGap + (float)m_run.Random.NextDouble() * (LongestGap - ShortestGap);
+        // Mostly a person watches an ad through; now and then they tap it or close it early.
+        if (sight.AdShowing && m_run.Random.NextDouble() < 0.75)
+        {
+            return;
+        }
         m_run.Actions++;
         Choose(sight.InPlay, sight.RunTime - m_outOfPlaySince > RestlessAfter);
     }

@@ -72,7 +72,9 @@ public sealed class SightReader : IDisposable
             : screen != null && screen != NoScreen && !IsGameScreen(screen, ui) ? screen
             : !sight.GameScreenShown ? "the hidden game screen"
             : null;
-        sight.Screen = sight.AdShowing ? AdCover : screen ?? NoScreen;
+        sight.Screen = sight.AdShowing ? AdCover
+            : screen != null && IsGameScreen(screen, ui) ? GameScreenName
+            : screen ?? NoScreen;
         ReadLevel(sight, flow);
         sight.ProfileReady = flow != null;
         ReadProfile(sight);
@@ -84,6 +86,8 @@ public sealed class SightReader : IDisposable
         sight.ControlsOffered = m_controlsOffered;
         sight.FirstError = m_firstError;
     }
+
+    private const string GameScreenName = "GameScreen";
 
     private static bool IsGameScreen(string screen, UIManager? ui)
         => ui != null && (screen == ui.GameScreen.SceneObject.Name || (ui.TouchPad != null && screen == ui.TouchPad.SceneObject.Name));

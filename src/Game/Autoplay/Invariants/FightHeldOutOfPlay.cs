@@ -60,9 +60,9 @@ public sealed class FightHeldOutOfPlay : Invariant
         {
             return $"a boxer was hit under {cover} (player {before.PlayerHealth} to {now.PlayerHealth}, opponent {before.OpponentHealth} to {now.OpponentHealth})";
         }
-        if (now.PlayerGlovesOut > before.PlayerGlovesOut || now.OpponentGlovesOut > before.OpponentGlovesOut)
+        if (Thrower(before, now) is { } thrower)
         {
-            return $"a glove was thrown under {cover}";
+            return $"{thrower} threw a glove under {cover}";
         }
         if (Flat(now.PlayerRoot - before.PlayerRoot) > CoveredDrift || Flat(now.OpponentRoot - before.OpponentRoot) > CoveredDrift)
         {
@@ -84,9 +84,9 @@ public sealed class FightHeldOutOfPlay : Invariant
         {
             return $"a standing boxer was hit {where} (player {before.PlayerHealth} to {now.PlayerHealth}, opponent {before.OpponentHealth} to {now.OpponentHealth})";
         }
-        if (now.PlayerGlovesOut > before.PlayerGlovesOut || now.OpponentGlovesOut > before.OpponentGlovesOut)
+        if (Thrower(before, now) is { } thrower)
         {
-            return $"a glove was thrown {where}";
+            return $"{thrower} threw a glove {where}";
         }
         if (!now.PlayerDead && Flat(now.PlayerRoot - m_playerAnchor) > StoppedDrift)
         {
@@ -98,6 +98,11 @@ public sealed class FightHeldOutOfPlay : Invariant
         }
         return null;
     }
+
+    private static string? Thrower(FrameSight before, FrameSight now)
+        => now.PlayerGlovesOut > before.PlayerGlovesOut ? "the player's boxer"
+            : now.OpponentGlovesOut > before.OpponentGlovesOut ? "the opponent"
+            : null;
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 }

@@ -30,6 +30,10 @@ public sealed class NoSoftLock : Invariant
             m_seenStanding = false;
             m_flickedAt = -1;
         }
+        else if (m_inPlaySince < 0)
+        {
+            m_inPlaySince = now.RunTime;
+        }
         m_seenStanding |= m_inPlaySince >= 0 && !now.PlayerDead && now.PlayerHealth > 0;
         return Stands(now) ?? Throws(before, now) ?? Releases(now);
     }
