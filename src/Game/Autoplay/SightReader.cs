@@ -10,6 +10,7 @@ using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Flow;
 using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.TestAds;
 
 namespace SpringGlove.Game.Autoplay;
 
@@ -100,6 +101,11 @@ public sealed class SightReader : IDisposable
         if (hit == null)
         {
             return NoScreen;
+        }
+        // The ad overlay still drawn the frame after its ad closed is the ad, as far as the eye goes.
+        if (hit.GetComponentInParent<TestAdOverlay>() != null)
+        {
+            return AdCover;
         }
         var transform = hit.SceneObject.Transform;
         Transform? top = null;

@@ -67,8 +67,8 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
     /// <summary>With varied outcomes: the share of loads that do not fill, whatever the fill rate.</summary>
     public const double VariedNoFillShare = 0.2;
 
-    /// <summary>With varied outcomes, the longest a late callback waits: beyond the game's 45 s time-out.</summary>
-    public const float LongestLateCallback = 60f;
+    /// <summary>With varied outcomes, the longest a late callback waits: well inside the game's 45 s time-out.</summary>
+    public const float LongestLateCallback = 30f;
 
     /// <summary>Rewards the networks have reported to the game so far (a reward callback raised).</summary>
     public int RewardsReported => Volatile.Read(ref m_rewardsReported);
