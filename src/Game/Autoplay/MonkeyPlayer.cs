@@ -74,8 +74,6 @@ public sealed class MonkeyPlayer : Behaviour
         return monkey;
     }
 
-    public MonkeyJudge Judge => m_judge;
-
     protected override void OnDestroy() => m_judge?.Dispose();
 
     protected override void OnUpdate()

@@ -66,13 +66,11 @@ public sealed class MonkeyRun
     /// <summary>The frame in which the monkey let go of a flick meant to throw a glove; -1 for none.</summary>
     public long HookFlickFrame { get; set; } = -1;
 
-    /// <summary>The frame the fight last came into play, or -1 while it is not.</summary>
+    /// <summary>The run time at which the fight last came into play, or -1 while it is not in play.</summary>
     public double InPlaySince { get; set; } = -1;
 
     /// <summary>The line naming the broken invariant, or null while all hold.</summary>
     public string? Violation { get; private set; }
-
-    public long ViolationFrame { get; private set; }
 
     /// <summary>Counts what the frame showed and judges it; false once an invariant is broken.</summary>
     internal bool Judge(FrameSight before, FrameSight now)
@@ -100,7 +98,6 @@ public sealed class MonkeyRun
         {
             return true;
         }
-        ViolationFrame = now.Frame;
         var broken = Checker.Broken!;
         Violation = $"monkey: invariant {broken.Letter} ({broken.Name}) broken at frame {EarlierFrames + now.Frame}, seed {Seed}: {Checker.Problem}";
         return false;

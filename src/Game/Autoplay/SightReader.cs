@@ -61,6 +61,7 @@ public sealed class SightReader : IDisposable
         var flow = ILevelFlow.Current;
         sight.State = flow?.GameState ?? GameState.Hall;
         sight.StageReady = flow?.IsStageReady ?? false;
+        sight.PlayingLevel = flow?.CurrentLevel ?? 0;
         var ui = UIManager.Instance;
         sight.GameScreenShown = ui != null && !ui.IsDestroyed && ui.GameScreen != null && ui.GameScreen.SceneObject.ActiveInHierarchy;
         sight.Backgrounded = m_host.IsPaused;

@@ -211,16 +211,20 @@ public sealed class Conservation : Invariant
 
     private string? Level(FrameSight before, FrameSight now)
     {
-        var l = m_ledger;
-        if (now.State == GameState.Result && before.State != GameState.Result && !now.PlayerDead)
+        // A win is decided at the knock-out, a skip when its result comes: from then on a quit must not lose it.
+        bool knockout = before.Live && now.OpponentDead && !now.PlayerDead;
+        bool skipped = now.State == GameState.Result && before.State != GameState.Result && !now.PlayerDead && !now.OpponentDead;
+        if (knockout || skipped)
         {
-            // A decided win is earned at once: a quit from here on must not lose it.
-            if (!now.OpponentDead)
+            if (skipped)
             {
                 Grant(Skip, 1);
             }
             m_unpaidWins++;
-            l.EarnedLevel = Math.Max(l.EarnedLevel, now.LevelNum + m_unpaidWins);
+            if (now.PlayingLevel >= now.LevelNum)
+            {
+                m_ledger.EarnedLevel = Math.Max(m_ledger.EarnedLevel, now.PlayingLevel + 1);
+            }
         }
         if (now.LevelNum == before.LevelNum)
         {

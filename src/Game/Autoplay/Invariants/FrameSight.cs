@@ -19,6 +19,9 @@ public sealed class FrameSight
 
     public GameState State;
 
+    /// <summary>The level being played (the level controller's), 1-based.</summary>
+    public int PlayingLevel;
+
     /// <summary>The game screen (the stick, the level's progress) is shown.</summary>
     public bool GameScreenShown;
 
@@ -94,6 +97,7 @@ public sealed class FrameSight
         other.RunTime = RunTime;
         other.GameTime = GameTime;
         other.State = State;
+        other.PlayingLevel = PlayingLevel;
         other.GameScreenShown = GameScreenShown;
         other.Cover = Cover;
         other.Screen = Screen;

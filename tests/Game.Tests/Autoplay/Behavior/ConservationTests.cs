@@ -107,18 +107,22 @@ public sealed class ConservationTests
     }
 
     [Theory]
-    [InlineData(true, null)]
-    [InlineData(false, "the stored level is 1, though the wins had earned 2")]
-    public void AQuitKeepsADecidedWin(bool storedBeforeTheQuit, string? fault)
+    [InlineData(1, 1, true, null)]
+    [InlineData(1, 1, false, "the stored level is 1, though the wins had earned 2")]
+    [InlineData(2, 5, false, null)]
+    public void AQuitKeepsADecidedWin(int playing, int stored, bool raisedBeforeTheQuit, string? fault)
     {
         var f = new SightFrames(new Conservation(new ProfileLedger()));
+        f.Now.PlayingLevel = playing;
+        f.Now.LevelNum = stored;
         f.Step(10);
         f.OpponentDown();
+        f.Step();
         f.Result();
         f.Step(30);
-        if (storedBeforeTheQuit)
+        if (raisedBeforeTheQuit)
         {
-            RaiseLevel(f, 2);
+            RaiseLevel(f, stored + 1);
         }
         AssertProblem(fault, Restart(f));
     }

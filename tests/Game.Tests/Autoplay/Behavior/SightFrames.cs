@@ -41,6 +41,7 @@ internal sealed class SightFrames
         Framed = true,
         ProfileReady = true,
         LevelNum = 1,
+        PlayingLevel = 1,
         SkinsUnlocked = 1,
     };
 
@@ -119,6 +120,7 @@ internal sealed class SightFrames
         fresh.LevelId = Now.LevelId + 1;
         fresh.Coins = Now.Coins;
         fresh.LevelNum = Now.LevelNum;
+        fresh.PlayingLevel = Now.LevelNum;
         fresh.SkinsUnlocked = Now.SkinsUnlocked;
         fresh.RewardsReported = Now.RewardsReported;
         fresh.CopyTo(Now);
