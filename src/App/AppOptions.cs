@@ -242,9 +242,11 @@ public sealed class AppOptions
             error = "--levels counts the bot's levels and needs --autoplay";
             return null;
         }
-        if (options.Monkey && (options.Autoplay || options.Bench))
+        if (options.Monkey && (options.Autoplay || options.Bench || options.TraceFile != null))
         {
-            error = options.Autoplay ? "--monkey plays the game itself; leave out --autoplay" : "--monkey does not go with --bench";
+            error = options.Autoplay ? "--monkey plays the game itself; leave out --autoplay"
+                : options.Bench ? "--monkey does not go with --bench"
+                : "--monkey keeps a replay of a broken run: trace that with --replay FILE --trace FILE";
             return null;
         }
         error = Conflict(options, args);

@@ -99,7 +99,9 @@ public sealed class MonkeyRun
             return true;
         }
         var broken = Checker.Broken!;
-        Violation = $"monkey: invariant {broken.Letter} ({broken.Name}) broken at frame {EarlierFrames + now.Frame}, seed {Seed}: {Checker.Problem}";
+        // After a new start the replay holds that start only: its own frame is named too.
+        string start = Restarts > 0 ? $" (frame {now.Frame} of start {Restarts + 1})" : "";
+        Violation = $"monkey: invariant {broken.Letter} ({broken.Name}) broken at frame {EarlierFrames + now.Frame}{start}, seed {Seed}: {Checker.Problem}";
         return false;
     }
 

@@ -14,7 +14,7 @@ public sealed class MonkeyTests : IDisposable
         RegexOptions.Multiline);
 
     private static readonly Regex s_violation = new(
-        @"^monkey: invariant [a-g] \([^)]+\) broken at frame \d+, seed 7: .+; replay: (.+\.sgreplay)$", RegexOptions.Multiline);
+        @"^monkey: invariant [a-g] \([^)]+\) broken at frame \d+( \(frame \d+ of start \d+\))?, seed 7: .+; replay: (.+\.sgreplay)$", RegexOptions.Multiline);
 
     private readonly string m_root = Directory.CreateTempSubdirectory("springglove-monkey-").FullName;
 
@@ -57,7 +57,7 @@ public sealed class MonkeyTests : IDisposable
         Assert.Equal(1, code);
         var broken = s_violation.Match(output);
         Assert.True(broken.Success, output);
-        string replay = broken.Groups[1].Value.Trim();
+        string replay = broken.Groups[2].Value.Trim();
         Assert.Equal(m_root, Path.GetDirectoryName(replay));
         // The replay plays that start of the game again to the same end.
         var (replayed, _) = Run("--headless", "--replay", replay, "--data-dir", Path.Combine(m_root, "replayed"));
@@ -67,9 +67,11 @@ public sealed class MonkeyTests : IDisposable
     [Theory]
     [InlineData("--autoplay", "leave out --autoplay")]
     [InlineData("--bench", "does not go with --bench")]
+    [InlineData("--trace", "trace that with --replay")]
     public void TheMonkeyPlaysAlone(string other, string refusal)
     {
-        var (code, output) = Run("--headless", "--monkey", other, "--data-dir", DataDir);
+        string[] args = other == "--trace" ? ["--headless", "--monkey", other, Path.Combine(m_root, "t.jsonl"), "--data-dir", DataDir] : ["--headless", "--monkey", other, "--data-dir", DataDir];
+        var (code, output) = Run(args);
         Assert.Equal(2, code);
         Assert.Contains(refusal, output);
     }
