@@ -182,9 +182,10 @@ public sealed class Conservation : Invariant
         {
             m_pendingRevives = 0;
         }
-        if (now.Coins > before.Coins)
+        // A skin reward for a skin already owned pays coins instead.
+        if (now.Coins > before.Coins && !Grant(Coins, 1))
         {
-            Grant(Coins, 1);
+            Grant(Skin, 1);
         }
         var pending = m_ledger.UngrantedRewards;
         m_rewardWaited = pending.Count > 0 ? m_rewardWaited + Step(before, now) : 0;
@@ -231,6 +232,11 @@ public sealed class Conservation : Invariant
             return null;
         }
         int moved = now.LevelNum - before.LevelNum;
+        // A skip may be stored the moment its reward is reported, before its result shows.
+        while (moved > m_unpaidWins && Grant(Skip, 1))
+        {
+            m_unpaidWins++;
+        }
         if (moved < 0 || moved > m_unpaidWins)
         {
             return $"the stored level moved from {before.LevelNum} to {now.LevelNum} with {m_unpaidWins} wins to account for it";

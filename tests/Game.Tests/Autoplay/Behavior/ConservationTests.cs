@@ -17,6 +17,7 @@ public sealed class ConservationTests
     [InlineData("a revive for a watched video", null)]
     [InlineData("a revive for nothing", "revived with no reward")]
     [InlineData("a skin granted twice", "a skin was unlocked with no purchase and no reward")]
+    [InlineData("coins instead of a skin already owned", null)]
     public void CoinsSkinsAndRewardsAreConserved(string scene, string? fault)
     {
         var rule = new Conservation(new ProfileLedger());
@@ -58,6 +59,11 @@ public sealed class ConservationTests
                 f.Result();
                 problem = f.Step(30) ?? Revive(f);
                 break;
+            case "coins instead of a skin already owned":
+                problem = WatchReward(f, "SkinReward");
+                f.Now.Coins += 200;
+                problem ??= f.StepSeconds(61);
+                break;
             case "a skin granted twice":
                 problem = WatchReward(f, "SkinReward") ?? Unlock(f) ?? Unlock(f);
                 break;
@@ -69,6 +75,7 @@ public sealed class ConservationTests
     [InlineData("a win, then the level moves on", null)]
     [InlineData("the level moves with no win", "the stored level moved from 1 to 2 with 0 wins")]
     [InlineData("a skipped level moves on", null)]
+    [InlineData("a skip stored as its reward comes", null)]
     [InlineData("the level moves back", "the stored level moved from 3 to 2")]
     public void TheStoredLevelMovesOnlyByAWinOrASkip(string scene, string? fault)
     {
@@ -89,6 +96,11 @@ public sealed class ConservationTests
                 problem = WatchReward(f, "GameScreen");
                 f.Result();
                 problem ??= f.Step(30) ?? RaiseLevel(f, 2);
+                break;
+            case "a skip stored as its reward comes":
+                problem = WatchReward(f, "GameScreen") ?? RaiseLevel(f, 2);
+                f.Result();
+                problem ??= f.Step(30);
                 break;
             case "the level moves back":
                 f.OpponentDown();
