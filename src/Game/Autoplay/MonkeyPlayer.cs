@@ -34,7 +34,10 @@ public sealed class MonkeyPlayer : Behaviour
 
     private static readonly GamepadButtons[] s_padButtons = { GamepadButtons.FaceDown, GamepadButtons.FaceRight, GamepadButtons.Start };
 
+    private const string BannerName = "TestBannerStrip";
+
     private readonly StickFinger m_finger = new();
+    private readonly List<Button> m_leadingOn = new(8);
     private MonkeyRun m_run = null!;
     private MonkeyJudge m_judge = null!;
     private Gesture m_gesture;
@@ -136,6 +139,7 @@ public sealed class MonkeyPlayer : Behaviour
         if (!restless && roll < 0.004)
         {
             m_backgroundLeft = random.NextDouble() < 0.7 ? (float)random.NextDouble() * 5f : 5f + (float)random.NextDouble() * 55f;
+            Log.Info($"Monkey: leaves the game for {m_backgroundLeft:0.0} s.");
             InputQueue.Current.AppPause(true);
             return;
         }
@@ -181,36 +185,41 @@ public sealed class MonkeyPlayer : Behaviour
         {
             return false;
         }
-        StartTap(buttons.Buttons[m_run.Random.Next(buttons.Buttons.Count)]);
+        var button = buttons.Buttons[m_run.Random.Next(buttons.Buttons.Count)];
+        // The banner is always there: a person taps it now and then, not every other time.
+        if (button.Name == BannerName && m_run.Random.NextDouble() < 0.7)
+        {
+            button = buttons.Buttons[m_run.Random.Next(buttons.Buttons.Count)];
+        }
+        StartTap(button);
         return true;
     }
 
+    /// <summary>Taps one of the buttons that lead back towards a fight, if any is offered.</summary>
     private bool TapLeadingOn()
     {
         var controls = m_judge.Reader.Controls;
         controls.Refresh();
-        Button? best = null;
-        int bestRank = int.MaxValue;
+        m_leadingOn.Clear();
         foreach (var button in controls.Buttons)
         {
-            int rank = Array.IndexOf(s_leadOn, button.Name);
-            if (rank >= 0 && rank < bestRank)
+            if (Array.IndexOf(s_leadOn, button.Name) >= 0)
             {
-                best = button;
-                bestRank = rank;
+                m_leadingOn.Add(button);
             }
         }
-        if (best == null)
+        if (m_leadingOn.Count == 0)
         {
             return false;
         }
-        StartTap(best);
+        StartTap(m_leadingOn[m_run.Random.Next(m_leadingOn.Count)]);
         return true;
     }
 
     private void StartTap(Button button)
     {
         m_tapPoint = ButtonPresser.Centre(button);
+        Log.Info($"Monkey: taps {button.Name}.");
         Begin(Gesture.Tap, 1 + m_run.Random.Next(6));
     }
 
@@ -256,6 +265,7 @@ public sealed class MonkeyPlayer : Behaviour
         }
         m_heldKey = s_walkKeys[m_run.Random.Next(s_walkKeys.Length)];
         m_keyFramesLeft = 12 + m_run.Random.Next(150);
+        Log.Info($"Monkey: holds {m_heldKey} for {m_keyFramesLeft} frames.");
         InputQueue.Current.KeyDown(m_heldKey);
     }
 
@@ -267,7 +277,12 @@ public sealed class MonkeyPlayer : Behaviour
         }
     }
 
-    private void PressKey() => InputQueue.Current.PressKey(s_pressKeys[m_run.Random.Next(s_pressKeys.Length)]);
+    private void PressKey()
+    {
+        var key = s_pressKeys[m_run.Random.Next(s_pressKeys.Length)];
+        Log.Info($"Monkey: presses {key}.");
+        InputQueue.Current.PressKey(key);
+    }
 
     private void PadGesture()
     {
@@ -292,6 +307,10 @@ public sealed class MonkeyPlayer : Behaviour
 
     private void Begin(Gesture gesture, int frames)
     {
+        if (gesture != Gesture.Tap)
+        {
+            Log.Info($"Monkey: {gesture} for {frames} frames.");
+        }
         m_gesture = gesture;
         m_gestureFrame = 0;
         m_gestureFrames = frames;
