@@ -272,11 +272,8 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
                     rewarded();
                 });
             }
-            if (ad.Outcome == TestAdOutcome.RewardThenSilent)
-            {
-                ad.GoSilent();
-            }
-            if (SilentAfterReward > 0f && (SilentAfterReward >= 1f || m_random.NextDouble() < SilentAfterReward))
+            if (ad.Outcome == TestAdOutcome.RewardThenSilent
+                || (SilentAfterReward > 0f && (SilentAfterReward >= 1f || m_random.NextDouble() < SilentAfterReward)))
             {
                 ad.GoSilent();
             }
