@@ -47,6 +47,7 @@ public sealed class MonkeyTests : IDisposable
         var (code, output) = Run("--headless", "--monkey", "--seed", "7", "--frames", "3600", "--data-dir", DataDir);
         Assert.True(File.Exists(DataDir + ".monkey-ledger.json"), "the ledger is kept beside the data folder");
         Assert.False(File.Exists(Path.Combine(DataDir, ".monkey-ledger.json")));
+        Assert.Contains("Monkey: ", File.ReadAllText(Path.Combine(DataDir, "log.txt")));
         if (code == 0)
         {
             var summary = s_summary.Match(output);
