@@ -9,6 +9,7 @@ using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Flow;
+using SpringGlove.Game.Meta.Skins;
 using SpringGlove.Game.Services;
 using SpringGlove.Game.Services.TestAds;
 
@@ -177,27 +178,13 @@ public sealed class SightReader : IDisposable
         var prefs = m_host.Prefs;
         sight.Coins = prefs.GetInt("Coins");
         sight.LevelNum = prefs.GetInt(User.LevelNumKey, 1);
-        string skins = prefs.GetString("UnlockedSkin");
+        string skins = prefs.GetString(SkinManager.UnlockedSkinKey);
+        // Read as the game reads it, only when the stored list changed.
         if (!ReferenceEquals(skins, m_skinList))
         {
             m_skinList = skins;
-            m_skins = CountEntries(skins);
+            m_skins = IntListAttrValue.Parse(SkinManager.UnlockedSkinKey, skins).Count;
         }
         sight.SkinsUnlocked = m_skins;
-    }
-
-    /// <summary>The entries of a comma-separated list.</summary>
-    public static int CountEntries(string list)
-    {
-        if (string.IsNullOrWhiteSpace(list))
-        {
-            return 0;
-        }
-        int count = 1;
-        foreach (char c in list)
-        {
-            count += c == ',' ? 1 : 0;
-        }
-        return count;
     }
 }

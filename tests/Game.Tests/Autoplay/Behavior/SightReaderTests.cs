@@ -3,9 +3,12 @@ using SpringGlove.Engine.Input;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Autoplay.Invariants;
+using SpringGlove.Game.Meta.Skins;
 using SpringGlove.Game.Tests.Core;
 
 namespace SpringGlove.Game.Tests.Autoplay.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The monkey's judge reads what covers the fight from the screen, not from the game's flags.</summary>
 public sealed class SightReaderTests
@@ -50,6 +53,22 @@ public sealed class SightReaderTests
         f.Host.Step();
         reader.Read(sight, 0);
         Assert.Equal((SightReader.BackgroundCover, true), (sight.Cover, sight.Backgrounded));
+    }
+
+    [Fact]
+    public void UnlockedSkinsAreCountedAsTheGameStoresThem()
+    {
+        using var f = new FlowFixture();
+        f.Start();
+        using var reader = new SightReader(f.Host);
+        var sight = new FrameSight();
+        reader.Read(sight, 0);
+        int before = sight.SkinsUnlocked;
+        Assert.True(before >= 1);
+        Game.SkinManager.UnlockSkin(2);
+        Game.SkinManager.UnlockSkin(3);
+        reader.Read(sight, 0);
+        Assert.Equal(before + 2, sight.SkinsUnlocked);
     }
 
     [Fact]
