@@ -90,11 +90,11 @@ public sealed class FightHeldOutOfPlay : Invariant
         }
         if (!now.PlayerDead && Flat(now.PlayerRoot - m_playerAnchor) > StoppedDrift)
         {
-            return $"the player's boxer walked {Flat(now.PlayerRoot - m_playerAnchor):0.0} m {where}";
+            return $"the player's boxer moved {Flat(now.PlayerRoot - m_playerAnchor):0.0} m {where}";
         }
         if (!now.OpponentDead && Flat(now.OpponentRoot - m_opponentAnchor) > StoppedDrift)
         {
-            return $"the opponent walked {Flat(now.OpponentRoot - m_opponentAnchor):0.0} m {where}";
+            return $"the opponent moved {Flat(now.OpponentRoot - m_opponentAnchor):0.0} m {where}";
         }
         return null;
     }

@@ -13,7 +13,7 @@ public sealed class FightInvariantTests
     [InlineData("the frame a screen opens in", null)]
     [InlineData("opponent punches under an ad", "the opponent threw a glove under ad")]
     [InlineData("opponent punches in the hall", "the opponent threw a glove in the hall")]
-    [InlineData("winner walks on after the knock-out", "the player's boxer walked")]
+    [InlineData("winner walks on after the knock-out", "the player's boxer moved")]
     [InlineData("jump back carries on after the knock-out", null)]
     [InlineData("glove in flight hits the winner", "a standing boxer was hit after the fight was decided")]
     [InlineData("fight goes on in play", null)]
