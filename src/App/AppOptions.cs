@@ -15,6 +15,7 @@ public sealed class AppOptions
     public string? Screenshot { get; private set; }
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public string? Country { get; private set; }
     public string? RemoteConfigFile { get; private set; }
     public string? RemoteSettingsFile { get; private set; }
@@ -44,11 +45,11 @@ public sealed class AppOptions
     public bool Verbose { get; private set; }
     public bool NoFocusPause { get; private set; }
 
-    public static string DefaultDataDir()
-        => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "SpringGlove");
+    public static string DefaultDataDir() => DataFolders.Default();
 
     public const string Usage = """
         Usage: SpringGlove.App [options]
+          --version               print the game's version and exit
           --headless              no window, no audio device; fixed 1/60 s frames, as fast as possible
           --frames N              quit after N frames
           --seconds S             quit after S seconds of game clock
@@ -104,6 +105,9 @@ public sealed class AppOptions
                     break;
                 case "--help" or "-h":
                     options.Help = true;
+                    break;
+                case "--version":
+                    options.Version = true;
                     break;
                 case "--frames":
                     if (!TryLong(Next(), 1, out var frames)) { error = "--frames needs a whole number of frames of at least 1"; return null; }

@@ -9,6 +9,7 @@ using SpringGlove.Game.Content.Levels;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Services;
+using System.Runtime.InteropServices;
 
 namespace SpringGlove.App;
 
@@ -171,6 +172,7 @@ public static class GameRunner
             Headless = options.Headless,
             Device = DeviceFor(conditions?.Country ?? options.Country),
             LogToConsole = logToConsole,
+            FirstLogLine = VersionLine,
             ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             LocalNow = gameClock ? () => started.AddSeconds(host?.Clock.UnscaledTimeExact ?? 0) : () => DateTime.Now,
         });
@@ -188,6 +190,9 @@ public static class GameRunner
         GameContent.Install(host);
         return host;
     }
+
+    /// <summary>The log's first line: which game, which build, on which platform.</summary>
+    internal static string VersionLine => $"{GameVersion.FullName} {RuntimeInformation.RuntimeIdentifier} {BuildKind.Name}";
 
     private static DeviceInfo DeviceFor(string? country)
     {

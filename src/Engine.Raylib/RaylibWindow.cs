@@ -177,6 +177,7 @@ public static class RaylibWindow
             return false;
         }
         R.SetTraceLogLevel(TraceLogLevel.Warning);
+        WindowIcon.Set();
         R.SetExitKey(KeyboardKey.Null);
         R.SetTargetFPS(targetFps);
         RaylibRenderer.PrimeGradient();
