@@ -27,7 +27,7 @@ public sealed class AppOptions
     public string? AutoplayHold { get; private set; }
     public bool Bench { get; private set; }
 
-    /// <summary>With --bench: the parts to run (startup, sim, engine, session, render); null runs them all.</summary>
+    /// <summary>With --bench: the parts to run (startup, launch, memory, sim, engine, session, render); null runs them all.</summary>
     public string[]? BenchParts { get; private set; }
     public bool TracePrefs { get; private set; }
     public int? Level { get; private set; }
@@ -67,7 +67,8 @@ public sealed class AppOptions
           --levels N              with --autoplay: quit after N levels have ended
           --autoplay-hold DIR     with --autoplay: first hold the stick left, right or back for 2 s in every level
           --bench                 print the performance figures (render_fps needs a display)
-          --bench-only LIST       with --bench: run only these parts, of startup, sim, engine, session, render
+          --bench-only LIST       with --bench: run only these parts, of startup, launch, memory, sim, engine,
+                                  session, render
           --trace FILE            one JSON line per frame: state, top screen, the boxers' poses, floor and view
           --trace-prefs           log "Prefs set: KEY=VALUE" at each change, "Prefs confirmed: KEY=VALUE" once it is on disk
           --level N               start at level N (1 to 20): stored as the profile's level before the game reads it
@@ -177,7 +178,7 @@ public sealed class AppOptions
                     options.Bench = true;
                     break;
                 case "--bench-only":
-                    if (!TryBenchParts(Next(), out var parts)) { error = "--bench-only needs a comma-separated list of startup, sim, engine, session and render"; return null; }
+                    if (!TryBenchParts(Next(), out var parts)) { error = "--bench-only needs a comma-separated list of startup, launch, memory, sim, engine, session and render"; return null; }
                     options.BenchParts = parts;
                     break;
                 case "--autoplay":
@@ -269,7 +270,7 @@ public sealed class AppOptions
         parts = (text ?? "").ToLowerInvariant().Split(',');
         foreach (var part in parts)
         {
-            if (part is not ("startup" or "sim" or "engine" or "session" or "render"))
+            if (part is not ("startup" or "launch" or "memory" or "sim" or "engine" or "session" or "render"))
             {
                 return false;
             }

@@ -137,8 +137,13 @@ public static class GameRunner
             });
             besideContent();
             host = building.GetAwaiter().GetResult();
-            // Not before: the window, the host and its content keep the cores busy until here.
-            JitWarmup.Start();
+            // Not before: the window, the host and its content keep the cores busy until here. With the last start's
+            // profile the runtime compiles just what that start used, ahead of need; compiling every method of the
+            // engine and the physics as well would only cost memory (about 15 MB of code and metadata).
+            if (!StartupProfile.HadProfile)
+            {
+                JitWarmup.Start();
+            }
         }
         if (options.Autoplay)
         {
