@@ -43,7 +43,7 @@ public sealed class VideoNetAd : AdBase, IVideoNetListener
         Sdk.Initialize(gameId);
         Sdk.AddListener(this);
         Sdk.Load(placementId_video);
-        yield return Wait.Seconds(RandomPause());
+        yield return Wait.RealSeconds(RandomPause());
         foreach (var placement in rewardIds.Values)
         {
             Sdk.Load(placement);
@@ -146,6 +146,16 @@ public sealed class VideoNetAd : AdBase, IVideoNetListener
         AdEvent(AdAction.Shown, AdEventType.RewardedVideo, placementId!);
         Logger.Log(string.Format("ShowRewardedVideo-done:{0}_{1}", Advertiser, idIdx));
         return true;
+    }
+
+    public override void GiveUp(AdTask task, int idIdx)
+    {
+        Sdk.DismissFullScreen();
+        var placementId = task.AdType == AdType.Interstitial ? placementId_video : GetPlacementId(task.Placement);
+        if (placementId != null)
+        {
+            Sdk.Load(placementId);
+        }
     }
 
     public override bool IsRewardedVideoReady(AdPlacement placement)

@@ -11,12 +11,12 @@ public sealed class DataFolderTests
     [InlineData("", "/home/p/.config")]
     [InlineData(null, "/home/p/.config")]
     public void OnLinuxAnAbsoluteXdgConfigHomeIsTakenElseTheHomesConfig(string? variable, string root)
-        => Assert.Equal(root, DataFolders.XdgConfigHome(variable, "/home/p"));
+        => Assert.Equal(root, DefaultDataFolder.XdgConfigHome(variable, "/home/p"));
 
     [Fact]
     public void ADevelopmentBuildKeepsItsDataApartFromTheRelease()
     {
         Assert.False(BuildKind.IsRelease);
-        Assert.Equal(Path.Combine(DataFolders.PlatformRoot(), DataFolders.DevelopmentName), AppOptions.DefaultDataDir());
+        Assert.Equal(Path.Combine(DefaultDataFolder.PlatformRoot(), DefaultDataFolder.DevelopmentName), AppOptions.DefaultDataDir());
     }
 }

@@ -8,7 +8,7 @@ namespace SpringGlove.EndToEnd.Tests.Behavior;
 /// <summary>The per-frame trace of a headless run: its lines, its fields and what it costs.</summary>
 public sealed class TraceTests : IDisposable
 {
-    private static readonly string[] s_frameFields = ["frame", "t", "level", "state", "screen", "timeScale", "boxers"];
+    private static readonly string[] s_frameFields = ["frame", "t", "level", "state", "phase", "held", "screen", "timeScale", "boxers"];
     private static readonly string[] s_boxerFields =
         ["role", "root", "pelvis", "head", "floorY", "headView", "pelvisView", "grounded", "health", "anim", "glovesFlying"];
 
@@ -75,6 +75,7 @@ public sealed class TraceTests : IDisposable
     [Theory]
     [InlineData("missing-folder/trace.jsonl")]
     [InlineData("")]
+    [InlineData("/dev/full")]
     public void TraceFileThatCannotBeWrittenExitsWithTwo(string name)
     {
         string path = name.Length == 0 ? m_dir : Path.Combine(m_dir, name);

@@ -47,6 +47,7 @@ public static class ControlsLayout
         var root = SceneObject.CreateTemplate("ControlsScreen").AddComponent<UITransform>();
         root.Stretch();
         var screen = root.SceneObject.AddComponent<ControlsScreen>();
+        root.SceneObject.AddComponent<ScreenCover>();
         UiKit.Dim(root.Transform);
         var card = UiKit.Card(root.Transform, "Card", UiKit.Center, new Vector2(0f, 40f), new Vector2(660f, 1120f));
         UiKit.Caption(card.Transform, "Title", "CONTROLS", 72f, UiKit.Top, new Vector2(0f, -70f), new Vector2(560f, 90f));

@@ -4,12 +4,12 @@ namespace SpringGlove.App;
 /// Where the data folder is when --data-dir is not given: where players of each platform expect a game's
 /// settings. A development build uses a folder of its own beside the release's.
 /// </summary>
-public static class DataFolders
+public static class DefaultDataFolder
 {
     public const string ReleaseName = "SpringGlove";
     public const string DevelopmentName = "SpringGlove-dev";
 
-    public static string Default() => Path.Combine(PlatformRoot(), BuildKind.IsRelease ? ReleaseName : DevelopmentName);
+    public static string Locate() => Path.Combine(PlatformRoot(), BuildKind.IsRelease ? ReleaseName : DevelopmentName);
 
     /// <summary>
     /// %APPDATA% on Windows, ~/Library/Application Support on macOS, else the XDG config home ($XDG_CONFIG_HOME
