@@ -1,6 +1,5 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Combat.Ragdoll;
 using SpringGlove.Game.Core;
 
@@ -14,6 +13,7 @@ public sealed class BoxerHealthBehaviour : Behaviour
     /// <summary>Seconds off stable ground after which the boxer counts as fallen out.</summary>
     public const float FallOutTime = 0.99f;
 
+    /// <summary>The boxer this health is of: a knock-out lets go of the hook its gloves had accepted.</summary>
     public BoxerBehaviour Boxer = null!;
     public HealthBarBehaviour healthBar = null!;
     public RagdollBehaviour ragdollBehaviour = null!;
