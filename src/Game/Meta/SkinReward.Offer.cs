@@ -76,10 +76,6 @@ public sealed partial class SkinReward
 
     public void ShowNoThank() => BtnNoThank?.SetActive(true);
 
-    public void OnOpenAnimFinish()
-    {
-    }
-
     public void OnClickGet()
     {
         // One video at a time: a second tap while one is on its way would pay the offer twice.
