@@ -1,6 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Rewards;
 using SpringGlove.Game.Util;
 using SpringGlove.Game.Core;
 

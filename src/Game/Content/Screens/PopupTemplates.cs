@@ -5,6 +5,7 @@ using SpringGlove.Engine.UI;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Rewards;
 
 namespace SpringGlove.Game.Content.Screens;
 
