@@ -226,7 +226,7 @@ public sealed class FightTrace : IFrameSystem, IDisposable
             line.Null(name);
             return;
         }
-        line.ViewPoint(name, camera.WorldToViewportPoint(point));
+        line.ViewPoint(name, BoxerViews.ViewPoint(camera, point));
     }
 
     /// <summary>The screen drawn on top: the newest pop-up, else the newest top-layer screen, else the main UI shown.</summary>

@@ -38,8 +38,6 @@ public sealed record BotSkill(
     public static readonly BotSkill Expert = new(ExpertPreset, Vector2.Zero, 0f, new Vector2(3f, 3f), 1f,
         Walks: true, DodgeChance: 0.8f, JumpsBack: true);
 
-    public static readonly string[] PresetNames = { NovicePreset, CasualPreset, ExpertPreset };
-
     /// <summary>The profile called <paramref name="name"/>, or null for any other name.</summary>
     public static BotSkill? Preset(string? name) => name switch
     {

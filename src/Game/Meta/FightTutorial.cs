@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
@@ -37,7 +38,7 @@ public sealed class FightTutorial : Behaviour
 
     private const int AllLearnt = (1 << (int)Step.Done) - 1;
 
-    public static readonly string[] Captions = { "Flick\nto punch", "Hold\nto walk", "Flick down\nto jump back" };
+    public static readonly ImmutableArray<string> Captions = [ "Flick\nto punch", "Hold\nto walk", "Flick down\nto jump back" ];
 
     public GameScreen? Screen;
 
