@@ -29,6 +29,7 @@ public sealed class AppOptions
     public float AdsSilent { get; private set; }
     public string? AdNetworks { get; private set; }
     public bool Autoplay { get; private set; }
+    public bool Monkey { get; private set; }
     public int? Levels { get; private set; }
     public string? AutoplayHold { get; private set; }
     public bool Bench { get; private set; }
@@ -71,6 +72,9 @@ public sealed class AppOptions
           --ad-networks LIST      test ad networks to run, of a, f, u (AdMob, FBAd, VideoNetAd; default a)
           --autoplay              a bot plays through the stick's pointer events and presses the screens' buttons
           --levels N              with --autoplay: quit after N levels have ended
+          --monkey                a restless player presses, flicks and quits at random through the real input,
+                                  checking the game's invariants after every frame; the first broken one prints a
+                                  line, saves a replay beside the data folder and exits 1 (bound it with --seconds)
           --autoplay-hold DIR     with --autoplay: first hold the stick left, right or back for 2 s in every level
           --bench                 print the performance figures (render_fps needs a display)
           --bench-only LIST       with --bench: run only these parts, of startup, sim, engine, session, render
@@ -186,6 +190,9 @@ public sealed class AppOptions
                 case "--autoplay":
                     options.Autoplay = true;
                     break;
+                case "--monkey":
+                    options.Monkey = true;
+                    break;
                 case "--autoplay-hold":
                     var hold = Next();
                     if (AutoplayBot.OpeningDirection(hold) == null) { error = "--autoplay-hold needs left, right or back"; return null; }
@@ -242,6 +249,13 @@ public sealed class AppOptions
             error = "--levels counts the bot's levels and needs --autoplay";
             return null;
         }
+        if (options.Monkey && (options.Autoplay || options.Bench || options.TraceFile != null))
+        {
+            error = options.Autoplay ? "--monkey plays the game itself; leave out --autoplay"
+                : options.Bench ? "--monkey does not go with --bench"
+                : "--monkey keeps a replay of a broken run: trace that with --replay FILE --trace FILE";
+            return null;
+        }
         error = Conflict(options, args);
         return error == null ? options : null;
     }
@@ -249,7 +263,7 @@ public sealed class AppOptions
     /// <summary>Options a replay or a recording cannot honour: a replay plays the file's own, and level files edited in play are not input.</summary>
     private static string? Conflict(AppOptions options, string[] args)
     {
-        string[] fromTheFile = ["--seed", "--level", "--country", "--ads-fill", "--ads-silent", "--ad-networks", "--remote-config", "--remote-settings", "--scene", "--autoplay", "--record", "--watch-levels", "--bench"];
+        string[] fromTheFile = ["--seed", "--level", "--country", "--ads-fill", "--ads-silent", "--ad-networks", "--remote-config", "--remote-settings", "--scene", "--autoplay", "--monkey", "--record", "--watch-levels", "--bench"];
         if (options.ReplayFile != null)
         {
             foreach (var arg in args)

@@ -15,7 +15,7 @@ namespace SpringGlove.App;
 /// <summary>Creates the host, installs the game's content and runs frames until a limit or a quit request.</summary>
 public static class GameRunner
 {
-    public static int Run(AppOptions options) => Run(options, replay: null, conditions: null);
+    public static int Run(AppOptions options) => options.Monkey ? MonkeyRunner.Run(options) : Run(options, replay: null, conditions: null);
 
     /// <summary>
     /// Runs the game, or plays <paramref name="replay"/> under its recorded <paramref name="conditions"/>. A window
@@ -225,7 +225,8 @@ public static class GameRunner
         AdsSilent = conditions?.AdsSilent ?? options.AdsSilent,
         AdNetworks = conditions != null ? conditions.AdNetworks : options.AdNetworks,
         ThreadedAdCallbacks = !options.Headless && conditions == null,
-        AutoCloseAds = conditions?.AutoCloseAds ?? options.Headless,
+        AutoCloseAds = conditions?.AutoCloseAds ?? (options.Headless && !options.Monkey),
+        VariedAdOutcomes = conditions?.VariedAdOutcomes ?? options.Monkey,
     };
 
     internal static bool LimitReached(EngineHost host, AppOptions options)
