@@ -83,8 +83,14 @@ public sealed class GlovesController : Behaviour
         Ragdoll.Animator.ResetTrigger(RagdollBehaviour.LeftHook);
     }
 
+    /// <summary>The hook's release event: a hook released once the fight has stopped (home, result) throws nothing.</summary>
     public void LaunchGlove(bool right)
     {
+        if (!IFightState.InPlay)
+        {
+            CancelPunch();
+            return;
+        }
         (right ? RightGloveLauncher : LeftGloveLauncher).Launch(m_dir);
         m_starting = false;
     }

@@ -130,4 +130,31 @@ public sealed class FightStateTests
         Assert.False(FailScreen.IsAlive || SuccScreen.IsAlive);
         CombatEvents.Current.GloveThrown -= count;
     }
+
+    [Theory]
+    [InlineData("home")]
+    [InlineData("win")]
+    public void AHookAcceptedAsTheFightStops_IsReleasedWithoutAGlove(string stop)
+    {
+        using var f = new FightFixture();
+        int thrown = 0;
+        Action<BoxerBehaviour> count = _ => thrown++;
+        CombatEvents.Current.GloveThrown += count;
+        var gloves = f.Opponent.GlovesController;
+        gloves.StartPunch(new System.Numerics.Vector2(1f, 0.2f));
+        Assert.True(gloves.IsStarting);
+        if (stop == "home")
+        {
+            f.Play.GoHome();
+        }
+        else
+        {
+            f.Play.GameSuccess();
+        }
+        f.Host.StepSeconds(2f);
+        Assert.Equal(0, thrown);
+        Assert.False(gloves.IsStarting);
+        Assert.False(gloves.RightGloveLauncher.IsMoving);
+        CombatEvents.Current.GloveThrown -= count;
+    }
 }
