@@ -211,6 +211,25 @@ public sealed class FightRecoveryTests
         Assert.True(Vector3.Distance(landed, FightFixture.PositionOf(f.Player)) < 0.2f, "a second backflip followed the landing");
     }
 
+    [Fact]
+    public void AJumpBackAskedForDuringAHook_IsDroppedWhenTheFightIsDecidedBeforeItStarts()
+    {
+        using var f = new FightFixture();
+        f.Player.GlovesController.StartPunch(new Vector2(0.7f, 0.7f));
+        f.Host.Step();
+        InputQueue.Of(f.Host).PressKey(Key.Space);
+        f.Host.Step();
+        Assert.True(f.Player.RagdollBehaviour.IsBackflipping, "the jump back was not asked for during the hook");
+        var at = FightFixture.PositionOf(f.Player);
+        for (int i = 0; i < 3; i++)
+        {
+            Hit(f.Opponent);
+        }
+        f.Host.StepSeconds(2f);
+        Assert.False(f.Player.RagdollBehaviour.IsBackflipping, "the jump back waits on after the fight was decided");
+        Assert.True(Vector3.Distance(at, FightFixture.PositionOf(f.Player)) < 0.2f, "the winner jumped back after the knock-out");
+    }
+
     [Theory]
     [InlineData("opponent's glove in flight as the opponent goes down")]
     [InlineData("glove of a boxer already down")]
