@@ -26,7 +26,8 @@ public sealed class FightRecoveryTests
 
     private static void KnockOut(FightFixture f, string how)
     {
-        if (how == "knockout")
+        var motor = f.Player.RagdollBehaviour.MovementController.Motor!;
+        if (how.StartsWith("knockout", StringComparison.Ordinal))
         {
             // A hook accepted just before the knock-out: the fall never plays its release.
             f.Player.GlovesController.StartPunch(new Vector2(0.7f, 0.7f));
@@ -34,15 +35,21 @@ public sealed class FightRecoveryTests
             {
                 Hit(f.Player);
             }
+            if (how == "knockout at the edge")
+            {
+                // Knocked out at the ring's edge, the body slides off and falls on.
+                motor.SetPosition(motor.TransientPosition + new Vector3(40f, 0f, 0f));
+                f.Host.StepSeconds(1.2f);
+            }
             return;
         }
-        var motor = f.Player.RagdollBehaviour.MovementController.Motor!;
         motor.SetPosition(motor.TransientPosition + new Vector3(40f, 0f, 0f));
         f.Host.StepUntil(() => f.Player.BoxerHealthBehaviour.IsDead, 60 * 5, "the boxer never fell out");
     }
 
     [Theory]
     [InlineData("knockout")]
+    [InlineData("knockout at the edge")]
     [InlineData("fall")]
     public void AReviveAfterTheFullVideo_PutsTheBoxerBackOnItsFeetAndTheStickWorks(string how)
     {
@@ -67,7 +74,7 @@ public sealed class FightRecoveryTests
         var at = FightFixture.PositionOf(f.Player);
         var bounds = level.Bounds;
         Assert.True(at.X >= bounds.Min.X && at.X <= bounds.Max.X && at.Z >= bounds.Min.Z && at.Z <= bounds.Max.Z, $"revived at {at}, off the ring");
-        if (how == "fall")
+        if (how != "knockout")
         {
             Assert.True(Vector3.Distance(at, health.StartPosition) < 0.5f, $"revived at {at}, not at the start {health.StartPosition}");
         }
