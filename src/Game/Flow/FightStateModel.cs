@@ -51,7 +51,7 @@ public sealed class FightStateModel : IFightState, IDisposable
     public void Enter(FightPhase phase)
     {
         bool changed = m_phase != phase;
-        // A video asked for from inside a fight holds that fight until it answers.
+        // A video asked for from inside a fight holds that fight until it answers or the level flow lets the fight go on.
         m_videoHoldsFight = phase == FightPhase.WaitingForVideo && (m_phase == FightPhase.Fight || m_videoHoldsFight && !changed);
         if (changed)
         {
