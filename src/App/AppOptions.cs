@@ -22,6 +22,7 @@ public sealed class AppOptions
     public string? Screenshot { get; private set; }
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public string? Country { get; private set; }
     public string? RemoteConfigFile { get; private set; }
     public string? RemoteSettingsFile { get; private set; }
@@ -34,7 +35,7 @@ public sealed class AppOptions
     public string? AutoplayHold { get; private set; }
     public bool Bench { get; private set; }
 
-    /// <summary>With --bench: the parts to run (startup, sim, engine, session, render); null runs them all.</summary>
+    /// <summary>With --bench: the parts to run (startup, launch, memory, sim, engine, session, render); null runs them all.</summary>
     public string[]? BenchParts { get; private set; }
     public bool TracePrefs { get; private set; }
     public int? Level { get; private set; }
@@ -52,11 +53,11 @@ public sealed class AppOptions
     public bool Verbose { get; private set; }
     public bool NoFocusPause { get; private set; }
 
-    public static string DefaultDataDir()
-        => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "SpringGlove");
+    public static string DefaultDataDir() => DefaultDataFolder.Locate();
 
     public const string Usage = """
         Usage: SpringGlove.App [options]
+          --version               print the game's version and exit
           --headless              no window, no audio device; fixed 1/60 s frames, as fast as possible
           --frames N              quit after N frames
           --seconds S             quit after S seconds of game clock
@@ -77,7 +78,8 @@ public sealed class AppOptions
                                   line, saves a replay beside the data folder and exits 1 (bound it with --seconds)
           --autoplay-hold DIR     with --autoplay: first hold the stick left, right or back for 2 s in every level
           --bench                 print the performance figures (render_fps needs a display)
-          --bench-only LIST       with --bench: run only these parts, of startup, sim, engine, session, render
+          --bench-only LIST       with --bench: run only these parts, of startup, launch, memory, sim, engine,
+                                  session, render
           --trace FILE            one JSON line per frame: state, top screen, the boxers' poses, floor and view
           --trace-prefs           log "Prefs set: KEY=VALUE" at each change, "Prefs confirmed: KEY=VALUE" once it is on disk
           --level N               start at level N (1 to 20): stored as the profile's level before the game reads it
@@ -115,6 +117,9 @@ public sealed class AppOptions
                     break;
                 case "--help" or "-h":
                     options.Help = true;
+                    break;
+                case "--version":
+                    options.Version = true;
                     break;
                 case "--frames":
                     if (!TryLong(Next(), 1, out var frames)) { error = "--frames needs a whole number of frames of at least 1"; return null; }
@@ -184,7 +189,7 @@ public sealed class AppOptions
                     options.Bench = true;
                     break;
                 case "--bench-only":
-                    if (!TryBenchParts(Next(), out var parts)) { error = "--bench-only needs a comma-separated list of startup, sim, engine, session and render"; return null; }
+                    if (!TryBenchParts(Next(), out var parts)) { error = "--bench-only needs a comma-separated list of startup, launch, memory, sim, engine, session and render"; return null; }
                     options.BenchParts = parts;
                     break;
                 case "--autoplay":
@@ -286,7 +291,7 @@ public sealed class AppOptions
         parts = (text ?? "").ToLowerInvariant().Split(',');
         foreach (var part in parts)
         {
-            if (part is not ("startup" or "sim" or "engine" or "session" or "render"))
+            if (part is not ("startup" or "launch" or "memory" or "sim" or "engine" or "session" or "render"))
             {
                 return false;
             }

@@ -27,6 +27,9 @@ public sealed class SightReader : IDisposable
 
     private const int ControlsEvery = 15;
 
+    /// <summary>Where the eye looks for the screen on top, as shares of the window: the middle first.</summary>
+    private static readonly Vector2[] s_lookAt = { new(0.5f, 0.5f), new(0.5f, 0.3f), new(0.5f, 0.7f), new(0.3f, 0.5f), new(0.7f, 0.5f) };
+
     private readonly EngineHost m_host;
     private readonly VisibleControls m_controls = new();
     private string? m_firstError;
@@ -95,11 +98,19 @@ public sealed class SightReader : IDisposable
     private static bool IsGameScreen(string screen, UIManager? ui)
         => ui != null && (screen == ui.GameScreen.SceneObject.Name || (ui.TouchPad != null && screen == ui.TouchPad.SceneObject.Name));
 
-    /// <summary>The screen whose graphic a tap in the middle of the window would reach; <see cref="NoScreen"/> for none.</summary>
+    /// <summary>
+    /// The screen whose graphic a tap in the middle of the window would reach, or a little off it when the middle
+    /// shows no graphic (a pop-up's 3D preview); <see cref="NoScreen"/> for none.
+    /// </summary>
     private string? ScreenInTheMiddle(UIManager? ui)
     {
-        var middle = new Vector2(m_host.Device.ScreenWidth * 0.5f, m_host.Device.ScreenHeight * 0.5f);
-        var hit = EventSystem.Of(m_host).Raycast(middle, out _);
+        var events = EventSystem.Of(m_host);
+        Graphic? hit = null;
+        for (int i = 0; i < s_lookAt.Length && hit == null; i++)
+        {
+            var point = s_lookAt[i];
+            hit = events.Raycast(new Vector2(m_host.Device.ScreenWidth * point.X, m_host.Device.ScreenHeight * point.Y), out _);
+        }
         if (hit == null)
         {
             return NoScreen;
@@ -143,8 +154,8 @@ public sealed class SightReader : IDisposable
         ReadBoxer(player!, out sight.PlayerDead, out sight.PlayerHealth, out sight.PlayerRoot, out sight.PlayerGlovesOut, out sight.PlayerHookStarting);
         ReadBoxer(opponent!, out sight.OpponentDead, out sight.OpponentHealth, out sight.OpponentRoot, out sight.OpponentGlovesOut, out sight.OpponentHookStarting);
         sight.PlayerOnHit = player!.IsOnHitting;
-        var motor = player.RagdollBehaviour.MovementController.Motor;
-        sight.PlayerGrounded = motor == null || motor.GroundingStatus.IsStableOnGround;
+        sight.PlayerGrounded = IsGrounded(player);
+        sight.OpponentGrounded = IsGrounded(opponent!);
         sight.NotFinite = NotFinite(player, "the player's boxer") ?? NotFinite(opponent!, "the opponent");
         var camera = flow?.GameCamera ?? Camera.Main;
         sight.Framed = camera != null && !camera.IsDestroyed && BoxerViews.AllFramed(camera, level!);
@@ -160,6 +171,12 @@ public sealed class SightReader : IDisposable
         glovesOut = (gloves.LeftGloveLauncher != null && gloves.LeftGloveLauncher.IsMoving ? 1 : 0)
                     + (gloves.RightGloveLauncher != null && gloves.RightGloveLauncher.IsMoving ? 1 : 0);
         hookStarting = gloves.IsStarting;
+    }
+
+    private static bool IsGrounded(BoxerBehaviour boxer)
+    {
+        var motor = boxer.RagdollBehaviour.MovementController.Motor;
+        return motor == null || motor.GroundingStatus.IsStableOnGround;
     }
 
     private static string? NotFinite(BoxerBehaviour boxer, string whose)

@@ -75,6 +75,8 @@ public sealed class Conservation : Invariant
             Settle(now);
             return lost;
         }
+        // Rewards reported this frame first: the game may grant one in the very frame it hears of it.
+        TakeRewards(before!, now);
         return Purchase(before!, now) ?? Reward(before!, now) ?? Level(before!, now) ?? Remember(now);
     }
 
@@ -150,7 +152,7 @@ public sealed class Conservation : Invariant
         return m_drawWaited > DrawWithin ? $"the shop took coins and no skin was unlocked within {DrawWithin:0} s" : null;
     }
 
-    private string? Reward(FrameSight before, FrameSight now)
+    private void TakeRewards(FrameSight before, FrameSight now)
     {
         if (now.AdShowing && !before.AdShowing)
         {
@@ -168,6 +170,10 @@ public sealed class Conservation : Invariant
                 m_ledger.UngrantedRewards.Add(kind);
             }
         }
+    }
+
+    private string? Reward(FrameSight before, FrameSight now)
+    {
         if (before.PlayerDead && !now.PlayerDead && before.LevelId == now.LevelId)
         {
             if (m_pendingRevives == 0)

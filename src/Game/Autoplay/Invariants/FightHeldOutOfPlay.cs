@@ -12,11 +12,11 @@ public sealed class FightHeldOutOfPlay : Invariant
     /// <summary>A covered boxer may settle, not step.</summary>
     public const float CoveredDrift = 0.05f;
 
-    /// <summary>Out of a fight a jump back begun before it may carry on; a walk goes further.</summary>
-    public const float StoppedDrift = 2.5f;
+    /// <summary>Out of a fight a boxer may be pushed a little on the ground; a walk goes further.</summary>
+    public const float StoppedWalk = 1.5f;
 
-    private Vector3 m_playerAnchor;
-    private Vector3 m_opponentAnchor;
+    private float m_playerWalked;
+    private float m_opponentWalked;
     private bool m_anchored;
     private int m_coveredFrames;
 
@@ -76,9 +76,11 @@ public sealed class FightHeldOutOfPlay : Invariant
         if (!m_anchored)
         {
             m_anchored = true;
-            m_playerAnchor = before.PlayerRoot;
-            m_opponentAnchor = before.OpponentRoot;
+            m_playerWalked = m_opponentWalked = 0f;
         }
+        // Only steps on the ground count: a jump back begun in the fight, or a fall off the ring, may carry on.
+        m_playerWalked += before.PlayerGrounded && now.PlayerGrounded ? Flat(now.PlayerRoot - before.PlayerRoot) : 0f;
+        m_opponentWalked += before.OpponentGrounded && now.OpponentGrounded ? Flat(now.OpponentRoot - before.OpponentRoot) : 0f;
         string where = now.State == Core.GameState.Hall ? "in the hall" : "after the fight was decided";
         if ((!before.PlayerDead && now.PlayerHealth < before.PlayerHealth) || (!before.OpponentDead && now.OpponentHealth < before.OpponentHealth))
         {
@@ -88,13 +90,13 @@ public sealed class FightHeldOutOfPlay : Invariant
         {
             return $"{thrower} threw a glove {where}";
         }
-        if (!now.PlayerDead && Flat(now.PlayerRoot - m_playerAnchor) > StoppedDrift)
+        if (!now.PlayerDead && m_playerWalked > StoppedWalk)
         {
-            return $"the player's boxer walked {Flat(now.PlayerRoot - m_playerAnchor):0.0} m {where}";
+            return $"the player's boxer walked {m_playerWalked:0.0} m {where}";
         }
-        if (!now.OpponentDead && Flat(now.OpponentRoot - m_opponentAnchor) > StoppedDrift)
+        if (!now.OpponentDead && m_opponentWalked > StoppedWalk)
         {
-            return $"the opponent walked {Flat(now.OpponentRoot - m_opponentAnchor):0.0} m {where}";
+            return $"the opponent walked {m_opponentWalked:0.0} m {where}";
         }
         return null;
     }

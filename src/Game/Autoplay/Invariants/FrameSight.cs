@@ -56,6 +56,7 @@ public sealed class FrameSight
     public bool OpponentHookStarting;
     public bool PlayerOnHit;
     public bool PlayerGrounded;
+    public bool OpponentGrounded;
 
     /// <summary>Both boxers' heads and hips in the game camera's view.</summary>
     public bool Framed;
@@ -118,6 +119,7 @@ public sealed class FrameSight
         other.OpponentHookStarting = OpponentHookStarting;
         other.PlayerOnHit = PlayerOnHit;
         other.PlayerGrounded = PlayerGrounded;
+        other.OpponentGrounded = OpponentGrounded;
         other.Framed = Framed;
         other.ProfileReady = ProfileReady;
         other.Coins = Coins;

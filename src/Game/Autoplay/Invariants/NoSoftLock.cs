@@ -2,7 +2,8 @@ namespace SpringGlove.Game.Autoplay.Invariants;
 
 /// <summary>
 /// No soft-lock: within a second of a fight coming back into play the player's boxer stands and a flick throws a
-/// glove; every hook a boxer accepted is released or cancelled within two seconds of game time.
+/// glove; a fight shown with nothing over it never stands still for a second; every hook a boxer accepted is
+/// released or cancelled within two seconds of game time.
 /// </summary>
 public sealed class NoSoftLock : Invariant
 {
@@ -16,6 +17,7 @@ public sealed class NoSoftLock : Invariant
     private double m_flickedAt = -1;
     private double m_playerHookSince = -1;
     private double m_opponentHookSince = -1;
+    private double m_stillFor;
 
     public NoSoftLock() : base('c', "no soft-lock")
     {
@@ -35,7 +37,7 @@ public sealed class NoSoftLock : Invariant
             m_inPlaySince = now.RunTime;
         }
         m_seenStanding |= m_inPlaySince >= 0 && !now.PlayerDead && now.PlayerHealth > 0;
-        return Stands(now) ?? Throws(before, now) ?? Releases(now);
+        return Stands(now) ?? Moves(before, now) ?? Throws(before, now) ?? Releases(now);
     }
 
     private string? Stands(FrameSight now)
@@ -51,6 +53,16 @@ public sealed class NoSoftLock : Invariant
             return $"the fight has been in play for {StandWithin:0.0} s and the player's boxer is down (health {now.PlayerHealth})";
         }
         return null;
+    }
+
+    /// <summary>A fight shown with nothing over it whose clock stands still looks playable and is not.</summary>
+    private string? Moves(FrameSight? before, FrameSight now)
+    {
+        bool still = m_inPlaySince >= 0 && before != null && before.InPlay && now.GameTime <= before.GameTime;
+        m_stillFor = still ? m_stillFor + (now.RunTime - before!.RunTime) : 0;
+        return m_stillFor >= StandWithin - 1e-9
+            ? $"the fight is up with nothing over it, yet its clock has stood still for {StandWithin:0.0} s"
+            : null;
     }
 
     private string? Throws(FrameSight? before, FrameSight now)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Combat.Ragdoll;
 using SpringGlove.Game.Core;
 
@@ -14,6 +13,8 @@ public sealed class BoxerHealthBehaviour : Behaviour
     /// <summary>Seconds off stable ground after which the boxer counts as fallen out.</summary>
     public const float FallOutTime = 0.99f;
 
+    /// <summary>The boxer this health is of: a knock-out lets go of the hook its gloves had accepted.</summary>
+    public BoxerBehaviour Boxer = null!;
     public HealthBarBehaviour healthBar = null!;
     public RagdollBehaviour ragdollBehaviour = null!;
     public int MaxHealth = 300;
@@ -124,8 +125,8 @@ public sealed class BoxerHealthBehaviour : Behaviour
         IsDead = true;
         ragdollBehaviour.SetFall();
         // The fall never reaches a hook's release: a hook accepted just before would hold the gloves for ever.
-        SceneObject.GetComponentInParent<BoxerBehaviour>()?.GlovesController.CancelPunch();
-        CombatEvents.Current.RaiseBoxerDown(this);
+        Boxer.GlovesController.CancelPunch();
+        CombatEvents.Current.RaiseBoxerDown(Boxer);
     }
 
     public void Hide() => healthBar.Hide();

@@ -143,12 +143,13 @@ public static class BoxerTemplate
         var healthBehaviour = healthObject.AddComponent<BoxerHealthBehaviour>();
         healthBehaviour.MaxHealth = health;
         healthBehaviour.Health = health;
+        healthBehaviour.Boxer = boxer;
         healthBehaviour.ragdollBehaviour = ragdoll;
         healthBehaviour.healthBar = HealthBar(character.Transform, healthBehaviour);
 
         var glovesObject = new SceneObject("Gloves", root.Transform);
         var glovesController = glovesObject.AddComponent<GlovesController>();
-        glovesController.BoxerBehaviour = boxer;
+        glovesController.Boxer = boxer;
         glovesController.Ragdoll = ragdoll;
         glovesController.LeftGlove = gloves;
         glovesController.RightGlove = gloves;

@@ -13,6 +13,7 @@ public sealed class ConservationTests
     [InlineData("coins go negative", "coins went negative")]
     [InlineData("a skin from nowhere", "a skin was unlocked with no purchase and no reward")]
     [InlineData("a skin for a watched video", null)]
+    [InlineData("a skin in the frame its reward is reported", null)]
     [InlineData("a watched video that gives nothing", "a skin reward the ad reported was not granted")]
     [InlineData("a revive for a watched video", null)]
     [InlineData("a revive for nothing", "revived with no reward")]
@@ -44,6 +45,16 @@ public sealed class ConservationTests
                 break;
             case "a skin for a watched video":
                 problem = WatchReward(f, "SkinReward") ?? Unlock(f);
+                break;
+            case "a skin in the frame its reward is reported":
+                f.Now.Screen = "SkinRewardCanvas";
+                f.Step();
+                f.Now.AdShowing = true;
+                f.Now.Screen = "ad";
+                f.StepSeconds(5);
+                f.Now.RewardsReported++;
+                f.Now.SkinsUnlocked++;
+                problem = f.Step(10);
                 break;
             case "a watched video that gives nothing":
                 problem = WatchReward(f, "SkinReward") ?? f.StepSeconds(61);

@@ -14,7 +14,8 @@ public sealed class FightInvariantTests
     [InlineData("opponent punches under an ad", "the opponent threw a glove under ad")]
     [InlineData("opponent punches in the hall", "the opponent threw a glove in the hall")]
     [InlineData("winner walks on after the knock-out", "the player's boxer walked")]
-    [InlineData("jump back carries on after the knock-out", null)]
+    [InlineData("pushed a step after the knock-out", null)]
+    [InlineData("jump back carries on off the ring after the knock-out", null)]
     [InlineData("glove in flight hits the winner", "a standing boxer was hit after the fight was decided")]
     [InlineData("fight goes on in play", null)]
     public void TheFightAdvancesOnlyInPlay(string scene, string? fault)
@@ -56,10 +57,16 @@ public sealed class FightInvariantTests
                 f.Result();
                 problem = Walk(f, 4f);
                 break;
-            case "jump back carries on after the knock-out":
+            case "pushed a step after the knock-out":
                 f.OpponentDown();
                 f.Result();
-                problem = Walk(f, 1.8f);
+                problem = Walk(f, 1f);
+                break;
+            case "jump back carries on off the ring after the knock-out":
+                f.OpponentDown();
+                f.Result();
+                f.Now.PlayerGrounded = false;
+                problem = Walk(f, 6f);
                 break;
             case "glove in flight hits the winner":
                 f.OpponentDown();
@@ -123,6 +130,7 @@ public sealed class FightInvariantTests
     [InlineData("flick with a glove already out", null)]
     [InlineData("flick while reeling from a hit", null)]
     [InlineData("hook never released", "the player's accepted hook was neither released nor cancelled")]
+    [InlineData("uncovered fight standing still", "its clock has stood still")]
     [InlineData("hook held through a pause", null)]
     public void NoSoftLock_TheFightPlaysOnceBackInPlay(string scene, string? fault)
     {
@@ -172,6 +180,11 @@ public sealed class FightInvariantTests
             case "hook never released":
                 f.Now.PlayerHookStarting = true;
                 problem = f.StepSeconds(2.5);
+                break;
+            case "uncovered fight standing still":
+                f.Step(20);
+                f.ClockRuns = false;
+                problem = f.StepSeconds(1.5);
                 break;
             case "hook held through a pause":
                 f.Now.PlayerHookStarting = true;

@@ -38,6 +38,7 @@ internal sealed class SightFrames
         PlayerRoot = new Vector3(0f, 0f, -2f),
         OpponentRoot = new Vector3(0f, 0f, 2f),
         PlayerGrounded = true,
+        OpponentGrounded = true,
         Framed = true,
         ProfileReady = true,
         LevelNum = 1,

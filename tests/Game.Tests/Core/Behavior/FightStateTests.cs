@@ -114,7 +114,7 @@ public sealed class FightStateTests
         using var f = new FightFixture(opponentActs: true);
         CombatEvents.Current.RaisePlayerMoved();
         int thrown = 0;
-        Action<BoxerBehaviour> count = boxer => thrown += boxer == f.Opponent ? 1 : 0;
+        Action<IBoxer> count = boxer => thrown += boxer == f.Opponent ? 1 : 0;
         CombatEvents.Current.GloveThrown += count;
         f.Play.GoHome();
         f.Host.StepSeconds(10f);
@@ -134,22 +134,28 @@ public sealed class FightStateTests
     [Theory]
     [InlineData("home")]
     [InlineData("win")]
+    [InlineData("knock-out")]
     public void AHookAcceptedAsTheFightStops_IsReleasedWithoutAGlove(string stop)
     {
         using var f = new FightFixture();
         int thrown = 0;
-        Action<BoxerBehaviour> count = _ => thrown++;
+        Action<IBoxer> count = _ => thrown++;
         CombatEvents.Current.GloveThrown += count;
         var gloves = f.Opponent.GlovesController;
         gloves.StartPunch(new System.Numerics.Vector2(1f, 0.2f));
         Assert.True(gloves.IsStarting);
-        if (stop == "home")
+        switch (stop)
         {
-            f.Play.GoHome();
-        }
-        else
-        {
-            f.Play.GameSuccess();
+            case "home":
+                f.Play.GoHome();
+                break;
+            case "win":
+                f.Play.GameSuccess();
+                break;
+            default:
+                f.Opponent.BoxerHealthBehaviour.OnDamageDead();
+                Assert.False(gloves.IsStarting);
+                break;
         }
         f.Host.StepSeconds(2f);
         Assert.Equal(0, thrown);
