@@ -1,9 +1,11 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Rewards;
 
 namespace SpringGlove.Game.Content.Screens;
 
@@ -11,7 +13,7 @@ namespace SpringGlove.Game.Content.Screens;
 public static class PopupTemplates
 {
     /// <summary>Faces the success screen picks from.</summary>
-    public static readonly Sprite[] WinFaces = { UiPalette.Icon(SpriteIcon.Star), UiPalette.Icon(SpriteIcon.Check) };
+    public static readonly ImmutableArray<Sprite> WinFaces = [ UiPalette.Icon(SpriteIcon.Star), UiPalette.Icon(SpriteIcon.Check) ];
 
     public static SuccScreen BuildSuccScreen()
     {
@@ -26,7 +28,7 @@ public static class PopupTemplates
         var glow = UiKit.Picture(card.Transform, "Glow", UiPalette.Circle, UiPalette.CardEdge, UiKit.Center, new Vector2(0f, -30f), new Vector2(226f, 226f));
         glow.RaycastTarget = false;
         screen.Emoji = UiKit.Picture(card.Transform, "Emoji", WinFaces[0], UiPalette.Gold, UiKit.Center, new Vector2(0f, -30f), new Vector2(170f, 170f));
-        screen.EmojiSprites = WinFaces;
+        screen.EmojiSprites = [.. WinFaces];
         UiKit.Pill(card.Transform, "BtnNext", "NEXT", SpriteIcon.ArrowRight, UiPalette.Green, UiKit.Bottom, new Vector2(0f, 110f),
             new Vector2(420f, 130f), screen.ClickNextLevel, 64f);
         Skins.SkinButtons.AddBonus(root.Transform);
