@@ -3,7 +3,7 @@ using System.Numerics;
 using SpringGlove.Engine.Motor;
 using SpringGlove.Engine.Simulation;
 
-namespace SpringGlove.Engine;
+namespace SpringGlove.Engine.Benchmarks;
 
 /// <summary>
 /// The physics figure of the benchmark: two walking motors, 30 dynamic bodies (10 of them hung on joints)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SpringGlove.Engine.Rendering.Interpolation;
+namespace SpringGlove.Engine.Simulation;
 
 /// <summary>A body's world pose after the last two physics steps, and whether drawing may blend between them.</summary>
 internal struct PoseHistory

@@ -1,0 +1,45 @@
+using SpringGlove.Layout.Tests.Checking;
+
+namespace SpringGlove.Layout.Tests.Rules;
+
+/// <summary>
+/// The game's layers: Core at the bottom; the subsystems raise events and read state, none uses Flow; Flow owns
+/// the game's state; Content builds every template and the bots drive the game from the top.
+/// </summary>
+public static class GameLayout
+{
+    public static readonly AssemblyLayout Rules = new()
+    {
+        ProjectFolder = "src/Game",
+        RootNamespace = "SpringGlove.Game",
+        MayUse = new Dictionary<string, string[]>
+        {
+            ["Core"] = [],
+            ["Util"] = ["Core"],
+            ["Services"] = ["Core", "Util"],
+            ["Analytics"] = ["Core", "Services", "Util"],
+            ["Advertising"] = ["Core", "Analytics", "Services", "Util"],
+            ["Audio"] = ["Core", "Util"],
+            ["Combat"] = ["Core", "Util"],
+            ["Cameras"] = ["Core", "Combat", "Util"],
+            ["Feel"] = ["Core", "Audio", "Cameras", "Combat", "Util"],
+            ["Meta"] = ["Core", "Advertising", "Analytics", "Audio", "Combat", "Services", "Util"],
+            ["Flow"] = ["Core", "Advertising", "Analytics", "Audio", "Cameras", "Combat", "Feel", "Meta", "Services", "Util"],
+            ["Content"] = ["Core", "Advertising", "Analytics", "Audio", "Cameras", "Combat", "Feel", "Flow", "Meta", "Services", "Util"],
+            ["Autoplay"] = ["*"],
+        },
+        KnownTangles =
+        [
+            new(["Advertising", "Analytics", "Services"],
+                "GameServices reads the social app id from the ad settings, below which the ad adapters call the SDK stand-ins"),
+            new(["Advertising", "Analytics", "Services", "Services/AdMobSdk", "Services/FBSdk", "Services/TestAds", "Services/VideoNetSdk"],
+                "the SDK stand-ins find their test networks through GameServices.Current, which creates them"),
+            new(["Combat", "Combat/Arena", "Combat/Boxers", "Combat/Gloves", "Combat/Opponent", "Combat/Ragdoll"],
+                "the glove launcher tells the opponent's tree of a punch and scores on the boxer; boxers, gloves, the ragdoll bridge and the level reach each other directly"),
+            new(["Meta", "Meta/Rewards"],
+                "the skin pop-up asks Rewards for its video while the reward pop-ups fly coins into Meta's counter"),
+            new(["Content", "Content/Boxers", "Content/Checks", "Content/Gloves", "Content/Levels", "Content/Screens", "Content/Skins"],
+                "the builders share ShapeBuilder and MainSceneBuilder at Content's root, which installs them all; check scenes live beside the templates they check"),
+        ],
+    };
+}
