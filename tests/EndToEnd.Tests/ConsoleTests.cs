@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace SpringGlove.EndToEnd.Tests;
 
 /// <summary>What the game prints, run as its own process so that its standard output and display are its own.</summary>
@@ -11,29 +9,16 @@ public sealed class ConsoleTests : IDisposable
 
     private (int Code, string Out, string Error) Run(bool display, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        using var game = GameProcess.Start([.. args, "--data-dir", m_dir], configure: start =>
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SpringGlove.App.dll"));
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(m_dir);
-        if (!display)
-        {
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
-        }
-        using var game = Process.Start(start)!;
-        var error = game.StandardError.ReadToEndAsync();
-        string output = game.StandardOutput.ReadToEnd();
-        game.WaitForExit();
-        return (game.ExitCode, output, error.Result);
+            if (!display)
+            {
+                start.Environment.Remove("DISPLAY");
+                start.Environment.Remove("WAYLAND_DISPLAY");
+            }
+        });
+        var (output, error) = game.WaitForExit("its end");
+        return (game.ExitCode, output, error);
     }
 
     [Fact]

@@ -146,7 +146,7 @@ public sealed class PrefsStoreTests : IDisposable
     private static int MakeFifo(string path)
     {
         using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
-        mkfifo.WaitForExit();
+        Assert.True(mkfifo.WaitForExit(TimeSpan.FromSeconds(30)), "mkfifo did not end");
         return mkfifo.ExitCode;
     }
 

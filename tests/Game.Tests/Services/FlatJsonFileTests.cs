@@ -24,7 +24,7 @@ public sealed class FlatJsonFileTests
             case "fifo":
                 using (var mkfifo = Process.Start("mkfifo", path))
                 {
-                    mkfifo.WaitForExit();
+                    Assert.True(mkfifo.WaitForExit(TimeSpan.FromSeconds(30)), "mkfifo did not end");
                 }
                 break;
             case "huge":

@@ -42,8 +42,9 @@ public sealed class MotionCheckPuppetTests : IDisposable
 
         float knocked = 0f;
         float settled = float.MaxValue;
-        while (Time.GameTime < driver.FallAt - 0.1f)
+        for (int frame = 0; Time.GameTime < driver.FallAt - 0.1f; frame++)
         {
+            Assert.True(frame < 6000, "the fall never came near");
             m_host.Step();
             float error = WorstError();
             knocked = MathF.Max(knocked, error);
