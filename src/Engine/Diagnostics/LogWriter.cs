@@ -3,13 +3,6 @@ using System.Text;
 
 namespace SpringGlove.Engine;
 
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
 /// <summary>
 /// Plain text lines to standard output and log.txt, verbatim but for control characters, which are escaped so
 /// that text from data can never start a line of its own; optionally kept in memory for tests.

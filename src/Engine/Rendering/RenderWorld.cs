@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace SpringGlove.Engine.Rendering;
 
-/// <summary>Finds the ground below a point: its height, or false when there is none.</summary>
-public delegate bool GroundProbe(Vector3 from, out float groundHeight);
-
 /// <summary>What the window draws this frame: the enabled renderers, effects, shadows and lights of one host.</summary>
 public sealed class RenderWorld
 {

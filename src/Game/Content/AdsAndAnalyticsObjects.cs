@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
@@ -12,7 +13,7 @@ namespace SpringGlove.Game.Content;
 public static class AdsAndAnalyticsObjects
 {
     /// <summary>The rewarded offers of the screens: skip, revive, coins and skins.</summary>
-    public static readonly AdPlacement[] RewardedPlacements = { AdPlacement.SkipReward, AdPlacement.Revive, AdPlacement.Coin, AdPlacement.CarSkin };
+    public static readonly ImmutableArray<AdPlacement> RewardedPlacements = [ AdPlacement.SkipReward, AdPlacement.Revive, AdPlacement.Coin, AdPlacement.CarSkin ];
 
     public static void Build(Scene scene)
     {

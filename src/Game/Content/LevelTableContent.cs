@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using SpringGlove.Engine;
 using SpringGlove.Game.Core;
 
@@ -7,11 +8,11 @@ namespace SpringGlove.Game.Content;
 public static class LevelTableContent
 {
     /// <summary>The level templates, in playing order: one level file each in Content/LevelFiles.</summary>
-    public static readonly string[] LevelNames =
-    {
+    public static readonly ImmutableArray<string> LevelNames =
+    [
         "Level1", "Level2", "Level3", "Level4", "Level5", "Level6", "Level7", "Level8", "Level9", "Level10",
         "Level11", "Level12", "Level13", "Level14", "Level15", "Level16", "Level17", "Level18", "Level19", "Level20",
-    };
+    ];
 
     public static void Install(EngineHost host)
     {

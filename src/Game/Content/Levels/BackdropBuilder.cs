@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using SpringGlove.Engine;
 
@@ -18,7 +19,7 @@ public static class BackdropBuilder
     public const string Mountains = "mountains";
     public const string Space = "space";
 
-    public static readonly string[] Kinds = { Crowd, Hall, Skyline, Sea, Mountains, Space };
+    public static readonly ImmutableArray<string> Kinds = [ Crowd, Hall, Skyline, Sea, Mountains, Space ];
 
     /// <summary>Nothing of a backdrop comes nearer the arena's middle than this, so the camera never looks through it.</summary>
     public const float NearestDistance = 15f;

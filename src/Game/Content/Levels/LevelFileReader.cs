@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 
 namespace SpringGlove.Game.Content.Levels;
@@ -8,9 +9,9 @@ namespace SpringGlove.Game.Content.Levels;
 /// </summary>
 public static class LevelFileReader
 {
-    public static readonly string[] PieceShapes = { "box", "cylinder", "ramp" };
-    public static readonly string[] PropTypes = { "crate", "glass", "floater" };
-    public static readonly string[] FloaterShapes = { "box", "sphere" };
+    public static readonly ImmutableArray<string> PieceShapes = [ "box", "cylinder", "ramp" ];
+    public static readonly ImmutableArray<string> PropTypes = [ "crate", "glass", "floater" ];
+    public static readonly ImmutableArray<string> FloaterShapes = [ "box", "sphere" ];
     public const int MaxShards = 8;
 
     /// <summary>Lengths and coordinates past this many metres are refused: physics cannot weigh such bodies.</summary>
@@ -320,13 +321,13 @@ public static class LevelFileReader
             }
         }
 
-        private bool Known(string at, string what, string? value, string[] known)
+        private bool Known(string at, string what, string? value, ImmutableArray<string> known)
         {
             if (value == null)
             {
                 return Fail($"{at} is missing ({string.Join(", ", known)})");
             }
-            if (Array.IndexOf(known, value) < 0)
+            if (known.IndexOf(value) < 0)
             {
                 return Fail($"{at}: unknown {what} \"{value}\" ({string.Join(", ", known)})");
             }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
@@ -10,7 +11,7 @@ namespace SpringGlove.Game.Content.Screens;
 public static class PopupTemplates
 {
     /// <summary>Faces the success screen picks from.</summary>
-    public static readonly Sprite[] WinFaces = { UiPalette.Icon(SpriteIcon.Star), UiPalette.Icon(SpriteIcon.Check) };
+    public static readonly ImmutableArray<Sprite> WinFaces = [ UiPalette.Icon(SpriteIcon.Star), UiPalette.Icon(SpriteIcon.Check) ];
 
     public static SuccScreen BuildSuccScreen()
     {
@@ -25,7 +26,7 @@ public static class PopupTemplates
         var glow = UiKit.Picture(card.Transform, "Glow", UiPalette.Circle, UiPalette.CardEdge, UiKit.Center, new Vector2(0f, -30f), new Vector2(226f, 226f));
         glow.RaycastTarget = false;
         screen.Emoji = UiKit.Picture(card.Transform, "Emoji", WinFaces[0], UiPalette.Gold, UiKit.Center, new Vector2(0f, -30f), new Vector2(170f, 170f));
-        screen.EmojiSprites = WinFaces;
+        screen.EmojiSprites = WinFaces.ToArray();
         UiKit.Pill(card.Transform, "BtnNext", "NEXT", SpriteIcon.ArrowRight, UiPalette.Green, UiKit.Bottom, new Vector2(0f, 110f),
             new Vector2(420f, 130f), screen.ClickNextLevel, 64f);
         Skins.SkinButtons.AddBonus(root.Transform);

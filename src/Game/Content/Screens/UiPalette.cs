@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 
@@ -24,11 +25,11 @@ public static class UiPalette
     public static readonly Color Locked = new(0.45f, 0.48f, 0.6f);
 
     /// <summary>The colours of a level badge: outer and inner disc of a level still ahead, then of one reached.</summary>
-    public static readonly Color[] BadgeColors =
-    {
+    public static readonly ImmutableArray<Color> BadgeColors =
+    [
         new(0.16f, 0.18f, 0.3f, 0.92f), new(0.3f, 0.33f, 0.48f),
         new(1f, 1f, 1f), Orange,
-    };
+    ];
 
     public static readonly Sprite Rounded = Sprite.RoundedRectangle(28f, "Rounded");
     public static readonly Sprite RoundedSmall = Sprite.RoundedRectangle(16f, "RoundedSmall");

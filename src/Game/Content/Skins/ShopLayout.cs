@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
@@ -30,8 +31,8 @@ public static class ShopLayout
     /// <summary>Where the stage stands: out of sight of every arena.</summary>
     public static readonly Vector3 StagePosition = new(0f, -200f, 0f);
 
-    public static readonly int[] Page1Costs = { 100, 200, 300, 400, 500, 600, 700, 800, 900 };
-    public static readonly int[] Page2Costs = { 1000, 2000, 3000, 4000, 5000, 6000, 7000, 8000, 9000 };
+    public static readonly ImmutableArray<int> Page1Costs = [ 100, 200, 300, 400, 500, 600, 700, 800, 900 ];
+    public static readonly ImmutableArray<int> Page2Costs = [ 1000, 2000, 3000, 4000, 5000, 6000, 7000, 8000, 9000 ];
 
     private const float CameraSlide = 4f;
 
@@ -50,8 +51,8 @@ public static class ShopLayout
         BuildStage(root.Transform, shop);
         BuildScreen(root.Transform, shop);
         shop.PageMargin = PageMargin;
-        shop.Page1Costs = (int[])Page1Costs.Clone();
-        shop.Page2Costs = (int[])Page2Costs.Clone();
+        shop.Page1Costs = Page1Costs.ToArray();
+        shop.Page2Costs = Page2Costs.ToArray();
         return shop;
     }
 

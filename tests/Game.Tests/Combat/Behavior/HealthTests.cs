@@ -43,6 +43,21 @@ public sealed class HealthTests
     }
 
     [Fact]
+    public void EachHitDrainsBothBarsToTheShareOfHealthLeft()
+    {
+        using var f = new FightFixture();
+        var bar = f.Opponent.BoxerHealthBehaviour.healthBar;
+        foreach (float share in new[] { 2f / 3f, 1f / 3f })
+        {
+            Hit(f.Opponent);
+            // The slower white bar drains a whole bar in 1 / BarBgSpeed seconds.
+            f.Host.StepSeconds(1f / bar.BarBgSpeed + 0.1f);
+            Assert.Equal(share, bar.HealthBarFillImage.FillAmount, 4);
+            Assert.Equal(share, bar.WhiteHealthBarFillImage.FillAmount, 4);
+        }
+    }
+
+    [Fact]
     public void KnockOutPlaysTheFallOnceAndStopsTheOpponentsTree()
     {
         using var f = new FightFixture(opponentActs: true);

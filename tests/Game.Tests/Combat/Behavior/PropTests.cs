@@ -125,6 +125,23 @@ public class PropTests
     }
 
     [Fact]
+    public void AThrownGloveThatTouchesACrateFreesIt()
+    {
+        using var f = new FightFixture();
+        var launcher = f.LaunchRight(f.Player);
+        f.StepUntilArmed(launcher);
+        // A crate just ahead of the glove on its way out: the physics contact, not a call, must free it.
+        var crate = new SceneObject("Crate");
+        crate.Transform.Position = launcher.Glove.Transform.Position;
+        crate.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.6f);
+        var body = crate.AddComponent<Body>();
+        body.IsKinematic = true;
+        crate.AddComponent<PushableEnvironmentBehaviour>();
+
+        f.Host.StepUntil(() => !body.IsKinematic, 30, "the glove went through the crate without freeing it");
+    }
+
+    [Fact]
     public void PushablePropWithoutABodyIsLeftAlone()
     {
         using var host = TestHost.Create();
