@@ -19,16 +19,19 @@ internal sealed class StickFixture : IDisposable
     public readonly VariableJoystick Stick;
     public readonly UITransform Base;
     public readonly UITransform Knob;
+    public readonly Canvas? Canvas;
     public readonly List<string> Notices = new();
 
-    public StickFixture(JoystickType type = JoystickType.Fixed, float deadZone = 0f, bool withCanvas = true, Action<VariableJoystick>? configure = null)
+    /// <summary><paramref name="reference"/>: the canvas's layout size, when it is not the screen's (a scaled canvas).</summary>
+    public StickFixture(JoystickType type = JoystickType.Fixed, float deadZone = 0f, bool withCanvas = true, Action<VariableJoystick>? configure = null,
+        Vector2? reference = null)
     {
         Transform? parent = null;
         if (withCanvas)
         {
             var canvasObj = new SceneObject("GameScreen");
-            canvasObj.AddComponent<Canvas>();
-            canvasObj.AddComponent<CanvasScaler>();
+            Canvas = canvasObj.AddComponent<Canvas>();
+            canvasObj.AddComponent<CanvasScaler>().ReferenceResolution = reference ?? CanvasScaler.DefaultReferenceResolution;
             parent = canvasObj.Transform;
         }
         var area = new SceneObject("Joystick", parent);

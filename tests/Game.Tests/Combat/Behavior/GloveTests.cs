@@ -127,6 +127,53 @@ public sealed class GloveTests
         f.Host.StepUntil(() => gloves.LeftGloveLauncher.IsMoving, 120, "this never came true: gloves.LeftGloveLauncher.IsMoving");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AGloveStillOutIsNotThrownAgainButTheOtherIs(bool right)
+    {
+        using var f = new FightFixture();
+        var gloves = f.Player.GlovesController;
+        var (side, otherSide) = (new Vector2(right ? 0.5f : -0.5f, 0.5f), new Vector2(right ? -0.5f : 0.5f, 0.5f));
+        var (thrown, spare) = right ? (gloves.RightGloveLauncher, gloves.LeftGloveLauncher) : (gloves.LeftGloveLauncher, gloves.RightGloveLauncher);
+        gloves.StartPunch(side);
+        f.Host.StepUntil(() => thrown.IsMoving, 120, "the first glove never left");
+        gloves.StartPunch(side);
+        Assert.False(gloves.IsStarting);
+        gloves.StartPunch(otherSide);
+        Assert.True(gloves.IsStarting);
+        f.Host.StepUntil(() => spare.IsMoving, 120, "the other glove never left");
+    }
+
+    [Fact]
+    public void GloveSpeedIsTheDistanceItFliesPerSecond()
+    {
+        using var f = new FightFixture();
+        var launcher = f.LaunchRight(f.Player);
+        f.Host.StepFrames(3);
+        var from = launcher.Glove.Transform.Position;
+        float start = SpringGlove.Engine.Time.GameTime;
+        f.Host.Step();
+        float flown = Vector3.Distance(from, launcher.Glove.Transform.Position);
+        Assert.True(launcher.IsMoving && flown > 0.02f, $"the glove flew only {flown} m");
+        Assert.Equal(flown / (SpringGlove.Engine.Time.GameTime - start), launcher.GloveSpeed, 0.01f * launcher.GloveSpeed);
+    }
+
+    [Fact]
+    public void ThePlayersFirstPunchTimeIsThatOfTheFirstGloveThrown()
+    {
+        using var f = new FightFixture();
+        var gloves = f.Player.GlovesController;
+        gloves.StartPunch(new Vector2(0.5f, 0.5f));
+        f.Host.StepUntil(() => gloves.RightGloveLauncher.IsMoving, 120, "the right glove never left");
+        float first = f.Play.PlayerFirstPunchTime;
+        Assert.True(f.Play.PlayerHasDoPunch);
+        f.Host.StepSeconds(0.3f);
+        gloves.StartPunch(new Vector2(-0.5f, 0.5f));
+        f.Host.StepUntil(() => gloves.LeftGloveLauncher.IsMoving, 120, "the left glove never left");
+        Assert.Equal(first, f.Play.PlayerFirstPunchTime);
+    }
+
     [Fact]
     public void FlickStraightUpThrowsTheLeftGlove()
     {

@@ -142,15 +142,17 @@ public sealed class OpponentTests
         Assert.False(tree.Variables.Get<SharedBool>(OpponentTree.NeedDodge).Value);
     }
 
-    [Fact]
-    public void DodgeStepsAsideFromThePlayersPunchAndEndsTheDodge()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DodgeStepsAsideFromThePlayersPunchAndEndsTheDodge(bool rightGlove)
     {
         using var f = new FightFixture(opponentActs: true);
         var tuning = new OpponentTuning { HitWeight = 0f, RestWeight = 1f, BackFlipWeight = 0f, DodgeProb = 1f, StandDura = new Vector2(5f, 5f) };
         f.Enemy.BehaviorTree.Asset = OpponentTree.Create(tuning);
         f.Host.Step();
         var before = FightFixture.PositionOf(f.Opponent);
-        var launcher = f.LaunchRight(f.Player);
+        var launcher = f.Launch(f.Player, rightGlove);
         var tree = f.Enemy.BehaviorTree;
         Assert.True(tree.Variables.Get<SharedBool>(OpponentTree.NeedDodge).Value);
         Assert.Equal(launcher.SplineEnd.Position, tree.Variables.Get<SharedVector3>(OpponentTree.OtherPunchPos).Value);
@@ -158,7 +160,31 @@ public sealed class OpponentTests
         var after = FightFixture.PositionOf(f.Opponent);
         Assert.False(tree.Variables.Get<SharedBool>(OpponentTree.NeedDodge).Value);
         Assert.True(MathF.Abs(after.X - before.X) > 0.3f, $"moved only {after.X - before.X}");
-        // The aim point lies right of the opponent's centre for a right glove: the step goes the other way.
+        // Each glove aims to its own side of the opponent's centre: the step goes the other way.
         Assert.True(Vector3.Dot(after - before, launcher.SplineEnd.Position - before) < 0f);
+    }
+
+    [Fact]
+    public void NoDodgeStepIsTakenInTheAir()
+    {
+        using var f = WithTree(Forever(new DodgeStepAction()));
+        var movement = f.Opponent.RagdollBehaviour.MovementController;
+        var tree = f.Enemy.BehaviorTree;
+        // Where a left glove would land: the step would go to the opponent's right.
+        tree.Variables.Get<SharedVector3>(OpponentTree.OtherPunchPos).Value = FightFixture.PositionOf(f.Opponent) + movement.Motor!.CharacterRight;
+        movement.AddVelocity(new Vector3(0f, 6f, 0f));
+        f.Host.StepUntil(() => !movement.Motor.GroundingStatus.IsStableOnGround, 30, "the opponent never left the ground");
+        var before = FightFixture.PositionOf(f.Opponent);
+        float sideways = 0f;
+        for (int frame = 0; frame < 60 && !movement.Motor.GroundingStatus.IsStableOnGround; frame++)
+        {
+            f.Host.Step();
+            var moved = FightFixture.PositionOf(f.Opponent) - before;
+            sideways = MathF.Max(sideways, MathF.Abs(Vector3.Dot(moved, movement.Motor.CharacterRight)));
+        }
+        Assert.True(sideways < 0.02f, $"stepped {sideways} m aside in the air");
+        f.Host.StepUntil(() => movement.Motor.GroundingStatus.IsStableOnGround, 120, "the opponent never landed");
+        f.Host.StepFrames(10);
+        Assert.True(MathF.Abs(Vector3.Dot(FightFixture.PositionOf(f.Opponent) - before, movement.Motor.CharacterRight)) > 0.1f, "no step once landed either");
     }
 }

@@ -1,3 +1,4 @@
+using SpringGlove.Engine.UI;
 using System.Numerics;
 using SpringGlove.Game.Combat.Input;
 
@@ -34,6 +35,21 @@ public class JoystickTests
         Assert.Equal(0.6f, f.Stick.Horizontal, 5);
         Assert.Equal(0.8f, f.Stick.Vertical, 5);
         Assert.Equal(StickFixture.Radius * handleRange, f.Knob.AnchoredPosition.Length(), 3);
+    }
+
+    [Theory]
+    [InlineData(360f, 640f)]
+    [InlineData(1440f, 2560f)]
+    public void OnAScaledCanvasTheFingerIsMeasuredInTheBasesDrawnSize(float width, float height)
+    {
+        using var f = new StickFixture(reference: new Vector2(width, height));
+        float scale = f.Canvas!.ScaleFactor;
+        Assert.NotEqual(1f, scale);
+        var centre = UITransform.WorldToScreenPoint(null, f.Base.Transform.Position);
+        f.Down(centre);
+        f.Drag(centre + new Vector2(0.5f * StickFixture.Radius * scale, 0f));
+        Assert.Equal(0.5f, f.Stick.Direction.X, 3);
+        Assert.Equal(0f, f.Stick.Direction.Y, 3);
     }
 
     [Fact]
