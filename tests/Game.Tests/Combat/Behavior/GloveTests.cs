@@ -145,6 +145,20 @@ public sealed class GloveTests
         f.Host.StepUntil(() => spare.IsMoving, 120, "the other glove never left");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheThrownArmBulgesToTheSideOfTheFlick(bool right)
+    {
+        using var f = new FightFixture();
+        var launcher = f.Launch(f.Player, right);
+        var start = launcher.SplineStart.Position;
+        var end = launcher.SplineEnd.Position;
+        var rightOfLine = Vector3.Normalize(new Vector3(end.Z - start.Z, 0f, start.X - end.X));
+        float bulge = Vector3.Dot(launcher.SplineMiddle.Position - (start + end) / 2f, rightOfLine);
+        Assert.True(right ? bulge > 0.2f : bulge < -0.2f, $"the arm bulges {bulge:0.00} m to the right of its line");
+    }
+
     [Fact]
     public void GloveSpeedIsTheDistanceItFliesPerSecond()
     {
