@@ -38,8 +38,6 @@ public static class GameLayout
                 "the glove launcher tells the opponent's tree of a punch and scores on the boxer; boxers, gloves, the ragdoll bridge and the level reach each other directly"),
             new(["Meta", "Meta/Rewards"],
                 "the skin pop-up asks Rewards for its video while the reward pop-ups fly coins into Meta's counter"),
-            new(["Content", "Content/Boxers", "Content/Checks", "Content/Gloves", "Content/Levels", "Content/Screens", "Content/Skins"],
-                "the builders share ShapeBuilder and MainSceneBuilder at Content's root, which installs them all; check scenes live beside the templates they check"),
         ],
     };
 }

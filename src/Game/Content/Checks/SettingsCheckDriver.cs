@@ -3,7 +3,7 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Flow;
 
-namespace SpringGlove.Game.Content.Screens;
+namespace SpringGlove.Game.Content.Checks;
 
 using SpringGlove.Game.Core;
 

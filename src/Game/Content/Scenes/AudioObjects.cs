@@ -3,7 +3,7 @@ using SpringGlove.Engine.Audio;
 using SpringGlove.Game.Audio;
 using SpringGlove.Game.Content.Audio;
 
-namespace SpringGlove.Game.Content;
+namespace SpringGlove.Game.Content.Scenes;
 
 /// <summary>The sound manager of the main scene and the vibration bridge of the launch scene.</summary>
 public static class AudioObjects

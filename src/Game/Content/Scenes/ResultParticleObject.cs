@@ -4,7 +4,7 @@ using SpringGlove.Engine.Audio;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Content.Audio;
 
-namespace SpringGlove.Game.Content;
+namespace SpringGlove.Game.Content.Scenes;
 
 /// <summary>The celebration of a win: a confetti burst over the arena with a cheering crowd beneath it.</summary>
 public static class ResultParticleObject

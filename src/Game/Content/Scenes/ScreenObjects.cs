@@ -4,7 +4,7 @@ using SpringGlove.Game.Content.Screens;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Flow;
 
-namespace SpringGlove.Game.Content;
+namespace SpringGlove.Game.Content.Scenes;
 
 /// <summary>
 /// The main scene's screens: one canvas laid out for a 720 x 1280 phone with, from back to front, the touch pad,

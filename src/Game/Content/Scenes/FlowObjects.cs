@@ -4,7 +4,7 @@ using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Flow;
 
-namespace SpringGlove.Game.Content;
+namespace SpringGlove.Game.Content.Scenes;
 
 /// <summary>The level controller with the game camera and the celebration it plays after a win.</summary>
 public static class FlowObjects

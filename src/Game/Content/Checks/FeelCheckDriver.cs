@@ -5,7 +5,7 @@ using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Flow;
 
-namespace SpringGlove.Game.Content.Levels;
+namespace SpringGlove.Game.Content.Checks;
 
 /// <summary>
 /// Throws one hook once the level is ready, the opponent standing still, and quits a few frames after it lands,

@@ -5,7 +5,7 @@ using SpringGlove.Game.Content.Screens;
 using SpringGlove.Game.Meta.Rewards;
 using SpringGlove.Game.Meta.Shop;
 
-namespace SpringGlove.Game.Content.Skins;
+namespace SpringGlove.Game.Content.Screens;
 
 /// <summary>The buttons on the other screens that lead to the shop and the reward pop-ups.</summary>
 public static class SkinButtons

@@ -3,7 +3,7 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta.Shop;
 
-namespace SpringGlove.Game.Content.Skins;
+namespace SpringGlove.Game.Content.Checks;
 
 using SpringGlove.Game.Core;
 

@@ -4,7 +4,7 @@ using SpringGlove.Game.Core;
 using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta.Rewards;
 
-namespace SpringGlove.Game.Content.Skins;
+namespace SpringGlove.Game.Content.Checks;
 
 /// <summary>
 /// Walks the reward pop-ups for a look in the window: the coin pop-up at 1 s, declined at 3.5 s so the coins fly

@@ -7,7 +7,7 @@ using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Services;
 using SpringGlove.Game.Services.TestAds;
 
-namespace SpringGlove.Game.Content;
+namespace SpringGlove.Game.Content.Scenes;
 
 /// <summary>The main scene's analytics and ad objects; each keeps itself alive across scene loads.</summary>
 public static class AdsAndAnalyticsObjects

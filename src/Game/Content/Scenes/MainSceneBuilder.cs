@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Game.Content;
+namespace SpringGlove.Game.Content.Scenes;
 
 using SpringGlove.Game.Core;
 
