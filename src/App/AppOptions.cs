@@ -10,7 +10,14 @@ public sealed class AppOptions
     public bool Headless { get; private set; }
     public long? Frames { get; private set; }
     public double? Seconds { get; private set; }
-    public string DataDir { get; private set; } = DefaultDataDir();
+    // Only worked out, never created, here: the folder is checked and made once the options have been read.
+    public string DataDir
+    {
+        get => m_dataDir ??= DefaultDataDir();
+        private set => m_dataDir = value;
+    }
+
+    private string? m_dataDir;
     public int? Seed { get; private set; }
     public string? Screenshot { get; private set; }
     public string? Scene { get; private set; }
@@ -45,7 +52,7 @@ public sealed class AppOptions
     public bool NoFocusPause { get; private set; }
 
     public static string DefaultDataDir()
-        => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "SpringGlove");
+        => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "SpringGlove");
 
     public const string Usage = """
         Usage: SpringGlove.App [options]
@@ -276,8 +283,13 @@ public sealed class AppOptions
     private static bool TryNetworks(string? text, out string networks)
     {
         networks = text?.ToLowerInvariant() ?? "";
-        var letters = networks.Split(',');
-        foreach (var letter in letters)
+        return IsNetworkList(networks);
+    }
+
+    /// <summary>True for a comma-separated list of the letters a, f and u, as --ad-networks takes it.</summary>
+    internal static bool IsNetworkList(string networks)
+    {
+        foreach (var letter in networks.Split(','))
         {
             if (letter is not ("a" or "f" or "u"))
             {

@@ -63,7 +63,7 @@ public static class GameRunner
             traceWriter?.Dispose();
             return 2;
         }
-        using var trace = traceWriter != null ? FightTrace.Attach(host, options.TraceFile!, traceWriter) : null;
+        var trace = traceWriter != null ? FightTrace.Attach(host, options.TraceFile!, traceWriter) : null;
         var recorder = header != null ? InputRecorder.Start(host, header.GetAwaiter().GetResult()) : null;
         if (recorder != null)
         {
@@ -74,6 +74,15 @@ public static class GameRunner
             host.Log.Warning("--screenshot needs the window; no picture is saved in headless mode.");
         }
         int code = replay != null ? ReplayRunner.Play(host, options, replay) : Play(host, options);
+        if (trace != null)
+        {
+            trace.Dispose();
+            if (trace.Failed)
+            {
+                // The log has said why in one line; a run asked to be traced is not a success without its trace.
+                return 2;
+            }
+        }
         if (recorder != null && options.RecordFile != null)
         {
             if (!recorder.Save(options.RecordFile, code, showFromFrame: 0))
@@ -147,6 +156,13 @@ public static class GameRunner
         {
             LevelFileWatcher.Attach();
         }
+        if (host.Prefs.Unreadable is { } unreadable)
+        {
+            // Not damage: starting afresh would hide the player's progress, and writing would lose it.
+            Console.Error.WriteLine($"SpringGlove: the preference store in '{options.DataDir}' cannot be read ({unreadable}); it is left as it is: fix its permissions and start again");
+            host.Dispose();
+            return null;
+        }
         if (Scenes.Load(first) == null)
         {
             Console.Error.WriteLine($"SpringGlove: no scene named '{first}'");
@@ -203,8 +219,8 @@ public static class GameRunner
     // Shown ads close themselves headless; in the window they wait for their close button.
     private static ServiceSettings ServicesFor(AppOptions options, PlayConditions? conditions, bool replaying) => new()
     {
-        RemoteConfigFile = replaying ? ReplayRunner.WriteRemoteFile(options.DataDir, "remote-config", conditions!.RemoteConfig) : options.RemoteConfigFile,
-        RemoteSettingsFile = replaying ? ReplayRunner.WriteRemoteFile(options.DataDir, "remote-settings", conditions!.RemoteSettings) : options.RemoteSettingsFile,
+        RemoteConfigFile = replaying ? ReplayRunner.RemoteFilePath(options.DataDir, "remote-config", conditions!.RemoteConfig) : options.RemoteConfigFile,
+        RemoteSettingsFile = replaying ? ReplayRunner.RemoteFilePath(options.DataDir, "remote-settings", conditions!.RemoteSettings) : options.RemoteSettingsFile,
         AdsFill = conditions?.AdsFill ?? options.AdsFill,
         AdsSilent = conditions?.AdsSilent ?? options.AdsSilent,
         AdNetworks = conditions != null ? conditions.AdNetworks : options.AdNetworks,

@@ -8,6 +8,21 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        try
+        {
+            return Run(args);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Every outside path is checked before use; a disk that fails between the check and the use still
+            // gets one line, not a stack trace. The host has been disposed by then, so the store's last flush ran.
+            Console.Error.WriteLine($"SpringGlove: a file could not be used: {e.Message}");
+            return 2;
+        }
+    }
+
+    private static int Run(string[] args)
+    {
         var options = AppOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -27,13 +42,9 @@ public static class Program
         {
             return ReplayRunner.Run(options);
         }
-        try
+        if (DataFolder.Prepare(options.DataDir) is { } unusable)
         {
-            Directory.CreateDirectory(options.DataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"SpringGlove: cannot use the data folder '{options.DataDir}': {e.Message}");
+            Console.Error.WriteLine($"SpringGlove: {unusable}");
             return 2;
         }
         using var folderLock = DataFolderLock.TryTake(options.DataDir, out string problem);

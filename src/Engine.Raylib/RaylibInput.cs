@@ -78,7 +78,7 @@ internal sealed unsafe class RaylibInput : IDisposable
 
     public void Poll()
     {
-        if (R.WindowShouldClose())
+        if (R.WindowShouldClose() || WindowGone())
         {
             m_host.RequestQuit(0);
             return;
@@ -91,6 +91,27 @@ internal sealed unsafe class RaylibInput : IDisposable
         PollMouse(queue, height);
         PollExtraTouches(queue, height);
         PollGamepad(queue);
+        if (WindowGone())
+        {
+            m_host.RequestQuit(0);
+        }
+    }
+
+    /// <summary>True when the window was destroyed from outside: the run ends as a close ends it.</summary>
+    private bool WindowGone()
+    {
+        while (X11Errors.TakeReport(out bool isWarning) is { } report)
+        {
+            if (isWarning)
+            {
+                m_host.Log.Warning(report);
+            }
+            else
+            {
+                m_host.Log.Info(report);
+            }
+        }
+        return X11Errors.WindowLost;
     }
 
     private void PollFocus(InputQueue queue)

@@ -39,6 +39,9 @@ public static class RaylibWindow
         {
             return 2;
         }
+        // A window destroyed from outside then ends the run as a close does, instead of the process.
+        X11Errors.Reset();
+        X11Errors.Install();
         var fontAtlas = s_fontAtlas;
         s_fontAtlas = null;
         var glfw = GlfwAccess.TryOpen(out string reason);

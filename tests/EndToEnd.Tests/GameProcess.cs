@@ -12,7 +12,8 @@ public sealed class GameProcess : IDisposable
     /// <summary>Far beyond any run of the suite, even on a loaded machine: only a hang reaches it.</summary>
     public static readonly TimeSpan DefaultLimit = TimeSpan.FromMinutes(5);
 
-    private static readonly string[] s_bounds = ["--frames", "--seconds", "--levels"];
+    // Options that bound a run, and those that end it at once.
+    private static readonly string[] s_bounds = ["--frames", "--seconds", "--levels", "--help", "--check-levels"];
 
     private readonly Process m_process;
     private readonly CancellationTokenSource m_deadline;
@@ -33,20 +34,30 @@ public sealed class GameProcess : IDisposable
     /// <summary>
     /// Starts SpringGlove.App with <paramref name="args"/>; standard output is read through this object, standard
     /// error too unless <paramref name="readErrorAside"/> collects it in the background (for a child that writes
-    /// much of both). <paramref name="configure"/> may change the start (its environment).
+    /// much of both). <paramref name="configure"/> may change the start (its environment); <paramref name="wrapper"/>
+    /// is a command line the game runs under (setpriv and its options).
     /// </summary>
-    public static GameProcess Start(IReadOnlyList<string> args, TimeSpan? limit = null, bool readErrorAside = false, Action<ProcessStartInfo>? configure = null)
+    public static GameProcess Start(IReadOnlyList<string> args, TimeSpan? limit = null, bool readErrorAside = false,
+        Action<ProcessStartInfo>? configure = null, IReadOnlyList<string>? wrapper = null)
     {
         if (!args.Any(s_bounds.Contains))
         {
             throw new ArgumentException($"a game started by a test must be bounded by one of {string.Join(", ", s_bounds)}: {string.Join(" ", args)}");
         }
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(wrapper is { Count: > 0 } ? wrapper[0] : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (wrapper is { Count: > 0 })
+        {
+            foreach (string arg in wrapper.Skip(1))
+            {
+                start.ArgumentList.Add(arg);
+            }
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SpringGlove.App.dll"));
         foreach (string arg in args)
         {

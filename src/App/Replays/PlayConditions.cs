@@ -1,5 +1,6 @@
 using System.Text.Json;
 using SpringGlove.Engine;
+using SpringGlove.Game.Content;
 using SpringGlove.Game.Content.Levels;
 
 namespace SpringGlove.App.Replays;
@@ -52,14 +53,59 @@ public sealed record PlayConditions
         try
         {
             var conditions = JsonSerializer.Deserialize<PlayConditions>(json, s_json);
-            problem = conditions == null ? "damaged: its header is empty" : "";
-            return conditions;
+            if (conditions == null)
+            {
+                problem = "damaged: its header is empty";
+                return null;
+            }
+            problem = conditions.Problem() is { } wrong ? "damaged: its header's " + wrong : "";
+            return problem.Length == 0 ? conditions : null;
         }
         catch (JsonException e)
         {
             problem = "damaged: its header does not read (" + e.Message.Split('.')[0] + ")";
             return null;
         }
+    }
+
+    /// <summary>The earliest and latest start a replay may name: its local clock runs on from there for the whole run.</summary>
+    public static readonly DateTime EarliestStart = new(1970, 1, 1);
+
+    public static readonly DateTime LatestStart = new(9000, 1, 1);
+
+    /// <summary>What in these conditions the command line would refuse, or is out of what a recorded run can hold; null when all is sound.</summary>
+    private string? Problem()
+    {
+        if (StartTicks < EarliestStart.Ticks || StartTicks > LatestStart.Ticks)
+        {
+            return $"start time {StartTicks} (ticks) is not between {EarliestStart:yyyy} and {LatestStart:yyyy}";
+        }
+        if (Level is { } level && (level < 1 || level > LevelTableContent.LevelNames.Length))
+        {
+            return $"level {level} is not from 1 to {LevelTableContent.LevelNames.Length}";
+        }
+        if (Country.Length != 2 || !char.IsAsciiLetter(Country[0]) || !char.IsAsciiLetter(Country[1]))
+        {
+            return "country is not a two-letter code";
+        }
+        if (!(AdsFill >= 0f && AdsFill <= 1f) || !(AdsSilent >= 0f && AdsSilent <= 1f))
+        {
+            return "ad fill or silence is not a probability from 0 to 1";
+        }
+        if (AdNetworks != null && !AppOptions.IsNetworkList(AdNetworks))
+        {
+            return "ad networks are not a list of a, f and u";
+        }
+        if (Scene != null && string.IsNullOrWhiteSpace(Scene))
+        {
+            return "scene has no name";
+        }
+        long limit = BoundedFile.DefaultLimit;
+        if (RemoteConfig?.Length > limit || RemoteSettings?.Length > limit || Profile?.Length > PrefsStore.SizeLimit)
+        {
+            return $"remote files or profile are larger than {limit} bytes";
+        }
+        return null;
     }
 
     /// <summary>

@@ -24,13 +24,19 @@ public static class ReplayRunner
         {
             return Refuse(file, "recorded against other level files than this game's");
         }
-        if (!PrepareDataFolder(options, conditions, out problem))
+        if (!UseDataFolder(options, out problem))
         {
             Console.Error.WriteLine($"SpringGlove: {problem}");
             return 2;
         }
+        // Locked before anything is written: a folder another game holds is left as it is.
         using var folderLock = DataFolderLock.TryTake(options.DataDir, out problem);
         if (folderLock == null)
+        {
+            Console.Error.WriteLine($"SpringGlove: {problem}");
+            return 2;
+        }
+        if (!WriteStartingFiles(options, conditions, out problem))
         {
             Console.Error.WriteLine($"SpringGlove: {problem}");
             return 2;
@@ -45,50 +51,67 @@ public static class ReplayRunner
         return 2;
     }
 
-    /// <summary>
-    /// A replay starts from the profile it recorded, so it needs a folder without one: a fresh temporary folder, or
-    /// the one given when it holds no profile yet. A player's own profile is never overwritten.
-    /// </summary>
-    private static bool PrepareDataFolder(AppOptions options, PlayConditions conditions, out string problem)
+    /// <summary>A replay plays in a fresh temporary folder, or in the one given once it is known to be usable.</summary>
+    private static bool UseDataFolder(AppOptions options, out string problem)
     {
         problem = "";
-        try
+        if (!options.DataDirGiven)
         {
-            if (!options.DataDirGiven)
+            try
             {
                 options.UseDataDir(Directory.CreateTempSubdirectory("springglove-replay-").FullName);
             }
-            Directory.CreateDirectory(options.DataDir);
-            string prefs = Path.Combine(options.DataDir, PrefsStore.FileName);
-            if (File.Exists(prefs))
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                problem = $"the data folder '{options.DataDir}' already holds a profile; a replay starts from its own: give an empty folder";
+                problem = $"cannot make a temporary data folder for the replay: {DataFolder.Cause(e)}";
                 return false;
             }
+        }
+        problem = DataFolder.Prepare(options.DataDir) ?? "";
+        return problem.Length == 0;
+    }
+
+    /// <summary>
+    /// A replay starts from the profile it recorded, so it needs a folder without one. A player's own profile is
+    /// never overwritten. The recorded remote files are written beside it.
+    /// </summary>
+    private static bool WriteStartingFiles(AppOptions options, PlayConditions conditions, out string problem)
+    {
+        problem = "";
+        string prefs = Path.Combine(options.DataDir, PrefsStore.FileName);
+        if (File.Exists(prefs) || Directory.Exists(prefs))
+        {
+            problem = $"the data folder '{options.DataDir}' already holds a profile; a replay starts from its own: give an empty folder";
+            return false;
+        }
+        try
+        {
             if (conditions.Profile != null)
             {
                 File.WriteAllText(prefs, conditions.Profile);
             }
+            Write(RemoteFilePath(options.DataDir, "remote-config", conditions.RemoteConfig), conditions.RemoteConfig);
+            Write(RemoteFilePath(options.DataDir, "remote-settings", conditions.RemoteSettings), conditions.RemoteSettings);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"cannot use the data folder '{options.DataDir}': {e.Message}";
+            problem = $"cannot write the replay's starting files in '{options.DataDir}': {DataFolder.Cause(e)}";
             return false;
+        }
+
+        static void Write(string? path, string? text)
+        {
+            if (path != null)
+            {
+                File.WriteAllText(path, text);
+            }
         }
     }
 
-    /// <summary>A recorded remote file written back into the replay's data folder; none when the run had none.</summary>
-    public static string? WriteRemoteFile(string dataDir, string name, string? text)
-    {
-        if (text == null)
-        {
-            return null;
-        }
-        string path = Path.Combine(dataDir, $"replay-{name}.json");
-        File.WriteAllText(path, text);
-        return path;
-    }
+    /// <summary>Where a recorded remote file is written back into the replay's data folder; none when the run had none.</summary>
+    public static string? RemoteFilePath(string dataDir, string name, string? text)
+        => text == null ? null : Path.Combine(dataDir, $"replay-{name}.json");
 
     /// <summary>
     /// Plays the frames; the run ends with the recorded exit code. In the window a saved fight is shown from its

@@ -31,6 +31,7 @@ public sealed class FightTrace : IFrameSystem, IDisposable
     private readonly StreamWriter m_writer;
     private readonly JsonLine m_line = new();
     private bool m_failed;
+    private bool m_disposed;
 
     private FightTrace(EngineHost host, string path, StreamWriter writer)
     {
@@ -63,6 +64,9 @@ public sealed class FightTrace : IFrameSystem, IDisposable
         return trace;
     }
 
+    /// <summary>True when a line or the file's end could not be written.</summary>
+    public bool Failed => m_failed;
+
     public void Run(FramePhase phase)
     {
         if (m_failed)
@@ -77,14 +81,20 @@ public sealed class FightTrace : IFrameSystem, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A full disk ends the trace, not the game.
+            // A run asked to be traced stops when its trace cannot go on; the line below is its one line.
             m_failed = true;
             m_host.Log.Error($"The trace file '{m_path}' could not be written any further: {e.Message}");
+            m_host.RequestQuit(2);
         }
     }
 
     public void Dispose()
     {
+        if (m_disposed)
+        {
+            return;
+        }
+        m_disposed = true;
         m_host.RemoveSystem(FramePhase.Render, this);
         try
         {
@@ -92,6 +102,7 @@ public sealed class FightTrace : IFrameSystem, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            m_failed = true;
             m_host.Log.Error($"The trace file '{m_path}' could not be finished: {e.Message}");
         }
     }

@@ -212,6 +212,7 @@ public sealed partial class EngineHost : IDisposable
         Routines.ResumeEndOfFrameWaits();
         FlushDestruction();
         Prefs.Flush();
+        Log.Retry();
         FrameTimer?.OnFrame(Timestamp() - frameStart, physicsEnd - physicsStart, animationEnd - animationStart);
         if (m_pendingException != null)
         {
@@ -328,9 +329,17 @@ public sealed partial class EngineHost : IDisposable
             Current = null;
             CurrentId = 0;
         }
+        // The store's last flush must run whatever a service does when it closes.
         foreach (var service in m_services.Values)
         {
-            (service as IDisposable)?.Dispose();
+            try
+            {
+                (service as IDisposable)?.Dispose();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Closing {service.GetType().Name} failed: {e.Message}");
+            }
         }
         m_services.Clear();
         Prefs.Flush();

@@ -7,6 +7,8 @@ namespace SpringGlove.Engine.Input;
 /// start of the next frame they are taken in order: pointer reports go to the event system, keys and the
 /// gamepad update what <see cref="Keyboard"/> and <see cref="Gamepad"/> answer for the whole frame, and an app
 /// pause report pauses or resumes the host. <see cref="FrameEvents"/> lists what the current frame took.
+/// Something drawn over the whole game (a full-screen ad) may <see cref="Hold"/> the keys and the gamepad: until it
+/// lets go they read as idle to everyone else, and only it hears them, through <see cref="WasPressedUnder(object, Key)"/>.
 /// </summary>
 public sealed class InputQueue : IFrameSystem
 {
@@ -22,6 +24,8 @@ public sealed class InputQueue : IFrameSystem
     private GamepadState m_gamepad;
     private GamepadButtons m_gamepadPressed;
     private GamepadButtons m_gamepadReleased;
+    private object? m_holder;
+    private bool m_letGo;
 
     private InputQueue(EngineHost host) => m_host = host;
 
@@ -46,8 +50,35 @@ public sealed class InputQueue : IFrameSystem
     /// <summary>The reports the current frame took, in order; valid until the next frame's input step.</summary>
     public IReadOnlyList<InputEvent> FrameEvents => m_frame;
 
-    /// <summary>The first gamepad as the current frame sees it.</summary>
-    public GamepadState Gamepad => m_gamepad;
+    /// <summary>The first gamepad as the current frame sees it: connected but idle while the input is held.</summary>
+    public GamepadState Gamepad => m_holder == null ? m_gamepad : new GamepadState(m_gamepad.Connected, default, default, GamepadButtons.None);
+
+    /// <summary>True while something holds the keys and the gamepad.</summary>
+    public bool IsHeld => m_holder != null;
+
+    /// <summary>Keys and gamepad answer only <paramref name="holder"/> from now on, until it lets go; a newer holder takes over.</summary>
+    public void Hold(object holder)
+    {
+        m_holder = holder;
+        m_letGo = false;
+    }
+
+    /// <summary>
+    /// Lets go of the input, when <paramref name="holder"/> holds it, from the next frame on: the presses of this
+    /// frame (the back press that closed an ad) were the holder's and reach nobody else.
+    /// </summary>
+    public void Release(object holder)
+    {
+        if (ReferenceEquals(m_holder, holder))
+        {
+            m_letGo = true;
+        }
+    }
+
+    /// <summary>True during the frame in which the key went down, for the one that holds the input.</summary>
+    public bool WasPressedUnder(object holder, Key key) => ReferenceEquals(m_holder, holder) && m_keysPressed[(int)key];
+
+    public bool WasPressedUnder(object holder, GamepadButtons button) => ReferenceEquals(m_holder, holder) && (m_gamepadPressed & button) != 0;
 
     public void Push(in InputEvent input) => m_pending.Add(input);
 
@@ -75,20 +106,25 @@ public sealed class InputQueue : IFrameSystem
     /// <summary>The app went to the background (true) or came back (false); the host hears it in the next frame.</summary>
     public void AppPause(bool paused) => m_pending.Add(InputEvent.AppPaused(paused));
 
-    /// <summary>True during the frame in which the key went down.</summary>
-    public bool WasPressed(Key key) => m_keysPressed[(int)key];
+    /// <summary>True during the frame in which the key went down (never while the input is held).</summary>
+    public bool WasPressed(Key key) => m_holder == null && m_keysPressed[(int)key];
 
-    /// <summary>True during the frame in which the key came up.</summary>
-    public bool WasReleased(Key key) => m_keysReleased[(int)key];
+    /// <summary>True during the frame in which the key came up (never while the input is held).</summary>
+    public bool WasReleased(Key key) => m_holder == null && m_keysReleased[(int)key];
 
-    public bool IsDown(Key key) => m_keysDown[(int)key];
+    public bool IsDown(Key key) => m_holder == null && m_keysDown[(int)key];
 
-    public bool WasPressed(GamepadButtons button) => (m_gamepadPressed & button) != 0;
+    public bool WasPressed(GamepadButtons button) => m_holder == null && (m_gamepadPressed & button) != 0;
 
-    public bool WasReleased(GamepadButtons button) => (m_gamepadReleased & button) != 0;
+    public bool WasReleased(GamepadButtons button) => m_holder == null && (m_gamepadReleased & button) != 0;
 
     void IFrameSystem.Run(FramePhase phase)
     {
+        if (m_letGo)
+        {
+            m_holder = null;
+            m_letGo = false;
+        }
         Array.Clear(m_keysPressed);
         Array.Clear(m_keysReleased);
         m_gamepadPressed = GamepadButtons.None;

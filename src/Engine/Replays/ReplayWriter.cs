@@ -98,8 +98,17 @@ public sealed class ReplayWriter
     public static void Save(string path, byte[] bytes)
     {
         string temp = TempPath(path);
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, path, overwrite: true);
+        try
+        {
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk leaves no half replay behind; the caller says why it was not saved.
+            File.Delete(temp);
+            throw;
+        }
     }
 
     /// <summary>
@@ -108,6 +117,15 @@ public sealed class ReplayWriter
     /// </summary>
     public static string? CheckWritable(string path)
     {
+        // The replay replaces what is there: only a missing or regular file can be replaced by one.
+        if (Directory.Exists(path))
+        {
+            return $"cannot write the replay file '{path}': it is a folder";
+        }
+        if (UnixFile.IsAvailable && UnixFile.KindOf(path) is not (FileKind.Missing or FileKind.Regular) and var kind)
+        {
+            return $"cannot write the replay file '{path}': {UnixFile.Describe(kind)}";
+        }
         try
         {
             string temp = TempPath(path);
@@ -117,7 +135,7 @@ public sealed class ReplayWriter
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"cannot write the replay file '{path}': {e.Message}";
+            return $"cannot write the replay file '{path}': {DataFolder.Cause(e)}";
         }
     }
 

@@ -20,6 +20,12 @@ public sealed class DataFolderLock : IDisposable
     {
         problem = "";
         string path = Path.Combine(folder, FileName);
+        // Opening a FIFO would wait for a reader; a device is no place for a lock.
+        if (UnixFile.IsAvailable && UnixFile.KindOf(path) is not (FileKind.Missing or FileKind.Regular) and var kind)
+        {
+            problem = $"cannot lock the data folder '{folder}': its '{path}' {UnixFile.Describe(kind)[3..]}; remove it";
+            return null;
+        }
         try
         {
             // FileShare.None takes an exclusive OS lock that a second process cannot get.
@@ -29,17 +35,21 @@ public sealed class DataFolderLock : IDisposable
             stream.Flush();
             return new DataFolderLock(stream);
         }
-        catch (IOException e)
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             problem = $"the data folder '{folder}' is in use by another running game ({e.Message})";
             return null;
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"cannot lock the data folder '{folder}': {e.Message}";
+            problem = $"cannot lock the data folder '{folder}': {DataFolder.Cause(e)}";
             return null;
         }
     }
+
+    // Another process's lock: EWOULDBLOCK from flock on Linux and macOS, a sharing or lock violation on Windows.
+    private static bool IsHeldElsewhere(IOException e)
+        => OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : e.HResult is 11 or 35;
 
     public void Dispose() => m_stream.Dispose();
 }

@@ -22,4 +22,7 @@ public static class Prefs
     public static void DeleteKey(string key) => S.DeleteKey(key);
 
     public static void DeleteAll() => S.DeleteAll();
+
+    /// <summary>A value of <paramref name="key"/> was read as something else: the store on disk is copied aside before it is written.</summary>
+    public static void KeepOriginalAside(string key, string why) => S.KeepOriginalAside(key, why);
 }

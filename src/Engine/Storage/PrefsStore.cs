@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -9,14 +8,19 @@ namespace SpringGlove.Engine;
 /// The key-value preference store: ints, floats and strings in prefs.json as
 /// {"ints":{…},"floats":{…},"strings":{…}}. Sets change the store at once and are written at the end of the
 /// frame, all of a frame's sets in one atomic write (a temporary file of this process, flush, rename, folder
-/// sync), so a crash loses at most the last frame's sets. An unreadable file is set aside, never overwritten.
+/// sync), so a crash loses at most the last frame's sets. A file that does not parse is set aside, never
+/// overwritten; one the game may not read is left alone; values read as something else are named, and the file
+/// as it was is copied aside before its first write.
 /// </summary>
-public sealed class PrefsStore
+public sealed partial class PrefsStore
 {
     public const string FileName = "prefs.json";
 
     /// <summary>A real store is a few kilobytes; anything past this is not one.</summary>
     public const long SizeLimit = BoundedFile.DefaultLimit;
+
+    /// <summary>The least room kept on the disk for the store's next write.</summary>
+    public const int ReserveBytes = 16 << 10;
 
     /// <summary>Failed attempts in a row (one a frame) before the failure is shown to the player.</summary>
     public const int FailuresBeforeShown = 60;
@@ -26,11 +30,15 @@ public sealed class PrefsStore
     private readonly SortedDictionary<string, string> m_strings = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, string> m_unwritten = new(StringComparer.Ordinal);
     private readonly string? m_path;
-    private readonly string? m_tempPath;
+    private string? m_writePath;
+    private string? m_tempPath;
     private readonly LogWriter m_log;
     private readonly Func<DateTime> m_utcNow;
     private int m_failures;
     private bool m_syncWarned;
+    private bool m_keepOriginal;
+    private bool m_readOnly;
+    private bool m_reserveHeld;
 
     public PrefsStore(string? dataDir, LogWriter log, Func<DateTime> utcNow)
     {
@@ -39,11 +47,14 @@ public sealed class PrefsStore
         if (dataDir != null)
         {
             m_path = Path.Combine(dataDir, FileName);
-            m_tempPath = Path.Combine(dataDir, $"{FileName}.{Environment.ProcessId}.tmp");
+            UseWritePath(m_path);
             Load();
             RemoveStaleTemporaries(dataDir);
         }
     }
+
+    /// <summary>Why the store on disk could not be read at all (it is then left alone and never written); null when it could.</summary>
+    public string? Unreadable { get; private set; }
 
     /// <summary>Raised with a key and its value's text when a set changes the store.</summary>
     public event Action<string, string>? Changed;
@@ -120,13 +131,27 @@ public sealed class PrefsStore
         IsDirty = true;
     }
 
+    /// <summary>Marks the store as read as something else (a value a holder corrected); it is copied aside before it is written.</summary>
+    public void KeepOriginalAside(string key, string why)
+    {
+        if (m_path == null || !File.Exists(m_writePath))
+        {
+            return;
+        }
+        if (!m_keepOriginal)
+        {
+            m_log.Warning($"Preference '{key}' {why}; the store is kept aside before it is written.");
+        }
+        m_keepOriginal = true;
+    }
+
     /// <summary>
     /// Writes the sets not yet on disk; the host calls it at the end of every frame, on pause and on quit. A
     /// failed write stays pending and is tried again at the next call.
     /// </summary>
     public bool Flush()
     {
-        if (!IsDirty || m_path == null)
+        if (!IsDirty || m_path == null || m_readOnly)
         {
             return !IsDirty;
         }
@@ -177,188 +202,5 @@ public sealed class PrefsStore
             obj[pair.Key] = convert(pair.Value);
         }
         return obj;
-    }
-
-    private bool Write()
-    {
-        try
-        {
-            var bytes = Encoding.UTF8.GetBytes(ToJson());
-            using (var stream = new FileStream(m_tempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(m_tempPath!, m_path!, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ReportFailure(e.Message);
-            return false;
-        }
-        if (!FolderSync.Sync(Path.GetDirectoryName(m_path)!) && !m_syncWarned)
-        {
-            m_syncWarned = true;
-            m_log.Warning($"The folder of the preference store {m_path} could not be synced; a power cut may lose the last write.");
-        }
-        WriteCount++;
-        if (m_failures > 0)
-        {
-            m_log.Info($"The preference store {m_path} is written again after {m_failures} failed attempts.");
-            m_failures = 0;
-        }
-        return true;
-    }
-
-    private void ReportFailure(string reason)
-    {
-        m_failures++;
-        if (m_failures == 1)
-        {
-            m_log.Error($"Cannot write the preference store {m_path}: {reason}; trying again every frame.");
-        }
-        else if (m_failures == FailuresBeforeShown)
-        {
-            WriteKeepsFailing?.Invoke($"Progress cannot be saved: {reason}");
-        }
-    }
-
-    private void Load()
-    {
-        switch (BoundedFile.TryReadText(m_path!, SizeLimit, out string text, out string problem))
-        {
-            case BoundedReadStatus.Missing:
-                return;
-            case BoundedReadStatus.Refused:
-                SetAside(problem);
-                return;
-        }
-        try
-        {
-            Parse(text);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
-        {
-            m_ints.Clear();
-            m_floats.Clear();
-            m_strings.Clear();
-            SetAside($"it is not a valid store ({e.Message})");
-        }
-    }
-
-    /// <summary>Temporary files left by a run that was killed mid-write; only the folder's owner runs this.</summary>
-    private void RemoveStaleTemporaries(string dataDir)
-    {
-        try
-        {
-            foreach (var file in Directory.EnumerateFiles(dataDir, FileName + ".*.tmp"))
-            {
-                if (file != m_tempPath && (File.GetAttributes(file) & (FileAttributes.Directory | FileAttributes.ReparsePoint)) == 0)
-                {
-                    File.Delete(file);
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            m_log.Warning($"Leftover temporary files of the preference store in {dataDir} could not be removed: {e.Message}");
-        }
-    }
-
-    // Read with JsonDocument: a key written twice keeps its last value instead of failing the whole store.
-    private void Parse(string text)
-    {
-        using var doc = JsonDocument.Parse(text);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
-        {
-            throw new FormatException("the top level is not an object");
-        }
-        foreach (var section in root.EnumerateObject())
-        {
-            if (section.Name is not ("ints" or "floats" or "strings"))
-            {
-                m_log.Warning($"The preference store has an unknown section \"{section.Name}\"; it is ignored.");
-                continue;
-            }
-            if (section.Value.ValueKind != JsonValueKind.Object)
-            {
-                throw new FormatException($"\"{section.Name}\" is not an object");
-            }
-            foreach (var entry in section.Value.EnumerateObject())
-            {
-                if (!TryGetText(entry, out string name))
-                {
-                    m_log.Warning($"A preference key in \"{section.Name}\" is not well-formed text; it is ignored.");
-                }
-                else if (!TryRead(section.Name, name, entry.Value))
-                {
-                    m_log.Warning($"Preference '{name}' in \"{section.Name}\" has an unusable value {entry.Value.GetRawText()}; its default applies.");
-                }
-            }
-        }
-    }
-
-    private bool TryRead(string section, string key, JsonElement value)
-    {
-        switch (section)
-        {
-            case "ints" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i):
-                m_ints[key] = i;
-                return true;
-            case "floats" when value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double d) && float.IsFinite((float)d):
-                m_floats[key] = (float)d;
-                return true;
-            case "strings" when value.ValueKind == JsonValueKind.String && TryGetText(value, out string text):
-                m_strings[key] = text;
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    // An escaped lone surrogate cannot become text that can be written back.
-    private static bool TryGetText(JsonProperty entry, out string name)
-    {
-        try
-        {
-            name = entry.Name;
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            // The caller logs the key as not well-formed and goes on without it.
-            name = "";
-            return false;
-        }
-    }
-
-    private static bool TryGetText(JsonElement value, out string text)
-    {
-        try
-        {
-            text = value.GetString()!;
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            // The caller reports the value as unreadable and goes on without it.
-            text = "";
-            return false;
-        }
-    }
-
-    private void SetAside(string reason)
-    {
-        string aside = $"{m_path}.corrupt-{m_utcNow():yyyyMMdd'T'HHmmss'Z'}";
-        try
-        {
-            File.Move(m_path!, aside, overwrite: true);
-            m_log.Error($"The preference store {m_path} was set aside as {aside} because {reason}; starting from the defaults.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            m_log.Error($"The preference store {m_path} is unusable because {reason}, and could not be set aside: {e.Message}");
-        }
     }
 }

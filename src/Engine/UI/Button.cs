@@ -10,6 +10,7 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
     private Graphic? m_targetGraphic;
     private bool m_interactable = true;
     private bool m_pressed;
+    private bool m_pressTaken;
 
     public Color NormalColor = Color.White;
 
@@ -48,17 +49,26 @@ public class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
     /// <summary>The colour multiplied into the target graphic.</summary>
     public Color CurrentTint => !IsInteractable ? DisabledColor : m_pressed ? PressedColor : NormalColor;
 
-    public void OnPointerDown(PointerEventData eventData) => m_pressed = IsInteractable;
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        m_pressTaken = TakesPress();
+        m_pressed = IsInteractable && m_pressTaken;
+    }
 
     public void OnPointerUp(PointerEventData eventData) => m_pressed = false;
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable)
+        bool taken = m_pressTaken;
+        m_pressTaken = false;
+        if (IsInteractable && taken)
         {
             OnClick.Invoke();
         }
     }
+
+    /// <summary>Whether a press going down now may end in a click; a button that ignores presses at some moments says no.</summary>
+    protected virtual bool TakesPress() => true;
 
     internal override void Attached()
     {

@@ -16,15 +16,14 @@ public sealed class EventSystem : IPointerSink
     private readonly Dictionary<int, PointerEventData> m_pointers = new();
     private readonly List<Canvas> m_canvases = new(8);
     private readonly List<Graphic> m_graphics = new(128);
+    private readonly DeviceInfo m_device;
 
-    private EventSystem()
-    {
-    }
+    private EventSystem(DeviceInfo device) => m_device = device;
 
     /// <summary>The event system of <paramref name="host"/>, fed by its input queue.</summary>
     public static EventSystem Of(EngineHost host) => host.GetService(static h =>
     {
-        var system = new EventSystem();
+        var system = new EventSystem(h.Device);
         InputQueue.Of(h).PointerSink = system;
         return system;
     });
@@ -62,6 +61,30 @@ public sealed class EventSystem : IPointerSink
         m_graphics.Clear();
         eventCamera = null;
         return null;
+    }
+
+    /// <summary>
+    /// What a tap at a screen point would click: the clickable element under the top-most graphic there, or null
+    /// when nothing clickable takes the tap (a blocker covers the point, or there is nothing).
+    /// </summary>
+    public Component? ClickTargetAt(Vector2 screen) => FindHandler<IPointerClickHandler>(Raycast(screen, out _)?.SceneObject);
+
+    /// <summary>
+    /// True when a tap in the middle of <paramref name="element"/> would click it: that point is on the screen and no
+    /// graphic that takes the pointer (an input blocker, a screen drawn over it) covers it.
+    /// </summary>
+    public bool TapWouldReach(Component element)
+    {
+        if (element.IsDestroyed || element.SceneObject.GetComponent<UITransform>() is not { } rect)
+        {
+            return false;
+        }
+        var canvas = element.SceneObject.GetComponentInParent<Canvas>();
+        var cam = canvas?.RootCanvas.EventCamera;
+        var centre = rect.Rect.Center;
+        var screen = UITransform.WorldToScreenPoint(cam, rect.Transform.TransformPoint(new Vector3(centre.X, centre.Y, 0f)));
+        bool onScreen = screen.X >= 0f && screen.Y >= 0f && screen.X <= m_device.ScreenWidth && screen.Y <= m_device.ScreenHeight;
+        return onScreen && ClickTargetAt(screen) == element;
     }
 
     public bool IsPointerDown(int pointerId) => m_pointers.TryGetValue(pointerId, out var data) && data.IsPressed;

@@ -64,6 +64,14 @@ public abstract class AdBase
 
     public virtual bool IsRewardedInterstitialReady(AdPlacement placement) => false;
 
+    /// <summary>
+    /// The task gave up waiting on the full-screen ad it showed with unit <paramref name="idIdx"/>: take the ad off
+    /// the screen and get the network ready to serve again, as its close would have.
+    /// </summary>
+    public virtual void GiveUp(AdTask task, int idIdx)
+    {
+    }
+
     /// <summary>Releases the SDK's ad objects; called when <see cref="Ads"/> is destroyed.</summary>
     public virtual void OnDestroy()
     {

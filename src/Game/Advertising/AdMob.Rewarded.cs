@@ -129,7 +129,10 @@ public sealed partial class AdMob
             ad.Show(reward => OnMainThread(() =>
             {
                 Log.Info(string.Format("userEarnedRewardCallback.{0}, {1}", reward.Type, reward.Amount));
-                task.HasReward = Math.Abs(reward.Amount) > 0.001;
+                if (Math.Abs(reward.Amount) > 0.001)
+                {
+                    task.OnRewardEarned(Advertiser.AdMob);
+                }
             }));
         }
         else
@@ -141,6 +144,29 @@ public sealed partial class AdMob
     }
 
     public override bool IsRewardedInterstitialReady(AdPlacement placement) => rewardedInterstitialAds.ContainsKey(placement);
+
+    public override void GiveUp(AdTask task, int idIdx)
+    {
+        MobileAds.DismissFullScreen();
+        switch (task.AdType)
+        {
+            case AdType.Interstitial:
+                RequestInterstitial();
+                break;
+            case AdType.RewardedVideo:
+                // The closed slot is loaded afresh, as the ad's close would have made it.
+                if (rewards.TryGetValue(task.Placement, out var slots) && idIdx >= 0 && idIdx < slots.Length)
+                {
+                    slots[idIdx] = null;
+                }
+                RequestRewardAd(task.Placement);
+                break;
+            case AdType.RewardedInterstitial:
+                rewardedInterstitialAds.Remove(task.Placement);
+                RequestRewardedInterstitialAd(task.Placement);
+                break;
+        }
+    }
 
     private AdMobRewardedAd CreateRewarded(AdPlacement placement, int slot, string unitId)
     {
@@ -155,10 +181,7 @@ public sealed partial class AdMob
         });
         ad.OnUserEarnedReward += (_, reward) => OnMainThread(() =>
         {
-            if (m_rewardedTask != null)
-            {
-                m_rewardedTask.HasReward = true;
-            }
+            m_rewardedTask?.OnRewardEarned(Advertiser.AdMob);
             Logger.Log("User rewarded with: " + reward.Amount + " " + reward.Type);
             AdEvent(AdAction.RewardReceived, AdEventType.RewardedVideo, GetPlacementId(placement, slot));
         });

@@ -5,15 +5,17 @@ namespace SpringGlove.Game.Advertising;
 
 /// <summary>
 /// One ad request: walks its waterfall entry by entry until a network serves, and delivers the first
-/// outcome to the caller one frame after it was accepted. Every method runs on the main thread; adapters
-/// post their SDK's reports there before calling in.
+/// outcome to the caller one frame after it was accepted. A reward is passed on the moment the network reports
+/// it, once, before the ad closes, so that what the player earned is kept even if the game ends under the ad.
+/// Every method runs on the main thread; adapters post their SDK's reports there before calling in.
 /// </summary>
 public sealed class AdTask
 {
     private readonly Ads m_owner;
     private readonly MainThread m_mainThread;
     private readonly int m_mainThreadId;
-    private readonly Clock m_clock;
+    private readonly EngineHost m_host;
+    private bool m_rewardReported;
 
     public AdType AdType;
     public AdPlacement Placement = AdPlacement.Banner;
@@ -21,13 +23,15 @@ public sealed class AdTask
     public List<AdShow> AdList;
     public int CurrentAdIdx = -1;
     public AdShow? Current;
-    public bool HasReward;
+
+    /// <summary>Heard once, at the moment the network reports the reward; null when the caller does not ask.</summary>
+    public AdRewardCallback? OnRewarded;
 
     public AdTask(Ads owner, AdType adType, List<AdShow> adList, AdCallback callback)
     {
         m_owner = owner;
         m_mainThread = MainThread.Current;
-        m_clock = EngineHost.Require().Clock;
+        m_host = EngineHost.Require();
         m_mainThreadId = Environment.CurrentManagedThreadId;
         AdType = adType;
         AdList = adList;
@@ -35,6 +39,27 @@ public sealed class AdTask
     }
 
     public bool IsFinished { get; private set; }
+
+    /// <summary>True once the network reported that the player earned the reward.</summary>
+    public bool HasReward { get; private set; }
+
+    /// <summary>
+    /// The network reports that the player earned the reward (the ad may still be on screen): the caller hears it
+    /// at once, and only the first time. A report after the request ended comes too late to count.
+    /// </summary>
+    public void OnRewardEarned(Advertiser ad)
+    {
+        if (OffMainThread(() => OnRewardEarned(ad)))
+        {
+            return;
+        }
+        if (IsFinished)
+        {
+            return;
+        }
+        HasReward = true;
+        ReportReward(ad);
+    }
 
     /// <summary>Tries the next entry one frame from now; past the last entry the request fails.</summary>
     public void ReqNextAd()
@@ -75,26 +100,41 @@ public sealed class AdTask
 
     /// <summary>
     /// A network that shows a full-screen ad and then never reports back would hold the caller for good: past
-    /// the time limit the ad counts as closed without a reward. The watch ends as soon as the ad reports, so that
-    /// it does not linger for the whole limit after every ad.
+    /// the time limit the ad is taken off the screen and counts as closed, with the reward if one was reported.
+    /// Only time the app runs counts: an ad left in the background is not given up on. The watch ends as soon as
+    /// the ad reports, so that it does not linger for the whole limit after every ad.
     /// </summary>
     private IEnumerator WatchForSilence(int attempt, AdShow entry)
     {
-        double end = m_clock.UnscaledTimeExact + m_owner.adReportTimeout - 1e-9;
-        while (m_clock.UnscaledTimeExact < end)
+        double waited = 0;
+        double limit = m_owner.adReportTimeout - 1e-9;
+        while (waited < limit)
         {
             if (IsFinished || CurrentAdIdx != attempt)
             {
                 yield break;
             }
             yield return null;
+            if (!m_host.IsPaused)
+            {
+                waited += m_host.Clock.UnscaledDeltaTime;
+            }
         }
         if (IsFinished || CurrentAdIdx != attempt)
         {
             yield break;
         }
-        Log.Warning($"[ads]{entry.AdBase.Advertiser} did not report back on its {AdType} within {m_owner.adReportTimeout:0.#} s; it counts as closed without a reward.");
-        Accept(true, false, entry.AdBase.Advertiser);
+        string outcome = HasReward ? "with the reward it reported" : "without a reward";
+        Log.Warning($"[ads]{entry.AdBase.Advertiser} did not report back on its {AdType} within {m_owner.adReportTimeout:0.#} s; it counts as closed {outcome}.");
+        try
+        {
+            entry.AdBase.GiveUp(this, entry.IdIdx);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"[ads]{entry.AdBase.Advertiser} threw while its {AdType} was given up on: {e}");
+        }
+        Accept(true, HasReward, entry.AdBase.Advertiser);
     }
 
     private void AskAdapter(AdShow entry)
@@ -147,7 +187,30 @@ public sealed class AdTask
             return;
         }
         IsFinished = true;
+        if (isReqSucc && isRewarded)
+        {
+            // A network that tells of the reward only as the ad ends: that is the moment it is earned.
+            HasReward = true;
+            ReportReward(ad);
+        }
         m_owner.StartRoutine(Deliver(isReqSucc, isRewarded, ad));
+    }
+
+    private void ReportReward(Advertiser ad)
+    {
+        if (m_rewardReported)
+        {
+            return;
+        }
+        m_rewardReported = true;
+        try
+        {
+            OnRewarded?.Invoke(ad);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"[ads]A reward callback threw: {e}");
+        }
     }
 
     private IEnumerator Deliver(bool isReqSucc, bool isRewarded, Advertiser ad)

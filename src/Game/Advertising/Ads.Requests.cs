@@ -41,7 +41,11 @@ public sealed partial class Ads
         Request(AdType.Interstitial, m_interstitialAds, callback, AdPlacement.Banner);
     }
 
-    public void ShowRewardedVideo(AdCallback callback, AdPlacement placement)
+    /// <summary>
+    /// Shows a rewarded video for <paramref name="placement"/>; <paramref name="onRewarded"/> hears the reward the
+    /// moment the network reports it, <paramref name="callback"/> the end of the request.
+    /// </summary>
+    public void ShowRewardedVideo(AdCallback callback, AdPlacement placement, AdRewardCallback? onRewarded = null)
     {
         Logger.Log("ShowRewardedVideo");
         SortRewardedVideo();
@@ -54,7 +58,7 @@ public sealed partial class Ads
         {
             ResetIndices(list);
         }
-        Request(AdType.RewardedVideo, list, callback, placement);
+        Request(AdType.RewardedVideo, list, callback, placement, onRewarded);
     }
 
     public bool IsRewardedVideoReady(AdPlacement placement)
@@ -73,8 +77,8 @@ public sealed partial class Ads
         return false;
     }
 
-    public void ShowRewardedInterstitialAd(AdCallback callback, AdPlacement placement)
-        => Request(AdType.RewardedInterstitial, m_rewardedInterstitialAds, callback, placement);
+    public void ShowRewardedInterstitialAd(AdCallback callback, AdPlacement placement, AdRewardCallback? onRewarded = null)
+        => Request(AdType.RewardedInterstitial, m_rewardedInterstitialAds, callback, placement, onRewarded);
 
     public bool IsRewardedInterstitialReady(AdPlacement placement)
     {
@@ -130,12 +134,13 @@ public sealed partial class Ads
         return new List<AdShow>();
     }
 
-    private void Request(AdType type, List<AdShow> list, AdCallback callback, AdPlacement placement)
+    private void Request(AdType type, List<AdShow> list, AdCallback callback, AdPlacement placement, AdRewardCallback? onRewarded = null)
     {
         var task = new AdTask(this, type, list, callback);
         if (type is AdType.RewardedVideo or AdType.RewardedInterstitial)
         {
             task.Placement = placement;
+            task.OnRewarded = onRewarded;
         }
         m_tasks.Add(task);
         task.ReqNextAd();

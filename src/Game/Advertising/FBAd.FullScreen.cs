@@ -137,6 +137,20 @@ public sealed partial class FBAd
         return false;
     }
 
+    public override void GiveUp(AdTask task, int idIdx)
+    {
+        FBAudienceNetwork.DismissFullScreen();
+        if (task.AdType == AdType.Interstitial)
+        {
+            LoadInterstitial();
+        }
+        else if (rewards.TryGetValue(task.Placement, out var ads) && idIdx >= 0 && idIdx < ads.Length)
+        {
+            ads[idIdx].LoadAd();
+            AdEvent(AdAction.Request, AdEventType.RewardedVideo, ads[idIdx].PlacementId);
+        }
+    }
+
     public override bool IsRewardedVideoReady(AdPlacement placement)
     {
         if (!rewards.TryGetValue(placement, out var ads))

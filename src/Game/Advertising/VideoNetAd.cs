@@ -148,6 +148,16 @@ public sealed class VideoNetAd : AdBase, IVideoNetListener
         return true;
     }
 
+    public override void GiveUp(AdTask task, int idIdx)
+    {
+        Sdk.DismissFullScreen();
+        var placementId = task.AdType == AdType.Interstitial ? placementId_video : GetPlacementId(task.Placement);
+        if (placementId != null)
+        {
+            Sdk.Load(placementId);
+        }
+    }
+
     public override bool IsRewardedVideoReady(AdPlacement placement)
         => GetPlacementId(placement) is { } placementId && Sdk.IsReady(placementId);
 

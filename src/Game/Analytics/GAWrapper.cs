@@ -105,7 +105,22 @@ public sealed partial class GAWrapper : Behaviour
             return defaultValue;
         }
         var text = service.GetRemoteConfigsValueAsString(key, defaultValue.ToString(CultureInfo.InvariantCulture));
-        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : defaultValue;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+        {
+            WarnOnce(key, $"Remote setting \"{key}\" is {text}, not a whole number of the integer range; it reads as its default {defaultValue}.");
+            return defaultValue;
+        }
+        return value;
+    }
+
+    // Settings are read at each use: a bad one is said once per run, not at every level.
+    private static void WarnOnce(string key, string message)
+    {
+        var warned = (s_state.Value ??= new State()).Warned;
+        if (warned.Add(key))
+        {
+            Log.Warning(message);
+        }
     }
 
     public static string GetRemoteString(string key, string defaultValue)
@@ -140,5 +155,6 @@ public sealed partial class GAWrapper : Behaviour
     private sealed class State
     {
         public bool Inited;
+        public readonly HashSet<string> Warned = new(StringComparer.Ordinal);
     }
 }

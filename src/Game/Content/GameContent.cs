@@ -29,8 +29,11 @@ public static class GameContent
         host.Scenes.Register(PhysicsCheckScene.Name, PhysicsCheckScene.Build);
         Checks.FeelCheckScene.Register(host);
         host.Scenes.Register(Checks.SettingsCheckScene.Name, Checks.SettingsCheckScene.Build);
-        // Progress that cannot be saved must not go unnoticed by the player.
-        host.Prefs.WriteKeepsFailing += message => Services.GameServices.Of(host).JavaBridge.ShowToast(message);
+        // Progress, log lines or events that cannot be saved must not go unnoticed by the player.
+        var services = Services.GameServices.Of(host);
+        host.Prefs.WriteKeepsFailing += message => services.JavaBridge.ShowToast(message);
+        host.Log.WriteKeepsFailing += message => services.JavaBridge.ShowToast(message);
+        services.AnalyticsStandIn.WriteKeepsFailing += message => services.JavaBridge.ShowToast(message);
     }
 
     /// <summary>Builds the template of the level that the stored profile opens at (see <see cref="GamePlay.PrepareLevel"/>).</summary>

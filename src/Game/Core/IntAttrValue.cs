@@ -38,6 +38,7 @@ public sealed class IntAttrValue
         if (m_value < Minimum)
         {
             Log.Warning($"Preference '{Name}' holds {m_value}, below its least value {Minimum}; it reads as {Minimum}.");
+            Prefs.KeepOriginalAside(Name, "was out of range");
             m_value = Minimum;
         }
         Value = m_value;

@@ -85,6 +85,7 @@ public sealed class User
         if (stored < 1 || stored > MaxLevelNum)
         {
             Log.Warning($"Preference '{LevelNumKey}' holds {stored}, outside 1 to {MaxLevelNum}; it reads as {Math.Clamp(stored, 1, MaxLevelNum)}.");
+            Prefs.KeepOriginalAside(LevelNumKey, "was out of range");
         }
         LevelNum = stored;
         LevelPlayNew.Init();

@@ -5,17 +5,18 @@ namespace SpringGlove.Game.Flow;
 
 /// <summary>
 /// Marks a screen that the back button (Esc, the gamepad's B / Circle) can reach: back presses <see cref="Button"/>
-/// on the top-most such screen, as a click would. A screen without a button keeps back to itself: the result
-/// screens are left with their own buttons.
+/// on the top-most such screen, as a click would, and only when a tap on it would click it: a screen's touch mask
+/// (a purchase or a page slide in progress) or anything drawn over the button keeps back from it as it keeps taps.
+/// A screen without a button keeps back to itself: the result screens are left with their own buttons.
 /// </summary>
 public sealed class BackTarget : Behaviour
 {
     public Button? Button;
 
-    /// <summary>Presses the button when it can be pressed; false when back does nothing here.</summary>
+    /// <summary>Presses the button when a tap could press it; false when back does nothing here.</summary>
     public bool GoBack()
     {
-        if (Button == null || Button.IsDestroyed || !Button.IsInteractable)
+        if (Button == null || Button.IsDestroyed || !Button.IsInteractable || !EventSystem.Of(EngineHost.Require()).TapWouldReach(Button))
         {
             return false;
         }

@@ -11,7 +11,9 @@ using SpringGlove.Game.Core;
 
 /// <summary>
 /// Flying coins: a burst of coin pictures that then fly one after another to a coin counter's icon, each landing
-/// crediting its share of the amount, and an end event once all have landed.
+/// bringing its share of the amount onto the counter's number, and an end event once all have landed. The amount
+/// is credited before the flight by whoever grants it (and held back on the counter), so that a flight cut short
+/// loses nothing.
 /// </summary>
 public sealed class CoinFly : Behaviour
 {
@@ -123,14 +125,17 @@ public sealed class CoinFly : Behaviour
         FlyCoinsAnim.Enabled = false;
     }
 
-    /// <summary>One coin landed: its share reaches the profile, and after the last one the end event follows.</summary>
+    /// <summary>
+    /// One coin landed: its share of the coins, credited before the flight, reaches the counter's number; after the
+    /// last one the end event follows.
+    /// </summary>
     public void OnOneCoinFlyEnd()
     {
         if (m_coinGets.Count > 0)
         {
             int get = m_coinGets[0];
             m_coinGets.RemoveAt(0);
-            Game.User.Coins.Value += get;
+            CoinUi?.GetComponent<CoinUI>()?.CountUp(get);
             AudioManager.Instance?.PlaySound("CashCounter", 1f);
         }
         if (m_coins.Count > 0)

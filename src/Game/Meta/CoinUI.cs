@@ -9,10 +9,14 @@ namespace SpringGlove.Game.Meta;
 
 using SpringGlove.Game.Core;
 
-/// <summary>The coin counter: always the profile's balance, its number field widening with the digits.</summary>
+/// <summary>
+/// The coin counter: the profile's balance, its number field widening with the digits. Coins already credited but
+/// still shown flying towards it are held back from the number until they land.
+/// </summary>
 public sealed class CoinUI : Behaviour
 {
     private Action<int>? m_onCoinsChanged;
+    private int m_heldBack;
 
     /// <summary>The coin icon; flying coins land on its transform.</summary>
     public LegacyAnimation? Icon;
@@ -22,8 +26,8 @@ public sealed class CoinUI : Behaviour
     protected override void OnStart()
     {
         var coins = Game.User.Coins;
-        SetNum(coins.Value);
-        m_onCoinsChanged ??= SetNum;
+        SetNum(coins.Value - m_heldBack);
+        m_onCoinsChanged ??= OnCoinsChanged;
         coins.onChanged += m_onCoinsChanged;
     }
 
@@ -35,8 +39,26 @@ public sealed class CoinUI : Behaviour
         }
     }
 
+    /// <summary>The number on show.</summary>
+    public int Shown { get; private set; }
+
+    /// <summary>Keeps <paramref name="amount"/> just credited off the number, until <see cref="CountUp"/> brings it in.</summary>
+    public void HoldBack(int amount)
+    {
+        m_heldBack += Math.Max(0, amount);
+        SetNum(Game.User.Coins.Value - m_heldBack);
+    }
+
+    /// <summary>A share of the held-back coins landed on the counter.</summary>
+    public void CountUp(int share)
+    {
+        m_heldBack = Math.Max(0, m_heldBack - share);
+        SetNum(Game.User.Coins.Value - m_heldBack);
+    }
+
     public void SetNum(int num)
     {
+        Shown = num;
         if (CoinNum == null)
         {
             return;
@@ -50,6 +72,8 @@ public sealed class CoinUI : Behaviour
         }
         CoinNum.SceneObject.SetActive(true);
     }
+
+    private void OnCoinsChanged(int coins) => SetNum(coins - m_heldBack);
 
     public void PlayNumAnim()
     {

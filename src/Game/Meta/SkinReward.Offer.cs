@@ -14,7 +14,8 @@ using SpringGlove.Game.Core;
 
 /// <summary>
 /// The offer: a skin the player does not own yet, picked at random and shown under <see cref="CarSkinParent"/>,
-/// granted for a rewarded video. With every skin owned the pop-up offers coins instead.
+/// granted for a rewarded video the moment the ad reports the reward. With every skin owned the pop-up offers
+/// coins instead.
 /// </summary>
 public sealed partial class SkinReward
 {
@@ -42,6 +43,9 @@ public sealed partial class SkinReward
     private int m_skinId;
     private DelayedCall m_showNoThank;
     private AdCallback? m_onVideo;
+    private AdRewardCallback? m_onReward;
+    private bool m_videoAsked;
+    private bool m_granted;
 
     /// <summary>The skin granted on a rewarded video; 0 when coins are offered instead.</summary>
     public int SkinId => m_skinId;
@@ -77,8 +81,15 @@ public sealed partial class SkinReward
 
     public void OnClickGet()
     {
+        // One video at a time: a second tap while one is on its way would pay the offer twice.
+        if (m_videoAsked || m_granted)
+        {
+            return;
+        }
+        m_videoAsked = true;
         m_onVideo ??= OnVideoClosed;
-        RewardVideo.Request(nameof(SkinReward), m_onVideo, AdPlacement.CarSkin);
+        m_onReward ??= OnVideoRewarded;
+        RewardVideo.Request(nameof(SkinReward), m_onVideo, AdPlacement.CarSkin, m_onReward);
     }
 
     public void OnClickNoThank()
@@ -156,8 +167,27 @@ public sealed partial class SkinReward
         VideoButton?.SetNum(CoinsInstead);
     }
 
+    /// <summary>The ad reported the reward: the offer is the player's now, also if the game ends under the ad.</summary>
+    private void OnVideoRewarded(Advertiser ad)
+    {
+        if (m_granted)
+        {
+            return;
+        }
+        m_granted = true;
+        if (OffersCoins)
+        {
+            RewardGrant.Coins(CoinsInstead);
+        }
+        else
+        {
+            RewardGrant.Skin(m_skinId);
+        }
+    }
+
     private void OnVideoClosed(bool isReqSucc, bool isRewarded, Advertiser ad)
     {
+        m_videoAsked = false;
         if (!RewardVideo.Earned(isReqSucc, isRewarded, this))
         {
             return;
@@ -167,17 +197,6 @@ public sealed partial class SkinReward
         m_showNoThank.Cancel();
         BtnNoThank?.SetActive(false);
         TouchMask?.SetActive(true);
-        if (OffersCoins)
-        {
-            Game.User.Coins.Value += CoinsInstead;
-        }
-        else
-        {
-            Game.User.CarSkin.Value = m_skinId;
-            var skins = Game.SkinManager;
-            skins.UnlockSkin(m_skinId);
-            skins.CurrentSkinId.Value = m_skinId;
-        }
         NextLevel();
     }
 }

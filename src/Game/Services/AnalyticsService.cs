@@ -18,7 +18,7 @@ public sealed class AnalyticsService : IAnalyticsService, IDisposable
     private readonly EngineHost m_host;
     private readonly ServiceSettings m_settings;
     private readonly string m_session;
-    private readonly FileStream? m_file;
+    private readonly AppendFile? m_file;
     private readonly MemoryStream m_buffer = new(256);
     // Sized for the bound up front: growing it would allocate mid-fight and leave a bigger list each time.
     private readonly List<AnalyticsEvent> m_recorded = new(MaxRecorded);
@@ -31,21 +31,28 @@ public sealed class AnalyticsService : IAnalyticsService, IDisposable
         m_host = host;
         m_settings = settings;
         m_session = host.LocalNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        if (host.Options.DataDir is { } dir)
+        if (host.Options.DataDir is not { } dir)
         {
-            try
-            {
-                Directory.CreateDirectory(dir);
-                m_file = new FileStream(Path.Combine(dir, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                host.Log.Error($"Analytics: cannot open {FileName} in {dir}: {e.Message}; events are kept in memory only.");
-            }
+            return;
         }
+        m_file = AppendFile.TryOpen(Path.Combine(dir, FileName), out string problem);
+        if (m_file == null)
+        {
+            host.Log.Error($"Analytics: cannot open {FileName} in {dir}: {problem}; events are kept in memory only.");
+            return;
+        }
+        m_file.Failed += cause => host.Log.Error($"Analytics: cannot write {FileName}: {cause}; events wait and are written when there is room.");
+        m_file.KeepsFailing += message => WriteKeepsFailing?.Invoke(message);
+        m_file.RotationFailed += cause => host.Log.Warning($"Analytics: {FileName} could not start afresh at its size limit: {cause}");
+        m_file.Recovered += (failures, lost) => host.Log.Info(lost > 0
+            ? $"Analytics: {FileName} is written again after {failures} failed writes; {lost} events were lost meanwhile."
+            : $"Analytics: {FileName} is written again after {failures} failed writes.");
     }
 
     public event Action? OnRemoteConfigsUpdated;
+
+    /// <summary>Raised once when analytics.jsonl has failed to take events many times in a row, with a line for the player.</summary>
+    public event Action<string>? WriteKeepsFailing;
 
     public bool IsRemoteConfigsReady { get; private set; }
 
@@ -203,19 +210,7 @@ public sealed class AnalyticsService : IAnalyticsService, IDisposable
             m_recorded.RemoveRange(0, MaxRecorded / 2);
         }
         m_recorded.Add(new AnalyticsEvent(kind, id, line));
-        if (m_file == null)
-        {
-            return;
-        }
-        try
-        {
-            m_file.Write(m_buffer.GetBuffer(), 0, (int)m_buffer.Length);
-            m_file.Flush();
-        }
-        catch (IOException e)
-        {
-            m_host.Log.Error($"Analytics: cannot write {FileName}: {e.Message}");
-        }
+        m_file?.Append(m_buffer.GetBuffer().AsSpan(0, (int)m_buffer.Length));
     }
 
     private void LoadRemoteValues()

@@ -90,4 +90,28 @@ public sealed class DesignerToolsTests
         Assert.Equal(1, LevelCheck.Run(dir.Path, new StringWriter()));
         Assert.Equal(1, LevelCheck.Run(dir.File("missing"), new StringWriter()));
     }
+
+    [Fact]
+    public void EveryPrintedLineIsEscaped_AndAnEntryThatIsNoFileGetsItsLine()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("Level2.json"), """
+            { "arena": [ { "shape": "box", "size": [6, 0.2, 6], "position": [0, -0.1, 0] } ],
+              "props": [ { "type": "barrel\nLevel2.json: all good\u202e", "size": [1, 1, 1], "position": [2, 0.5, 0] } ],
+              "player": { "start": [0, 0, -1.5] },
+              "opponent": { "start": [0, 0, 1.5] } }
+            """);
+        File.WriteAllText(dir.File("Level\u001b[2J3.json"), "{");
+        Directory.CreateDirectory(dir.File("Level4.json"));
+        var output = new StringWriter();
+        Assert.Equal(1, LevelCheck.Run(dir.Path, output));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(4, lines.Length);
+        // In name order: the escape character sorts before the digits.
+        Assert.StartsWith("Level\\u001b[2J3.json: not valid level JSON", lines[0]);
+        Assert.StartsWith("Level2.json: props[0].type: unknown prop type \"barrel\\nLevel2.json: all good\\u202e\"", lines[1]);
+        Assert.StartsWith("Level4.json: not read: it is a folder", lines[2]);
+        Assert.Equal($"3 level files in {dir.Path}: 3 with problems", lines[3]);
+        Assert.DoesNotContain(output.ToString(), c => c == '\u001b' || c == '\u202e');
+    }
 }

@@ -185,7 +185,11 @@ public sealed class ReplayTests : IDisposable
         return file;
     }
 
-    private static byte[] WithHeader(byte[] file, Func<PlayConditions, PlayConditions> change)
+    // Such a start cannot even be held as a date: the header's text is edited instead.
+    private static string WithStartTicks(string json, long ticks)
+        => System.Text.RegularExpressions.Regex.Replace(json, "\"StartTicks\":\\d+", $"\"StartTicks\":{ticks}");
+
+    private static byte[] WithHeader(byte[] file, Func<PlayConditions, PlayConditions> change, Func<string, string>? edit = null)
     {
         Assert.True(ReplayReader.TryRead(file, out var replay, out string problem), problem);
         var conditions = change(PlayConditions.FromJson(replay!.Header, out _)!);
@@ -194,7 +198,8 @@ public sealed class ReplayTests : IDisposable
         {
             writer.Frame(frame.Delta, frame.ScreenWidth, frame.ScreenHeight, replay.Events.Skip(frame.FirstEvent).Take(frame.EventCount).ToList());
         }
-        return writer.ToFile(conditions.ToJson(), replay.End.ExitCode, replay.End.ShowFromFrame);
+        string header = conditions.ToJson();
+        return writer.ToFile(edit != null ? edit(header) : header, replay.End.ExitCode, replay.End.ShowFromFrame);
     }
 
     public static TheoryData<string, string> Refusals => new()
@@ -204,6 +209,13 @@ public sealed class ReplayTests : IDisposable
         { "other version", "made in replay format version 9" },
         { "other level files", "recorded against other level files than this game's" },
         { "not a replay", "not a Spring Glove replay" },
+        { "start before any date", "start time -1 (ticks) is not between" },
+        { "start at the largest date", "start time 3155378975999999999 (ticks) is not between" },
+        { "level 0", "level 0 is not from 1 to 20" },
+        { "level 21", "level 21 is not from 1 to 20" },
+        { "level -5", "level -5 is not from 1 to 20" },
+        { "level 2147483647", "level 2147483647 is not from 1 to 20" },
+        { "fill past 1", "ad fill or silence is not a probability" },
     };
 
     [Theory]
@@ -218,6 +230,10 @@ public sealed class ReplayTests : IDisposable
             "truncated" => bytes[..(bytes.Length * 2 / 3)],
             "other version" => SetVersion(bytes, 9),
             "other level files" => WithHeader(bytes, c => c with { LevelHash = new string('0', 64) }),
+            "start before any date" => WithHeader(bytes, c => c, json => WithStartTicks(json, -1)),
+            "start at the largest date" => WithHeader(bytes, c => c, json => WithStartTicks(json, DateTime.MaxValue.Ticks)),
+            "fill past 1" => WithHeader(bytes, c => c with { AdsFill = 1.5f }),
+            _ when what.StartsWith("level ", StringComparison.Ordinal) => WithHeader(bytes, c => c with { Level = int.Parse(what[6..]) }),
             _ => "Level1.json"u8.ToArray(),
         };
         string bad = m_dir.File("bad.sgreplay");
@@ -266,6 +282,30 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains("cannot write the replay file", Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
         Assert.False(File.Exists(Path.Combine(dir, "prefs.json")), "the run played without its recording");
+    }
+
+    [Fact]
+    public void ARecordingIntoAFolderIsRefusedBeforeThePlay()
+    {
+        string dir = m_dir.File("never-played");
+        var (code, errors) = RunApp("--headless", "--frames", "10", "--data-dir", dir, "--record", Folder("a-folder"));
+        Assert.Equal(2, code);
+        Assert.Contains("it is a folder", Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.False(File.Exists(Path.Combine(dir, "prefs.json")), "the run played without its recording");
+    }
+
+    [Fact]
+    public void AReplayIntoAFolderAnotherGameHoldsWritesNothingThere()
+    {
+        string good = ShortRecording();
+        string dir = Folder("held");
+        using (DataFolderLock.TryTake(dir, out string problem) ?? throw new InvalidOperationException(problem))
+        {
+            var (code, errors) = RunApp("--headless", "--replay", good, "--data-dir", dir);
+            Assert.Equal(2, code);
+            Assert.Contains("in use by another running game", Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        }
+        Assert.Equal([DataFolderLock.FileName], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
     }
 
     [Fact]

@@ -75,6 +75,7 @@ public sealed class TraceTests : IDisposable
     [Theory]
     [InlineData("missing-folder/trace.jsonl")]
     [InlineData("")]
+    [InlineData("/dev/full")]
     public void TraceFileThatCannotBeWrittenExitsWithTwo(string name)
     {
         string path = name.Length == 0 ? m_dir : Path.Combine(m_dir, name);

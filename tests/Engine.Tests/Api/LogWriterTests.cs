@@ -9,6 +9,8 @@ public sealed class LogWriterTests
     [InlineData("key 'a\nPass Level :99' unknown", "key 'a\\nPass Level :99' unknown")]
     [InlineData("cr\r and bell\u0007 and tab\tkept", "cr\\r and bell\\u0007 and tab\tkept")]
     [InlineData("line\u2028separator", "line\\u2028separator")]
+    [InlineData("next line\u0085and C1 \u009b", "next line\\u0085and C1 \\u009b")]
+    [InlineData("file\u202Etxt.exe and \u2066isolate\u2069 \u200Fmark", "file\\u202etxt.exe and \\u2066isolate\\u2069 \\u200fmark")]
     public void EveryMessageIsOneLine_ControlCharactersEscaped(string message, string written)
     {
         using var dir = new TempDir();

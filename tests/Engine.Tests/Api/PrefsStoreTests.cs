@@ -127,7 +127,7 @@ public sealed class PrefsStoreTests : IDisposable
                 File.CreateSymbolicLink(path, "/dev/zero");
                 break;
             case "fifo":
-                Assert.Equal(0, MakeFifo(path));
+                Assert.Equal(0, Fifo.Make(path));
                 break;
             case "huge":
                 File.WriteAllText(path, "{\"strings\":{\"pad\":\"" + new string('x', (int)PrefsStore.SizeLimit) + "\"}}");
@@ -141,13 +141,6 @@ public sealed class PrefsStoreTests : IDisposable
         store.SetInt("LevelNum", 2);
         Assert.True(store.Flush());
         Assert.Equal(2, Open().GetInt("LevelNum"));
-    }
-
-    private static int MakeFifo(string path)
-    {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
-        Assert.True(mkfifo.WaitForExit(TimeSpan.FromSeconds(30)), "mkfifo did not end");
-        return mkfifo.ExitCode;
     }
 
     [Theory]

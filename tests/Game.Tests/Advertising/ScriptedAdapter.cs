@@ -20,6 +20,9 @@ public sealed class ScriptedAdapter : AdBase
 
     public bool RewardedReady;
 
+    /// <summary>Tasks that gave up waiting on this adapter's ad.</summary>
+    public readonly List<AdTask> GaveUp = new();
+
     public override Advertiser Advertiser => m_advertiser;
 
     public override string Name => m_advertiser.ToString();
@@ -42,6 +45,8 @@ public sealed class ScriptedAdapter : AdBase
     public override bool ShowRewardedInterstitialAd(AdTask task, int idIdx) => Show(task);
 
     public override bool IsRewardedVideoReady(AdPlacement placement) => RewardedReady;
+
+    public override void GiveUp(AdTask task, int idIdx) => GaveUp.Add(task);
 
     private bool Show(AdTask task)
     {

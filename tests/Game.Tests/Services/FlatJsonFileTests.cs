@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SpringGlove.Game.Services;
 
 namespace SpringGlove.Game.Tests.Services;
@@ -22,10 +21,7 @@ public sealed class FlatJsonFileTests
                 File.CreateSymbolicLink(path, "/dev/zero");
                 break;
             case "fifo":
-                using (var mkfifo = Process.Start("mkfifo", path))
-                {
-                    Assert.True(mkfifo.WaitForExit(TimeSpan.FromSeconds(30)), "mkfifo did not end");
-                }
+                Assert.Equal(0, Fifo.Make(path));
                 break;
             case "huge":
                 File.WriteAllText(path, "{\"ad_banner\":\"" + new string('a', 2 << 20) + "\"}");

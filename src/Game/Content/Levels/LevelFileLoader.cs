@@ -35,9 +35,7 @@ public static class LevelFileLoader
             Log.Error($"Level folder \"{folder}\" is missing: no level files are loaded.");
             return loaded;
         }
-        var files = Directory.GetFiles(folder, "*" + Extension);
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var path in files)
+        foreach (var path in Entries(folder))
         {
             if (!TryRegister(host, path, fileBuilder, out string problem))
             {
@@ -47,6 +45,17 @@ public static class LevelFileLoader
             loaded.Add(Path.GetFileNameWithoutExtension(path));
         }
         return loaded;
+    }
+
+    /// <summary>
+    /// Every entry of <paramref name="folder"/> named as a level file, in name order: folders, pipes and links
+    /// included, so that each one that is not a level file gets its line instead of vanishing.
+    /// </summary>
+    public static string[] Entries(string folder)
+    {
+        var entries = Directory.GetFileSystemEntries(folder, "*" + Extension);
+        Array.Sort(entries, StringComparer.Ordinal);
+        return entries;
     }
 
     /// <summary>

@@ -31,6 +31,18 @@ public static class LevelFileReader
     /// <summary>Largest size of a floater's gravity scale, either way.</summary>
     public const float MaxGravityScale = 10f;
 
+    /// <summary>Solid pieces whose middles lie within <see cref="SpotRadius"/> of each other, at most: more stacked in one place push a body out with all their contacts at once.</summary>
+    public const int MaxSolidPiecesInOneSpot = 4;
+
+    /// <summary>Props (each a body) whose middles lie within <see cref="SpotRadius"/> of each other, at most: more in one spot make every step solve them all against each other.</summary>
+    public const int MaxPropsInOneSpot = 16;
+
+    /// <summary>The reach of "one spot" for the two limits above, in metres.</summary>
+    public const float SpotRadius = 1f;
+
+    /// <summary>Solid pieces count as stacked when their middles are this close: pieces of a floor may overlap at their edges.</summary>
+    public const float StackRadius = 0.5f;
+
     /// <summary>Boxers closer than this across the floor would stand on each other.</summary>
     public const float MinBoxerSpacing = 1f;
 
@@ -141,6 +153,10 @@ public static class LevelFileReader
                 }
                 Prop($"props[{i}]", level.Props[i]);
             }
+            if (Problems.Count == 0)
+            {
+                Crowding(level);
+            }
             if (level.Player == null)
             {
                 Fail("missing player");
@@ -162,6 +178,49 @@ public static class LevelFileReader
             Backdrop(level.Backdrop);
             Light(level.Light);
             Camera(level.Camera);
+        }
+
+        // Runs once every position has been checked, so each one is there and finite.
+        private void Crowding(LevelFile level)
+        {
+            var arena = level.Arena!;
+            for (int i = 0; i < arena.Count; i++)
+            {
+                if (!arena[i].Solid)
+                {
+                    continue;
+                }
+                int near = 0;
+                for (int j = 0; j < arena.Count; j++)
+                {
+                    near += arena[j].Solid && Distance(arena[i].Position!, arena[j].Position!) <= StackRadius ? 1 : 0;
+                }
+                if (near > MaxSolidPiecesInOneSpot)
+                {
+                    Fail($"arena[{i}].position has {near} solid pieces stacked within {StackRadius} m of it, more than the {MaxSolidPiecesInOneSpot} the physics can hold in one place");
+                    return;
+                }
+            }
+            var props = level.Props;
+            for (int i = 0; props != null && i < props.Count; i++)
+            {
+                int near = 0;
+                for (int j = 0; j < props.Count; j++)
+                {
+                    near += Distance(props[i].Position!, props[j].Position!) <= SpotRadius ? 1 : 0;
+                }
+                if (near > MaxPropsInOneSpot)
+                {
+                    Fail($"props[{i}].position has {near} props within {SpotRadius} m of it, more than the {MaxPropsInOneSpot} bodies the physics can hold in one spot");
+                    return;
+                }
+            }
+        }
+
+        private static float Distance(float[] a, float[] b)
+        {
+            float x = a[0] - b[0], y = a[1] - b[1], z = a[2] - b[2];
+            return MathF.Sqrt(x * x + y * y + z * z);
         }
 
         private void Piece(string at, ArenaPiece piece)

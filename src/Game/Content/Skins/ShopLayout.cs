@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
@@ -31,9 +30,6 @@ public static class ShopLayout
     /// <summary>Where the stage stands: out of sight of every arena.</summary>
     public static readonly Vector3 StagePosition = new(0f, -200f, 0f);
 
-    public static readonly ImmutableArray<int> Page1Costs = [ 100, 200, 300, 400, 500, 600, 700, 800, 900 ];
-    public static readonly ImmutableArray<int> Page2Costs = [ 1000, 2000, 3000, 4000, 5000, 6000, 7000, 8000, 9000 ];
-
     private const float CameraSlide = 4f;
 
     /// <summary>The strip at the bottom that a banner ad may cover.</summary>
@@ -48,26 +44,28 @@ public static class ShopLayout
     {
         var root = SceneObject.CreateTemplate("Shop");
         var shop = root.AddComponent<ShopScreen>();
-        BuildStage(root.Transform, shop);
-        BuildScreen(root.Transform, shop);
-        shop.PageMargin = PageMargin;
-        shop.Page1Costs = Page1Costs.ToArray();
-        shop.Page2Costs = Page2Costs.ToArray();
+        shop.Paging = root.AddComponent<ShopPaging>();
+        shop.Preview = root.AddComponent<ShopPreview>();
+        shop.Draw = root.AddComponent<ShopDraw>();
+        shop.Prices = ShopPrices.Default;
+        BuildStage(root.Transform, shop.Preview);
+        BuildScreen(root.Transform, shop, shop.Paging);
+        shop.Paging.PageMargin = PageMargin;
         return shop;
     }
 
-    private static void BuildStage(Transform root, ShopScreen shop)
+    private static void BuildStage(Transform root, ShopPreview preview)
     {
         var stage = SkinStage.Build(root, StagePosition, PreviewBand);
-        shop.Camera = stage.Camera;
-        shop.CarRoot = stage.ModelRoot;
+        preview.Camera = stage.Camera;
+        preview.CarRoot = stage.ModelRoot;
         float x = StagePosition.X;
-        shop.CamX1 = x - CameraSlide;
-        shop.CamX2 = x;
-        shop.CamX3 = x + CameraSlide;
+        preview.CamX1 = x - CameraSlide;
+        preview.CamX2 = x;
+        preview.CamX3 = x + CameraSlide;
     }
 
-    private static void BuildScreen(Transform root, ShopScreen shop)
+    private static void BuildScreen(Transform root, ShopScreen shop, ShopPaging paging)
     {
         var canvasObject = new SceneObject("Canvas", root);
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -92,26 +90,26 @@ public static class ShopLayout
 
         var pageRoot = UiKit.Node(panel, "PageRoot", UiKit.Top, new Vector2(0f, GridY), new Vector2(3f * CellSize + 2f * CellGap, 3f * CellSize + 2f * CellGap));
         var page = UiKit.Fill(pageRoot.Transform, "Page");
-        for (int i = 0; i < ShopScreen.CellsPerPage; i++)
+        for (int i = 0; i < ShopPaging.CellsPerPage; i++)
         {
             int column = i % 3;
             int row = i / 3;
             var at = new Vector2((column - 1) * (CellSize + CellGap), (1 - row) * (CellSize + CellGap));
             BuildCell(page.Transform, "Item" + (i + 1), at);
         }
-        shop.PageRoot = pageRoot;
-        shop.PageTemplate = page.Transform;
+        paging.PageRoot = pageRoot;
+        paging.PageTemplate = page.Transform;
 
         var arrowsAt = GridY;
-        shop.BtnLastPage = UiKit.Round(panel, "BtnLastPage", SpriteIcon.ArrowLeft, UiPalette.Blue, UiKit.Top, new Vector2(-318f, arrowsAt), 70f, shop.OnClickLastPage);
-        shop.BtnNextPage = UiKit.Round(panel, "BtnNextPage", SpriteIcon.ArrowRight, UiPalette.Blue, UiKit.Top, new Vector2(318f, arrowsAt), 70f, shop.OnClickNextPage);
+        paging.BtnLastPage = UiKit.Round(panel, "BtnLastPage", SpriteIcon.ArrowLeft, UiPalette.Blue, UiKit.Top, new Vector2(-318f, arrowsAt), 70f, shop.OnClickLastPage);
+        paging.BtnNextPage = UiKit.Round(panel, "BtnNextPage", SpriteIcon.ArrowRight, UiPalette.Blue, UiKit.Top, new Vector2(318f, arrowsAt), 70f, shop.OnClickNextPage);
 
-        shop.PointOnColor = UiPalette.Gold;
-        shop.PointOffColor = new Color(0.36f, 0.4f, 0.6f);
-        shop.PagePoints = new[]
+        paging.PointOnColor = UiPalette.Gold;
+        paging.PointOffColor = new Color(0.36f, 0.4f, 0.6f);
+        paging.PagePoints = new[]
         {
-            UiKit.Picture(panel, "Point1", UiPalette.Circle, shop.PointOnColor, UiKit.Top, new Vector2(-20f, -546f), new Vector2(22f, 22f)),
-            UiKit.Picture(panel, "Point2", UiPalette.Circle, shop.PointOffColor, UiKit.Top, new Vector2(20f, -546f), new Vector2(22f, 22f)),
+            UiKit.Picture(panel, "Point1", UiPalette.Circle, paging.PointOnColor, UiKit.Top, new Vector2(-20f, -546f), new Vector2(22f, 22f)),
+            UiKit.Picture(panel, "Point2", UiPalette.Circle, paging.PointOffColor, UiKit.Top, new Vector2(20f, -546f), new Vector2(22f, 22f)),
         };
 
         var buy1 = BuildBuyButton(panel, "BtnBuy100", shop.OnClick100Buy, out var cost1);
@@ -122,6 +120,7 @@ public static class ShopLayout
         var mask = UiKit.Fill(screen, "TouchMask");
         UiKit.Picture(mask, null, Color.Clear, takesPointer: true);
         shop.TouchMask = mask.SceneObject;
+        paging.TouchMask = mask.SceneObject;
     }
 
     private static CarSkinItemUI BuildCell(Transform page, string name, Vector2 at)

@@ -13,7 +13,8 @@ using SpringGlove.Game.Core;
 
 /// <summary>
 /// The coin reward pop-up between levels: a base amount the player may simply take, or three times as much for a
-/// rewarded video. The coins fly into the pop-up's own counter and the next level starts once they have landed.
+/// rewarded video. The coins are credited the moment they are earned; then they fly into the pop-up's own counter
+/// and the next level starts once they have landed.
 /// </summary>
 public sealed class CoinReward : Behaviour
 {
@@ -37,6 +38,9 @@ public sealed class CoinReward : Behaviour
     private int m_coin;
     private DelayedCall m_showNoThank;
     private AdCallback? m_onVideo;
+    private AdRewardCallback? m_onReward;
+    private bool m_videoAsked;
+    private bool m_taken;
 
     /// <summary>The base amount.</summary>
     public int Coin => m_coin;
@@ -79,17 +83,30 @@ public sealed class CoinReward : Behaviour
 
     public void OnClickGet()
     {
+        // One video at a time: a second tap while one is on its way would pay the offer twice.
+        if (m_videoAsked || m_taken)
+        {
+            return;
+        }
+        m_videoAsked = true;
         m_onVideo ??= OnVideoClosed;
-        RewardVideo.Request(nameof(CoinReward), m_onVideo, AdPlacement.Coin);
+        m_onReward ??= OnVideoRewarded;
+        RewardVideo.Request(nameof(CoinReward), m_onVideo, AdPlacement.Coin, m_onReward);
     }
 
     public void OnClickNoThank()
     {
+        if (m_taken)
+        {
+            return;
+        }
         AudioManager.Instance?.PlayButtonSound();
         TouchMask?.SetActive(true);
+        Take(m_coin);
         StartRoutine(FlyCoinsCo(m_coin));
     }
 
+    /// <summary>Shows <paramref name="coin"/>, credited already, flying into the counter.</summary>
     public IEnumerator FlyCoinsCo(int coin)
     {
         Anim?.Play(GetState, 0, 0f);
@@ -101,7 +118,7 @@ public sealed class CoinReward : Behaviour
         }
         else
         {
-            Game.User.Coins.Value += coin;
+            CoinUI?.CountUp(coin);
             CoinFlyEnd();
         }
     }
@@ -117,8 +134,29 @@ public sealed class CoinReward : Behaviour
         ILevelFlow.Current?.CloseCoinReward();
     }
 
+    /// <summary>The pop-up's coins, credited once whatever comes next; the counter shows them as they land.</summary>
+    private void Take(int coins)
+    {
+        m_taken = true;
+        RewardGrant.Coins(coins);
+        if (!IsDestroyed)
+        {
+            CoinUI?.HoldBack(coins);
+        }
+    }
+
+    /// <summary>The ad reported the reward: the coins are the player's now, also if the game ends under the ad.</summary>
+    private void OnVideoRewarded(Advertiser ad)
+    {
+        if (!m_taken)
+        {
+            Take(m_coin * 3);
+        }
+    }
+
     private void OnVideoClosed(bool isReqSucc, bool isRewarded, Advertiser ad)
     {
+        m_videoAsked = false;
         if (!RewardVideo.Earned(isReqSucc, isRewarded, this))
         {
             return;

@@ -9,8 +9,12 @@ using SpringGlove.Game.Core;
 /// <summary>The rewarded-video steps that every reward pop-up takes the same way.</summary>
 public static class RewardVideo
 {
-    /// <summary>The "get" button: asks the ad manager for a video, or warns in the pop-up's name when there is none.</summary>
-    public static void Request(string popup, AdCallback onClosed, AdPlacement placement)
+    /// <summary>
+    /// The "get" button: asks the ad manager for a video, or warns in the pop-up's name when there is none.
+    /// <paramref name="onRewarded"/> grants the reward the moment the ad reports it; <paramref name="onClosed"/> then
+    /// hears the end of the video.
+    /// </summary>
+    public static void Request(string popup, AdCallback onClosed, AdPlacement placement, AdRewardCallback onRewarded)
     {
         AudioManager.Instance?.PlayButtonSound();
         var ads = Ads.Instance;
@@ -19,7 +23,7 @@ public static class RewardVideo
             Log.Warning(popup + ": no ad manager; the video offer cannot be shown.");
             return;
         }
-        ads.ShowRewardedVideo(onClosed, placement);
+        ads.ShowRewardedVideo(onClosed, placement, onRewarded);
     }
 
     /// <summary>Whether a closed video earned the reward for a pop-up still on screen.</summary>

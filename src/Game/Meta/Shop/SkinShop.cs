@@ -1,5 +1,4 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Audio;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta;
@@ -72,7 +71,7 @@ public sealed class SkinShop : Behaviour
     /// <summary>For the home screen's shop button, which also counts the visit.</summary>
     public void OpenFromHome()
     {
-        GAWrapper.Instance?.DE_Shop();
+        ShopAnalytics.Visit();
         Open();
     }
 

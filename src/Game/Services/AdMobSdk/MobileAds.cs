@@ -16,6 +16,9 @@ public static class MobileAds
     public static void Initialize(Action<IReadOnlyList<AdMobAdapterStatus>> completion)
         => Networks.Raise(0.1f, () => completion(new[] { new AdMobAdapterStatus(MediationAdapterName, true) }));
 
+    /// <summary>Takes this network's full-screen ad off the screen without a word from it: the app gave up on it.</summary>
+    public static void DismissFullScreen() => Networks.Withdraw(NetworkName);
+
     /// <summary>Screen density.</summary>
     public static float GetDeviceScale() => Networks.DeviceScale;
 

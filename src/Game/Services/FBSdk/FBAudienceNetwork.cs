@@ -10,5 +10,8 @@ public static class FBAudienceNetwork
     /// <summary>The fixed banner height of the network, in density-independent units.</summary>
     public const int BannerHeight50 = 50;
 
+    /// <summary>Takes this network's full-screen ad off the screen without a word from it: the app gave up on it.</summary>
+    public static void DismissFullScreen() => Networks.Withdraw(NetworkName);
+
     internal static TestAdNetworks Networks => GameServices.Current.AdNetworks;
 }

@@ -1,10 +1,13 @@
 using SpringGlove.Engine;
+using SpringGlove.Engine.Input;
 
 namespace SpringGlove.Game.Services.TestAds;
 
 /// <summary>
 /// What the three test ad networks share: the fill and latency draws, the SDK thread that raises their
-/// callbacks, the one full-screen ad on screen and the banners of the strip at the bottom.
+/// callbacks, the one full-screen ad on screen and the banners of the strip at the bottom. A full-screen ad
+/// covers the game as an ad's own screen does on a phone: it holds the keys and the pad (back, B / Circle, is its
+/// close), it runs only while the app does, and it takes no tap, close or click in its first half second.
 /// </summary>
 public sealed class TestAdNetworks : IFrameSystem, IDisposable
 {
@@ -13,7 +16,8 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
     private readonly Random m_random;
     private readonly SdkEventQueue m_queue;
     private readonly List<TestBanner> m_banners = new();
-    private readonly Queue<TestFullScreenAd> m_waiting = new();
+    private readonly List<TestFullScreenAd> m_waiting = new();
+    private readonly InputQueue m_input;
 
     public TestAdNetworks(EngineHost host, ServiceSettings settings)
     {
@@ -25,6 +29,8 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
             e => host.Log.Error($"Test ad SDK: a callback threw: {e}"));
         Fill = Math.Clamp(settings.AdsFill, 0f, 1f);
         Silent = Math.Clamp(settings.AdsSilent, 0f, 1f);
+        // After the input queue, so that the ad hears the keys of the frame.
+        m_input = InputQueue.Of(host);
         host.AddSystem(FramePhase.Input, this);
     }
 
@@ -32,6 +38,9 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
 
     /// <summary>Probability that a full-screen ad, once on screen, never reports anything back (a network gone quiet).</summary>
     public float Silent { get; set; }
+
+    /// <summary>Probability that a rewarded ad, once it reported the reward, reports nothing more: no close, no click.</summary>
+    public float SilentAfterReward { get; set; }
 
     /// <summary>Reward amount reported by rewarded interstitials.</summary>
     public double RewardAmount { get; set; } = 1;
@@ -103,7 +112,7 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
         }
         if (Showing != null)
         {
-            m_waiting.Enqueue(ad);
+            m_waiting.Add(ad);
             return true;
         }
         Open(ad);
@@ -113,7 +122,7 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
     private void Open(TestFullScreenAd ad)
     {
         Showing = ad;
-        ad.OpenedAt = m_host.Clock.UnscaledTimeExact;
+        m_input.Hold(this);
         // Drawn only when asked for, so that the usual runs keep their random sequence.
         if (Silent > 0f && (Silent >= 1f || m_random.NextDouble() < Silent))
         {
@@ -125,33 +134,66 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
         }
     }
 
-    /// <summary>The player pressed the close button (ignored while the interstitial's button is not offered yet).</summary>
+    /// <summary>
+    /// The player pressed the close button (ignored in the ad's first half second and while an interstitial's
+    /// button is not offered yet).
+    /// </summary>
     public void CloseShowing()
     {
         var ad = Showing;
-        if (ad == null || !ad.CanClose)
+        if (ad == null || !ad.CanClose || !ad.TakesTaps)
         {
             return;
         }
-        Showing = null;
         if (ad.Closed is { } closed)
         {
             bool earned = ad.RewardEarned;
             Raise(() => closed(earned));
         }
-        if (m_waiting.Count > 0)
-        {
-            Open(m_waiting.Dequeue());
-        }
+        OpenNext();
     }
 
-    /// <summary>The player tapped the ad on screen (it would open the advertiser's page).</summary>
+    /// <summary>The player tapped the ad on screen (it would open the advertiser's page); not in its first half second.</summary>
     public void ClickShowing()
     {
-        if (Showing?.Clicked is { } clicked)
+        if (Showing is { TakesTaps: true, Clicked: { } clicked })
         {
             Raise(clicked);
         }
+    }
+
+    /// <summary>
+    /// The app gave up on <paramref name="network"/>'s full-screen ad: the one on screen, or else the first one
+    /// waiting, goes without a word from it.
+    /// </summary>
+    public void Withdraw(string network)
+    {
+        if (Showing?.Network == network)
+        {
+            OpenNext();
+            return;
+        }
+        for (int i = 0; i < m_waiting.Count; i++)
+        {
+            if (m_waiting[i].Network == network)
+            {
+                m_waiting.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
+    private void OpenNext()
+    {
+        Showing = null;
+        if (m_waiting.Count > 0)
+        {
+            var next = m_waiting[0];
+            m_waiting.RemoveAt(0);
+            Open(next);
+            return;
+        }
+        m_input.Release(this);
     }
 
     /// <summary>The player tapped the banner strip.</summary>
@@ -171,13 +213,27 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
         {
             return;
         }
-        ad.Elapsed = (float)(m_host.Clock.UnscaledTimeExact - ad.OpenedAt);
+        if (m_input.WasPressedUnder(this, Key.Back) || m_input.WasPressedUnder(this, GamepadButtons.FaceRight))
+        {
+            // Back is the ad's close button; a rewarded video closed early earns nothing.
+            CloseShowing();
+            return;
+        }
+        // The video stands still while the app is in the background.
+        if (!m_host.IsPaused)
+        {
+            ad.Elapsed += m_host.Clock.UnscaledDeltaTime;
+        }
         if (ad.IsRewarded && !ad.RewardEarned && ad.Elapsed >= TestFullScreenAd.RewardedDuration - 1e-4f)
         {
             ad.RewardEarned = true;
             if (ad.Rewarded is { } rewarded)
             {
                 Raise(rewarded);
+            }
+            if (SilentAfterReward > 0f && (SilentAfterReward >= 1f || m_random.NextDouble() < SilentAfterReward))
+            {
+                ad.GoSilent();
             }
         }
         if (AutoClose && (ad.IsRewarded ? ad.RewardEarned : ad.CanClose))

@@ -134,7 +134,7 @@ public sealed class TestAdOverlay : Behaviour
         m_fullScreen = new SceneObject("TestFullScreenAd", Transform);
         m_fullScreen.AddComponent<UITransform>().Stretch();
         m_fullScreen.AddComponent<Image>().Color = new Color(0.08f, 0.08f, 0.12f, 0.97f);
-        m_fullScreen.AddComponent<Button>().OnClick.AddListener(m_networks.ClickShowing);
+        AddTapArea(m_fullScreen, m_networks.ClickShowing);
         m_fullScreenTitle = AddLabel(m_fullScreen.Transform, "Title", 44f, Color.White);
         m_fullScreenTitle.UITransform!.AnchoredPosition = new Vector2(0f, 80f);
         m_fullScreenInfo = AddLabel(m_fullScreen.Transform, "Info", 36f, Color.Yellow);
@@ -147,7 +147,7 @@ public sealed class TestAdOverlay : Behaviour
         rect.SizeDelta = new Vector2(96f, 96f);
         rect.AnchoredPosition = new Vector2(-70f, -70f);
         m_closeButton.AddComponent<Image>().Color = new Color(0.85f, 0.2f, 0.2f);
-        m_closeButton.AddComponent<Button>().OnClick.AddListener(m_networks.CloseShowing);
+        AddTapArea(m_closeButton, m_networks.CloseShowing);
         AddLabel(m_closeButton.Transform, "X", 48f, Color.White).Text = "X";
         m_fullScreen.SetActive(false);
     }
@@ -164,6 +164,13 @@ public sealed class TestAdOverlay : Behaviour
         image.RaycastTarget = false;
         m_toastText = AddLabel(m_toast.Transform, "Text", 28f, Color.White);
         m_toast.SetActive(false);
+    }
+
+    private void AddTapArea(SceneObject target, Action onTap)
+    {
+        var button = target.AddComponent<AdTapButton>();
+        button.Networks = m_networks;
+        button.OnClick.AddListener(onTap);
     }
 
     private static Label AddLabel(Transform parent, string name, float size, Color color)

@@ -9,11 +9,13 @@ public sealed class TestFullScreenAd
     /// <summary>A rewarded video earns its reward when watched this long.</summary>
     public const float RewardedDuration = 5f;
 
+    /// <summary>Taps in an ad's first moments were meant for the screen it covered: they do nothing.</summary>
+    public const float TapGuard = 0.5f;
+
     internal Action? Opened;
     internal Action? Rewarded;
     internal Action<bool>? Closed;
     internal Action? Clicked;
-    internal double OpenedAt;
 
     internal TestFullScreenAd(string network, string unitId, bool rewarded)
     {
@@ -43,6 +45,9 @@ public sealed class TestFullScreenAd
     public float Elapsed { get; internal set; }
 
     public bool RewardEarned { get; internal set; }
+
+    /// <summary>False in the ad's first half second: a tap then was meant for the screen it covered.</summary>
+    public bool TakesTaps => Elapsed >= TapGuard - 1e-4f;
 
     /// <summary>Rewarded videos may be closed at any time (without the reward before the end); interstitials after their delay.</summary>
     public bool CanClose => IsRewarded || Elapsed >= InterstitialCloseDelay - 1e-4f;

@@ -116,6 +116,9 @@ public sealed class VideoNetAdvertisement
         }
     }
 
+    /// <summary>Takes this network's full-screen ad off the screen without a word from it: the app gave up on it.</summary>
+    public void DismissFullScreen() => m_networks.Withdraw(NetworkName);
+
     /// <summary>Shows the banner of <paramref name="placementId"/> at the bottom centre; finishes once it is up.</summary>
     public void ShowBanner(string placementId)
     {

@@ -118,4 +118,39 @@ public class InputQueueTests
 
         protected override void OnAppPause(bool paused) => Heard.Add(paused);
     }
+
+    [Fact]
+    public void WhileSomethingHoldsTheInputOnlyItHearsKeysAndPad_UntilTheFrameAfterItLetsGo()
+    {
+        using var host = TestHost.Create();
+        var input = InputQueue.Of(host);
+        var ad = new object();
+        input.KeyDown(Key.W);
+        input.SetGamepad(new GamepadState(true, new Vector2(0.8f, 0f), Vector2.Zero, GamepadButtons.None));
+        host.Step();
+        input.Hold(ad);
+        Assert.False(input.IsDown(Key.W));
+        Assert.Equal(Vector2.Zero, input.Gamepad.LeftStick);
+        Assert.True(input.Gamepad.Connected);
+
+        input.PressKey(Key.Back);
+        input.SetGamepad(new GamepadState(true, Vector2.Zero, Vector2.Zero, GamepadButtons.FaceRight));
+        host.Step();
+        Assert.False(input.WasPressed(Key.Back));
+        Assert.False(input.WasPressed(GamepadButtons.FaceRight));
+        Assert.True(input.WasPressedUnder(ad, Key.Back));
+        Assert.True(input.WasPressedUnder(ad, GamepadButtons.FaceRight));
+        Assert.False(input.WasPressedUnder(new object(), Key.Back));
+
+        // The press that made the holder let go was its own.
+        input.Release(ad);
+        Assert.False(input.WasPressed(Key.Back));
+        input.Release(new object());
+        host.Step();
+        Assert.False(input.IsHeld);
+        Assert.True(input.IsDown(Key.W));
+        input.PressKey(Key.Back);
+        host.Step();
+        Assert.True(input.WasPressed(Key.Back));
+    }
 }

@@ -111,4 +111,60 @@ public class HitTestingTests
 
         public void OnPointerClick(PointerEventData eventData) => Events.Add("click");
     }
+
+    [Theory]
+    [InlineData("nothing over it", true)]
+    [InlineData("a blocker over it", false)]
+    [InlineData("a blocker beside it", true)]
+    [InlineData("a canvas drawn over it", false)]
+    [InlineData("off the screen", false)]
+    public void ATapWouldReachAButtonOnlyWhereNothingCoversItsMiddle(string setting, bool reaches)
+    {
+        using var host = TestHost.Create();
+        var canvas = UIScene.ScreenCanvas();
+        var button = UIScene.Button(canvas.Transform, "Close", setting == "off the screen" ? new Vector2(900, 0) : Vector2.Zero, new Vector2(100, 100));
+        switch (setting)
+        {
+            case "a blocker over it":
+                UIScene.Box(canvas.Transform, "TouchMask", Vector2.Zero, new Vector2(720, 1280)).Color = Color.Clear;
+                break;
+            case "a blocker beside it":
+                UIScene.Box(canvas.Transform, "Panel", new Vector2(0, 300), new Vector2(720, 200));
+                break;
+            case "a canvas drawn over it":
+                UIScene.Box(UIScene.ScreenCanvas("Ad", sortingOrder: 10).Transform, "Body", Vector2.Zero, new Vector2(720, 1280));
+                break;
+        }
+        host.Step();
+        Assert.Equal(reaches, EventSystem.Of(host).TapWouldReach(button));
+    }
+
+    [Fact]
+    public void AButtonThatTakesNoPressAtThatMomentIgnoresTheTapsBegunThen()
+    {
+        using var host = TestHost.Create();
+        var clicks = new List<string>();
+        var canvas = UIScene.ScreenCanvas();
+        var button = UIScene.Box(canvas.Transform, "Gate", Vector2.Zero, new Vector2(200, 200)).SceneObject.AddComponent<GateButton>();
+        button.OnClick.AddListener(() => clicks.Add("gate"));
+        var input = InputQueue.Of(host);
+
+        button.Open = false;
+        input.PointerDown(Centre);
+        host.Step();
+        button.Open = true;
+        input.PointerUp(Centre);
+        host.Step();
+        Assert.Empty(clicks);
+
+        UIScene.Tap(host, Centre);
+        Assert.Equal(new[] { "gate" }, clicks);
+    }
+
+    private sealed class GateButton : Button
+    {
+        public bool Open = true;
+
+        protected override bool TakesPress() => Open;
+    }
 }

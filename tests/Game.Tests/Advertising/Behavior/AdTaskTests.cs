@@ -40,19 +40,85 @@ public sealed class AdTaskTests : IDisposable
     }
 
     [Theory]
-    [InlineData(AdType.Interstitial)]
-    [InlineData(AdType.RewardedVideo)]
-    [InlineData(AdType.RewardedInterstitial)]
-    public void AShownAdThatNeverReportsBack_CountsAsClosedWithoutRewardAtTheTimeLimit(AdType type)
+    [InlineData(AdType.Interstitial, false)]
+    [InlineData(AdType.RewardedVideo, false)]
+    [InlineData(AdType.RewardedVideo, true)]
+    [InlineData(AdType.RewardedInterstitial, true)]
+    public void AShownAdThatNeverReportsBack_IsGivenUpOnAtTheTimeLimit_KeepingAReportedReward(AdType type, bool rewardReported)
     {
-        AdMob.OnShow = task => task.HasReward = true;
-        Start(Waterfall(AdMob), type);
+        AdMob.OnShow = task =>
+        {
+            if (rewardReported)
+            {
+                task.OnRewardEarned(Advertiser.AdMob);
+            }
+        };
+        var task = Start(Waterfall(AdMob), type);
         m_fixture.Host.StepSeconds(m_ads.adReportTimeout - 0.5f);
         Assert.Empty(m_log.Calls);
+        Assert.Empty(AdMob.GaveUp);
         m_fixture.Host.StepSeconds(1f);
-        Assert.Equal((true, false, Advertiser.AdMob), m_log.Single());
+        Assert.Equal((true, rewardReported, Advertiser.AdMob), m_log.Single());
         Assert.Single(m_fixture.Host.Log.Captured, line => line.Contains("did not report back"));
+        Assert.Same(task, Assert.Single(AdMob.GaveUp));
         Assert.DoesNotContain(m_ads.Tasks, t => t.AdType == type);
+    }
+
+    [Fact]
+    public void TheTimeLimitCountsOnlyWhileTheAppRuns()
+    {
+        AdMob.OnShow = _ => { };
+        Start(Waterfall(AdMob), AdType.RewardedVideo);
+        var input = SpringGlove.Engine.Input.InputQueue.Of(m_fixture.Host);
+        m_fixture.Host.StepSeconds(m_ads.adReportTimeout - 5f);
+        input.AppPause(true);
+        m_fixture.Host.StepSeconds(50f);
+        Assert.Empty(m_log.Calls);
+        input.AppPause(false);
+        m_fixture.Host.StepSeconds(4f);
+        Assert.Empty(m_log.Calls);
+        m_fixture.Host.StepSeconds(1.5f);
+        Assert.Equal((true, false, Advertiser.AdMob), m_log.Single());
+    }
+
+    [Fact]
+    public void AReportedRewardIsHeardAtOnceAndOnce_BeforeTheClose_AndNotAfterTheEnd()
+    {
+        AdTask? shown = null;
+        AdMob.OnShow = task => shown = task;
+        var rewards = new List<long>();
+        var task = new AdTask(m_ads, AdType.RewardedVideo, Waterfall(AdMob), m_log.Callback)
+        {
+            OnRewarded = _ => rewards.Add(SpringGlove.Engine.Time.FrameCount),
+        };
+        task.ReqNextAd();
+        m_fixture.Host.StepFrames(3);
+        long frame = SpringGlove.Engine.Time.FrameCount;
+        shown!.OnRewardEarned(Advertiser.AdMob);
+        shown.OnRewardEarned(Advertiser.AdMob);
+        Assert.Equal(new[] { frame }, rewards);
+        Assert.Empty(m_log.Calls);
+
+        shown.OnAdCompletedSuccess(true, Advertiser.AdMob);
+        m_fixture.Host.StepFrames(3);
+        shown.OnRewardEarned(Advertiser.AdMob);
+        Assert.Single(rewards);
+        Assert.Equal((true, true, Advertiser.AdMob), m_log.Single());
+    }
+
+    [Fact]
+    public void ANetworkThatTellsOfTheRewardOnlyAtTheEnd_IsHeardAsItEnds()
+    {
+        var rewards = new List<long>();
+        AdMob.OnShow = task => task.OnAdCompletedSuccess(true, Advertiser.AdMob);
+        var task = new AdTask(m_ads, AdType.RewardedVideo, Waterfall(AdMob), m_log.Callback)
+        {
+            OnRewarded = _ => rewards.Add(SpringGlove.Engine.Time.FrameCount),
+        };
+        task.ReqNextAd();
+        m_fixture.Host.StepFrames(4);
+        Assert.Equal(AdMob.AskedFrames[0], Assert.Single(rewards));
+        Assert.Equal(AdMob.AskedFrames[0] + 1, m_log.Calls[0].Frame);
     }
 
     [Fact]

@@ -52,6 +52,27 @@ public sealed class RemoteSettingsTests
     }
 
     [Theory]
+    [InlineData("\"show_ad\": \"abc\"", "ShowAd", true)]
+    [InlineData("\"in_interval\": 1e23", "InterstitialInterval", 25)]
+    [InlineData("\"in_interval\": 2147483648", "InterstitialInterval", 25)]
+    [InlineData("\"in_played\": null", "InterstitialLevel", 1)]
+    [InlineData("\"in_startlv\": true", "InterstitialStartLevel", 3)]
+    [InlineData("\"in_ruler\": [1]", "InterstitialRuler", 0)]
+    public void AWrongTypedOrOutOfRangeValue_IsOneWarning_HoweverOftenItIsRead(string member, string property, object expected)
+    {
+        using var fixture = new AdsFixture(remoteSettings: $"{{ {member} }}");
+        fixture.AddAnalytics();
+        int before = fixture.Host.Log.WarningCount;
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(expected, typeof(GAWrapper).GetProperty(property)!.GetValue(null));
+        }
+        Assert.Equal(before + 1, fixture.Host.Log.WarningCount);
+        string key = member[1..member.IndexOf('"', 1)];
+        Assert.Contains(fixture.Host.Log.Captured, l => l.Contains($"\"{key}\"") && l.Contains("default"));
+    }
+
+    [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
     public void MalformedFile_IsOneErrorLine_AndNeverReady(string text)

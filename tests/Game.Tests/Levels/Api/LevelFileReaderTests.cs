@@ -100,10 +100,12 @@ public class LevelFileReaderTests
     [InlineData("arena", LevelFileReader.MaxArenaPieces + 1, false)]
     public void CountsPastWhatAnArenaNeedsAreRefused(string list, int count, bool reads)
     {
+        // Spread on a grid 2 m apart, so that only the count is past a limit, not the crowding in one spot.
         string item = list == "props"
-            ? "{ \"type\": \"crate\", \"size\": [0.5, 0.5, 0.5], \"position\": [3, 0.25, 0] }"
-            : "{ \"shape\": \"box\", \"size\": [0.5, 0.5, 0.5], \"position\": [3, 0.25, 0] }";
-        string items = string.Join(",\n", Enumerable.Repeat(item, list == "props" ? count : count - 1));
+            ? "{{ \"type\": \"crate\", \"size\": [0.5, 0.5, 0.5], \"position\": [{0}, 0.25, {1}] }}"
+            : "{{ \"shape\": \"box\", \"size\": [0.5, 0.5, 0.5], \"position\": [{0}, 0.25, {1}] }}";
+        string items = string.Join(",\n", Enumerable.Range(0, list == "props" ? count : count - 1)
+            .Select(i => string.Format(System.Globalization.CultureInfo.InvariantCulture, item, 3 + i % 25 * 2, i / 25 * 2)));
         string text = list == "props"
             ? LevelTexts.WithProp(items)
             : LevelTexts.MinimalWith("\"position\": [0, -0.1, 0] }", "\"position\": [0, -0.1, 0] },\n" + items);

@@ -29,7 +29,25 @@ public sealed class BrokenLevelFileTests : IDisposable
         { LevelTexts.MinimalWith(",\n  \"opponent\": { \"start\": [0, 0, 1.5] }", ""), "missing opponent" },
         { LevelTexts.WithProp("{ \"type\": \"barrel\", \"size\": [1, 1, 1], \"position\": [2, 0.5, 0] }"),
             "props[0].type: unknown prop type \"barrel\" (crate, glass, floater)" },
+        { LevelTexts.MinimalWith("\"position\": [0, -0.1, 0] }", "\"position\": [0, -0.1, 0] },\n" + Copies(LevelFileReader.MaxSolidPiecesInOneSpot,
+            "{ \"shape\": \"box\", \"size\": [10, 0.2, 10], \"position\": [0, -0.1, 0] }")),
+            $"arena[0].position has {LevelFileReader.MaxSolidPiecesInOneSpot + 1} solid pieces stacked within" },
+        { LevelTexts.WithProp(Copies(LevelFileReader.MaxPropsInOneSpot + 1,
+            "{ \"type\": \"floater\", \"size\": [0.3, 0.3, 0.3], \"position\": [2, 1, 0], \"gravityScale\": 0.1 }")),
+            $"props[0].position has {LevelFileReader.MaxPropsInOneSpot + 1} props within" },
     };
+
+    private static string Copies(int count, string item) => string.Join(",\n", Enumerable.Repeat(item, count));
+
+    [Fact]
+    public void AFolderNamedAsALevelFileGetsItsLine()
+    {
+        Directory.CreateDirectory(Path.Combine(m_levels, "Level2.json"));
+        using var host = TestHost.Create(m_dir.Path);
+        var loaded = LevelFileLoader.Install(host, m_levels, new LevelBuilder());
+        Assert.Equal(new[] { "Level1", "Level3" }, loaded);
+        Assert.Contains(host.Log.Captured, l => l.Contains(LevelFileReader.ErrorLine("Level2.json", "not read: it is a folder")));
+    }
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]

@@ -1,4 +1,5 @@
 using SpringGlove.Engine;
+using SpringGlove.Engine.Input;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Services;
 using SpringGlove.Game.Tests.Advertising;
@@ -72,6 +73,36 @@ public sealed class TestAdNetworkTests
         Assert.True(rewarded.RewardEarned);
         fixture.Host.StepFrames(2);
         Assert.Equal(new[] { true }, earned);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFullScreenAdHoldsTheKeysAndThePad_BackOrBClosesIt_ThenTheyReachTheGameAgain(bool pad)
+    {
+        using var host = new EngineHost(new EngineHostOptions { LogToConsole = false, CaptureLog = true });
+        var services = GameServices.Install(host, new ServiceSettings { AutoCloseAds = false });
+        var input = InputQueue.Of(host);
+        input.KeyDown(Key.W);
+        bool? earned = null;
+        services.AdNetworks.Present(new TestFullScreenAd("AdMob", "unit", rewarded: true) { Closed = e => earned = e });
+        host.StepSeconds(1f);
+        Assert.False(input.IsDown(Key.W));
+
+        if (pad)
+        {
+            input.SetGamepad(new GamepadState(true, default, default, GamepadButtons.FaceRight));
+        }
+        else
+        {
+            input.PressKey(Key.Back);
+        }
+        host.Step();
+        Assert.Null(services.AdNetworks.Showing);
+        Assert.False(input.WasPressed(Key.Back) || input.WasPressed(GamepadButtons.FaceRight));
+        host.StepFrames(2);
+        Assert.False(earned);
+        Assert.True(input.IsDown(Key.W));
     }
 
     [Fact]

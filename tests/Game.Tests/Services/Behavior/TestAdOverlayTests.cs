@@ -71,6 +71,34 @@ public sealed class TestAdOverlayTests : IDisposable
         Assert.False(earned);
     }
 
+    [Theory]
+    [InlineData("TestFullScreenAd", 0.2f, 0f, false)]
+    [InlineData("TestFullScreenAd", 0.3f, 0.4f, false)]
+    [InlineData("TestFullScreenAd", 0.6f, 0f, true)]
+    [InlineData("Close", 0.2f, 0f, false)]
+    [InlineData("Close", 0.3f, 0.4f, false)]
+    [InlineData("Close", 0.6f, 0f, true)]
+    public void ATapBegunInTheAdsFirstHalfSecondIsNeitherAClickNorAClose(string target, float pressAt, float heldFor, bool counts)
+    {
+        var networks = m_services.AdNetworks;
+        int clicks = 0;
+        bool closed = false;
+        networks.Present(new TestFullScreenAd("AdMob", "unit", rewarded: true) { Clicked = () => clicks++, Closed = _ => closed = true });
+        m_host.StepSeconds(pressAt);
+        var rect = Find(target).GetComponent<UITransform>()!;
+        rect.GetWorldCorners(out var lowerLeft, out _, out var upperRight, out _);
+        var centre = UITransform.WorldToScreenPoint(null, (lowerLeft + upperRight) / 2f);
+        var input = InputQueue.Of(m_host);
+        input.PointerDown(centre);
+        m_host.Step();
+        m_host.StepSeconds(heldFor);
+        input.PointerUp(centre);
+        m_host.StepFrames(3);
+        bool tapped = target == "Close" ? closed : clicks == 1;
+        Assert.Equal(counts, tapped);
+        Assert.Equal(counts && target == "Close", networks.Showing == null);
+    }
+
     [Fact]
     public void BannerStrip_FollowsTheVisibleBanner_AndATapIsAClick()
     {

@@ -32,15 +32,17 @@ public sealed class CoinRewardTests
     }
 
     [Fact]
-    public void DecliningCredits300AsTheCoinsLandThenStartsTheLevel()
+    public void DecliningCredits300AtOnce_TheCounterCountsThemUpAsTheyLand_ThenTheLevelStarts()
     {
         using var f = new FlowFixture(fill: 0f);
         var reward = Open(f);
         Assert.True(reward.BtnNoThank!.ActiveSelf);
         reward.OnClickNoThank();
         Assert.True(reward.TouchMask!.ActiveSelf);
-        f.Host.StepUntil(() => Game.User.Coins.Value > 0, 60 * 3, "this never came true: Game.User.Coins.Value > 0");
-        Assert.True(Game.User.Coins.Value < 300);
+        Assert.Equal(300, Game.User.Coins.Value);
+        Assert.Equal(0, reward.CoinUI!.Shown);
+        f.Host.StepUntil(() => reward.CoinUI.Shown > 0, 60 * 3, "the pop-up's counter never counted up");
+        Assert.True(reward.CoinUI.Shown < 300);
         f.Host.StepUntil(() => f.Host.Scenes.Find(GamePlay.CoinRewardScene) == null, 60 * 5, "this never came true: f.Host.Scenes.Find(GamePlay.CoinRewardScene) == null");
         Assert.Equal(300, Game.User.Coins.Value);
         Assert.True(f.UI.SceneObject.ActiveSelf);

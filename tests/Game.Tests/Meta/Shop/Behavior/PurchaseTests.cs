@@ -15,8 +15,9 @@ public sealed class PurchaseTests : IDisposable
         var shop = f.Open();
         shop.OnClick100Buy();
         Assert.Equal(900, f.Coins);
-        Assert.Equal(1, shop.Page1BuyCount.Value);
+        Assert.Equal(1, shop.Purchase.Page1BuyCount.Value);
         Assert.True(shop.TouchMask!.ActiveSelf);
+        var bought = Assert.Single(shop.Paging!.Page1Items, cell => cell.Data!.SkinId != 1 && cell.Data.IsUnlock);
 
         var hops = new List<(CarSkinItemUI Cell, double Time)>();
         CarSkinItemUI? shown = null;
@@ -26,14 +27,14 @@ public sealed class PurchaseTests : IDisposable
         {
             Assert.True(step < 1200, "the draw never ended on an unlocked skin");
             f.Host.Step();
-            var now = ShopFixture.Highlighted(shop.Page1Items);
+            var now = ShopFixture.Highlighted(shop.Paging!.Page1Items);
             if (now != null && now != shown)
             {
                 hops.Add((now, f.Host.Clock.GameTimeExact));
                 Assert.Contains("skin_unlock_select", f.Playing());
             }
             shown = now;
-            if (hops.Count > 0 && hops[^1].Cell.Data!.IsUnlock)
+            if (f.Skins.CurrentSkinId.Value != 1)
             {
                 unlockedAt = f.Host.Clock.GameTimeExact;
             }
@@ -58,7 +59,8 @@ public sealed class PurchaseTests : IDisposable
         Assert.InRange(unlockedAt - hops[^1].Time, 0.5 - frame, 0.5 + frame);
 
         var won = hops[^1].Cell;
-        Assert.Null(ShopFixture.Highlighted(shop.Page1Items));
+        Assert.Same(bought, won);
+        Assert.Null(ShopFixture.Highlighted(shop.Paging!.Page1Items));
         Assert.Equal(won.Data!.SkinId, f.Skins.CurrentSkinId.Value);
         Assert.True(won.BgSelect!.ActiveSelf);
         Assert.Same(won.Data.GetIconprite(), won.Icon!.Sprite);
@@ -92,15 +94,16 @@ public sealed class PurchaseTests : IDisposable
         f.Coins = 5000;
         var shop = f.Open();
         shop.OnClick100Buy();
-        var last = shop.Page1Items[8];
-        Assert.Same(last, ShopFixture.Highlighted(shop.Page1Items));
+        var last = shop.Paging!.Page1Items[8];
+        Assert.Same(last, ShopFixture.Highlighted(shop.Paging!.Page1Items));
+        Assert.True(last.Data!.IsUnlock);
         f.Host.StepSeconds(0.15f);
-        Assert.False(last.Data!.IsUnlock);
+        Assert.NotEqual(9, f.Skins.CurrentSkinId.Value);
         f.Host.StepSeconds(0.1f);
-        Assert.True(last.Data.IsUnlock);
         Assert.Equal(9, f.Skins.CurrentSkinId.Value);
+        Assert.Same(last.Data.GetIconprite(), last.Icon!.Sprite);
         f.Host.StepSeconds(1f);
-        Assert.Same(last, ShopFixture.Highlighted(shop.Page1Items));
+        Assert.Same(last, ShopFixture.Highlighted(shop.Paging!.Page1Items));
         Assert.False(shop.BtnBuys[0].SceneObject.ActiveSelf);
         Assert.False(shop.TouchMask!.ActiveSelf);
     }
@@ -116,8 +119,8 @@ public sealed class PurchaseTests : IDisposable
         shop.OnClick1000Buy();
         f.Host.StepSeconds(6f);
         Assert.Equal(4000, f.Coins);
-        Assert.Equal(1, shop.Page2BuyCount.Value);
-        Assert.Equal(0, shop.Page1BuyCount.Value);
+        Assert.Equal(1, shop.Purchase.Page2BuyCount.Value);
+        Assert.Equal(0, shop.Purchase.Page1BuyCount.Value);
         int won = f.Skins.CurrentSkinId.Value;
         Assert.InRange(won, 10, 18);
         Assert.NotEqual(12, won);

@@ -14,8 +14,8 @@ public sealed class IncompleteCatalogueTests : IDisposable
         f.Skins.SkinList.RemoveRange(12, f.Skins.SkinList.Count - 12);
         f.Coins = 5000;
         var shop = f.Open();
-        Assert.Equal(3, shop.Page2Items.Count);
-        Assert.False(shop.Pages[1]!.Find("Item4")!.SceneObject.ActiveSelf);
+        Assert.Equal(3, shop.Paging!.Page2Items.Count);
+        Assert.False(shop.Paging!.Pages[1]!.Find("Item4")!.SceneObject.ActiveSelf);
         Assert.Contains(f.Host.Log.Captured, l => l.Contains("no entry 12"));
         shop.OnClickNextPage();
         f.Host.StepSeconds(0.3f);
@@ -29,8 +29,8 @@ public sealed class IncompleteCatalogueTests : IDisposable
     {
         f.Host.Resources.Remove(CarSkinInfo.TemplateFolder + "BoxerClassic");
         var shop = f.Open();
-        Assert.Empty(shop.CarRoot!.Children);
+        Assert.Empty(shop.Preview!.CarRoot!.Children);
         Assert.Contains(f.Host.Log.Captured, l => l.Contains("no model to show"));
-        Assert.Equal(9, shop.Page1Items.Count);
+        Assert.Equal(9, shop.Paging!.Page1Items.Count);
     }
 }

@@ -1,0 +1,23 @@
+using SpringGlove.Game.Meta.Skins;
+
+namespace SpringGlove.Game.Meta.Rewards;
+
+using SpringGlove.Game.Core;
+
+/// <summary>
+/// What the reward pop-ups give, put in the profile the moment it is earned (the tap that takes the coins, the
+/// reward an ad reports), before anything is shown of it: a quit at any later moment keeps it.
+/// </summary>
+public static class RewardGrant
+{
+    public static void Coins(int amount) => Game.User.Coins.Value += amount;
+
+    /// <summary>Owns the skin and wears it.</summary>
+    public static void Skin(int skinId)
+    {
+        Game.User.CarSkin.Value = skinId;
+        var skins = Game.SkinManager;
+        skins.UnlockSkin(skinId);
+        skins.CurrentSkinId.Value = skinId;
+    }
+}
