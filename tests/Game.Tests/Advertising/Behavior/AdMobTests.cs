@@ -152,7 +152,7 @@ public sealed class AdMobTests
         var (fixture, ads) = Setup(fill: 0f);
         using var _ = fixture;
         fixture.Host.StepSeconds(12f);
-        var logs = Content.Scenes.AdsAndAnalyticsObjects.RewardedPlacements.ToDictionary(p => p, _ => new CallbackLog());
+        var logs = SpringGlove.Game.Content.Scenes.AdsAndAnalyticsObjects.RewardedPlacements.ToDictionary(p => p, _ => new CallbackLog());
         foreach (var (placement, log) in logs)
         {
             Assert.False(ads.IsRewardedVideoReady(placement));

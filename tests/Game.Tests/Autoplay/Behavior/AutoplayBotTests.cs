@@ -3,6 +3,7 @@ using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Tests.Core;
+using SpringGlove.Game.Tests.Flow;
 
 namespace SpringGlove.Game.Tests.Autoplay.Behavior;
 

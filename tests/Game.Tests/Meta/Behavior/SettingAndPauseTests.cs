@@ -3,6 +3,7 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Tests.Core;
 using SpringGlove.Game.Content.Screens;
+using SpringGlove.Game.Tests.Flow;
 
 namespace SpringGlove.Game.Tests.Meta.Behavior;
 

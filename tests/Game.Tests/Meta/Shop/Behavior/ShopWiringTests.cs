@@ -5,6 +5,7 @@ using SpringGlove.Game.Meta;
 using SpringGlove.Game.Meta.Shop;
 using SpringGlove.Game.Tests.Core;
 using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Game.Tests.Flow;
 
 namespace SpringGlove.Game.Tests.Meta.Shop.Behavior;
 
