@@ -133,15 +133,20 @@ public class LayoutCheckerTests
         Assert.Contains("the known tangle Fix.Low, Fix.High, Fix.Side (not undone yet) is no longer a cycle of exactly these namespaces: update or remove it", problems);
     }
 
-    [Fact]
-    public void AGlobalUsingBeyondTheSdksIsRefused()
+    [Theory]
+    [InlineData("global using Fix.High;", "global using Fix.High")]
+    [InlineData("global using Many = System.Collections.Generic.List<int>;", "global using Many = a constructed type")]
+    [InlineData("global using Builder = System.Text.StringBuilder;", "global using Builder = System.Text.StringBuilder")]
+    [InlineData("global using static System.Math;", "global using System.Math")]
+    public void AGlobalUsingBeyondTheSdksIsRefused(string directive, string named)
     {
+        // File usings of every kind stay the files' own, and a type's own file that has them is read as well.
         var problems = Check(s_layout,
             ("High/Targets.cs", Targets),
-            ("Low/Usings.cs", "global using System;\nglobal using Fix.High;\nnamespace Fix.Low; public class Plain { public void Run() { } }"),
-            ("Low/Other.cs", "namespace Fix.Low; public class Other { public void Run() { } }"));
+            ("Low/Usings.cs", directive + "\nglobal using System;\nnamespace Fix.Low; public class Plain { public void Run() { } }"),
+            ("Low/Other.cs", "using Text = System.Text.StringBuilder;\nusing static System.Math;\nusing System.Text;\nnamespace Fix.Low; public class Other { public double Run() => Abs(new Text().Length); }"));
 
-        Assert.Equal("Fixture has `global using Fix.High`: write the using in the files that need it", Assert.Single(problems));
+        Assert.Equal($"Fixture has `{named}`: write the using in the files that need it", Assert.Single(problems));
     }
 
     [Fact]

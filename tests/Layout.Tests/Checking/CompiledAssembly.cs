@@ -321,8 +321,8 @@ public sealed class CompiledAssembly
     }
 
     /// <summary>
-    /// The compiler puts the global usings first in every file's import scope, so they are what all the files'
-    /// scopes begin with (a using that every single file repeats reads as global too).
+    /// The compiler writes the global usings into every file's import scope, so they are what all the files'
+    /// scopes hold (a using that every single file repeats reads as global too).
     /// </summary>
     private List<string> ReadGlobalUsings()
     {
@@ -334,33 +334,34 @@ public sealed class CompiledAssembly
             {
                 continue;
             }
-            var imports = new List<string>();
+            var imports = new HashSet<string>();
             foreach (var import in scope.GetImports())
             {
                 imports.Add(ImportName(import));
             }
             if (common == null)
             {
-                common = imports;
-                continue;
+                common = [.. imports];
             }
-            int same = 0;
-            while (same < common.Count && same < imports.Count && common[same] == imports[same])
+            else
             {
-                same++;
+                common.RemoveAll(name => !imports.Contains(name));
             }
-            common.RemoveRange(same, common.Count - same);
         }
         return common ?? [];
     }
 
     private string ImportName(ImportDefinition import)
     {
-        string target = import.TargetNamespace.IsNil ? "" : System.Text.Encoding.UTF8.GetString(m_debug.GetBlobBytes(import.TargetNamespace));
-        if (import.Kind is ImportDefinitionKind.ImportType or ImportDefinitionKind.AliasType)
+        // Which target an import has depends on its kind: reading the other one throws.
+        string target = import.Kind switch
         {
-            target = TypeName(import.TargetType);
-        }
+            ImportDefinitionKind.ImportType or ImportDefinitionKind.AliasType => TypeName(import.TargetType),
+            ImportDefinitionKind.ImportNamespace or ImportDefinitionKind.AliasNamespace
+                or ImportDefinitionKind.ImportAssemblyNamespace or ImportDefinitionKind.AliasAssemblyNamespace
+                => System.Text.Encoding.UTF8.GetString(m_debug.GetBlobBytes(import.TargetNamespace)),
+            _ => "",
+        };
         string alias = import.Alias.IsNil ? "" : System.Text.Encoding.UTF8.GetString(m_debug.GetBlobBytes(import.Alias)) + " = ";
         return alias + target;
     }
