@@ -75,7 +75,7 @@ public static class FightBench
     /// <summary>Starts the level in play afresh, heals its boxers and times the fight; returns game seconds a wall second.</summary>
     private static double MeasureFreshFight(EngineHost host, FrameSamples samples, bool countAllocations, out long allocated, out bool sameFight)
     {
-        GamePlay.Instance!.ResetGame(false);
+        GamePlay.Instance!.Restart();
         host.Step();
         if (!host.StepUntil(InFight, maxFrames: 60 * 60))
         {

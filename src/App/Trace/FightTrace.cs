@@ -126,6 +126,9 @@ public sealed class FightTrace : IFrameSystem, IDisposable
             line.Null("level");
             line.Null("state");
         }
+        var fight = IFightState.Current;
+        line.String("phase", fight != null ? PhaseName(fight.Phase) : null);
+        line.String("held", fight != null ? s_heldNames[(int)fight.PauseReasons & (s_heldNames.Length - 1)] : null);
         line.String("screen", TopScreen());
         line.Number("timeScale", clock.TimeScale);
         line.BeginArray("boxers");
@@ -265,6 +268,29 @@ public sealed class FightTrace : IFrameSystem, IDisposable
         }
         return null;
     }
+
+    // Every set of pause reasons, named once: "" when nothing holds the fight, else "Player+FocusLoss" and so on.
+    private static readonly string[] s_heldNames = BuildHeldNames();
+
+    private static string[] BuildHeldNames()
+    {
+        var names = new string[16];
+        for (int i = 0; i < names.Length; i++)
+        {
+            names[i] = i == 0 ? "" : ((PauseReasons)i).ToString().Replace(", ", "+", StringComparison.Ordinal);
+        }
+        return names;
+    }
+
+    private static string PhaseName(FightPhase phase) => phase switch
+    {
+        FightPhase.Launching => "Launching",
+        FightPhase.Hall => "Hall",
+        FightPhase.Fight => "Fight",
+        FightPhase.Result => "Result",
+        FightPhase.WaitingForVideo => "WaitingForVideo",
+        _ => "Unknown",
+    };
 
     private static string StateName(GameState state) => state switch
     {

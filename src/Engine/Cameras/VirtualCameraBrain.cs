@@ -1,3 +1,4 @@
+using System.Numerics;
 using SpringGlove.Engine.Rendering;
 
 namespace SpringGlove.Engine.Cameras;
@@ -11,6 +12,11 @@ public sealed class VirtualCameraBrain : IFrameSystem, ICensus
     private readonly EngineHost m_host;
     private readonly List<VirtualCamera> m_cameras = new(4);
     private int m_enableCount;
+
+    // A virtual camera without a rig moves the camera itself; its place under its own rig is kept to be given back.
+    private Transform? m_movedCamera;
+    private Vector3 m_cameraLocalPosition;
+    private Quaternion m_cameraLocalRotation;
 
     public void Count(List<KeyValuePair<string, int>> counts) => counts.Add(new("virtual cameras", m_cameras.Count));
 
@@ -66,10 +72,36 @@ public sealed class VirtualCameraBrain : IFrameSystem, ICensus
         {
             return;
         }
+        KeepCameraPlace(rig, camera);
         rig.SetPositionAndRotation(live.Transform.Position, live.Transform.Rotation);
         if (live.FieldOfView > 0f && camera != null)
         {
             camera.FieldOfView = live.FieldOfView;
         }
+    }
+
+    /// <summary>
+    /// The first time the camera itself is moved its local place is noted; once a rig is moved again, the camera
+    /// goes back to that place under it (else it would stay wherever the rig-less view had put it).
+    /// </summary>
+    private void KeepCameraPlace(Transform rig, Camera? camera)
+    {
+        var own = camera?.Transform;
+        if (own != null && rig == own)
+        {
+            if (m_movedCamera != own)
+            {
+                m_movedCamera = own;
+                m_cameraLocalPosition = own.LocalPosition;
+                m_cameraLocalRotation = own.LocalRotation;
+            }
+            return;
+        }
+        if (m_movedCamera is { IsDestroyed: false } moved)
+        {
+            moved.LocalPosition = m_cameraLocalPosition;
+            moved.LocalRotation = m_cameraLocalRotation;
+        }
+        m_movedCamera = null;
     }
 }

@@ -75,15 +75,15 @@ public abstract class Behaviour : Component
 
     public void StopAllRoutines() => SceneObject.Host?.Routines.StopAll(this);
 
-    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time.</summary>
-    public DelayedCall Invoke(Action action, float delay)
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time (of real time when <paramref name="realTime"/>).</summary>
+    public DelayedCall Invoke(Action action, float delay, bool realTime = false)
     {
         var host = SceneObject.Host;
         if (host == null || IsDestroyed)
         {
             return default;
         }
-        return host.Routines.Delay(this, action, delay);
+        return host.Routines.Delay(this, action, delay, realTime);
     }
 
     public void CancelInvokes() => SceneObject.Host?.Routines.CancelDelays(this);

@@ -119,6 +119,17 @@ public sealed class Puppet : Behaviour
         BlendWeights(0f, 0f, Rig?.CollapseTime ?? 0f);
     }
 
+    /// <summary>
+    /// Takes the body back from a collapse: the weights return to full over <paramref name="seconds"/> (0: at once)
+    /// and a later fall collapses it again.
+    /// </summary>
+    public void Revive(float seconds = 0f)
+    {
+        m_collapsing = false;
+        m_strength = 1f;
+        BlendWeights(1f, 1f, seconds);
+    }
+
     /// <summary>Makes the bodies from the rig at the animated pose; done before the first frame when not yet built.</summary>
     public void Build()
     {

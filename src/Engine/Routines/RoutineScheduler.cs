@@ -46,6 +46,7 @@ internal sealed class DelayedCallState
     public Behaviour Owner = null!;
     public Action Action = null!;
     public double DueTime;
+    public bool RealTime;
     public int Version;
     public bool Active;
 }
@@ -97,14 +98,15 @@ internal sealed class RoutineScheduler
         }
     }
 
-    public DelayedCall Delay(Behaviour owner, Action action, float delay)
+    public DelayedCall Delay(Behaviour owner, Action action, float delay, bool realTime = false)
     {
         var state = m_delayPool.Count > 0 ? m_delayPool.Pop() : new DelayedCallState();
         state.Version++;
         state.Active = true;
         state.Owner = owner;
         state.Action = action;
-        state.DueTime = m_host.Clock.GameTimeExact + delay;
+        state.RealTime = realTime;
+        state.DueTime = (realTime ? m_host.Clock.UnscaledTimeExact : m_host.Clock.GameTimeExact) + delay;
         m_delays.Add(state);
         return new DelayedCall(state);
     }
@@ -210,7 +212,7 @@ internal sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             var call = m_delays[i];
-            if (!call.Active || gameTime < call.DueTime - TimeEpsilon)
+            if (!call.Active || (call.RealTime ? m_host.Clock.UnscaledTimeExact : gameTime) < call.DueTime - TimeEpsilon)
             {
                 continue;
             }

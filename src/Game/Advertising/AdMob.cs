@@ -54,14 +54,14 @@ public sealed partial class AdMob : AdBase
         }
         MobileAds.Initialize(statuses => OnMainThread(() => OnInitComplete(statuses)));
         RequestInterstitial();
-        yield return Wait.Seconds(RandomPause());
+        yield return Wait.RealSeconds(RandomPause());
         var placements = Ads.Instance?.rewardedVideoPlacements ?? new List<AdPlacement>();
         for (int i = 0; i < placements.Count; i++)
         {
             if (rewardedInterstitialUnitIds.ContainsKey(placements[i]))
             {
                 RequestRewardedInterstitialAd(placements[i]);
-                yield return Wait.Seconds(RandomPause());
+                yield return Wait.RealSeconds(RandomPause());
             }
         }
         for (int i = 0; i < placements.Count; i++)
@@ -69,7 +69,7 @@ public sealed partial class AdMob : AdBase
             if (rewardUnitIds.ContainsKey(placements[i]))
             {
                 RequestRewardAd(placements[i]);
-                yield return Wait.Seconds(RandomPause());
+                yield return Wait.RealSeconds(RandomPause());
             }
         }
         yield return null;

@@ -40,14 +40,14 @@ public sealed partial class FBAd : AdBase
     {
         InitInterstitial();
         LoadInterstitial();
-        yield return Wait.Seconds(RandomPause());
+        yield return Wait.RealSeconds(RandomPause());
         var placements = Ads.Instance?.rewardedVideoPlacements ?? new List<AdPlacement>();
         for (int i = 0; i < placements.Count; i++)
         {
             if (rewardIds.TryGetValue(placements[i], out var ids) && ids.Count > 0)
             {
                 rewards[placements[i]] = InitRewardedVideoOne(placements[i], ids);
-                yield return Wait.Seconds(RandomPause());
+                yield return Wait.RealSeconds(RandomPause());
             }
         }
         yield return null;

@@ -43,7 +43,7 @@ public sealed class VideoNetAd : AdBase, IVideoNetListener
         Sdk.Initialize(gameId);
         Sdk.AddListener(this);
         Sdk.Load(placementId_video);
-        yield return Wait.Seconds(RandomPause());
+        yield return Wait.RealSeconds(RandomPause());
         foreach (var placement in rewardIds.Values)
         {
             Sdk.Load(placement);

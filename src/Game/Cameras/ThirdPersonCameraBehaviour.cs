@@ -65,8 +65,8 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
 
     protected override void OnLateUpdate()
     {
-        var play = ILevelFlow.Current;
-        if (play != null && play.GameState == GameState.Result)
+        // A decided fight keeps its last framing, also while a revive video is awaited.
+        if (IFightState.Current is { Phase: FightPhase.Result or FightPhase.WaitingForVideo })
         {
             return;
         }

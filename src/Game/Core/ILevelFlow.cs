@@ -4,9 +4,9 @@ using SpringGlove.Engine.Rendering;
 namespace SpringGlove.Game.Core;
 
 /// <summary>
-/// The level controller as the rest of the game sees it: the state of the level in play and the commands the
-/// screens send it. The controller registers itself when it is created, so callers never reach up into the
-/// level flow's own types.
+/// The level controller as the rest of the game sees it: the state of the level in play to read, and the
+/// commands the screens forward to it. The controller registers itself when it is created, so callers never
+/// reach up into the level flow's own types. The rules of each command live with the controller.
 /// </summary>
 public interface ILevelFlow
 {
@@ -14,6 +14,10 @@ public interface ILevelFlow
 
     /// <summary>The live level controller of this host, if any.</summary>
     static ILevelFlow? Current => s_current.Value;
+
+    /// <summary>The live level controller; a screen that forwards to it cannot work without one.</summary>
+    static ILevelFlow Require()
+        => s_current.Value ?? throw new InvalidOperationException("No level controller runs in this scene: the main scene's GamePlay is missing.");
 
     static void Register(ILevelFlow flow) => s_current.Value = flow;
 
@@ -24,7 +28,7 @@ public interface ILevelFlow
     /// <summary>The level in play, 1-based.</summary>
     int CurrentLevel { get; }
 
-    int Score { get; set; }
+    int Score { get; }
 
     float Progress { get; }
 
@@ -37,11 +41,11 @@ public interface ILevelFlow
 
     bool IsNewRecord { get; }
 
-    bool IsSkipping { get; set; }
+    bool IsSkipping { get; }
 
     int CoinCollected { get; }
 
-    int ResetCount { get; set; }
+    int ResetCount { get; }
 
     bool PlayerHasDoPunch { get; }
 
@@ -51,21 +55,35 @@ public interface ILevelFlow
 
     Camera? GameCamera { get; }
 
-    void ResetGame(bool isHall);
-
+    /// <summary>The level in play again from its start.</summary>
     void Restart();
+
+    /// <summary>The game screen's reset: counted, after an interstitial when pacing allows.</summary>
+    void Retry();
 
     void NextLevel();
 
     void Play(int level);
 
-    void Revive();
+    /// <summary>The home screen; the level stays behind it.</summary>
+    void GoHome();
 
-    void EnterGameState();
+    /// <summary>Opens the pause screen over a fight on screen; false when there is none.</summary>
+    bool Pause();
 
-    void EnterHallState();
+    void Resume();
 
-    void GameSuccess();
+    /// <summary>After a loss: a rewarded video, then play goes on in place.</summary>
+    void RequestRevive();
+
+    /// <summary>After a loss: the level again, after an interstitial when <paramref name="withAd"/> and pacing allow.</summary>
+    void RestartAfterLoss(bool withAd);
+
+    /// <summary>In a fight: a rewarded video, then the level counts as won.</summary>
+    void Skip();
+
+    /// <summary>A rewarded video, then the level starts again.</summary>
+    void RestartForVideo();
 
     void ShowCoinReward();
 

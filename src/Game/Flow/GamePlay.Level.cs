@@ -12,14 +12,18 @@ public sealed partial class GamePlay
     public const string LevelPathPrefix = "Level/";
     public const string NoLevelToast = "No level could be loaded";
 
-    /// <summary>Resets the controller and reloads the level that the profile names; <paramref name="isHall"/> is not used.</summary>
-    public void ResetGame(bool isHall)
+    /// <summary>
+    /// Resets the controller and reloads the level that the profile names. A result still playing out belongs to
+    /// the level being left, so it stops here.
+    /// </summary>
+    private void ResetGame()
     {
+        StopResultRoutine();
         Score = 0;
         IsStageReady = false;
-        Time.TimeScale = 1f;
         CoinCollected = 0;
         IsSkipping = false;
+        m_skipPaid = false;
         PlayerHasDoPunch = false;
         PlayerHasMoved = false;
         CurrentLevel = Game.User.LevelNum;
@@ -32,7 +36,7 @@ public sealed partial class GamePlay
     {
         LoadLevel();
         yield return null;
-        UIManager.Instance?.GameScreen.OnGameStart();
+        Screens.GameScreen.OnGameStart();
         yield return Wait.Seconds(0.3f);
         IsStageReady = true;
     }

@@ -17,52 +17,72 @@ public sealed partial class GamePlay
 
     private readonly List<SoundSource> m_cheerSources = new();
     private bool m_interstitialPending;
+    private Routine m_resultRoutine;
 
-    /// <summary>The win: accepted once per level, ignored while a result is already showing.</summary>
+    /// <summary>The win: accepted once per fight, and only from a fight that is on.</summary>
     public void GameSuccess()
     {
-        if (GameState == GameState.Result)
+        if (State.IsFightOn)
         {
-            return;
+            DecideWin();
         }
-        GameState = GameState.Result;
-        m_fight.End(CurrentLevel, won: true, IsSkipping, Level);
-        Vibrator.VibratorMedium();
-        GAWrapper.Instance?.PE_CompleteGamePeople(CurrentLevel);
-        StartRoutine(WinRoutine());
     }
 
-    /// <summary>The loss: accepted once per level, ignored while a result is already showing.</summary>
-    public void GameFail()
+    /// <summary>
+    /// The win, also after a rewarded skip: ignored while a result is already showing. The next level is stored
+    /// at once, so a quit while the win plays out keeps it; the screens and events follow in their usual order.
+    /// </summary>
+    private void DecideWin()
     {
         if (GameState == GameState.Result)
         {
             return;
         }
         GameState = GameState.Result;
+        State.Enter(FightPhase.Result);
+        if (!m_skipPaid)
+        {
+            Game.User.LevelNum += 1;
+        }
+        m_skipPaid = false;
+        m_fight.End(CurrentLevel, won: true, IsSkipping, Level);
+        Vibrator.VibratorMedium();
+        m_analytics.PE_CompleteGamePeople(CurrentLevel);
+        m_resultRoutine = StartRoutine(WinRoutine());
+    }
+
+    /// <summary>The loss: accepted once per fight, and only from a fight that is on.</summary>
+    public void GameFail()
+    {
+        if (GameState == GameState.Result || !State.IsFightOn)
+        {
+            return;
+        }
+        GameState = GameState.Result;
+        State.Enter(FightPhase.Result);
         m_fight.End(CurrentLevel, won: false, skipped: false, Level);
         // A loss always buzzes, whatever the vibration switch says.
         InputQueue.Current.RumbleDevice?.Rumble(1f, LossVibrationSeconds);
-        var analytics = GAWrapper.Instance;
-        analytics?.PE_FailGameTimes(CurrentLevel);
+        var analytics = m_analytics;
+        analytics.PE_FailGameTimes(CurrentLevel);
         var user = Game.User;
         if (CurrentLevel == user.LevelNum && user.LevelFailNew.Value != CurrentLevel)
         {
             user.LevelFailNew.Value = CurrentLevel;
-            analytics?.PE_FailGamePeople(CurrentLevel);
+            analytics.PE_FailGamePeople(CurrentLevel);
         }
-        StartRoutine(LossRoutine());
+        m_resultRoutine = StartRoutine(LossRoutine());
     }
 
     private IEnumerator WinRoutine()
     {
-        UIManager.Instance?.GameScreen.Hide();
+        Screens.GameScreen.Hide();
         PlayResultParticle();
         if (!IsSkipping)
         {
             yield return Wait.Seconds(0.2f);
         }
-        AudioManager.Instance?.PlaySound("level_complete", 1f);
+        m_audio.PlaySound("level_complete", 1f);
         // The next level is built while the win plays out, so that the frame that shows it only copies it.
         PrepareLevel(CurrentLevel + 1);
         if (!IsSkipping)
@@ -70,23 +90,20 @@ public sealed partial class GamePlay
             yield return Wait.Seconds(1f);
         }
         m_interstitialPending = false;
-        var ads = Ads.Instance;
-        if (!IsSkipping && ads != null && ads.CanPlayInterstitial(CurrentLevel))
+        if (!IsSkipping && m_ads.CanPlayInterstitial(CurrentLevel))
         {
             m_interstitialPending = true;
-            ads.ShowInterstitial(OnWinInterstitialClosed);
+            m_ads.ShowInterstitial(OnWinInterstitialClosed);
         }
         while (m_interstitialPending)
         {
             yield return null;
         }
-        AudioManager.Instance?.PlaySound("Win", 1f);
-        UIManager.Instance?.ShowSuccScreen();
-        var user = Game.User;
-        user.LevelNum += 1;
-        var analytics = GAWrapper.Instance;
-        analytics?.OnProgressionComplete(CurrentLevel);
-        analytics?.PE_ResetClickCount(CurrentLevel, ResetCount);
+        m_audio.PlaySound("Win", 1f);
+        Screens.ShowSuccScreen();
+        var analytics = m_analytics;
+        analytics.OnProgressionComplete(CurrentLevel);
+        analytics.PE_ResetClickCount(CurrentLevel, ResetCount);
         ResetCount = 0;
         Log.Info("Pass Level :" + CurrentLevel);
     }
@@ -95,8 +112,8 @@ public sealed partial class GamePlay
     {
         if (isReqSucc)
         {
-            Ads.Instance?.PlayedInterstitialAds(CurrentLevel);
-            GAWrapper.Instance?.PE_SuccessPageInterstitialOnClickNext(CurrentLevel);
+            m_ads.PlayedInterstitialAds(CurrentLevel);
+            m_analytics.PE_SuccessPageInterstitialOnClickNext(CurrentLevel);
         }
         m_interstitialPending = false;
     }
@@ -105,9 +122,17 @@ public sealed partial class GamePlay
     {
         yield return null;
         yield return Wait.Seconds(1.5f);
-        AudioManager.Instance?.PlaySound("Fail", 1f);
-        UIManager.Instance?.ShowFailUI();
-        GAWrapper.Instance?.OnProgressionFailScore(CurrentLevel);
+        m_audio.PlaySound("Fail", 1f);
+        Screens.ShowFailUI();
+        m_analytics.OnProgressionFailScore(CurrentLevel);
+    }
+
+    /// <summary>A result that is still playing out ends with its level; an interstitial it waits for is not awaited any more.</summary>
+    private void StopResultRoutine()
+    {
+        StopRoutine(m_resultRoutine);
+        m_resultRoutine = default;
+        m_interstitialPending = false;
     }
 
     private void PlayResultParticle()

@@ -1,7 +1,9 @@
 using SpringGlove.Engine.Audio;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
+using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Audio;
 using SpringGlove.Game.Combat;
 using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Combat.Boxers;
@@ -27,26 +29,30 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
     private readonly FightTally m_fight = new();
     private int m_score;
     private float m_progress;
+    [NotCloned] private FightStateModel? m_state;
+    [NotCloned] private GAWrapper m_analytics = null!;
+    [NotCloned] private Ads m_ads = null!;
+    [NotCloned] private AudioManager m_audio = null!;
 
-    public GameState GameState;
-    public LevelPartBehaviour? Level;
-    public LevelTable_LevelDatas? LevelDatas;
-    public LevelTable_LevelDatas? LevelDatasA;
-    public LevelData? LevelData;
-    public bool IsNewRecord;
-    public bool IsSkipping;
-    public int CoinCollected;
-    public int ResetCount;
-    public bool PlayerHasDoPunch;
-    public float PlayerFirstPunchTime;
-    public bool PlayerHasMoved;
-    public ParticleEffect? ResultParticle;
-    public Camera? GameCamera;
+    public GameState GameState { get; private set; }
+    public LevelPartBehaviour? Level { get; private set; }
+    public LevelTable_LevelDatas? LevelDatas { get; private set; }
+    public LevelTable_LevelDatas? LevelDatasA { get; private set; }
+    public LevelData? LevelData { get; private set; }
+    public bool IsNewRecord { get; private set; }
+    public bool IsSkipping { get; private set; }
+    public int CoinCollected { get; private set; }
+    public int ResetCount { get; private set; }
+    public bool PlayerHasDoPunch { get; private set; }
+    public float PlayerFirstPunchTime { get; private set; }
+    public bool PlayerHasMoved { get; private set; }
+    public ParticleEffect? ResultParticle { get; private set; }
+    public Camera? GameCamera { get; private set; }
 
     public static GamePlay? Instance => s_instance.Value;
 
     /// <summary>The level in play, 1-based.</summary>
-    public int CurrentLevel { get; set; }
+    public int CurrentLevel { get; private set; }
 
     /// <summary>False from a reset until one frame plus 0.3 s after the level was loaded.</summary>
     public bool IsStageReady { get; private set; }
@@ -54,17 +60,30 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
     public int Score
     {
         get => m_score;
-        set
+        private set
         {
             m_score = value;
-            UIManager.Instance?.SetScore(value);
+            Screens.SetScore(value);
         }
     }
 
     public float Progress
     {
         get => m_progress;
-        set => m_progress = value;
+        private set => m_progress = value;
+    }
+
+    /// <summary>The game's state model; made with the controller.</summary>
+    public FightStateModel State => m_state ?? throw new InvalidOperationException($"{this} has no state model before it is created.");
+
+    /// <summary>The screen manager the flow drives; the main scene always has one.</summary>
+    private UIManager Screens => Managers.Required(UIManager.Instance, this);
+
+    /// <summary>The content builders hand the controller the camera and the celebration they made for it.</summary>
+    internal void Setup(Camera? gameCamera, ParticleEffect? resultParticle)
+    {
+        GameCamera = gameCamera;
+        ResultParticle = resultParticle;
     }
 
     public bool IsGameState => GameState == GameState.Gaming;
@@ -78,6 +97,8 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
             return;
         }
         ILevelFlow.Register(this);
+        m_state = new FightStateModel(EngineHost.Require());
+        IFightState.Register(m_state);
         ListenToCombat(true);
         GameState = GameState.Hall;
         IsStageReady = false;
@@ -102,12 +123,13 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
 
     protected override void OnStart()
     {
+        ResolveManagers();
         CurrentLevel = Game.User.LevelNum;
         // The confetti's particles are made now, not in the frames of the first win.
         ResultParticle?.Prewarm();
-        ResetGame(false);
+        ResetGame();
         EnterGameState();
-        GAWrapper.Instance?.DE_Enter();
+        m_analytics.DE_Enter();
     }
 
     protected override void OnDestroy()
@@ -120,20 +142,40 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
                 LevelPartBehaviour.InPlay = null;
             }
         }
+        if (m_state != null)
+        {
+            IFightState.Release(m_state);
+            m_state.Dispose();
+        }
         ILevelFlow.Release(this);
         SingleInstance.Release(s_instance, this);
     }
 
+    // An ad can open from a callback at any point of the frame: the state is read again before and after the updates.
+    protected override void OnUpdate() => m_state?.Refresh();
+
+    protected override void OnLateUpdate() => m_state?.Refresh();
+
+    /// <summary>The level in play from its start: the loss's way on, and the way out of a video or a reward.</summary>
+    /// <summary>The managers the level flow cannot work without: one missing is a broken main scene, said at once.</summary>
+    private void ResolveManagers()
+    {
+        _ = Screens;
+        m_analytics = Managers.Required(GAWrapper.Instance, this);
+        m_ads = Managers.Required(Ads.Instance, this);
+        m_audio = Managers.Required(AudioManager.Instance, this);
+    }
+
     public void Restart()
     {
-        ResetGame(false);
+        ResetGame();
         EnterGameState();
     }
 
     /// <summary>A win has already advanced the stored level, so this loads the next one.</summary>
     public void NextLevel()
     {
-        ResetGame(false);
+        ResetGame();
         EnterGameState();
     }
 
@@ -141,17 +183,24 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
     public void Play(int level)
     {
         CurrentLevel = level;
-        ResetGame(false);
+        ResetGame();
         EnterGameState();
     }
 
-    /// <summary>Play goes on in the level as it stands; nothing is reloaded.</summary>
+    /// <summary>
+    /// Play goes on in the level as it stands; nothing is reloaded. The player's boxer gets up at full health (at
+    /// its start when it fell out), the opponent keeps its health.
+    /// </summary>
     public void Revive()
     {
+        Level?.Player?.BoxerBehaviour.Revive();
         EnterGameState();
     }
 
-    public void EnterGameState()
+    /// <summary>The home screen, with the level standing behind it.</summary>
+    public void GoHome() => EnterHallState();
+
+    private void EnterGameState()
     {
         if (Level == null)
         {
@@ -159,36 +208,31 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
             return;
         }
         GameState = GameState.Gaming;
-        var ui = UIManager.Instance;
-        if (ui != null)
-        {
-            ui.ShowGameUI();
-            ui.ResetGameScreen(CurrentLevel, Progress, Score);
-        }
-        Time.TimeScale = 1f;
+        var ui = Screens;
+        ui.ShowGameUI();
+        ui.ResetGameScreen(CurrentLevel, Progress, Score);
+        State.Enter(FightPhase.Fight);
         StopResultParticle();
         m_fight.Begin(Level);
-        var analytics = GAWrapper.Instance;
-        analytics?.OnProgressionStart(CurrentLevel);
-        analytics?.PE_StartGameTimes(CurrentLevel);
+        var analytics = m_analytics;
+        analytics.OnProgressionStart(CurrentLevel);
+        analytics.PE_StartGameTimes(CurrentLevel);
         var user = Game.User;
         if (CurrentLevel == user.LevelNum && user.LevelPlayNew.Value != CurrentLevel)
         {
             user.LevelPlayNew.Value = CurrentLevel;
-            analytics?.PE_StartGamePeople(CurrentLevel);
+            analytics.PE_StartGamePeople(CurrentLevel);
         }
     }
 
-    public void EnterHallState()
+    private void EnterHallState()
     {
-        var ui = UIManager.Instance;
-        if (ui != null)
-        {
-            ui.ShowHallUI();
-            ui.ResetGameScreen(CurrentLevel, Progress, Score);
-        }
+        StopResultRoutine();
+        var ui = Screens;
+        ui.ShowHallUI();
+        ui.ResetGameScreen(CurrentLevel, Progress, Score);
         GameState = GameState.Hall;
-        Time.TimeScale = 1f;
+        State.Enter(FightPhase.Hall);
     }
 
     public void ShowCoinReward() => OpenRewardScene(CoinRewardScene);
@@ -199,7 +243,7 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
     {
         SetScreensActive(true);
         Scenes.Unload(CoinRewardScene);
-        ResetGame(false);
+        ResetGame();
         EnterGameState();
     }
 
@@ -250,7 +294,7 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
         PlayerFirstPunchTime = Time.GameTime;
     }
 
-    /// <summary>The player down loses the level; any other boxer down wins it.</summary>
+    /// <summary>The player down loses the level; any other boxer down wins it. Only a fight that is on can end.</summary>
     private void OnBoxerDown(BoxerHealthBehaviour health)
     {
         if (Level?.Player?.BoxerBehaviour.BoxerHealthBehaviour == health)
@@ -265,30 +309,6 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
 
     private void OnPlayerMoved() => PlayerHasMoved = true;
 
-    GameState ILevelFlow.GameState => GameState;
-
-    bool ILevelFlow.IsNewRecord => IsNewRecord;
-
-    bool ILevelFlow.IsSkipping
-    {
-        get => IsSkipping;
-        set => IsSkipping = value;
-    }
-
-    int ILevelFlow.CoinCollected => CoinCollected;
-
-    int ILevelFlow.ResetCount
-    {
-        get => ResetCount;
-        set => ResetCount = value;
-    }
-
-    bool ILevelFlow.PlayerHasDoPunch => PlayerHasDoPunch;
-
-    float ILevelFlow.PlayerFirstPunchTime => PlayerFirstPunchTime;
-
-    bool ILevelFlow.PlayerHasMoved => PlayerHasMoved;
-
     Camera? ILevelFlow.GameCamera => GameCamera;
 
     private void OpenRewardScene(string scene)
@@ -297,9 +317,9 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
         SetScreensActive(false);
     }
 
-    private static void SetScreensActive(bool active)
+    private void SetScreensActive(bool active)
     {
-        UIManager.Instance?.SceneObject.SetActive(active);
+        Screens.SceneObject.SetActive(active);
     }
 
     private void StopResultParticle()

@@ -54,25 +54,14 @@ public sealed class ScreenKeys : Behaviour
 
     public static void TogglePause()
     {
-        var paused = PausedScreen.Instance;
-        if (PausedScreen.IsAlive && paused != null)
+        if (PausedScreen.IsAlive)
         {
-            paused.OnClickResume();
+            GamePlay.Instance?.Resume();
             return;
         }
         PauseFight();
     }
 
     /// <summary>Opens the pause screen when a fight is on screen; false otherwise.</summary>
-    public static bool PauseFight()
-    {
-        var play = GamePlay.Instance;
-        var ui = UIManager.Instance;
-        if (play == null || ui == null || play.GameState != GameState.Gaming || !ui.GameScreen.SceneObject.ActiveInHierarchy)
-        {
-            return false;
-        }
-        ui.ShowPausedScreen();
-        return true;
-    }
+    public static bool PauseFight() => GamePlay.Instance?.Pause() ?? false;
 }

@@ -115,11 +115,11 @@ public sealed class CoinFly : Behaviour
                 m_coinGets.Add(get);
                 remaining -= get;
             }
-            coin.MoveTo(target, FlightSeconds).SetDelay(LaunchGap * i).OnComplete(m_onOneCoinFlyEnd);
+            coin.MoveTo(target, FlightSeconds).SetDelay(LaunchGap * i).SetIgnoreTimeScale().OnComplete(m_onOneCoinFlyEnd);
             var image = coin.SceneObject.GetComponent<Image>();
             if (image != null)
             {
-                Tweens.To(image, s_getAlpha, s_setAlpha, 0f, FadeSeconds).SetEase(Ease.Linear).SetDelay(LaunchGap * i + 0.2f);
+                Tweens.To(image, s_getAlpha, s_setAlpha, 0f, FadeSeconds).SetEase(Ease.Linear).SetDelay(LaunchGap * i + 0.2f).SetIgnoreTimeScale();
             }
         }
         FlyCoinsAnim.Enabled = false;
@@ -145,7 +145,7 @@ public sealed class CoinFly : Behaviour
         if (m_coins.Count == 0)
         {
             m_onCoinFlyEnd ??= OnCoinFlyEnd;
-            Invoke(m_onCoinFlyEnd, EndDelay);
+            Invoke(m_onCoinFlyEnd, EndDelay, realTime: true);
         }
     }
 
@@ -167,7 +167,7 @@ public sealed class CoinFly : Behaviour
             FlyCoinsAnim.Enabled = true;
             FlyCoinsAnim.Play(BurstState, 0, 0f);
         }
-        yield return Wait.Seconds(0.9f);
+        yield return Wait.RealSeconds(0.9f);
         Game.User.Coins.Value += coinNum;
         AudioManager.Instance?.PlaySound("CashCounter", 1f);
     }

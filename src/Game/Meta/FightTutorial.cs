@@ -111,7 +111,7 @@ public sealed class FightTutorial : Behaviour
     {
         var play = ILevelFlow.Current;
         return m_step != Step.Done
-               && play != null && play.GameState == GameState.Gaming && play.IsStageReady
+               && play != null && play.GameState == GameState.Gaming && play.IsStageReady && IFightState.InPlay
                && play.CurrentLevel == TutorialLevel
                && Game.User.IsNeedTutorials.Value;
     }

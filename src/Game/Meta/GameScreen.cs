@@ -1,7 +1,6 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Audio;
 using SpringGlove.Game.Combat.Input;
@@ -119,76 +118,40 @@ public sealed class GameScreen : Behaviour
 
     public void OnClickSkin()
     {
-        GAWrapper.Instance?.DE_Shop();
+        Analytics.DE_Shop();
     }
 
     public void OnClickSetting()
     {
-        AudioManager.Instance?.PlayButtonSound();
+        Audio.PlayButtonSound();
         IScreenManager.Current?.ShowSettingScreen();
     }
 
     public void OnClickBack()
     {
-        ILevelFlow.Current?.EnterHallState();
+        ILevelFlow.Require().GoHome();
     }
 
     /// <summary>Starts the current level again once a rewarded video has been watched.</summary>
     public void OnClickSkip()
     {
-        AudioManager.Instance?.PlayButtonSound();
-        Ads.Instance?.ShowRewardedVideo(OnSkipVideoClosed, AdPlacement.SkipReward);
+        Audio.PlayButtonSound();
+        ILevelFlow.Require().RestartForVideo();
     }
 
     public void OnClickReset()
     {
-        var play = ILevelFlow.Current;
-        if (play == null || !play.IsPlaying)
+        var play = ILevelFlow.Require();
+        if (!play.IsPlaying)
         {
             return;
         }
-        AudioManager.Instance?.PlayButtonSound();
-        Log.Info("reset game");
-        int level = play.CurrentLevel;
-        var ads = Ads.Instance;
-        if (ads != null && ads.CanPlayInterstitial(level))
-        {
-            ads.ShowInterstitial(OnResetInterstitialClosed);
-        }
-        var analytics = GAWrapper.Instance;
-        analytics?.PE_ResetClick(level);
-        analytics?.PE_CompleteReplaypageTimes(level);
-        play.ResetCount++;
-        play.ResetGame(false);
-        play.EnterGameState();
+        Audio.PlayButtonSound();
+        play.Retry();
         BtnResset?.Play("Click", 0, 0f);
     }
 
-    private static void OnSkipVideoClosed(bool isReqSucc, bool isRewarded, Advertiser ad)
-    {
-        var play = ILevelFlow.Current;
-        var ads = Ads.Instance;
-        if (play == null)
-        {
-            return;
-        }
-        if (ads != null)
-        {
-            ads.LastRewardVideoLevel = play.CurrentLevel;
-        }
-        if (isReqSucc && isRewarded)
-        {
-            play.ResetGame(false);
-            play.EnterGameState();
-        }
-    }
+    private static AudioManager Audio => Managers.Required(AudioManager.Instance, nameof(GameScreen));
 
-    private static void OnResetInterstitialClosed(bool isReqSucc, bool isRewarded, Advertiser ad)
-    {
-        var play = ILevelFlow.Current;
-        if (isReqSucc && play != null)
-        {
-            Ads.Instance?.PlayedInterstitialAds(play.CurrentLevel);
-        }
-    }
+    private static GAWrapper Analytics => Managers.Required(GAWrapper.Instance, nameof(GameScreen));
 }

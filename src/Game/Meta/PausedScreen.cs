@@ -4,24 +4,16 @@ using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Meta;
 
-/// <summary>The pause screen: game time stands still while it is open; a tap anywhere or its resume button closes it.</summary>
+/// <summary>
+/// The pause screen: its cover holds the fight while it is open (the level flow stops the clock); a tap anywhere
+/// or its resume button closes it.
+/// </summary>
 public sealed class PausedScreen : UISingletonScreen<PausedScreen>, IPointerClickHandler
 {
-    protected override void OnStart()
-    {
-        Time.TimeScale = 0f;
-    }
-
     public void OnPointerClick(PointerEventData eventData) => OnClickResume();
 
     public void OnClickResume()
     {
         SceneObject.Destroy(SceneObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        Time.TimeScale = 1f;
     }
 }

@@ -9,7 +9,7 @@ namespace SpringGlove.Game.Meta;
 
 using SpringGlove.Game.Core;
 
-/// <summary>The settings screen: the sound and vibration switches. It does not pause the game.</summary>
+/// <summary>The settings screen: the sound and vibration switches. It holds a fight in play, not the game between fights.</summary>
 public sealed class SettingScreen : Behaviour
 {
     public const string OnState = "On";
@@ -32,11 +32,6 @@ public sealed class SettingScreen : Behaviour
         RefreshSound();
         VibratorAnim?.Play(User.VibratorEnable.Value ? OnState : OffState, 0, 1f);
         SoundAnim?.Play(User.SoundEnable.Value ? OnState : OffState, 0, 1f);
-    }
-
-    protected override void OnDestroy()
-    {
-        Time.TimeScale = 1f;
     }
 
     public void ToggleSound()

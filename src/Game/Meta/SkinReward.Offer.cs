@@ -70,7 +70,8 @@ public sealed partial class SkinReward
         {
             BtnNoThank?.SetActive(true);
         }
-        m_showNoThank = Invoke(ShowNoThank, NoThankDelay);
+        // A pop-up over a held fight keeps its own pace: real time.
+        m_showNoThank = Invoke(ShowNoThank, NoThankDelay, realTime: true);
     }
 
     public void ShowNoThank() => BtnNoThank?.SetActive(true);

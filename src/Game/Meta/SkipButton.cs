@@ -1,6 +1,5 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Advertising;
-using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Meta;
@@ -50,28 +49,11 @@ public sealed class SkipButton : Behaviour
     {
         m_lastClickSkipTime = Time.GameTime;
         Hide();
-        Ads.Instance?.ShowRewardedVideo(OnSkipVideoClosed, AdPlacement.SkipReward);
+        ILevelFlow.Require().Skip();
     }
 
     public void Hide()
     {
         Button?.SetActive(false);
-    }
-
-    private static void OnSkipVideoClosed(bool isReqSucc, bool isRewarded, Advertiser ad)
-    {
-        var play = ILevelFlow.Current;
-        if (!isReqSucc || !isRewarded || play == null)
-        {
-            return;
-        }
-        var ads = Ads.Instance;
-        if (ads != null)
-        {
-            ads.LastRewardVideoLevel = play.CurrentLevel;
-        }
-        GAWrapper.Instance?.PE_SkipClick(play.CurrentLevel);
-        play.IsSkipping = true;
-        play.GameSuccess();
     }
 }

@@ -27,7 +27,8 @@ public sealed class VideoButton : Behaviour
 
     protected override void OnUpdate()
     {
-        float now = Time.GameTime;
+        // Real time: the offer keeps checking over a held fight.
+        float now = Time.UnscaledTime;
         if (now - m_lastCheckVideoTime > 0.5f)
         {
             UpdateVideoButton(false);

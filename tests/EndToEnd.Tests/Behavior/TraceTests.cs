@@ -8,7 +8,7 @@ namespace SpringGlove.EndToEnd.Tests.Behavior;
 /// <summary>The per-frame trace of a headless run: its lines, its fields and what it costs.</summary>
 public sealed class TraceTests : IDisposable
 {
-    private static readonly string[] s_frameFields = ["frame", "t", "level", "state", "screen", "timeScale", "boxers"];
+    private static readonly string[] s_frameFields = ["frame", "t", "level", "state", "phase", "held", "screen", "timeScale", "boxers"];
     private static readonly string[] s_boxerFields =
         ["role", "root", "pelvis", "head", "floorY", "headView", "pelvisView", "grounded", "health", "anim", "glovesFlying"];
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Reflection;
 using SpringGlove.Engine;
+using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Simulation;
+using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Combat.Opponent;
@@ -75,6 +77,50 @@ internal sealed class FightFixture : IDisposable
         var glove = launcher.Glove;
         var contact = new Contact(glove.Colliders[0], other, glove.Transform.Position, Vector3.UnitY);
         (begin ? s_contactBegin : s_contactEnd).Invoke(glove, new object[] { contact });
+    }
+
+    /// <summary>Touches the game screen's stick, slides to <paramref name="to"/> over <paramref name="frames"/> frames, holds, and lifts.</summary>
+    public void Gesture(Vector2 to, int frames, int holdFrames = 0)
+    {
+        var stick = UIManager.Instance!.GameScreen.Joystick!;
+        var finger = new StickFinger();
+        float radius = StickFinger.RadiusOnScreen(stick);
+        finger.Down(StickFinger.RestPoint(stick));
+        Host.Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            finger.Slide(to * i / frames, radius);
+            Host.Step();
+        }
+        for (int i = 0; i < holdFrames; i++)
+        {
+            finger.Slide(to, radius);
+            Host.Step();
+        }
+        finger.Up(to, radius);
+        Host.Step();
+    }
+
+    /// <summary>Both boxers' heads and pelvises project into the main camera's view, in front of it.</summary>
+    public bool BothInView(out string miss)
+    {
+        miss = "";
+        return InView(Player, ref miss) && InView(Opponent, ref miss);
+    }
+
+    private static bool InView(BoxerBehaviour boxer, ref string miss)
+    {
+        var ragdoll = boxer.RagdollBehaviour;
+        foreach (var (part, world) in new[] { ("head", ragdoll.Head!.Position), ("pelvis", ragdoll.Pelvis!.Position) })
+        {
+            var v = Camera.Main!.WorldToViewportPoint(world);
+            if (!(v.Z > 0f && v.X >= 0f && v.X <= 1f && v.Y >= 0f && v.Y <= 1f))
+            {
+                miss = $"{boxer.SceneObject.Name}'s {part} at view ({v.X:0.00}, {v.Y:0.00}, {v.Z:0.0})";
+                return false;
+            }
+        }
+        return true;
     }
 
     public void Dispose()

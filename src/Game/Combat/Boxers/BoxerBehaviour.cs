@@ -36,6 +36,14 @@ public sealed class BoxerBehaviour : Behaviour
         HitTaken?.Invoke(this, blow);
     }
 
+    /// <summary>Up again after a knock-out or a fall, at full health, its gloves free (a revive).</summary>
+    public void Revive()
+    {
+        m_hitEnter = false;
+        GlovesController.CancelPunch();
+        BoxerHealthBehaviour.Revive();
+    }
+
     public void OnHitExit()
     {
         m_hitEnter = false;

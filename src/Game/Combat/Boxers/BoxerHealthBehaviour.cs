@@ -1,3 +1,4 @@
+using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Combat.Ragdoll;
@@ -29,11 +30,34 @@ public sealed class BoxerHealthBehaviour : Behaviour
 
     private float m_lastOnGroundTime;
     private float m_backflipTime = float.NegativeInfinity;
+    private Vector3 m_startPosition;
+    private Quaternion m_startRotation = Quaternion.Identity;
+
+    /// <summary>Where the boxer stood when the level began.</summary>
+    public Vector3 StartPosition => m_startPosition;
 
     protected override void OnStart()
     {
         healthBar.SetHp(Health, MaxHealth);
         m_lastOnGroundTime = Time.GameTime;
+        var motor = ragdollBehaviour.MovementController.Motor!;
+        m_startPosition = motor.TransientPosition;
+        m_startRotation = motor.TransientRotation;
+    }
+
+    /// <summary>
+    /// Back on its feet at full health: standing where it went down, or at its start when it fell out of the arena.
+    /// </summary>
+    public void Revive()
+    {
+        bool fellOut = DeathCause is BoxerDeathCause.Fall or BoxerDeathCause.BackflipFall;
+        IsDead = false;
+        DeathCause = default;
+        Health = MaxHealth;
+        m_lastOnGroundTime = Time.GameTime;
+        m_backflipTime = float.NegativeInfinity;
+        ragdollBehaviour.GetUp(fellOut ? m_startPosition : null, m_startRotation);
+        healthBar.Show(Health, MaxHealth);
     }
 
     protected override void OnPhysicsStep()
@@ -96,8 +120,8 @@ public sealed class BoxerHealthBehaviour : Behaviour
         }
         IsDead = true;
         ragdollBehaviour.SetFall();
-        var enemy = GloveLauncherBehaviour.FindEnemy(SceneObject);
-        enemy?.BehaviorTree.Stop();
+        // The fall never reaches a hook's release: a hook accepted just before would hold the gloves for ever.
+        SceneObject.GetComponentInParent<BoxerBehaviour>()?.GlovesController.CancelPunch();
         CombatEvents.Current.RaiseBoxerDown(this);
     }
 

@@ -26,6 +26,8 @@ public sealed class HealthBarBehaviour : Behaviour
     public CanvasGroup canvasGroup = null!;
     public float FadeOutDura = 0.3f;
     public float BarSpeed = 1f;
+
+    private bool m_hidden;
     public float BarBgSpeed = 0.6f;
     public BoxerHealthBehaviour HealthBehaviour = null!;
 
@@ -108,8 +110,19 @@ public sealed class HealthBarBehaviour : Behaviour
         Tweens.To(canvasGroup, s_getAlpha, s_setAlpha, 0f, FadeOutDura);
     }
 
+    /// <summary>Back at <paramref name="hp"/> (a revive), in full view unless the bar is one kept hidden.</summary>
+    public void Show(int hp, int maxHp)
+    {
+        Tweens.Kill(canvasGroup);
+        Tweens.Kill(HealthBarFillImage);
+        Tweens.Kill(WhiteHealthBarFillImage);
+        canvasGroup.Alpha = m_hidden ? 0f : 1f;
+        SetHp(hp, maxHp);
+    }
+
     public void Hide()
     {
+        m_hidden = true;
         Tweens.Kill(canvasGroup);
         canvasGroup.Alpha = 0f;
     }

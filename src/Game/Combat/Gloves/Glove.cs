@@ -3,6 +3,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Props;
+using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Combat.Gloves;
 
@@ -56,6 +57,13 @@ public sealed class Glove : Behaviour
         var boxer = other.GetComponentInParent<BoxerBehaviour>();
         if (Launcher.Hited || !Launcher.IsMoving || !Launcher.GloveFollower.IsForward)
         {
+            return;
+        }
+        // Only a fight in play scores, and only a boxer still standing lands a hit: a glove in flight when the
+        // fight was decided, or thrown by the one knocked out, touches without effect.
+        if (!IFightState.InPlay || Launcher.Owner is { BoxerHealthBehaviour.IsDead: true })
+        {
+            Launcher.Hited = true;
             return;
         }
         Launcher.ShowHitEffect(Transform.Position);

@@ -4,6 +4,7 @@ using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Rendering.Interpolation;
 using SpringGlove.Engine.Splines;
+using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Opponent;
 using SpringGlove.Game.Core;
 
@@ -55,6 +56,9 @@ public sealed class GloveLauncherBehaviour : Behaviour
     private float m_lastMotionTime;
     private bool m_right;
     private GlovesController? m_controller;
+
+    /// <summary>The boxer whose glove this is, once set up.</summary>
+    public BoxerBehaviour? Owner => m_controller?.BoxerBehaviour;
     private DrawAnchor? m_drawAnchor;
     [NotCloned] private System.Action? m_onMotionApplied;
     [NotCloned] private System.Action? m_onEndReached;

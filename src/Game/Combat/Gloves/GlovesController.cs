@@ -68,8 +68,29 @@ public sealed class GlovesController : Behaviour
         m_dir = dir;
     }
 
+    /// <summary>
+    /// Lets go of a hook accepted but not released: the boxer went down before its release event (the fall never
+    /// plays one), so the next punch is not refused for ever.
+    /// </summary>
+    public void CancelPunch()
+    {
+        if (!m_starting)
+        {
+            return;
+        }
+        m_starting = false;
+        Ragdoll.Animator.ResetTrigger(RagdollBehaviour.RightHook);
+        Ragdoll.Animator.ResetTrigger(RagdollBehaviour.LeftHook);
+    }
+
+    /// <summary>The hook's release event: a hook released once the fight has stopped (home, result) throws nothing.</summary>
     public void LaunchGlove(bool right)
     {
+        if (!IFightState.InPlay)
+        {
+            CancelPunch();
+            return;
+        }
         (right ? RightGloveLauncher : LeftGloveLauncher).Launch(m_dir);
         m_starting = false;
     }

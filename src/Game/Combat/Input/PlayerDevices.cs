@@ -2,6 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Game.Combat.Arena;
+using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Combat.Input;
 
@@ -47,6 +48,8 @@ public sealed class PlayerDevices : Behaviour
         m_walkHeldSince = float.NaN;
         m_walking = false;
         m_flicking = false;
+        // Whatever is held when the screen comes back walks only once let go and pressed anew.
+        m_walkLifted = true;
     }
 
     protected override void OnUpdate()
@@ -65,10 +68,12 @@ public sealed class PlayerDevices : Behaviour
         bool flickOut = pad.RightStick.Length() > PadDeadZone;
         // A new level puts the stick back at rest, a finger still on it counting as lifted: walking keys held
         // through it walk again only once let go and pressed anew.
-        if (LevelPartBehaviour.InPlay != m_level)
+        bool inPlay = IFightState.InPlay;
+        if (LevelPartBehaviour.InPlay != m_level || !inPlay)
         {
             m_level = LevelPartBehaviour.InPlay;
-            m_walkLifted = walk != Vector2.Zero && (m_walking || !float.IsNaN(m_walkHeldSince));
+            // Outside play (a pause, a covering screen, a result) a key held now walks only once pressed anew.
+            m_walkLifted = walk != Vector2.Zero && (m_walking || !float.IsNaN(m_walkHeldSince) || !inPlay || m_walkLifted);
             m_walkHeldSince = float.NaN;
             m_flicking = false;
             if (m_walking)
@@ -78,6 +83,10 @@ public sealed class PlayerDevices : Behaviour
             }
         }
         m_walkLifted &= walk != Vector2.Zero;
+        if (!inPlay)
+        {
+            return;
+        }
         if (walk == Vector2.Zero && !m_walking && !hook && !backflip && !flickOut && !m_flicking && !m_knobMoved)
         {
             return;

@@ -32,6 +32,8 @@ public sealed class PlayerInput : Behaviour
     private bool m_moving;
     private bool m_walking;
     private Vector2 m_walkDirection;
+    [NotCloned] private IFightState? m_state;
+    [NotCloned] private Action? m_onStateChanged;
 
     /// <summary>A punch or a backward jump was asked for in play, by a flick or directly, after the boxer was told.</summary>
     [field: NotCloned]
@@ -41,17 +43,69 @@ public sealed class PlayerInput : Behaviour
     public bool IsMoving => m_moving || m_walking;
 
     /// <summary>Puts the stick back at rest between levels; a finger still down counts as lifted.</summary>
-    public void OnGameStart()
+    public void OnGameStart() => Halt();
+
+    /// <summary>
+    /// Drops every movement intent: the stick back at rest, a finger still down counting as lifted, a walk asked
+    /// for ended. Done whenever the fight stops or the screen hides, so nothing held carries over.
+    /// </summary>
+    public void Halt()
     {
         Joystick?.Reset();
+        bool wasMoving = m_moving || m_walking;
+        m_press = false;
         m_moving = false;
         m_walking = false;
         m_walkDirection = Vector2.Zero;
+        if (PlayerBoxer is { } boxer)
+        {
+            if (wasMoving)
+            {
+                boxer.RagdollBehaviour.SetStopMove();
+            }
+            SetMoveInput(Vector2.Zero);
+        }
     }
 
-    /// <summary>A finger went down on the stick.</summary>
+    protected override void OnEnable() => ListenToState();
+
+    // The screen can be built before the level flow registers its state: it listens from its first update then.
+    private void ListenToState()
+    {
+        if (m_state != null || IFightState.Current is not { } state)
+        {
+            return;
+        }
+        m_state = state;
+        m_onStateChanged ??= OnStateChanged;
+        m_state.Changed += m_onStateChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_state != null && m_onStateChanged != null)
+        {
+            m_state.Changed -= m_onStateChanged;
+        }
+        m_state = null;
+        Halt();
+    }
+
+    private void OnStateChanged()
+    {
+        if (!IFightState.InPlay)
+        {
+            Halt();
+        }
+    }
+
+    /// <summary>A finger went down on the stick; outside a fight in play it starts nothing.</summary>
     public void OnPress()
     {
+        if (!IFightState.InPlay)
+        {
+            return;
+        }
         m_press = true;
         m_startInput = StickDirection;
         m_startPressTime = Time.GameTime;
@@ -66,7 +120,7 @@ public sealed class PlayerInput : Behaviour
             return;
         }
         m_press = false;
-        if (IsShowingResult())
+        if (!IFightState.InPlay)
         {
             return;
         }
@@ -79,9 +133,16 @@ public sealed class PlayerInput : Behaviour
         {
             boxer.GlovesController.StartPunch(d);
         }
-        else if (boxer != null && kind == FlickKind.Backflip)
+        else if (kind == FlickKind.Backflip)
         {
-            boxer.RagdollBehaviour.SetBackflip();
+            if (boxer == null || !boxer.RagdollBehaviour.CanBackflip)
+            {
+                kind = FlickKind.None;
+            }
+            else
+            {
+                boxer.RagdollBehaviour.SetBackflip();
+            }
         }
         if (m_moving && boxer != null)
         {
@@ -96,19 +157,19 @@ public sealed class PlayerInput : Behaviour
     /// <summary>Throws a punch towards <paramref name="direction"/> (screen x right, y up): right glove when x &gt; 0.</summary>
     public void Punch(Vector2 direction)
     {
-        if (!IsShowingResult())
+        if (IFightState.InPlay)
         {
             PlayerBoxer?.GlovesController.StartPunch(direction);
             Flicked?.Invoke(FlickKind.Punch);
         }
     }
 
-    /// <summary>A backward jump.</summary>
+    /// <summary>A backward jump, from the ground only: one asked for in mid-air is not kept for the landing.</summary>
     public void Backflip()
     {
-        if (!IsShowingResult())
+        if (IFightState.InPlay && PlayerBoxer is { } boxer && boxer.RagdollBehaviour.CanBackflip)
         {
-            PlayerBoxer?.RagdollBehaviour.SetBackflip();
+            boxer.RagdollBehaviour.SetBackflip();
             Flicked?.Invoke(FlickKind.Backflip);
         }
     }
@@ -119,7 +180,7 @@ public sealed class PlayerInput : Behaviour
     /// </summary>
     public void Walk(Vector2 direction)
     {
-        bool walking = direction != Vector2.Zero;
+        bool walking = direction != Vector2.Zero && IFightState.InPlay;
         var ragdoll = PlayerBoxer?.RagdollBehaviour;
         if (walking && !m_walking)
         {
@@ -130,17 +191,18 @@ public sealed class PlayerInput : Behaviour
             ragdoll?.SetStopMove();
         }
         m_walking = walking;
-        m_walkDirection = direction;
+        m_walkDirection = walking ? direction : Vector2.Zero;
     }
 
     protected override void OnUpdate()
     {
+        ListenToState();
         var level = LevelPartBehaviour.InPlay;
         if (level == null)
         {
             return;
         }
-        bool playing = !IsShowingResult();
+        bool playing = IFightState.InPlay;
         if (playing && m_press && IsWalking(Time.GameTime - m_startPressTime, Config))
         {
             if (!m_moving)
@@ -213,12 +275,6 @@ public sealed class PlayerInput : Behaviour
     }
 
     private static BoxerBehaviour? PlayerBoxer => LevelPartBehaviour.InPlay?.Player?.BoxerBehaviour;
-
-    private static bool IsShowingResult()
-    {
-        var flow = ILevelFlow.Current;
-        return flow == null || flow.GameState == GameState.Result;
-    }
 
     private Vector2 StickDirection => Joystick != null ? Joystick.Direction : Vector2.Zero;
 

@@ -1,10 +1,14 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.BehaviourTrees;
 using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Combat.Opponent;
 
-/// <summary>Marks the opponent's boxer and holds the tree that chooses its actions.</summary>
+/// <summary>
+/// Marks the opponent's boxer and holds the tree that chooses its actions. The tree runs only while a fight is in
+/// play: it is held the moment the fight stops, pauses or ends, and goes on where it was when play resumes.
+/// </summary>
 public sealed class EnemyBehaviour : Behaviour
 {
     public BoxerBehaviour boxerBehaviour = null!;
@@ -12,4 +16,35 @@ public sealed class EnemyBehaviour : Behaviour
 
     /// <summary>The body part the follow camera keeps in view.</summary>
     public Transform bodyTransform = null!;
+
+    [NotCloned] private IFightState? m_state;
+    [NotCloned] private Action? m_onStateChanged;
+
+    protected override void OnEnable()
+    {
+        m_state = IFightState.Current;
+        if (m_state != null)
+        {
+            m_onStateChanged ??= HoldTreeOutsidePlay;
+            m_state.Changed += m_onStateChanged;
+        }
+        HoldTreeOutsidePlay();
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_state != null && m_onStateChanged != null)
+        {
+            m_state.Changed -= m_onStateChanged;
+        }
+        m_state = null;
+    }
+
+    private void HoldTreeOutsidePlay()
+    {
+        if (BehaviorTree != null && !BehaviorTree.IsStopped)
+        {
+            BehaviorTree.Enabled = IFightState.InPlay;
+        }
+    }
 }

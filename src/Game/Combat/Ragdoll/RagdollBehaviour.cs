@@ -24,6 +24,11 @@ public sealed class RagdollBehaviour : Behaviour
     /// <summary>How far the fallen boxer's capsule is raised.</summary>
     public const float FallCapsuleOffset = 0.375f;
 
+    private static readonly string[] s_triggers = { RightHook, LeftHook, Backflip, Fall, StartMoving, StopMoving };
+
+    private bool m_fallen;
+    private float m_standingCapsuleOffset;
+
     /// <summary>Newton seconds of a blow per metre per second of glove speed, and the most a blow gives.</summary>
     public float BlowImpulsePerSpeed = 0.5f;
     public float MaxBlowImpulse = 6f;
@@ -65,6 +70,9 @@ public sealed class RagdollBehaviour : Behaviour
     public bool IsBackflipping
         => Animator.GetBool(Backflip) || Animator.GetCurrentStateInfo(0).IsName(Backflip) || Animator.GetNextStateInfo(0).IsName(Backflip);
 
+    /// <summary>Standing on stable ground and not already flipping: a backward jump can start.</summary>
+    public bool CanBackflip => MovementController.Motor!.GroundingStatus.IsStableOnGround && !IsBackflipping;
+
     public void SetHitStart() => Animator.SetFloat(ReceiveHit, 1f);
 
     public void SetHitEnd() => Animator.SetFloat(ReceiveHit, 0f);
@@ -73,7 +81,41 @@ public sealed class RagdollBehaviour : Behaviour
     {
         Animator.SetTrigger(Fall);
         var motor = MovementController.Motor!;
+        if (!m_fallen)
+        {
+            m_standingCapsuleOffset = motor.CapsuleYOffset;
+            m_fallen = true;
+        }
         motor.SetCapsuleDimensions(motor.CapsuleRadius, motor.CapsuleHeight, FallCapsuleOffset);
+    }
+
+    /// <summary>
+    /// Up from a fall: the standing capsule, the guard pose, nothing asked for still pending; moved to
+    /// <paramref name="standAt"/> when given, the body following at once.
+    /// </summary>
+    public void GetUp(Vector3? standAt, Quaternion facing)
+    {
+        var motor = MovementController.Motor!;
+        if (m_fallen)
+        {
+            motor.SetCapsuleDimensions(motor.CapsuleRadius, motor.CapsuleHeight, m_standingCapsuleOffset);
+            m_fallen = false;
+        }
+        for (int i = 0; i < s_triggers.Length; i++)
+        {
+            Animator.ResetTrigger(s_triggers[i]);
+        }
+        Animator.SetBool(IsMove, false);
+        SetMove(0f, 0f);
+        SetHitEnd();
+        Animator.Play("Idle", 0, 0f);
+        Puppet?.Revive();
+        if (standAt is { } position)
+        {
+            motor.BaseVelocity = Vector3.Zero;
+            motor.SetPositionAndRotation(position, facing);
+            Puppet?.SnapToTarget();
+        }
     }
 
     /// <summary>

@@ -25,7 +25,7 @@ public sealed class ShopCheckDriver : Behaviour
     private static IEnumerator Walk()
     {
         yield return Wait.RealSeconds(0.1f);
-        GamePlay.Instance?.EnterHallState();
+        GamePlay.Instance?.GoHome();
         yield return Wait.RealSeconds(0.4f);
         SkinShop.Instance?.OpenFromHome();
         yield return Wait.RealSeconds(2f);

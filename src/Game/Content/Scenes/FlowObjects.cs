@@ -19,8 +19,7 @@ public static class FlowObjects
         var controller = new SceneObject("GamePlay");
         controller.SetActive(false);
         var play = controller.AddComponent<GamePlay>();
-        play.GameCamera = camera;
-        play.ResultParticle = particle;
+        play.Setup(camera, particle);
         controller.SetActive(true);
         return play;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
+using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta;
 
 namespace SpringGlove.Game.Content.Screens;
@@ -46,6 +47,7 @@ public static class ControlsLayout
         var root = SceneObject.CreateTemplate("ControlsScreen").AddComponent<UITransform>();
         root.Stretch();
         var screen = root.SceneObject.AddComponent<ControlsScreen>();
+        root.SceneObject.AddComponent<ScreenCover>();
         UiKit.Dim(root.Transform);
         var card = UiKit.Card(root.Transform, "Card", UiKit.Center, new Vector2(0f, 40f), new Vector2(660f, 1080f));
         UiKit.Caption(card.Transform, "Title", "CONTROLS", 72f, UiKit.Top, new Vector2(0f, -70f), new Vector2(560f, 90f));

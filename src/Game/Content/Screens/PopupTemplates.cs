@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
+using SpringGlove.Game.Core;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Meta;
 
@@ -82,6 +83,7 @@ public static class PopupTemplates
         dim.RaycastTarget = false;
         UiKit.Picture(root, null, Color.Clear, takesPointer: true);
         var screen = root.SceneObject.AddComponent<PausedScreen>();
+        root.SceneObject.AddComponent<ScreenCover>().Reason = PauseReasons.Player;
         UiKit.Picture(root.Transform, "Icon", UiPalette.Icon(SpriteIcon.Pause), UiPalette.Text, UiKit.Center, new Vector2(0f, 120f), new Vector2(170f, 170f));
         UiKit.Caption(root.Transform, "Title", "PAUSED", 100f, UiKit.Center, new Vector2(0f, -40f), new Vector2(640f, 120f));
         UiKit.Caption(root.Transform, "Hint", "Tap anywhere or press Esc to go on", 38f, UiKit.Center, new Vector2(0f, -130f), new Vector2(640f, 56f), UiPalette.Muted);
@@ -95,6 +97,7 @@ public static class PopupTemplates
     {
         var root = Root("SettingScreen");
         var screen = root.SceneObject.AddComponent<SettingScreen>();
+        root.SceneObject.AddComponent<ScreenCover>();
         UiKit.Dim(root.Transform);
         var card = UiKit.Card(root.Transform, "Card", UiKit.Center, new Vector2(0f, -60f), new Vector2(600f, 680f));
         UiKit.Caption(card.Transform, "Title", "SETTINGS", 76f, UiKit.Top, new Vector2(0f, -80f), new Vector2(560f, 90f));
@@ -122,6 +125,7 @@ public static class PopupTemplates
     {
         var root = Root("SkinReward");
         var screen = root.SceneObject.AddComponent<SkinReward>();
+        root.SceneObject.AddComponent<ScreenCover>();
         UiKit.Dim(root.Transform);
         var card = UiKit.Card(root.Transform, "Card", UiKit.Center, new Vector2(0f, 40f), new Vector2(600f, 720f));
         UiKit.Caption(card.Transform, "Title", "NEW SKIN!", 86f, UiKit.Top, new Vector2(0f, -95f), new Vector2(560f, 100f), UiPalette.Gold);

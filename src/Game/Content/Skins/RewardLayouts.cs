@@ -51,6 +51,7 @@ public static class RewardLayouts
         var card = UiKit.Card(root.Transform, "Card", UiKit.Center, new Vector2(0f, 40f), new Vector2(600f, 780f));
         var open = root.SceneObject.AddComponent<Animator>();
         open.Controller = s_open;
+        open.UseUnscaledTime = true;
 
         UiKit.Caption(card.Transform, "Title", "BONUS COINS!", 74f, UiKit.Top, new Vector2(0f, -88f), new Vector2(580f, 90f), UiPalette.Gold);
         var levelText = UiKit.Text(card.Transform, "LevelText", "Level 1", 40f, UiKit.Top, new Vector2(0f, -160f), new Vector2(560f, 50f), UiPalette.Muted);
@@ -62,6 +63,7 @@ public static class RewardLayouts
         UiKit.Coin(pile.Transform, "CoinFront", new Vector2(0f, -24f), 114f);
         var get = pile.SceneObject.AddComponent<Animator>();
         get.Controller = s_get;
+        get.UseUnscaledTime = true;
         var coinText = UiKit.Caption(card.Transform, "CoinText", "+300", 96f, UiKit.Center, new Vector2(0f, -55f), new Vector2(400f, 110f), UiPalette.Gold);
 
         var claim = UiKit.Pill(card.Transform, "BtnGet", "", null, UiPalette.Green, UiKit.Bottom, new Vector2(0f, 215f),
@@ -75,6 +77,7 @@ public static class RewardLayouts
         var mask = Mask(root.Transform);
 
         var reward = root.SceneObject.AddComponent<CoinReward>();
+        root.SceneObject.AddComponent<ScreenCover>();
         reward.ScreenAnim = open;
         reward.LevelText = levelText;
         reward.Anim = get;
@@ -121,6 +124,7 @@ public static class RewardLayouts
         var mask = Mask(root.Transform);
 
         var reward = root.SceneObject.AddComponent<SkinReward>();
+        root.SceneObject.AddComponent<ScreenCover>();
         reward.CarSkinParent = stage.ModelRoot;
         reward.SkinOffer = skinOffer.SceneObject;
         reward.CoinOffer = coinOffer.SceneObject;
@@ -159,6 +163,7 @@ public static class RewardLayouts
         }
         var animator = burst.SceneObject.AddComponent<Animator>();
         animator.Controller = s_burst;
+        animator.UseUnscaledTime = true;
         burst.SceneObject.AddComponent<AnimationEvent>().onAnimFinished = fly.OnCoinFlyAnimEnd;
         fly.FlyCoinsAnim = animator;
         flyRect.SceneObject.SetActive(true);

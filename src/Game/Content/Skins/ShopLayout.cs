@@ -2,6 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.UI;
+using SpringGlove.Game.Core;
 using SpringGlove.Game.Content.Screens;
 using SpringGlove.Game.Meta.Shop;
 
@@ -44,6 +45,8 @@ public static class ShopLayout
     {
         var root = SceneObject.CreateTemplate("Shop");
         var shop = root.AddComponent<ShopScreen>();
+        // The shop holds the game clock also between fights, as it always has.
+        root.AddComponent<ScreenCover>().StopsClockBetweenFights = true;
         shop.Paging = root.AddComponent<ShopPaging>();
         shop.Preview = root.AddComponent<ShopPreview>();
         shop.Draw = root.AddComponent<ShopDraw>();

@@ -68,7 +68,8 @@ public sealed class CoinReward : Behaviour
         {
             BtnNoThank?.SetActive(true);
         }
-        m_showNoThank = Invoke(ShowNoThank, NoThankDelay);
+        // A pop-up over a held fight keeps its own pace: real time.
+        m_showNoThank = Invoke(ShowNoThank, NoThankDelay, realTime: true);
     }
 
     public void ShowNoThank() => BtnNoThank?.SetActive(true);
@@ -111,7 +112,7 @@ public sealed class CoinReward : Behaviour
     {
         Anim?.Play(GetState, 0, 0f);
         AudioManager.Instance?.PlaySound("Cash_Appear", 1f);
-        yield return Wait.Seconds(FlyDelay);
+        yield return Wait.RealSeconds(FlyDelay);
         if (CoinFly != null)
         {
             CoinFly.FlyCoin(coin);

@@ -22,9 +22,6 @@ public sealed class SkinShop : Behaviour
     [NotCloned]
     private SceneObject? m_hiddenScreens;
 
-    [NotCloned]
-    private float m_timeScale = 1f;
-
     public static SkinShop? Instance => s_instance.Value;
 
     /// <summary>The shop on show, or none.</summary>
@@ -55,10 +52,8 @@ public sealed class SkinShop : Behaviour
             return;
         }
         AudioManager.Instance?.PlayButtonSound();
+        // The shop's cover tells the level flow, which stops the clock while the player shops.
         m_open = SceneObject.Instantiate(Template, null);
-        // The fight behind waits while the player shops.
-        m_timeScale = Time.TimeScale;
-        Time.TimeScale = 0f;
         // The shop covers the game's screens; they come back as they were when it closes.
         var screens = IScreenManager.Current?.SceneObject;
         if (screens != null && screens.ActiveSelf)
@@ -82,7 +77,6 @@ public sealed class SkinShop : Behaviour
         if (open != null)
         {
             SceneObject.Destroy(open.SceneObject);
-            Time.TimeScale = m_timeScale;
         }
         if (m_hiddenScreens is { IsDestroyed: false } screens)
         {

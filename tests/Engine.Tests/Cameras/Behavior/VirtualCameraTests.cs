@@ -88,4 +88,26 @@ public sealed class VirtualCameraTests : IDisposable
         Assert.Same(low, VirtualCameraBrain.Of(m_host).Live);
         Assert.Equal(new Vector3(0f, 2f, -5f), m_camera.Transform.Position);
     }
+
+    [Fact]
+    public void AViewWithoutARigGivesTheCameraBackToItsPlaceUnderTheRigWhenItGoes()
+    {
+        var rig = new SceneObject("rig").Transform;
+        m_camera.Transform.SetParent(rig);
+        m_camera.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var game = Rig(0f);
+        game.Rig = rig;
+        m_host.Step();
+        var elsewhere = Rig(0f);
+        elsewhere.Priority = 5;
+        elsewhere.Follow = null;
+        elsewhere.LookAt = null;
+        elsewhere.Transform.Position = new Vector3(0f, -200f, 0f);
+        m_host.Step();
+        Assert.True(Vector3.Distance(new Vector3(0f, -200f, 0f), m_camera.Transform.Position) < 1e-3f);
+        elsewhere.Enabled = false;
+        m_host.Step();
+        Assert.True(Vector3.Distance(new Vector3(0f, 0.5f, 0f), m_camera.Transform.LocalPosition) < 1e-4f);
+        Assert.True(Vector3.Distance(new Vector3(0f, 2f, -5f), rig.Position) < 1e-4f);
+    }
 }

@@ -44,7 +44,7 @@ public sealed class FightAllocationTests
         using var f = new FightFixture();
         // The first fight makes what every later one shares (the ads' start, the health texts, the sound pool).
         Assert.True(Exchange(f, 600) > 0, "the warm-up fight landed no hit");
-        f.Play.ResetGame(false);
+        f.Play.Restart();
         f.Host.StepUntil(() => f.Play.IsStageReady && f.Play.Level?.Player != null, 600, "the level never started again");
         f.Enemy.BehaviorTree.Stop();
         f.Host.StepFrames(30);

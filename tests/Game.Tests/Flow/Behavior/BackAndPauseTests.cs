@@ -127,7 +127,7 @@ public sealed class BackAndPauseTests : IDisposable
     [Fact]
     public void BackFromTheLevelListGoesBackIntoTheFight()
     {
-        m_fixture.Play.EnterHallState();
+        m_fixture.Play.GoHome();
         m_fixture.Host.Step();
         Press(Key.Back);
         Assert.Equal(GameState.Gaming, m_fixture.Play.GameState);
@@ -195,7 +195,7 @@ public sealed class BackAndPauseTests : IDisposable
     [Fact]
     public void LeavingTheAppOutsideAFightOpensNoPauseScreen()
     {
-        m_fixture.Play.EnterHallState();
+        m_fixture.Play.GoHome();
         Input.AppPause(true);
         m_fixture.Host.Step();
         Assert.False(PausedScreen.IsAlive);

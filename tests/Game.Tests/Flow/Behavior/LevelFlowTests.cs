@@ -65,7 +65,8 @@ public sealed class LevelFlowTests
         f.Play.GameSuccess();
         f.Host.StepUntil(() => f.Networks.Showing != null, 60 * 5, "this never came true: f.Networks.Showing != null");
         Assert.False(SuccScreen.IsAlive);
-        Assert.Equal(3, Game.User.LevelNum);
+        // The win is stored when the knock-out decides it, before the ad and the screen.
+        Assert.Equal(4, Game.User.LevelNum);
         f.WaitForSuccessScreen();
         Assert.Equal(4, Game.User.LevelNum);
         Assert.Equal(1, f.Progressions("complete", "ReplayPage:carry:3"));
@@ -78,9 +79,9 @@ public sealed class LevelFlowTests
         f.Start();
         // Interstitials are paced 25 s apart, counted from the start.
         f.Host.StepSeconds(InterstitialPacing);
-        f.Play.IsSkipping = true;
-        f.Play.GameSuccess();
-        // The routine's first step runs inside the call; the screen opens on the frame after.
+        f.Play.Skip();
+        f.Host.StepUntil(() => f.Play.IsSkipping, 60 * 60, "the skip video never rewarded");
+        // The routine's first step runs inside the reward's answer: no waits, no interstitial.
         Assert.True(SuccScreen.IsAlive);
         Assert.Equal(4, Game.User.LevelNum);
         f.Host.StepSeconds(2f);
@@ -116,7 +117,7 @@ public sealed class LevelFlowTests
     {
         using var f = new FlowFixture(beforeLoad: () => Prefs.SetInt(User.LevelNumKey, 3));
         f.Start();
-        f.Play.EnterHallState();
+        f.Play.GoHome();
         f.Play.Play(5);
         Assert.Equal(3, f.Play.CurrentLevel);
         Assert.Equal("Arena3", f.LevelName);

@@ -47,11 +47,15 @@ public sealed class SilentAdFlowTests
         Tap(screen, second);
         Assert.Single(Ads.Instance!.Tasks, task => task.AdType != AdType.Banner);
 
+        // Counted from the loss: a decline while the revive video is awaited restarts at once.
         int plays = 0;
-        var state = f.Play.GameState;
-        for (int i = 0; i < 60 * 20; i++)
+        var state = GameState.Result;
+        for (int i = 0; i <= 60 * 20; i++)
         {
-            f.Host.Step();
+            if (i > 0)
+            {
+                f.Host.Step();
+            }
             if (f.Play.GameState == GameState.Gaming && state != GameState.Gaming)
             {
                 plays++;

@@ -93,7 +93,7 @@ public sealed class SettingAndPauseTests : IDisposable
     }
 
     [Fact]
-    public void ClosingTheSettings_ResumesAGamePausedBeneath()
+    public void ClosingTheSettings_LeavesAPauseBeneathHoldingTheFight()
     {
         var screen = OpenSettings();
         m_f.UI.ShowPausedScreen();
@@ -101,8 +101,11 @@ public sealed class SettingAndPauseTests : IDisposable
         Assert.Equal(0f, Time.TimeScale);
         screen.OnClickClose();
         m_f.Host.Step();
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(0, m_f.UI.Top.Transform.ChildCount);
+        m_f.Play.Resume();
+        m_f.Host.Step();
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

@@ -58,14 +58,14 @@ public sealed class HealthTests
     }
 
     [Fact]
-    public void KnockOutPlaysTheFallOnceAndStopsTheOpponentsTree()
+    public void KnockOutPlaysTheFallOnceAndHoldsTheOpponentsTree()
     {
         using var f = new FightFixture(opponentActs: true);
         for (int i = 0; i < 3; i++)
         {
             Hit(f.Opponent);
         }
-        Assert.True(f.Enemy.BehaviorTree.IsStopped);
+        Assert.False(f.Enemy.BehaviorTree.Enabled);
         f.Host.StepSeconds(0.5f);
         Assert.Equal("Fall", f.Opponent.RagdollBehaviour.Animator.GetCurrentStateInfo(0).Name);
         Assert.Equal(RagdollBehaviour.FallCapsuleOffset, f.Opponent.RagdollBehaviour.MovementController.Motor!.CapsuleYOffset);
@@ -168,10 +168,10 @@ public sealed class HealthTests
         var canvas = f.Opponent.BoxerHealthBehaviour.healthBar.GetComponent<SpringGlove.Engine.UI.Canvas>()!;
         f.Host.Step();
         Assert.True(canvas.Enabled);
-        f.Play.EnterHallState();
+        f.Play.GoHome();
         f.Host.Step();
         Assert.False(canvas.Enabled);
-        f.Play.EnterGameState();
+        f.Play.Revive();
         f.Host.Step();
         Assert.True(canvas.Enabled);
     }

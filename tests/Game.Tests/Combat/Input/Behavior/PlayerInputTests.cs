@@ -58,7 +58,7 @@ public sealed class PlayerInputTests
     public void NothingHappensWhileAResultShows()
     {
         using var f = new FightFixture();
-        f.Play.GameState = GameState.Result;
+        f.Play.GameFail();
         Input().Punch(Vector2.UnitY);
         Input().Walk(Vector2.UnitX);
         f.Host.StepSeconds(0.5f);

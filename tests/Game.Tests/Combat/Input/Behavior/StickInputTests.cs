@@ -12,27 +12,7 @@ public sealed class StickInputTests
 {
     private static VariableJoystick Stick() => UIManager.Instance!.GameScreen.Joystick!;
 
-    /// <summary>Touches the stick, slides to <paramref name="to"/> over <paramref name="frames"/> frames and lifts.</summary>
-    private static void Gesture(FightFixture f, Vector2 to, int frames, int holdFrames = 0)
-    {
-        var stick = Stick();
-        var finger = new StickFinger();
-        float radius = StickFinger.RadiusOnScreen(stick);
-        finger.Down(StickFinger.RestPoint(stick));
-        f.Host.Step();
-        for (int i = 1; i <= frames; i++)
-        {
-            finger.Slide(to * i / frames, radius);
-            f.Host.Step();
-        }
-        for (int i = 0; i < holdFrames; i++)
-        {
-            finger.Slide(to, radius);
-            f.Host.Step();
-        }
-        finger.Up(to, radius);
-        f.Host.Step();
-    }
+    private static void Gesture(FightFixture f, Vector2 to, int frames, int holdFrames = 0) => f.Gesture(to, frames, holdFrames);
 
     [Fact]
     public void QuickFlickToTheRightThrowsTheRightGloveWithoutAStep()

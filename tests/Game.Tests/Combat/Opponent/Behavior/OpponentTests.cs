@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.BehaviourTrees;
+using SpringGlove.Game.Combat;
 using SpringGlove.Game.Combat.Opponent;
 using SpringGlove.Game.Combat.Ragdoll;
 using SpringGlove.Game.Content.Trees;
@@ -55,8 +56,7 @@ public sealed class OpponentTests
     public void HitActionHoldsOffHalfASecondAfterThePlayersFirstPunch()
     {
         using var f = WithTree(Forever(new HitAction { weight = 1f }));
-        f.Play.PlayerHasDoPunch = true;
-        f.Play.PlayerFirstPunchTime = Time.GameTime;
+        CombatEvents.Current.RaiseGloveThrown(f.Player);
         float start = Time.GameTime;
         f.Host.StepUntil(() => f.Opponent.GlovesController.IsStarting, 120, "this never came true: f.Opponent.GlovesController.IsStarting");
         Assert.True(Time.GameTime - start >= 0.5f);
@@ -66,8 +66,7 @@ public sealed class OpponentTests
     public void HitActionTurnsWithinTenDegreesBeforeItPunches()
     {
         using var f = WithTree(Forever(new HitAction { weight = 1f }));
-        f.Play.PlayerHasMoved = true;
-        f.Play.PlayerFirstPunchTime = -10f;
+        CombatEvents.Current.RaisePlayerMoved();
         TurnAway(f, 120f);
         float previous = FacingError(f);
         bool turned = false;
@@ -89,8 +88,7 @@ public sealed class OpponentTests
         using var f = WithTree(Forever(new HitAction { weight = 1f }));
         var gloves = f.Opponent.GlovesController;
         var animator = f.Opponent.RagdollBehaviour.Animator;
-        f.Play.PlayerHasMoved = true;
-        f.Play.PlayerFirstPunchTime = -10f;
+        CombatEvents.Current.RaisePlayerMoved();
         gloves.RightGloveLauncher.IsMoving = true;
         gloves.LeftGloveLauncher.IsMoving = true;
         f.Host.StepFrames(30);

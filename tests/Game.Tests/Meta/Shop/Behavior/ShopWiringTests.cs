@@ -21,7 +21,7 @@ public sealed class ShopWiringTests
     {
         using var f = new FlowFixture();
         f.Start();
-        f.Play.EnterHallState();
+        f.Play.GoHome();
         ButtonAt(f.UI.MainScreen.Transform, "BtnShop").OnClick.Invoke();
         f.Host.Step();
         var shop = SkinShop.Instance!.Current!;
@@ -63,6 +63,7 @@ public sealed class ShopWiringTests
         Assert.NotEqual(1, Game.SkinManager.CurrentSkinId.Value);
         Assert.False(shop.TouchMask!.ActiveSelf);
         SkinShop.Instance.Close();
+        f.Host.Step();
         Assert.Equal(1f, Time.TimeScale);
     }
 
@@ -71,7 +72,7 @@ public sealed class ShopWiringTests
     {
         using var f = new FlowFixture();
         f.Start();
-        f.Play.EnterHallState();
+        f.Play.GoHome();
         var gift = f.UI.MainScreen.Transform.FindPath("Gift/BtnGift")!.SceneObject;
         Assert.True(gift.ActiveInHierarchy);
         gift.GetComponent<Button>()!.OnClick.Invoke();
@@ -83,8 +84,8 @@ public sealed class ShopWiringTests
         {
             skins.UnlockSkin(skin.SkinId);
         }
-        f.Play.EnterGameState();
-        f.Play.EnterHallState();
+        f.Play.Revive();
+        f.Play.GoHome();
         Assert.False(gift.ActiveSelf);
     }
 
@@ -96,7 +97,6 @@ public sealed class ShopWiringTests
     {
         using var f = new FlowFixture(beforeLoad: () => Prefs.SetInt(User.LevelNumKey, level));
         f.Start();
-        f.Play.IsSkipping = true;
         f.Play.GameSuccess();
         f.WaitForSuccessScreen();
         f.Host.Step();
