@@ -14,7 +14,3 @@ public sealed class EventManager
     /// <summary>The current host's listeners, empty under every new host.</summary>
     public static Dictionary<string, List<EventListener>> listeners => s_listeners.Value ??= new();
 }
-
-public sealed class EventListener
-{
-}
