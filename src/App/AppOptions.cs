@@ -22,6 +22,7 @@ public sealed class AppOptions
     public string? Screenshot { get; private set; }
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public string? Country { get; private set; }
     public string? RemoteConfigFile { get; private set; }
     public string? RemoteSettingsFile { get; private set; }
@@ -29,11 +30,12 @@ public sealed class AppOptions
     public float AdsSilent { get; private set; }
     public string? AdNetworks { get; private set; }
     public bool Autoplay { get; private set; }
+    public bool Monkey { get; private set; }
     public int? Levels { get; private set; }
     public string? AutoplayHold { get; private set; }
     public bool Bench { get; private set; }
 
-    /// <summary>With --bench: the parts to run (startup, sim, engine, session, render); null runs them all.</summary>
+    /// <summary>With --bench: the parts to run (startup, launch, memory, sim, engine, session, render); null runs them all.</summary>
     public string[]? BenchParts { get; private set; }
     public bool TracePrefs { get; private set; }
     public int? Level { get; private set; }
@@ -51,11 +53,11 @@ public sealed class AppOptions
     public bool Verbose { get; private set; }
     public bool NoFocusPause { get; private set; }
 
-    public static string DefaultDataDir()
-        => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), "SpringGlove");
+    public static string DefaultDataDir() => DefaultDataFolder.Locate();
 
     public const string Usage = """
         Usage: SpringGlove.App [options]
+          --version               print the game's version and exit
           --headless              no window, no audio device; fixed 1/60 s frames, as fast as possible
           --frames N              quit after N frames
           --seconds S             quit after S seconds of game clock
@@ -71,9 +73,13 @@ public sealed class AppOptions
           --ad-networks LIST      test ad networks to run, of a, f, u (AdMob, FBAd, VideoNetAd; default a)
           --autoplay              a bot plays through the stick's pointer events and presses the screens' buttons
           --levels N              with --autoplay: quit after N levels have ended
+          --monkey                a restless player presses, flicks and quits at random through the real input,
+                                  checking the game's invariants after every frame; the first broken one prints a
+                                  line, saves a replay beside the data folder and exits 1 (bound it with --seconds)
           --autoplay-hold DIR     with --autoplay: first hold the stick left, right or back for 2 s in every level
           --bench                 print the performance figures (render_fps needs a display)
-          --bench-only LIST       with --bench: run only these parts, of startup, sim, engine, session, render
+          --bench-only LIST       with --bench: run only these parts, of startup, launch, memory, sim, engine,
+                                  session, render
           --trace FILE            one JSON line per frame: state, top screen, the boxers' poses, floor and view
           --trace-prefs           log "Prefs set: KEY=VALUE" at each change, "Prefs confirmed: KEY=VALUE" once it is on disk
           --level N               start at level N (1 to 20): stored as the profile's level before the game reads it
@@ -111,6 +117,9 @@ public sealed class AppOptions
                     break;
                 case "--help" or "-h":
                     options.Help = true;
+                    break;
+                case "--version":
+                    options.Version = true;
                     break;
                 case "--frames":
                     if (!TryLong(Next(), 1, out var frames)) { error = "--frames needs a whole number of frames of at least 1"; return null; }
@@ -180,11 +189,14 @@ public sealed class AppOptions
                     options.Bench = true;
                     break;
                 case "--bench-only":
-                    if (!TryBenchParts(Next(), out var parts)) { error = "--bench-only needs a comma-separated list of startup, sim, engine, session and render"; return null; }
+                    if (!TryBenchParts(Next(), out var parts)) { error = "--bench-only needs a comma-separated list of startup, launch, memory, sim, engine, session and render"; return null; }
                     options.BenchParts = parts;
                     break;
                 case "--autoplay":
                     options.Autoplay = true;
+                    break;
+                case "--monkey":
+                    options.Monkey = true;
                     break;
                 case "--autoplay-hold":
                     var hold = Next();
@@ -242,6 +254,13 @@ public sealed class AppOptions
             error = "--levels counts the bot's levels and needs --autoplay";
             return null;
         }
+        if (options.Monkey && (options.Autoplay || options.Bench || options.TraceFile != null))
+        {
+            error = options.Autoplay ? "--monkey plays the game itself; leave out --autoplay"
+                : options.Bench ? "--monkey does not go with --bench"
+                : "--monkey keeps a replay of a broken run: trace that with --replay FILE --trace FILE";
+            return null;
+        }
         error = Conflict(options, args);
         return error == null ? options : null;
     }
@@ -249,7 +268,7 @@ public sealed class AppOptions
     /// <summary>Options a replay or a recording cannot honour: a replay plays the file's own, and level files edited in play are not input.</summary>
     private static string? Conflict(AppOptions options, string[] args)
     {
-        string[] fromTheFile = ["--seed", "--level", "--country", "--ads-fill", "--ads-silent", "--ad-networks", "--remote-config", "--remote-settings", "--scene", "--autoplay", "--record", "--watch-levels", "--bench"];
+        string[] fromTheFile = ["--seed", "--level", "--country", "--ads-fill", "--ads-silent", "--ad-networks", "--remote-config", "--remote-settings", "--scene", "--autoplay", "--monkey", "--record", "--watch-levels", "--bench"];
         if (options.ReplayFile != null)
         {
             foreach (var arg in args)
@@ -272,7 +291,7 @@ public sealed class AppOptions
         parts = (text ?? "").ToLowerInvariant().Split(',');
         foreach (var part in parts)
         {
-            if (part is not ("startup" or "sim" or "engine" or "session" or "render"))
+            if (part is not ("startup" or "launch" or "memory" or "sim" or "engine" or "session" or "render"))
             {
                 return false;
             }

@@ -9,13 +9,14 @@ using SpringGlove.Game.Content.Levels;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Services;
+using System.Runtime.InteropServices;
 
 namespace SpringGlove.App;
 
 /// <summary>Creates the host, installs the game's content and runs frames until a limit or a quit request.</summary>
 public static class GameRunner
 {
-    public static int Run(AppOptions options) => Run(options, replay: null, conditions: null);
+    public static int Run(AppOptions options) => options.Monkey ? MonkeyRunner.Run(options) : Run(options, replay: null, conditions: null);
 
     /// <summary>
     /// Runs the game, or plays <paramref name="replay"/> under its recorded <paramref name="conditions"/>. A window
@@ -145,8 +146,13 @@ public static class GameRunner
             });
             besideContent();
             host = building.GetAwaiter().GetResult();
-            // Not before: the window, the host and its content keep the cores busy until here.
-            JitWarmup.Start();
+            // Not before: the window, the host and its content keep the cores busy until here. With the last start's
+            // profile the runtime compiles just what that start used, ahead of need; compiling every method of the
+            // engine and the physics as well would only cost memory (about 15 MB of code and metadata).
+            if (!StartupProfile.HadProfile)
+            {
+                JitWarmup.Start();
+            }
         }
         if (options.Autoplay)
         {
@@ -187,6 +193,7 @@ public static class GameRunner
             Headless = options.Headless,
             Device = DeviceFor(conditions?.Country ?? options.Country),
             LogToConsole = logToConsole,
+            FirstLogLine = VersionLine,
             ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             LocalNow = gameClock ? () => started.AddSeconds(host?.Clock.UnscaledTimeExact ?? 0) : () => DateTime.Now,
         });
@@ -204,6 +211,9 @@ public static class GameRunner
         GameContent.Install(host);
         return host;
     }
+
+    /// <summary>The log's first line: which game, which build, on which platform.</summary>
+    internal static string VersionLine => $"{GameVersion.FullName} {RuntimeInformation.RuntimeIdentifier} {BuildKind.Name}";
 
     private static DeviceInfo DeviceFor(string? country)
     {
@@ -225,7 +235,8 @@ public static class GameRunner
         AdsSilent = conditions?.AdsSilent ?? options.AdsSilent,
         AdNetworks = conditions != null ? conditions.AdNetworks : options.AdNetworks,
         ThreadedAdCallbacks = !options.Headless && conditions == null,
-        AutoCloseAds = conditions?.AutoCloseAds ?? options.Headless,
+        AutoCloseAds = conditions?.AutoCloseAds ?? (options.Headless && !options.Monkey),
+        VariedAdOutcomes = conditions?.VariedAdOutcomes ?? options.Monkey,
     };
 
     internal static bool LimitReached(EngineHost host, AppOptions options)

@@ -34,6 +34,11 @@ public static class Program
             Console.Out.WriteLine(AppOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine(GameRunner.VersionLine);
+            return 0;
+        }
         if (options.CheckLevels)
         {
             return LevelCheck.Run(options.CheckLevelsFolder, Console.Out);

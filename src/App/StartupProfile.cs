@@ -11,8 +11,12 @@ internal static class StartupProfile
 {
     public const string FileName = "startup.jitprofile";
 
+    /// <summary>True when this start found the last start's profile: the runtime then compiles ahead what it lists.</summary>
+    public static bool HadProfile { get; private set; }
+
     public static void Start(string dataDir)
     {
+        HadProfile = File.Exists(Path.Combine(dataDir, FileName));
         ProfileOptimization.SetProfileRoot(dataDir);
         ProfileOptimization.StartProfile(FileName);
     }

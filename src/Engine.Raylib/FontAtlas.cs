@@ -14,8 +14,10 @@ internal sealed unsafe class FontAtlas
     // Raylib's own padding for TrueType glyphs, so that the filtered edges do not bleed.
     private const int Padding = 4;
 
+    // The game's own copy first, so every platform draws the same letters; the system's if it is missing.
     private static readonly string[] s_candidates =
     {
+        System.IO.Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf"),
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
@@ -43,7 +45,7 @@ internal sealed unsafe class FontAtlas
 
     public string Path { get; }
 
-    /// <summary>The first bold system font that loads, or null (the labels then use Raylib's own font).</summary>
+    /// <summary>The first bold font that loads, the game's own or the system's, or null (the labels then use Raylib's own font).</summary>
     public static FontAtlas? Load()
     {
         // Latin-1 covers the game's captions (digits, letters, signs such as '×' and '°').

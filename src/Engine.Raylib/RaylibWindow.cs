@@ -49,7 +49,7 @@ public static class RaylibWindow
         {
             host.Log.Info($"Window: polling the mouse once a frame ({reason}).");
         }
-        var placement = new WindowPlacement(host.Log, options.RememberIn, glfw);
+        var placement = new WindowPlacement(host.Log, options.RememberIn, glfw, options.Size);
         placement.Open();
         Screen.SetSize(host, R.GetScreenWidth(), R.GetScreenHeight());
         var audio = RaylibAudioDevice.TryOpen();
@@ -180,6 +180,7 @@ public static class RaylibWindow
             return false;
         }
         R.SetTraceLogLevel(TraceLogLevel.Warning);
+        WindowIcon.Set();
         R.SetExitKey(KeyboardKey.Null);
         R.SetTargetFPS(targetFps);
         RaylibRenderer.PrimeGradient();

@@ -9,6 +9,9 @@ public sealed class WindowOptions
     /// <summary>Folder whose window file keeps the window's size, place and full screen between runs; null: a fixed size.</summary>
     public string? RememberIn { get; init; }
 
+    /// <summary>Without a folder to remember in: the window's size (the benchmark's memory figure); null keeps 720×1280.</summary>
+    public (int Width, int Height)? Size { get; init; }
+
     /// <summary>Minimising the window or leaving it pauses the app.</summary>
     public bool FocusPause { get; init; } = true;
 }

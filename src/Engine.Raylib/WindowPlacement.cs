@@ -5,20 +5,22 @@ namespace SpringGlove.Engine.Raylib;
 
 /// <summary>
 /// Places the game's (still hidden) window on its monitor, remembers where the player leaves it and toggles full
-/// screen. Without a folder to remember in, the window keeps its fixed first size.
+/// screen. Without a folder to remember in, the window keeps its fixed first size (or the one asked for).
 /// </summary>
 internal sealed class WindowPlacement
 {
     private readonly LogWriter m_log;
     private readonly string? m_folder;
     private readonly GlfwAccess? m_glfw;
+    private readonly (int Width, int Height)? m_size;
     private WindowPlace m_windowed;
 
-    public WindowPlacement(LogWriter log, string? folder, GlfwAccess? glfw)
+    public WindowPlacement(LogWriter log, string? folder, GlfwAccess? glfw, (int Width, int Height)? size = null)
     {
         m_log = log;
         m_folder = folder;
         m_glfw = glfw;
+        m_size = size;
     }
 
     public void Open()
@@ -39,6 +41,10 @@ internal sealed class WindowPlacement
             m_log.Info($"Window: {place.Width}x{place.Height} at ({place.X}, {place.Y}) in a usable area of {width}x{height}, content scale {scale.X:0.##}{(place.FullScreen ? ", full screen" : "")}.");
             m_windowed = place with { FullScreen = false };
             return;
+        }
+        if (m_size is var (fixedWidth, fixedHeight))
+        {
+            R.SetWindowSize(fixedWidth, fixedHeight);
         }
         R.ClearWindowState(ConfigFlags.HiddenWindow);
         m_windowed = new WindowPlace(0, 0, R.GetScreenWidth(), R.GetScreenHeight(), false);

@@ -18,6 +18,15 @@ public static class BenchRunner
         {
             StartupBench.Run(figures);
         }
+        bool display = RaylibWindow.HasDisplay();
+        if (Runs("launch") && display)
+        {
+            FirstLaunchBench.Run(figures);
+        }
+        if (Runs("memory") && display)
+        {
+            MemoryBench.Run(figures);
+        }
         if (Runs("sim"))
         {
             FightBench.Run(figures);
@@ -34,13 +43,13 @@ public static class BenchRunner
         {
             return 0;
         }
-        if (RaylibWindow.HasDisplay())
+        if (display)
         {
             RenderBench.Run(figures);
         }
         else
         {
-            Console.Error.WriteLine("SpringGlove: no display, so no render_fps (run the benchmark under xvfb-run for it).");
+            Console.Error.WriteLine("SpringGlove: no display, so no render_fps, rss_fight_mb or first launch (run the benchmark under xvfb-run for them).");
         }
         return 0;
     }

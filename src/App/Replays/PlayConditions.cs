@@ -30,6 +30,9 @@ public sealed record PlayConditions
     /// <summary>True for a headless run: shown ads closed themselves. In the window a person (or the bot) closed them.</summary>
     public bool AutoCloseAds { get; init; }
 
+    /// <summary>True for a monkey's run: every ad load and shown ad drew its own outcome.</summary>
+    public bool VariedAdOutcomes { get; init; }
+
     public string? RemoteConfig { get; init; }
 
     public string? RemoteSettings { get; init; }
@@ -121,7 +124,9 @@ public sealed record PlayConditions
             AdsFill = options.AdsFill,
             AdsSilent = options.AdsSilent,
             AdNetworks = options.AdNetworks,
-            AutoCloseAds = options.Headless,
+            // The monkey closes ads itself, as a person does.
+            AutoCloseAds = options.Headless && !options.Monkey,
+            VariedAdOutcomes = options.Monkey,
             RemoteConfig = ReadOptional(options.RemoteConfigFile),
             RemoteSettings = ReadOptional(options.RemoteSettingsFile),
             Scene = options.Scene,

@@ -4,6 +4,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
+using SpringGlove.Game.Cameras;
 using SpringGlove.Game.Flow;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Content.Boxers;
@@ -224,7 +225,7 @@ public sealed class FightTrace : IFrameSystem, IDisposable
             line.Null(name);
             return;
         }
-        line.ViewPoint(name, camera.WorldToViewportPoint(point));
+        line.ViewPoint(name, BoxerViews.ViewPoint(camera, point));
     }
 
     /// <summary>The screen drawn on top: the newest pop-up, else the newest top-layer screen, else the main UI shown.</summary>

@@ -81,6 +81,10 @@ public sealed partial class EngineHost : IDisposable
             m_systems[i] = new List<IFrameSystem>();
         }
         Log = new LogWriter(Options.DataDir, Options.LogToConsole, Options.CaptureLog, Options.ConsoleLevel);
+        if (Options.FirstLogLine != null)
+        {
+            Log.Info(Options.FirstLogLine);
+        }
         Device = Options.Device;
         Random = new RandomSource(Options.Seed ?? Environment.TickCount);
         Prefs = new PrefsStore(Options.DataDir, Log, () => Options.LocalNow().ToUniversalTime());

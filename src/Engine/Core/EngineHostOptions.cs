@@ -23,6 +23,9 @@ public sealed class EngineHostOptions
 
     public DeviceInfo Device { get; init; } = new();
 
+    /// <summary>Written to the log before anything else the host logs (the game's name and version).</summary>
+    public string? FirstLogLine { get; init; }
+
     /// <summary>Local wall-clock time; tests set a fixed one.</summary>
     public Func<DateTime> LocalNow { get; init; } = () => DateTime.Now;
 }

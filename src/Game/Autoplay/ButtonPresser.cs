@@ -43,7 +43,7 @@ public sealed class ButtonPresser
     }
 
     /// <summary>A tap on the button's middle would reach the button itself, not whatever lies above it.</summary>
-    private static bool IsUncovered(Button button)
+    public static bool IsUncovered(Button button)
     {
         var hit = EventSystem.Of(EngineHost.Require()).Raycast(Centre(button), out _);
         return hit != null && hit.SceneObject.Transform.IsChildOf(button.Transform);
@@ -59,7 +59,8 @@ public sealed class ButtonPresser
 
     public static void Release(Vector2 point) => InputQueue.Current.PointerUp(point, StickFinger.PointerId);
 
-    private static Vector2 Centre(Button button)
+    /// <summary>The middle of <paramref name="button"/> on screen.</summary>
+    public static Vector2 Centre(Button button)
     {
         var rect = button.GetComponent<UITransform>();
         if (rect == null)

@@ -31,6 +31,12 @@ public sealed class ServiceSettings
     /// <summary>A shown full-screen ad closes itself after its time (headless runs, autoplay).</summary>
     public bool AutoCloseAds { get; init; } = true;
 
+    /// <summary>
+    /// Every load and every shown full-screen ad of the test networks draws its own outcome: no fill, a network
+    /// gone quiet, a reward and then silence, or callbacks that arrive late (for the monkey's runs).
+    /// </summary>
+    public bool VariedAdOutcomes { get; init; }
+
     /// <summary>The game's ad settings (app, unit, placement and game ids); none: the file shipped beside the game.</summary>
     public string? AdSettingsFile { get; init; }
 

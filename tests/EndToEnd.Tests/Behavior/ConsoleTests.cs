@@ -31,6 +31,18 @@ public sealed class ConsoleTests : IDisposable
     }
 
     [Fact]
+    public void VersionPrintsTheBuildInOneLineAndTheLogOpensWithIt()
+    {
+        var (code, output, error) = Run(false, "--version");
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.Matches(@"^Spring Glove \d+\.\d+\.\d+( \([0-9a-f]+\))? [a-z0-9-]+ development$", output.TrimEnd());
+        Assert.False(File.Exists(Path.Combine(m_dir, "log.txt")));
+        Assert.Equal(0, Run(true, "--headless", "--frames", "5").Code);
+        Assert.Equal(output.TrimEnd(), File.ReadLines(Path.Combine(m_dir, "log.txt")).First());
+    }
+
+    [Fact]
     public void VerboseEchoesEveryLine()
     {
         var (code, output, _) = Run(true, "--headless", "--frames", "120", "--verbose");

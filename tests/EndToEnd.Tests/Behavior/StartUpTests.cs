@@ -92,7 +92,10 @@ public sealed class StartUpTests : IDisposable
         var aside = Directory.GetFiles(m_dir, "prefs.json.corrupt-*");
         Assert.Equal("\u0000garbage{", File.ReadAllText(Assert.Single(aside)));
         Assert.Equal(1, Ints().GetProperty("LevelNum").GetInt32());
-        Assert.Contains("set aside", File.ReadAllText(Path.Combine(m_dir, "log.txt")));
+        var log = File.ReadAllLines(Path.Combine(m_dir, "log.txt"));
+        Assert.Contains(log, line => line.Contains("set aside"));
+        // The log still opens with the game's version, before what the store said.
+        Assert.Equal(GameRunner.VersionLine, log[0]);
     }
 
     [Theory]

@@ -16,6 +16,9 @@ public sealed class BoxerHealthBehaviour : Behaviour
 
     public HealthBarBehaviour healthBar = null!;
     public RagdollBehaviour ragdollBehaviour = null!;
+
+    /// <summary>The same boxer's gloves: a knock-out lets go of the hook it had accepted.</summary>
+    public GlovesController glovesController = null!;
     public int MaxHealth = 300;
     public int Health = 300;
     public bool IsDead;
@@ -121,7 +124,7 @@ public sealed class BoxerHealthBehaviour : Behaviour
         IsDead = true;
         ragdollBehaviour.SetFall();
         // The fall never reaches a hook's release: a hook accepted just before would hold the gloves for ever.
-        SceneObject.GetComponentInParent<BoxerBehaviour>()?.GlovesController.CancelPunch();
+        glovesController.CancelPunch();
         CombatEvents.Current.RaiseBoxerDown(this);
     }
 

@@ -37,9 +37,10 @@ public sealed class GlovesController : Behaviour
         RightGloveLauncher.Setup(true, this, charColliders, RightArmTracker);
     }
 
+    /// <summary>Accepts a hook unless the fight stands still or this boxer is down (a down boxer's hook is never released).</summary>
     public void StartPunch(Vector2 dir)
     {
-        if (BoxerBehaviour.IsOnHitting)
+        if (BoxerBehaviour.IsOnHitting || BoxerBehaviour.BoxerHealthBehaviour.IsDead || !IFightState.InPlay)
         {
             return;
         }

@@ -156,6 +156,7 @@ public static class BoxerTemplate
         glovesController.LeftArmTracker = Arm(puppet, "UpperArm_L", "Forearm_L");
         glovesController.RightArmTracker = Arm(puppet, "UpperArm_R", "Forearm_R");
 
+        healthBehaviour.glovesController = glovesController;
         boxer.BoxerHealthBehaviour = healthBehaviour;
         boxer.GlovesController = glovesController;
         boxer.RagdollBehaviour = ragdoll;

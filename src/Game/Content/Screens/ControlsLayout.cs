@@ -6,7 +6,7 @@ using SpringGlove.Game.Meta;
 
 namespace SpringGlove.Game.Content.Screens;
 
-/// <summary>The controls panel's look: a card of three sections, one line per control.</summary>
+/// <summary>The controls panel's look: a card of three sections, one line per control, and the game's version.</summary>
 public static class ControlsLayout
 {
     private const float LineHeight = 40f;
@@ -49,7 +49,7 @@ public static class ControlsLayout
         var screen = root.SceneObject.AddComponent<ControlsScreen>();
         root.SceneObject.AddComponent<ScreenCover>();
         UiKit.Dim(root.Transform);
-        var card = UiKit.Card(root.Transform, "Card", UiKit.Center, new Vector2(0f, 40f), new Vector2(660f, 1080f));
+        var card = UiKit.Card(root.Transform, "Card", UiKit.Center, new Vector2(0f, 40f), new Vector2(660f, 1120f));
         UiKit.Caption(card.Transform, "Title", "CONTROLS", 72f, UiKit.Top, new Vector2(0f, -70f), new Vector2(560f, 90f));
         var close = UiKit.Round(card.Transform, "BtnClose", SpriteIcon.Close, UiPalette.Red, UiKit.TopRight, new Vector2(-10f, -10f), 92f, screen.OnClickClose);
         UiKit.BackGoesTo(root, close);
@@ -70,6 +70,8 @@ public static class ControlsLayout
             }
             y -= 16f;
         }
+        UiKit.Text(card.Transform, "Version", $"{GameVersion.Name} {GameVersion.Number}", 24f, UiKit.Bottom, new Vector2(0f, 34f),
+            new Vector2(600f, 36f), UiPalette.Muted);
         return screen;
     }
 }

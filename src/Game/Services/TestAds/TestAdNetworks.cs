@@ -73,11 +73,43 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
 
     internal EngineHost Host => m_host;
 
+    /// <summary>With varied outcomes: the share of loads that do not fill, whatever the fill rate.</summary>
+    public const double VariedNoFillShare = 0.2;
+
+    /// <summary>With varied outcomes, the longest a late callback waits: well inside the game's 45 s time-out.</summary>
+    public const float LongestLateCallback = 30f;
+
+    /// <summary>Rewards the networks have reported to the game so far (a reward callback raised).</summary>
+    public int RewardsReported => Volatile.Read(ref m_rewardsReported);
+
+    private int m_rewardsReported;
+
     /// <summary>Draws how a load ends: filled or not, and after how long.</summary>
     internal bool DrawLoad(out float latency)
     {
         latency = m_settings.AdLoadLatencyMin + (float)m_random.NextDouble() * (m_settings.AdLoadLatencyMax - m_settings.AdLoadLatencyMin);
-        return Fill >= 1f || m_random.NextDouble() < Fill;
+        bool filled = Fill >= 1f || m_random.NextDouble() < Fill;
+        return m_settings.VariedAdOutcomes ? filled && m_random.NextDouble() >= VariedNoFillShare : filled;
+    }
+
+    /// <summary>With varied outcomes, how an ad just opened will report back.</summary>
+    private void DrawOutcome(TestFullScreenAd ad)
+    {
+        double roll = m_random.NextDouble();
+        if (roll < 0.15)
+        {
+            ad.Outcome = TestAdOutcome.Silent;
+            ad.GoSilent();
+        }
+        else if (roll < 0.3 && ad.IsRewarded)
+        {
+            ad.Outcome = TestAdOutcome.RewardThenSilent;
+        }
+        else if (roll < 0.5)
+        {
+            ad.Outcome = TestAdOutcome.Late;
+            ad.CallbackDelay = 0.5f + (float)m_random.NextDouble() * (LongestLateCallback - 0.5f);
+        }
     }
 
     /// <summary>Raises an SDK callback on the SDK thread, never inside this call.</summary>
@@ -126,7 +158,12 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
         // Drawn only when asked for, so that the usual runs keep their random sequence.
         if (Silent > 0f && (Silent >= 1f || m_random.NextDouble() < Silent))
         {
+            ad.Outcome = TestAdOutcome.Silent;
             ad.GoSilent();
+        }
+        else if (m_settings.VariedAdOutcomes)
+        {
+            DrawOutcome(ad);
         }
         if (ad.Opened is { } opened)
         {
@@ -148,7 +185,7 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
         if (ad.Closed is { } closed)
         {
             bool earned = ad.RewardEarned;
-            Raise(() => closed(earned));
+            Raise(ad.CallbackDelay, () => closed(earned));
         }
         OpenNext();
     }
@@ -229,9 +266,14 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
             ad.RewardEarned = true;
             if (ad.Rewarded is { } rewarded)
             {
-                Raise(rewarded);
+                Raise(ad.CallbackDelay, () =>
+                {
+                    Interlocked.Increment(ref m_rewardsReported);
+                    rewarded();
+                });
             }
-            if (SilentAfterReward > 0f && (SilentAfterReward >= 1f || m_random.NextDouble() < SilentAfterReward))
+            if (ad.Outcome == TestAdOutcome.RewardThenSilent
+                || (SilentAfterReward > 0f && (SilentAfterReward >= 1f || m_random.NextDouble() < SilentAfterReward)))
             {
                 ad.GoSilent();
             }

@@ -33,6 +33,12 @@ public sealed class TestFullScreenAd
         Clicked = null;
     }
 
+    /// <summary>How this ad reports back, drawn when it opened.</summary>
+    public TestAdOutcome Outcome { get; internal set; }
+
+    /// <summary>Seconds by which this ad's callbacks arrive late.</summary>
+    public float CallbackDelay { get; internal set; }
+
     public bool IsSilent { get; private set; }
 
     public string Network { get; }

@@ -134,6 +134,7 @@ public sealed class FightStateTests
     [Theory]
     [InlineData("home")]
     [InlineData("win")]
+    [InlineData("knock-out")]
     public void AHookAcceptedAsTheFightStops_IsReleasedWithoutAGlove(string stop)
     {
         using var f = new FightFixture();
@@ -143,13 +144,18 @@ public sealed class FightStateTests
         var gloves = f.Opponent.GlovesController;
         gloves.StartPunch(new System.Numerics.Vector2(1f, 0.2f));
         Assert.True(gloves.IsStarting);
-        if (stop == "home")
+        switch (stop)
         {
-            f.Play.GoHome();
-        }
-        else
-        {
-            f.Play.GameSuccess();
+            case "home":
+                f.Play.GoHome();
+                break;
+            case "win":
+                f.Play.GameSuccess();
+                break;
+            default:
+                f.Opponent.BoxerHealthBehaviour.OnDamageDead();
+                Assert.False(gloves.IsStarting);
+                break;
         }
         f.Host.StepSeconds(2f);
         Assert.Equal(0, thrown);
