@@ -2,7 +2,6 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Meta;
-using SpringGlove.Game.Tests.Core;
 using SpringGlove.Game.Tests.Flow;
 
 namespace SpringGlove.Game.Tests.Autoplay.Behavior;

@@ -1,7 +1,6 @@
 using SpringGlove.Engine.Audio;
 using SpringGlove.Engine;
 using SpringGlove.Game.Meta;
-using SpringGlove.Game.Tests.Core;
 using SpringGlove.Game.Content.Screens;
 using SpringGlove.Game.Tests.Flow;
 

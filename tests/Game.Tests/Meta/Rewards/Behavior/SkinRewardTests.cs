@@ -2,7 +2,6 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
-using SpringGlove.Game.Tests.Core;
 using SpringGlove.Game.Meta.Skins;
 using SpringGlove.Game.Tests.Flow;
 
