@@ -12,8 +12,8 @@ public sealed class GameProcess : IDisposable
     /// <summary>Far beyond any run of the suite, even on a loaded machine: only a hang reaches it.</summary>
     public static readonly TimeSpan DefaultLimit = TimeSpan.FromMinutes(5);
 
-    // Options that bound a run, and those that end it at once.
-    private static readonly string[] s_bounds = ["--frames", "--seconds", "--levels", "--help", "--check-levels"];
+    // Options that bound a run, and those that end it by themselves (a replay ends with its file).
+    private static readonly string[] s_bounds = ["--frames", "--seconds", "--levels", "--replay", "--help", "--version", "--check-levels"];
 
     private readonly Process m_process;
     private readonly CancellationTokenSource m_deadline;
