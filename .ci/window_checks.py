@@ -158,13 +158,19 @@ def check_keys_play(data):
         game.wait_for(f"the {glove} glove back after {key.upper()}", lambda f: player(f).get("glovesFlying", 1) == 0)
     game.press_until("space", "the backflip after Space", lambda f: player(f).get("anim") == "Backflip")
     game.wait_for("the boxer standing again", lambda f: player(f).get("anim") == "Idle" and player(f).get("grounded"))
-    start = player(game.wait_for("the boxer in the trace", lambda f: bool(player(f))))["root"]
-    xdotool("keydown", "a")
-    try:
-        game.wait_for("the boxer walking while A is held",
-                      lambda f: player(f).get("anim") == "Walk" and distance(player(f)["root"], start) > 0.3)
-    finally:
-        xdotool("keyup", "a")
+    # A hit taken meanwhile makes the boxer reel and refuse to walk for a moment: hold A again, as a player would.
+    for hold in range(1, 4):
+        start = player(game.wait_for("the boxer in the trace", lambda f: bool(player(f))))["root"]
+        xdotool("keydown", "a")
+        try:
+            walked = game.poll_for("the boxer walking while A is held",
+                                   lambda f: player(f).get("anim") == "Walk" and distance(player(f)["root"], start) > 0.3, 15)
+        finally:
+            xdotool("keyup", "a")
+        if walked is not None:
+            break
+    else:
+        fail("the boxer walking while A is held never happened in 3 holds")
     game.wait_for("the boxer stopping once A is let go", lambda f: player(f).get("anim") == "Idle")
     game.stop()
     print("window: J and K throw the left and right gloves, Space jumps back, held A walks")

@@ -40,7 +40,7 @@ public sealed class FBWrapper : IAnalysis
         }
     }
 
+    /// <summary>The social SDK covered or uncovered the game (its log-in or share pages on a phone).</summary>
     public void OnHideUnity(bool isGameShown)
-    {
-    }
+        => Log.Info(isGameShown ? "Social SDK: the game is shown again." : "Social SDK: the game is hidden.");
 }

@@ -23,15 +23,6 @@ public sealed partial class GAWrapper
 
     public void RE_VideoSkip() => Source("skip", 1, "skip_get", "videoAd");
 
-    /// <summary>Purchases are not tracked in this game.</summary>
-    public void NewBusinessEvent(string currency, int amount, string itemType, string productId, string cardType, string receipt)
-    {
-    }
-
-    public void NewBusinessEvent(string currency, int amount, string itemType, string productId, string cardType, string receipt, string signature)
-    {
-    }
-
     private static void Source(string currency, float amount, string itemType, string itemId)
         => Service.AddResourceEvent(ResourceFlow.Source, currency, amount, itemType, itemId);
 }

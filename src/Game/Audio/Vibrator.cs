@@ -35,14 +35,6 @@ public static class Vibrator
         }
     }
 
-    public static void VibratorHeavy()
-    {
-    }
-
-    public static void VibrateDefault()
-    {
-    }
-
     private static void LightShake()
     {
         if (!SwitchOn)

@@ -1,11 +1,11 @@
+using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Game.Combat.Boxers;
 
 namespace SpringGlove.Game.Combat;
 
 /// <summary>
-/// What happens in a fight that the level flow reacts to: combat raises these and never calls the level
-/// controller itself. One set per host, so a new host starts with no listeners.
+/// What happens in a fight that others react to: combat raises these and never calls its listeners itself.
+/// One set per host, so a new host starts with no listeners.
 /// </summary>
 public sealed class CombatEvents
 {
@@ -13,18 +13,23 @@ public sealed class CombatEvents
 
     public static CombatEvents Current => s_current.Value ??= new CombatEvents();
 
+    /// <summary>A glove is on its way at a boxer, aimed at the point given: an opponent may decide to dodge it.</summary>
+    public event Action<IBoxer, Vector3>? PunchAimed;
+
     /// <summary>A boxer threw a glove: it has left the forearm.</summary>
-    public event Action<BoxerBehaviour>? GloveThrown;
+    public event Action<IBoxer>? GloveThrown;
 
     /// <summary>A boxer is out: its health reached zero or it fell off the arena.</summary>
-    public event Action<BoxerHealthBehaviour>? BoxerDown;
+    public event Action<IBoxer>? BoxerDown;
 
     /// <summary>The player's stick moved the boxer this frame.</summary>
     public event Action? PlayerMoved;
 
-    public void RaiseGloveThrown(BoxerBehaviour boxer) => GloveThrown?.Invoke(boxer);
+    public void RaisePunchAimed(IBoxer target, Vector3 aim) => PunchAimed?.Invoke(target, aim);
 
-    public void RaiseBoxerDown(BoxerHealthBehaviour health) => BoxerDown?.Invoke(health);
+    public void RaiseGloveThrown(IBoxer boxer) => GloveThrown?.Invoke(boxer);
+
+    public void RaiseBoxerDown(IBoxer boxer) => BoxerDown?.Invoke(boxer);
 
     public void RaisePlayerMoved() => PlayerMoved?.Invoke();
 }

@@ -1,6 +1,6 @@
 namespace SpringGlove.Game.Core;
 
-/// <summary>One entry of <see cref="EventManager.listeners"/>.</summary>
+/// <summary>One listener of a named event in <see cref="EventManager"/>.</summary>
 public sealed class EventListener
 {
 }

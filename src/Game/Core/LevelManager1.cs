@@ -6,8 +6,4 @@ public sealed class LevelManager1
     private LevelManager1()
     {
     }
-
-    public void Init()
-    {
-    }
 }

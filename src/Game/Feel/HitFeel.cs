@@ -2,6 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Cameras;
+using SpringGlove.Game.Combat;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Gloves;
 
@@ -45,7 +46,7 @@ public sealed class HitFeel : Behaviour
 
     private void OnHit(BoxerBehaviour boxer, Blow blow)
     {
-        float strength = GloveLauncherBehaviour.HitStrength(blow.GloveSpeed, 8f);
+        float strength = Blow.Strength(blow.GloveSpeed, 8f);
         var kick = Camera.Main?.GetComponent<CameraKick>();
         kick?.Kick(new Vector3(0f, -0.3f, IsPlayer ? -1f : 1f) * (KickDistance * strength));
         if (boxer.BoxerHealthBehaviour.IsDead && KnockoutBurst != null)

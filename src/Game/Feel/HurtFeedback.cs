@@ -1,6 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Audio;
+using SpringGlove.Game.Combat;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Combat.Arena;

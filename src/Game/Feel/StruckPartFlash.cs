@@ -3,6 +3,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
+using SpringGlove.Game.Combat;
 using SpringGlove.Game.Combat.Boxers;
 
 namespace SpringGlove.Game.Feel;

@@ -69,7 +69,7 @@ public sealed partial class GamePlay
             return;
         }
         int asked = AwaitVideo();
-        m_ads.ShowRewardedVideo((isReqSucc, isRewarded, _) => OnReviveVideoClosed(asked, isReqSucc, isRewarded), AdPlacement.Revive);
+        m_ads.ShowRewardedVideo((isReqSucc, isRewarded, _) => ReviveOrRestart(asked, isReqSucc, isRewarded), AdPlacement.Revive);
     }
 
     /// <summary>
@@ -104,7 +104,7 @@ public sealed partial class GamePlay
         }
         int asked = AwaitVideo();
         m_ads.ShowRewardedVideo(
-            (isReqSucc, isRewarded, _) => OnSkipVideoClosed(asked, isReqSucc, isRewarded),
+            (isReqSucc, isRewarded, _) => WinSkippedLevelOrFightOn(asked, isReqSucc, isRewarded),
             AdPlacement.SkipReward,
             _ => OnSkipRewarded(asked));
     }
@@ -140,7 +140,7 @@ public sealed partial class GamePlay
         return true;
     }
 
-    private void OnReviveVideoClosed(int asked, bool isReqSucc, bool isRewarded)
+    private void ReviveOrRestart(int asked, bool isReqSucc, bool isRewarded)
     {
         if (!TakeVideoAnswer(asked))
         {
@@ -168,7 +168,7 @@ public sealed partial class GamePlay
         Game.User.LevelNum += 1;
     }
 
-    private void OnSkipVideoClosed(int asked, bool isReqSucc, bool isRewarded)
+    private void WinSkippedLevelOrFightOn(int asked, bool isReqSucc, bool isRewarded)
     {
         if (!TakeVideoAnswer(asked))
         {

@@ -27,8 +27,6 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
     private static readonly HostStatic<GamePlay> s_instance = new();
 
     private readonly FightTally m_fight = new();
-    private int m_score;
-    private float m_progress;
     [NotCloned] private FightStateModel? m_state;
     [NotCloned] private GAWrapper m_analytics = null!;
     [NotCloned] private Ads m_ads = null!;
@@ -57,21 +55,9 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
     /// <summary>False from a reset until one frame plus 0.3 s after the level was loaded.</summary>
     public bool IsStageReady { get; private set; }
 
-    public int Score
-    {
-        get => m_score;
-        private set
-        {
-            m_score = value;
-            Screens.SetScore(value);
-        }
-    }
+    public int Score { get; private set; }
 
-    public float Progress
-    {
-        get => m_progress;
-        private set => m_progress = value;
-    }
+    public float Progress { get; private set; }
 
     /// <summary>The game's state model; made with the controller.</summary>
     public FightStateModel State => m_state ?? throw new InvalidOperationException($"{this} has no state model before it is created.");
@@ -109,7 +95,6 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
             GlobalRandom.Seed(host.LocalNow.Millisecond);
         }
         Game.User.Init();
-        Game.LevelManager.Init();
         Game.SkinManager.Init();
         var table = Resources.Load<LevelTable_LevelDatas>(LevelTable_LevelDatas.ResourcePath);
         if (table == null)
@@ -210,7 +195,7 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
         GameState = GameState.Gaming;
         var ui = Screens;
         ui.ShowGameUI();
-        ui.ResetGameScreen(CurrentLevel, Progress, Score);
+        ui.ResetGameScreen(CurrentLevel);
         State.Enter(FightPhase.Fight);
         StopResultParticle();
         m_fight.Begin(Level);
@@ -230,7 +215,7 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
         StopResultRoutine();
         var ui = Screens;
         ui.ShowHallUI();
-        ui.ResetGameScreen(CurrentLevel, Progress, Score);
+        ui.ResetGameScreen(CurrentLevel);
         GameState = GameState.Hall;
         State.Enter(FightPhase.Hall);
     }
@@ -253,18 +238,6 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
         Scenes.Unload(SkinRewardScene);
     }
 
-    // The touch pad's touches reach the controller, which takes no action on them.
-    public void OnTouchDown()
-    {
-    }
-
-    public void OnTouchUp()
-    {
-    }
-
-    public void OnTouchDrag()
-    {
-    }
 
     private void ListenToCombat(bool listen)
     {
@@ -284,7 +257,7 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
     }
 
     /// <summary>The opponent's hit action waits for the player's first punch, timed from the first glove thrown.</summary>
-    private void OnGloveThrown(BoxerBehaviour boxer)
+    private void OnGloveThrown(IBoxer boxer)
     {
         if (Level?.Player?.BoxerBehaviour != boxer || PlayerHasDoPunch)
         {
@@ -295,9 +268,9 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
     }
 
     /// <summary>The player down loses the level; any other boxer down wins it. Only a fight that is on can end.</summary>
-    private void OnBoxerDown(BoxerHealthBehaviour health)
+    private void OnBoxerDown(IBoxer boxer)
     {
-        if (Level?.Player?.BoxerBehaviour.BoxerHealthBehaviour == health)
+        if (Level?.Player?.BoxerBehaviour == boxer)
         {
             GameFail();
         }

@@ -1,15 +1,11 @@
 using SpringGlove.Engine;
-using SpringGlove.Engine.UI;
-using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Flow;
 
-/// <summary>The full-screen touch surface behind the screens: it hands its touches to the level controller.</summary>
-public sealed class TouchPad : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
+/// <summary>
+/// The full-screen surface behind the screens: shown in the hall and in play, it takes the touches that land on no
+/// screen, so nothing under the interface sees them.
+/// </summary>
+public sealed class TouchPad : Behaviour
 {
-    public void OnPointerDown(PointerEventData eventData) => GamePlay.Instance?.OnTouchDown();
-
-    public void OnPointerUp(PointerEventData eventData) => GamePlay.Instance?.OnTouchUp();
-
-    public void OnDrag(PointerEventData eventData) => GamePlay.Instance?.OnTouchDrag();
 }

@@ -1,6 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Rewards;
 using SpringGlove.Game.Util;
 using SpringGlove.Game.Core;
 
@@ -71,10 +72,6 @@ public sealed class UIManager : Behaviour, IScreenManager
         ClearPopups();
     }
 
-    public void ShowReviveUI()
-    {
-    }
-
     public void ShowFailUI()
     {
         GameScreen.SceneObject.SetActive(false);
@@ -121,22 +118,7 @@ public sealed class UIManager : Behaviour, IScreenManager
         CreateUnder(ControlsScreenTemplate, Top);
     }
 
-    public void SetScore(int score)
-    {
-        GameScreen.SetScore(score);
-    }
-
-    public void SetProgresss(float p)
-    {
-        GameScreen.SetProgresss(p, false);
-    }
-
-    public void ResetGameScreen(int levelNum, float progress, int score)
-    {
-        GameScreen.SetLevel(levelNum);
-        GameScreen.SetProgresss(progress, false);
-        GameScreen.SetScore(score);
-    }
+    public void ResetGameScreen(int levelNum) => GameScreen.SetLevel(levelNum);
 
     private void ClearPopups()
     {

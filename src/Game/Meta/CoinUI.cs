@@ -94,12 +94,4 @@ public sealed class CoinUI : Behaviour
         Num.Enabled = false;
         Num.Stop();
     }
-
-    public void PlayIconAnim()
-    {
-    }
-
-    public void StopIconAnim()
-    {
-    }
 }

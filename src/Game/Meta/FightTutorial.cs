@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
@@ -29,7 +30,7 @@ public sealed class FightTutorial : Behaviour
     /// <summary>Preference key of the number of hints done; absent until the first is.</summary>
     public const string StepKey = "TutorialStep";
 
-    public static readonly string[] Captions = { "Flick\nto punch", "Hold\nto walk", "Flick down\nto jump back" };
+    public static readonly ImmutableArray<string> Captions = [ "Flick\nto punch", "Hold\nto walk", "Flick down\nto jump back" ];
 
     public GameScreen? Screen;
 

@@ -83,39 +83,6 @@ public sealed class GameScreen : Behaviour
         SceneObject.SetActive(false);
     }
 
-    // Score and progress are not shown in the level; the screen manager still sends them.
-    public void Show()
-    {
-    }
-
-    public void SetScore(int score)
-    {
-    }
-
-    public void SetProgresss(float p, bool smooth)
-    {
-    }
-
-    public void ShowScoreTip()
-    {
-    }
-
-    public void ShowSkinButton()
-    {
-    }
-
-    public void HideSkinButton(bool anim)
-    {
-    }
-
-    public void OnGameFinished()
-    {
-    }
-
-    public void PlayResetNotify()
-    {
-    }
-
     public void OnClickSkin()
     {
         Analytics.DE_Shop();

@@ -11,20 +11,4 @@ public sealed class GuideScreen : UISingletonScreen<GuideScreen>
     public Vector2 offset;
 
     public static Vector2 Pos(Vector2 pos) => new(pos.X * (720f / 1242f), pos.Y * (1280f / 2688f));
-
-    public void Hide()
-    {
-    }
-
-    public void Next()
-    {
-    }
-
-    public void OnGameStart()
-    {
-    }
-
-    public void OnGameEnd()
-    {
-    }
 }

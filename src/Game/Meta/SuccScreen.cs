@@ -45,8 +45,4 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
         TouchMask?.SetActive(false);
         NextLevel();
     }
-
-    public void ClickVideo()
-    {
-    }
 }

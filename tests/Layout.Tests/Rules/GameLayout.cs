@@ -34,10 +34,6 @@ public static class GameLayout
                 "GameServices reads the social app id from the ad settings, below which the ad adapters call the SDK stand-ins"),
             new(["Advertising", "Analytics", "Services", "Services/AdMobSdk", "Services/FBSdk", "Services/TestAds", "Services/VideoNetSdk"],
                 "the SDK stand-ins find their test networks through GameServices.Current, which creates them"),
-            new(["Combat", "Combat/Arena", "Combat/Boxers", "Combat/Gloves", "Combat/Opponent", "Combat/Ragdoll"],
-                "the glove launcher tells the opponent's tree of a punch and scores on the boxer; boxers, gloves, the ragdoll bridge and the level reach each other directly"),
-            new(["Meta", "Meta/Rewards"],
-                "the skin pop-up asks Rewards for its video while the reward pop-ups fly coins into Meta's counter"),
         ],
     };
 }

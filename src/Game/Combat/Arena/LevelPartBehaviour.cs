@@ -6,10 +6,8 @@ using SpringGlove.Game.Combat.Opponent;
 namespace SpringGlove.Game.Combat.Arena;
 
 /// <summary>The root of a level: before its first frame it finds the player, the opponents and the arena's extent.</summary>
-public sealed class LevelPartBehaviour : Behaviour
+public sealed class LevelPartBehaviour : Behaviour, IRing
 {
-    private static readonly HostStatic<LevelPartBehaviour> s_inPlay = new();
-
     public PlayerBehaviour? Player;
     public List<EnemyBehaviour> Enemys = new();
 
@@ -26,8 +24,18 @@ public sealed class LevelPartBehaviour : Behaviour
     /// <summary>The level being played; the level controller sets it as it loads and unloads levels.</summary>
     public static LevelPartBehaviour? InPlay
     {
-        get => s_inPlay.Value;
-        set => s_inPlay.Value = value;
+        get => IRing.InPlay as LevelPartBehaviour;
+        set => IRing.InPlay = value;
+    }
+
+    public IBoxer? OpponentOf(IBoxer boxer)
+    {
+        var player = Player?.BoxerBehaviour;
+        if (player != boxer)
+        {
+            return player;
+        }
+        return Enemys == null || Enemys.Count == 0 ? null : Enemys[0].boxerBehaviour;
     }
 
     protected override void OnStart()

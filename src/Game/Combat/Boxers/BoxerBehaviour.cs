@@ -1,11 +1,13 @@
+using System.Numerics;
 using SpringGlove.Engine;
+using SpringGlove.Engine.Simulation;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Combat.Ragdoll;
 
 namespace SpringGlove.Game.Combat.Boxers;
 
 /// <summary>A boxer's root: where gloves report hits, and whether the boxer is reeling from one.</summary>
-public sealed class BoxerBehaviour : Behaviour
+public sealed class BoxerBehaviour : Behaviour, IBoxer
 {
     public BoxerHealthBehaviour BoxerHealthBehaviour = null!;
     public GlovesController GlovesController = null!;
@@ -14,6 +16,10 @@ public sealed class BoxerBehaviour : Behaviour
     private bool m_hitEnter;
 
     public bool IsOnHitting => m_hitEnter;
+
+    public bool IsDown => BoxerHealthBehaviour.IsDead;
+
+    public Vector3 Position => RagdollBehaviour.MovementController.Transform.Position;
 
     /// <summary>
     /// A scored hit has been taken and its damage done (<see cref="BoxerHealthBehaviour.IsDead"/> tells a knock-out).
@@ -43,6 +49,8 @@ public sealed class BoxerBehaviour : Behaviour
         GlovesController.CancelPunch();
         BoxerHealthBehaviour.Revive();
     }
+
+    public void TakeBlow(Body part, Vector3 point, Vector3 gloveVelocity) => RagdollBehaviour.TakeBlow(part, point, gloveVelocity);
 
     public void OnHitExit()
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Combat.Ragdoll;
 using SpringGlove.Game.Core;
 
@@ -14,11 +13,10 @@ public sealed class BoxerHealthBehaviour : Behaviour
     /// <summary>Seconds off stable ground after which the boxer counts as fallen out.</summary>
     public const float FallOutTime = 0.99f;
 
+    /// <summary>The boxer this health is of: a knock-out lets go of the hook its gloves had accepted.</summary>
+    public BoxerBehaviour Boxer = null!;
     public HealthBarBehaviour healthBar = null!;
     public RagdollBehaviour ragdollBehaviour = null!;
-
-    /// <summary>The same boxer's gloves: a knock-out lets go of the hook it had accepted.</summary>
-    public GlovesController glovesController = null!;
     public int MaxHealth = 300;
     public int Health = 300;
     public bool IsDead;
@@ -124,8 +122,8 @@ public sealed class BoxerHealthBehaviour : Behaviour
         IsDead = true;
         ragdollBehaviour.SetFall();
         // The fall never reaches a hook's release: a hook accepted just before would hold the gloves for ever.
-        glovesController.CancelPunch();
-        CombatEvents.Current.RaiseBoxerDown(this);
+        Boxer.GlovesController.CancelPunch();
+        CombatEvents.Current.RaiseBoxerDown(Boxer);
     }
 
     public void Hide() => healthBar.Hide();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
-using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Props;
 using SpringGlove.Game.Core;
 
@@ -54,24 +53,24 @@ public sealed class Glove : Behaviour
         {
             return;
         }
-        var boxer = other.GetComponentInParent<BoxerBehaviour>();
+        var boxer = other.GetComponentInParent<IBoxer>();
         if (Launcher.Hited || !Launcher.IsMoving || !Launcher.GloveFollower.IsForward)
         {
             return;
         }
         // Only a fight in play scores, and only a boxer still standing lands a hit: a glove in flight when the
         // fight was decided, or thrown by the one knocked out, touches without effect.
-        if (!IFightState.InPlay || Launcher.Owner is { BoxerHealthBehaviour.IsDead: true })
+        if (!IFightState.InPlay || Launcher.Owner is { IsDown: true })
         {
             Launcher.Hited = true;
             return;
         }
         Launcher.ShowHitEffect(Transform.Position);
-        bool scores = boxer != null && !boxer.BoxerHealthBehaviour.IsDead;
+        bool scores = boxer != null && !boxer.IsDown;
         boxer?.OnHitEnter(new Blow(Transform.Position, Launcher.GloveSpeed, contact.Other));
         if (scores && contact.OtherBody != null)
         {
-            boxer!.RagdollBehaviour.TakeBlow(contact.OtherBody, contact.Point, TravelDirection(contact) * Launcher.GloveSpeed);
+            boxer!.TakeBlow(contact.OtherBody, contact.Point, TravelDirection(contact) * Launcher.GloveSpeed);
         }
         Launcher.Hited = true;
     }
@@ -95,6 +94,6 @@ public sealed class Glove : Behaviour
         {
             return;
         }
-        other.GetComponentInParent<BoxerBehaviour>()?.OnHitExit();
+        other.GetComponentInParent<IBoxer>()?.OnHitExit();
     }
 }

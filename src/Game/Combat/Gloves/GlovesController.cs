@@ -1,17 +1,16 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
-using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Ragdoll;
 using SpringGlove.Game.Core;
-using SpringGlove.Game.Combat.Arena;
 
 namespace SpringGlove.Game.Combat.Gloves;
 
 /// <summary>Owns a boxer's two gloves and accepts punch requests; the hook animation's release event launches them.</summary>
 public sealed class GlovesController : Behaviour
 {
-    public BoxerBehaviour BoxerBehaviour = null!;
+    /// <summary>The boxer these gloves belong to.</summary>
+    public IBoxer Boxer = null!;
     public RagdollBehaviour Ragdoll = null!;
     public ArmTracker LeftArmTracker = null!;
     public ArmTracker RightArmTracker = null!;
@@ -40,12 +39,12 @@ public sealed class GlovesController : Behaviour
     /// <summary>Accepts a hook unless the fight stands still or this boxer is down (a down boxer's hook is never released).</summary>
     public void StartPunch(Vector2 dir)
     {
-        if (BoxerBehaviour.IsOnHitting || BoxerBehaviour.BoxerHealthBehaviour.IsDead || !IFightState.InPlay)
+        if (Boxer.IsOnHitting || Boxer.IsDown || !IFightState.InPlay)
         {
             return;
         }
         var other = GetOther();
-        if (other == null || other.BoxerHealthBehaviour.IsDead || m_starting)
+        if (other == null || other.IsDown || m_starting)
         {
             return;
         }
@@ -96,22 +95,8 @@ public sealed class GlovesController : Behaviour
         m_starting = false;
     }
 
-    /// <summary>The boxer this one fights: the player for an opponent, else the level's first opponent.</summary>
-    public BoxerBehaviour? GetOther()
-    {
-        var level = LevelPartBehaviour.InPlay;
-        if (level == null)
-        {
-            return null;
-        }
-        var player = level.Player?.BoxerBehaviour;
-        if (player != BoxerBehaviour)
-        {
-            return player;
-        }
-        var enemies = level.Enemys;
-        return enemies == null || enemies.Count == 0 ? null : enemies[0].boxerBehaviour;
-    }
+    /// <summary>The boxer this one fights in the level in play, if any.</summary>
+    public IBoxer? GetOther() => IRing.InPlay?.OpponentOf(Boxer);
 
     private GloveLauncherBehaviour CreateLauncher(SceneObject? template, string what)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.BehaviourTrees;
 using SpringGlove.Game.Combat.Boxers;
@@ -19,6 +20,8 @@ public sealed class EnemyBehaviour : Behaviour
 
     [NotCloned] private IFightState? m_state;
     [NotCloned] private Action? m_onStateChanged;
+    [NotCloned] private CombatEvents? m_events;
+    [NotCloned] private Action<IBoxer, Vector3>? m_onPunchAimed;
 
     protected override void OnEnable()
     {
@@ -28,16 +31,33 @@ public sealed class EnemyBehaviour : Behaviour
             m_onStateChanged ??= HoldTreeOutsidePlay;
             m_state.Changed += m_onStateChanged;
         }
+        m_events = CombatEvents.Current;
+        m_onPunchAimed ??= TellTreeOfPunch;
+        m_events.PunchAimed += m_onPunchAimed;
         HoldTreeOutsidePlay();
     }
 
     protected override void OnDisable()
     {
+        if (m_events != null && m_onPunchAimed != null)
+        {
+            m_events.PunchAimed -= m_onPunchAimed;
+        }
+        m_events = null;
         if (m_state != null && m_onStateChanged != null)
         {
             m_state.Changed -= m_onStateChanged;
         }
         m_state = null;
+    }
+
+    /// <summary>A glove flies at this boxer: the tree hears where it aims (a rest may turn into a dodge).</summary>
+    private void TellTreeOfPunch(IBoxer target, Vector3 aim)
+    {
+        if (target == boxerBehaviour && BehaviorTree != null)
+        {
+            BehaviorTree.SendEvent(RestAction.OtherStartPunchEvent, aim);
+        }
     }
 
     private void HoldTreeOutsidePlay()

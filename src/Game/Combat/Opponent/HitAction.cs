@@ -3,7 +3,6 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.BehaviourTrees;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Core;
-using SpringGlove.Game.Combat.Arena;
 
 namespace SpringGlove.Game.Combat.Opponent;
 
@@ -70,12 +69,12 @@ public sealed class HitAction : TreeAction
         {
             return TreeStatus.Running;
         }
-        var player = LevelPartBehaviour.InPlay?.Player?.BoxerBehaviour;
+        var player = IRing.InPlay?.OpponentOf(m_boxer);
         var motor = m_boxer.RagdollBehaviour.MovementController.Motor;
         if (player != null && motor != null)
         {
             var up = motor.CharacterUp;
-            var d = player.RagdollBehaviour.MovementController.Transform.Position - motor.TransientPosition;
+            var d = player.Position - motor.TransientPosition;
             d -= up * Vector3.Dot(d, up);
             if (d.LengthSquared() > 1e-8f)
             {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.Ragdoll;
+using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Ragdoll;
 
 namespace SpringGlove.Game.Content.Boxers;

@@ -144,19 +144,19 @@ public static class BoxerTemplate
         var healthBehaviour = healthObject.AddComponent<BoxerHealthBehaviour>();
         healthBehaviour.MaxHealth = health;
         healthBehaviour.Health = health;
+        healthBehaviour.Boxer = boxer;
         healthBehaviour.ragdollBehaviour = ragdoll;
         healthBehaviour.healthBar = HealthBar(character.Transform, healthBehaviour);
 
         var glovesObject = new SceneObject("Gloves", root.Transform);
         var glovesController = glovesObject.AddComponent<GlovesController>();
-        glovesController.BoxerBehaviour = boxer;
+        glovesController.Boxer = boxer;
         glovesController.Ragdoll = ragdoll;
         glovesController.LeftGlove = gloves;
         glovesController.RightGlove = gloves;
         glovesController.LeftArmTracker = Arm(puppet, "UpperArm_L", "Forearm_L");
         glovesController.RightArmTracker = Arm(puppet, "UpperArm_R", "Forearm_R");
 
-        healthBehaviour.glovesController = glovesController;
         boxer.BoxerHealthBehaviour = healthBehaviour;
         boxer.GlovesController = glovesController;
         boxer.RagdollBehaviour = ragdoll;

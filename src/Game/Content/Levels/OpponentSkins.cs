@@ -24,7 +24,7 @@ public static class OpponentSkins
         new("white", s_dark, new Color(0.95f, 0.95f, 0.97f), new Color(0.97f, 0.97f, 1f), new Color(0.9f, 0.2f, 0.2f)),
     };
 
-    public static readonly ImmutableArray<string> Names = [.. Array.ConvertAll(s_looks, look => look.Name)];
+    public static readonly ImmutableArray<string> Names = Array.ConvertAll(s_looks, look => look.Name).ToImmutableArray();
 
     /// <summary>The outfit called <paramref name="name"/>; the red one when the file names none.</summary>
     public static BoxerLook Look(string? name)

@@ -61,7 +61,7 @@ public static class GameScreenLayout
             var item = badge.SceneObject.AddComponent<LevelNumItem>();
             item.Bg1 = outer;
             item.Bg2 = inner;
-            item.BgColors = UiPalette.BadgeColors.ToArray();
+            item.BgColors = [.. UiPalette.BadgeColors];
             item.NumText = UiKit.Caption(badge.Transform, "Num", "1", 38f, UiKit.Center, Vector2.Zero, new Vector2(84f, 84f));
             badges[i] = item;
         }

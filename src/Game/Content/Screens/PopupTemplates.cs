@@ -5,6 +5,7 @@ using SpringGlove.Engine.UI;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Rewards;
 
 namespace SpringGlove.Game.Content.Screens;
 
@@ -27,7 +28,7 @@ public static class PopupTemplates
         var glow = UiKit.Picture(card.Transform, "Glow", UiPalette.Circle, UiPalette.CardEdge, UiKit.Center, new Vector2(0f, -30f), new Vector2(226f, 226f));
         glow.RaycastTarget = false;
         screen.Emoji = UiKit.Picture(card.Transform, "Emoji", WinFaces[0], UiPalette.Gold, UiKit.Center, new Vector2(0f, -30f), new Vector2(170f, 170f));
-        screen.EmojiSprites = WinFaces.ToArray();
+        screen.EmojiSprites = [.. WinFaces];
         UiKit.Pill(card.Transform, "BtnNext", "NEXT", SpriteIcon.ArrowRight, UiPalette.Green, UiKit.Bottom, new Vector2(0f, 110f),
             new Vector2(420f, 130f), screen.ClickNextLevel, 64f);
         SkinButtons.AddBonus(root.Transform);

@@ -79,8 +79,7 @@ public static class ShopLayout
         // The upper part lets the model show; a soft band behind the title keeps it readable.
         UiKit.Picture(UiKit.Node(screen, "TitleBand", UiKit.Top, new Vector2(0f, -HeaderHeight * 0.5f), new Vector2(720f, HeaderHeight)), null, new Color(0.03f, 0.05f, 0.14f, 0.35f));
         UiKit.Caption(screen, "Title", "SKINS", 74f, UiKit.TopLeft, new Vector2(275f, -72f), new Vector2(260f, 90f), UiPalette.Gold);
-        var close = UiKit.Round(screen, "BtnClose", SpriteIcon.Close, UiPalette.Red, UiKit.TopLeft, new Vector2(76f, -72f), 92f, shop.OnClickClose);
-        close.OnClick.AddListener(static () => SkinShop.Instance?.OnClickClose());
+        var close = UiKit.Round(screen, "BtnClose", SpriteIcon.Close, UiPalette.Red, UiKit.TopLeft, new Vector2(76f, -72f), 92f, static () => SkinShop.Instance?.OnClickClose());
         UiKit.BackGoesTo(canvasObject.Transform, close);
         CoinUITemplate.BuildInto(screen);
 

@@ -118,11 +118,6 @@ public sealed class ShopScreen : Behaviour
         Preview?.ChangeTo(item.Data!);
     }
 
-    /// <summary>The shop's own close does nothing: the shop is closed by the one who opened it.</summary>
-    public void OnClickClose()
-    {
-    }
-
     /// <summary>Shows the buy button of <paramref name="page"/> only, with its price.</summary>
     private void ShowBuyButton(int page)
     {

@@ -16,10 +16,6 @@ public sealed class CarSkinInfo
     public bool Invaild;
     public bool IsUnlock;
 
-    public void Init()
-    {
-    }
-
     public Sprite? GetIconprite() => Resources.Load<Sprite>(IconFolder + Icon);
 
     public SceneObject? GetTemplate() => Resources.Load<SceneObject>(TemplateFolder + Template);

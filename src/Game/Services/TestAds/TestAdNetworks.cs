@@ -266,11 +266,7 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
             ad.RewardEarned = true;
             if (ad.Rewarded is { } rewarded)
             {
-                Raise(ad.CallbackDelay, () =>
-                {
-                    Interlocked.Increment(ref m_rewardsReported);
-                    rewarded();
-                });
+                Raise(ad.CallbackDelay, CountedReward(rewarded));
             }
             if (ad.Outcome == TestAdOutcome.RewardThenSilent
                 || (SilentAfterReward > 0f && (SilentAfterReward >= 1f || m_random.NextDouble() < SilentAfterReward)))
@@ -283,6 +279,13 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
             CloseShowing();
         }
     }
+
+    // A method of its own: a lambda in the frame's update would make its closure every frame, not only at a reward.
+    private Action CountedReward(Action rewarded) => () =>
+    {
+        Interlocked.Increment(ref m_rewardsReported);
+        rewarded();
+    };
 
     public void Dispose() => m_queue.Dispose();
 }

@@ -56,8 +56,6 @@ public sealed class VibratorTests : IDisposable
         Vibrator.ImpactLight();
         Vibrator.VibratorDraw();
         Vibrator.Vibrate();
-        Vibrator.VibratorHeavy();
-        Vibrator.VibrateDefault();
         Assert.Empty(m_calls);
         Assert.True(m_bridge.IsReady);
     }

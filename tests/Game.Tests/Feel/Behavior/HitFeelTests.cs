@@ -3,6 +3,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Audio;
 using SpringGlove.Game.Cameras;
+using SpringGlove.Game.Combat;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Feel;
 using SpringGlove.Game.Combat.Gloves;
@@ -99,7 +100,7 @@ public sealed class HitFeelTests
     [InlineData(12f, 1.5f)]
     [InlineData(40f, 1.8f)]
     public void FasterGlovesLandHarder(float speed, float strength)
-        => Assert.Equal(strength, GloveLauncherBehaviour.HitStrength(speed, 8f), 3);
+        => Assert.Equal(strength, Blow.Strength(speed, 8f), 3);
 
     [Theory]
     [InlineData(300, false)]

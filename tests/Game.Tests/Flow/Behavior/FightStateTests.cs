@@ -114,7 +114,7 @@ public sealed class FightStateTests
         using var f = new FightFixture(opponentActs: true);
         CombatEvents.Current.RaisePlayerMoved();
         int thrown = 0;
-        Action<BoxerBehaviour> count = boxer => thrown += boxer == f.Opponent ? 1 : 0;
+        Action<IBoxer> count = boxer => thrown += boxer == f.Opponent ? 1 : 0;
         CombatEvents.Current.GloveThrown += count;
         f.Play.GoHome();
         f.Host.StepSeconds(10f);
@@ -139,7 +139,7 @@ public sealed class FightStateTests
     {
         using var f = new FightFixture();
         int thrown = 0;
-        Action<BoxerBehaviour> count = _ => thrown++;
+        Action<IBoxer> count = _ => thrown++;
         CombatEvents.Current.GloveThrown += count;
         var gloves = f.Opponent.GlovesController;
         gloves.StartPunch(new System.Numerics.Vector2(1f, 0.2f));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SpringGlove.Engine;
 using SpringGlove.Game.Combat.Gloves;
 
 namespace SpringGlove.Game.Tests.Combat.Gloves.Api;
@@ -10,12 +9,7 @@ public sealed class ArmPathTests
     private static readonly Vector3 Start = new(0f, 1.4f, 0f);
     private static readonly Vector3 End = new(0f, 1.2f, 4f);
 
-    private static Vector3 Middle(Vector2 flick)
-    {
-        var template = SceneObject.CreateTemplate("Launcher");
-        var launcher = template.AddComponent<GloveLauncherBehaviour>();
-        return launcher.GetMiddlePos(flick, Start, End);
-    }
+    private static Vector3 Middle(Vector2 flick) => PunchPath.MiddlePoint(flick, Start, End, maxAngle: 60f);
 
     [Fact]
     public void FlickStraightUpGivesAStraightPath()

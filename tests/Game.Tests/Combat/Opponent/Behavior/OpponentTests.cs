@@ -185,4 +185,19 @@ public sealed class OpponentTests
         f.Host.StepFrames(10);
         Assert.True(MathF.Abs(Vector3.Dot(FightFixture.PositionOf(f.Opponent) - before, movement.Motor.CharacterRight)) > 0.1f, "no step once landed either");
     }
+
+    [Fact]
+    public void OnlyAPunchAtTheOpponentIsAnnouncedToItsTree()
+    {
+        using var f = new FightFixture(opponentActs: true);
+        var tuning = new OpponentTuning { HitWeight = 0f, RestWeight = 1f, BackFlipWeight = 0f, DodgeProb = 1f, StandDura = new Vector2(5f, 5f) };
+        f.Enemy.BehaviorTree.Asset = OpponentTree.Create(tuning);
+        f.Host.Step();
+        var tree = f.Enemy.BehaviorTree;
+        var own = f.LaunchRight(f.Opponent);
+        Assert.False(tree.Variables.Get<SharedBool>(OpponentTree.NeedDodge).Value, "the opponent's own punch made it dodge");
+        f.Host.StepUntil(() => !own.IsMoving, 120, "the opponent's glove never came back");
+        f.LaunchRight(f.Player);
+        Assert.True(tree.Variables.Get<SharedBool>(OpponentTree.NeedDodge).Value, "the player's punch was not announced");
+    }
 }

@@ -2,6 +2,7 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Rewards;
 using SpringGlove.Game.Meta.Skins;
 using SpringGlove.Game.Tests.Flow;
 

@@ -4,11 +4,10 @@ using SpringGlove.Engine.UI;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Audio;
-using SpringGlove.Game.Meta.Rewards;
 using SpringGlove.Game.Util;
 using SpringGlove.Game.Meta.Skins;
 
-namespace SpringGlove.Game.Meta;
+namespace SpringGlove.Game.Meta.Rewards;
 
 using SpringGlove.Game.Core;
 
@@ -75,10 +74,6 @@ public sealed partial class SkinReward
     }
 
     public void ShowNoThank() => BtnNoThank?.SetActive(true);
-
-    public void OnOpenAnimFinish()
-    {
-    }
 
     public void OnClickGet()
     {
