@@ -33,6 +33,7 @@ public sealed class AppOptions
     public bool Monkey { get; private set; }
     public int? Levels { get; private set; }
     public string? AutoplayHold { get; private set; }
+    public BotSkill? AutoplaySkill { get; private set; }
     public bool Bench { get; private set; }
 
     /// <summary>With --bench: the parts to run (startup, launch, memory, sim, engine, session, render); null runs them all.</summary>
@@ -77,12 +78,13 @@ public sealed class AppOptions
                                   checking the game's invariants after every frame; the first broken one prints a
                                   line, saves a replay beside the data folder and exits 1 (bound it with --seconds)
           --autoplay-hold DIR     with --autoplay: first hold the stick left, right or back for 2 s in every level
+          --autoplay-skill S      with --autoplay: novice, casual or expert (default) play
           --bench                 print the performance figures (render_fps needs a display)
           --bench-only LIST       with --bench: run only these parts, of startup, launch, memory, sim, engine,
                                   session, render
           --trace FILE            one JSON line per frame: state, top screen, the boxers' poses, floor and view
           --trace-prefs           log "Prefs set: KEY=VALUE" at each change, "Prefs confirmed: KEY=VALUE" once it is on disk
-          --level N               start at level N (1 to 20): stored as the profile's level before the game reads it
+          --level N               start at level N (1 to 40): stored as the profile's level before the game reads it
           --check-levels [DIR]    check every level file of DIR (default: the game's own) and print each problem;
                                   exit 0 when all are good, 1 otherwise
           --watch-levels          when the file of the level in play changes on disk, read it again and start the
@@ -203,6 +205,11 @@ public sealed class AppOptions
                     if (AutoplayBot.OpeningDirection(hold) == null) { error = "--autoplay-hold needs left, right or back"; return null; }
                     options.AutoplayHold = hold;
                     break;
+                case "--autoplay-skill":
+                    var skill = BotSkill.Preset(Next());
+                    if (skill == null) { error = "--autoplay-skill needs novice, casual or expert"; return null; }
+                    options.AutoplaySkill = skill;
+                    break;
                 case "--levels":
                     if (!TryLong(Next(), 1, out var levels) || levels > int.MaxValue) { error = "--levels needs a whole number of levels of at least 1"; return null; }
                     options.Levels = (int)levels;
@@ -242,6 +249,11 @@ public sealed class AppOptions
         if (options.AutoplayHold != null && !options.Autoplay)
         {
             error = "--autoplay-hold opens the bot's levels and needs --autoplay";
+            return null;
+        }
+        if (options.AutoplaySkill != null && !options.Autoplay)
+        {
+            error = "--autoplay-skill sets how the bot plays and needs --autoplay";
             return null;
         }
         if (options.BenchParts != null && !options.Bench)

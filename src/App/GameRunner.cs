@@ -156,7 +156,7 @@ public static class GameRunner
         }
         if (options.Autoplay)
         {
-            AutoplayBot.Attach(host, options.Levels ?? 0).Opening = AutoplayBot.OpeningDirection(options.AutoplayHold) ?? System.Numerics.Vector2.Zero;
+            AutoplayBot.Attach(host, options.Levels ?? 0, options.AutoplaySkill).Opening = AutoplayBot.OpeningDirection(options.AutoplayHold) ?? System.Numerics.Vector2.Zero;
         }
         if (options.WatchLevels)
         {

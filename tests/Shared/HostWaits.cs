@@ -13,4 +13,11 @@ public static class HostWaits
             Assert.Fail($"{never} (within {maxFrames} frames)");
         }
     }
+
+    /// <summary>Steps frames until the game clock has gone on by <paramref name="seconds"/>: more frames while it runs slow.</summary>
+    public static void StepGameSeconds(this EngineHost host, float seconds, int maxFrames = 60 * 60)
+    {
+        double end = host.Clock.GameTimeExact + seconds - 1e-9;
+        host.StepUntil(() => host.Clock.GameTimeExact >= end, maxFrames, $"the game clock never went on by {seconds} s");
+    }
 }

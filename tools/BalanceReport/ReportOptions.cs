@@ -5,12 +5,13 @@ namespace SpringGlove.BalanceReport;
 /// <summary>The tool's command line; a bad option is one line and exit code 2.</summary>
 public sealed class ReportOptions
 {
-    public const int LevelCount = 20;
+    public const int LevelCount = 40;
 
     public const string Usage = """
         Usage: dotnet run --project tools/BalanceReport -c Release -- [options]
           --seeds N      bot seeds per level (default 24): each runs in its own process and data folder
-          --levels A-B   the levels to play (default 1-20)
+          --skills LIST  the bot's skill profiles to play, of novice, casual, expert (default all three)
+          --levels A-B   the levels to play (default 1-40)
           --fights N     fights a run plays from its start level (default 1); a won fight moves on to the next level
           --jobs N       runs at once (default: half the cores)
           --seconds S    game seconds after which a run gives up (default 600)
@@ -19,7 +20,10 @@ public sealed class ReportOptions
           --keep         keep the runs' data folders (their paths are printed)
         """;
 
+    public static readonly string[] AllSkills = { "novice", "casual", "expert" };
+
     public int Seeds { get; private set; } = 24;
+    public IReadOnlyList<string> Skills { get; private set; } = AllSkills;
     public int FirstLevel { get; private set; } = 1;
     public int LastLevel { get; private set; } = LevelCount;
     public int Fights { get; private set; } = 1;
@@ -50,6 +54,10 @@ public sealed class ReportOptions
                 case "--seeds":
                     if (!TryInt(next, 1, 100000, out int seeds)) { error = "--seeds needs a whole number from 1 to 100000"; return null; }
                     options.Seeds = seeds;
+                    break;
+                case "--skills":
+                    if (!TrySkills(next, out var skills)) { error = "--skills needs a comma-separated list of novice, casual and expert"; return null; }
+                    options.Skills = skills;
                     break;
                 case "--fights":
                     if (!TryInt(next, 1, 1000, out int fights)) { error = "--fights needs a whole number from 1 to 1000"; return null; }
@@ -87,6 +95,28 @@ public sealed class ReportOptions
 
     private static bool TryInt(string? text, int min, int max, out int value)
         => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+
+    private static bool TrySkills(string? text, out List<string> skills)
+    {
+        skills = new List<string>();
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return false;
+        }
+        foreach (var name in text.Split(','))
+        {
+            string skill = name.Trim();
+            if (Array.IndexOf(AllSkills, skill) < 0)
+            {
+                return false;
+            }
+            if (!skills.Contains(skill))
+            {
+                skills.Add(skill);
+            }
+        }
+        return true;
+    }
 
     private static bool TryRange(string? text, out int first, out int last)
     {

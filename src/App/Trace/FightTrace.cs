@@ -187,6 +187,7 @@ public sealed class FightTrace : IFrameSystem, IDisposable
         line.Number("glovesFlying", flying);
         line.Bool("hit", boxer.IsOnHitting);
         line.Bool("dead", boxer.BoxerHealthBehaviour.IsDead);
+        line.Bool("occluded", camera != null && !camera.IsDestroyed && SightLine.IsHidden(camera.Transform.Position, boxer, BoxerLayers.SightLayers));
         line.EndObject();
     }
 

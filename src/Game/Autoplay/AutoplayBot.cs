@@ -13,6 +13,7 @@ namespace SpringGlove.Game.Autoplay;
 /// Plays the game unattended through the real input path: it flicks the stick towards the opponent with a lean
 /// for hooks, walks by holding it, now and then flicks down for a backflip, and presses the result screens' and
 /// pop-ups' buttons. With a level limit it quits once that many levels have ended and their screen is up.
+/// Its <see cref="Skill"/> sets how quickly, how accurately and with which moves it does so.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -32,6 +33,13 @@ public sealed class AutoplayBot : Behaviour
 
     public const float OpeningSeconds = 2f;
 
+    /// <summary>How well it plays; the expert is the machine's own play.</summary>
+    public BotSkill Skill = BotSkill.Expert;
+
+    /// <summary>A flick held this many frames outlasts the flick time and is taken for the start of a walk.</summary>
+    private const int SlowFlickFrames = 15;
+    private const float DodgeSeconds = 0.45f;
+
     private readonly ButtonPresser m_buttons = new();
     private readonly StickFinger m_finger = new();
     private Random m_random = new(0);
@@ -48,6 +56,8 @@ public sealed class AutoplayBot : Behaviour
     private int m_endedLevels;
     private bool m_quitting;
     private LevelPartBehaviour? m_openedLevel;
+    private bool m_opponentWasStarting;
+    private float m_dodgeAt = float.PositiveInfinity;
 
     private enum Action
     {
@@ -57,12 +67,13 @@ public sealed class AutoplayBot : Behaviour
     }
 
     /// <summary>Puts a bot into the running game; it survives the switch from the launch scene to the main one.</summary>
-    public static AutoplayBot Attach(EngineHost host, int levelLimit)
+    public static AutoplayBot Attach(EngineHost host, int levelLimit, BotSkill? skill = null)
     {
         var obj = new SceneObject(ObjectName);
         obj.KeepAcrossSceneLoads();
         var bot = obj.AddComponent<AutoplayBot>();
         bot.LevelLimit = levelLimit;
+        bot.Skill = skill ?? BotSkill.Expert;
         bot.m_random = new Random(host.Options.Seed ?? 0);
         return bot;
     }
@@ -107,10 +118,14 @@ public sealed class AutoplayBot : Behaviour
         {
             Fight(play);
         }
-        else if (m_finger.IsDown)
+        else
         {
-            m_finger.Up(Vector2.Zero, 1f);
-            m_action = Action.None;
+            m_dodgeAt = float.PositiveInfinity;
+            if (m_finger.IsDown)
+            {
+                m_finger.Up(Vector2.Zero, 1f);
+                m_action = Action.None;
+            }
         }
     }
 
@@ -173,6 +188,12 @@ public sealed class AutoplayBot : Behaviour
             }
             Start(Action.Walk, Opening, frames: (int)MathF.Round(OpeningSeconds / EngineHost.HeadlessFrameTime));
         }
+        WatchForPunches(opponent);
+        if (m_action != Action.Flick && Time.GameTime >= m_dodgeAt)
+        {
+            m_dodgeAt = float.PositiveInfinity;
+            Dodge(play, player, opponent, radius);
+        }
         if (m_action != Action.None)
         {
             Continue(stick, radius);
@@ -197,25 +218,90 @@ public sealed class AutoplayBot : Behaviour
         bool rightOut = gloves.RightGloveLauncher.IsMoving;
         bool leftOut = gloves.LeftGloveLauncher.IsMoving;
         bool canPunch = !gloves.IsStarting && !player.IsOnHitting && !(rightOut && leftOut);
-        if (distance > WalkFarDistance || roll < 0.07)
+        if (Skill.Walks && (distance > WalkFarDistance || roll < 0.07))
         {
             var side = new Vector2(towards.Y, -towards.X) * (m_random.Next(2) == 0 ? 1f : -1f);
             var dir = distance > WalkFarDistance ? towards : distance < 2f ? -towards : Vector2.Normalize(towards * 0.3f + side);
-            Start(Action.Walk, dir * 0.9f, frames: 20 + m_random.Next(25));
-            m_cooldown = 0.1f;
+            Start(Action.Walk, Miss(dir) * 0.9f, frames: 20 + m_random.Next(25));
+            m_cooldown = 0.1f + ReactionTime();
         }
-        else if (roll < 0.1 && canPunch && BackflipIsSafe(play, player))
+        else if (Skill.JumpsBack && roll < 0.1 && canPunch && BackflipIsSafe(play, player))
         {
-            Start(Action.Flick, new Vector2((float)(m_random.NextDouble() - 0.5) * 0.3f, -1f), frames: 3);
-            m_cooldown = 0.8f;
+            Start(Action.Flick, Miss(new Vector2((float)(m_random.NextDouble() - 0.5) * 0.3f, -1f)), frames: FlickFrames());
+            m_cooldown = 0.8f + ReactionTime();
         }
         else if (canPunch)
         {
             float sign = rightOut ? -1f : leftOut ? 1f : m_random.Next(2) == 0 ? 1f : -1f;
             float lean = (15f + (float)m_random.NextDouble() * 70f) * Euler.Deg2Rad;
-            Start(Action.Flick, new Vector2(sign * MathF.Sin(lean), MathF.Cos(lean)), frames: 3);
-            m_cooldown = 0.25f + (float)m_random.NextDouble() * 0.45f;
+            Start(Action.Flick, Miss(new Vector2(sign * MathF.Sin(lean), MathF.Cos(lean))), frames: FlickFrames());
+            m_cooldown = 0.25f + (float)m_random.NextDouble() * 0.45f + ReactionTime();
         }
+    }
+
+    /// <summary>Notes the moment the opponent winds up a punch; a bot that looks out for it steps aside a reaction later.</summary>
+    private void WatchForPunches(BoxerBehaviour opponent)
+    {
+        bool starting = opponent.GlovesController.IsStarting;
+        if (starting && !m_opponentWasStarting && Skill.DodgeChance > 0f && !float.IsFinite(m_dodgeAt)
+            && m_random.NextDouble() < Skill.DodgeChance)
+        {
+            m_dodgeAt = Time.GameTime + ReactionTime();
+        }
+        m_opponentWasStarting = starting;
+    }
+
+    /// <summary>A side-step across the punch's line: the stick held sideways for a moment, replacing a walk under way.</summary>
+    private void Dodge(GamePlay play, BoxerBehaviour player, BoxerBehaviour opponent, float radius)
+    {
+        if (player.BoxerHealthBehaviour.IsDead || opponent.BoxerHealthBehaviour.IsDead)
+        {
+            return;
+        }
+        if (m_finger.IsDown)
+        {
+            m_finger.Up(Vector2.Zero, radius);
+        }
+        var from = player.RagdollBehaviour.MovementController.Transform.Position;
+        var to = opponent.RagdollBehaviour.MovementController.Transform.Position;
+        var towards = StickDirection(play, to - from);
+        var side = new Vector2(towards.Y, -towards.X) * (m_random.Next(2) == 0 ? 1f : -1f);
+        Start(Action.Walk, Miss(side), frames: (int)MathF.Round(DodgeSeconds / EngineHost.HeadlessFrameTime));
+        m_cooldown = ReactionTime();
+    }
+
+    /// <summary>One draw of the time this bot takes to act; none for a bot that acts at once.</summary>
+    private float ReactionTime()
+    {
+        var range = Skill.Reaction;
+        return range.Y > 0f ? range.X + (float)m_random.NextDouble() * (range.Y - range.X) : 0f;
+    }
+
+    /// <summary>The direction a drag meant as <paramref name="dir"/> actually takes, turned by the bot's aim error.</summary>
+    private Vector2 Miss(Vector2 dir)
+    {
+        if (Skill.AimErrorDegrees <= 0f)
+        {
+            return dir;
+        }
+        // A normal draw (Box–Muller) of the error, so most drags land near the aim and a few go wide.
+        double u = 1.0 - m_random.NextDouble();
+        double v = m_random.NextDouble();
+        float error = Skill.AimErrorDegrees * (float)(Math.Sqrt(-2.0 * Math.Log(u)) * Math.Cos(2.0 * Math.PI * v)) * Euler.Deg2Rad;
+        float cos = MathF.Cos(error);
+        float sin = MathF.Sin(error);
+        return new Vector2(dir.X * cos - dir.Y * sin, dir.X * sin + dir.Y * cos);
+    }
+
+    /// <summary>Frames of the next flick: within the bot's range, or held too long when it comes out slow.</summary>
+    private int FlickFrames()
+    {
+        var range = Skill.FlickFrames;
+        if (Skill.CleanFlickChance < 1f && m_random.NextDouble() >= Skill.CleanFlickChance)
+        {
+            return SlowFlickFrames;
+        }
+        return range.Y > range.X ? (int)range.X + m_random.Next((int)range.Y - (int)range.X + 1) : (int)range.X;
     }
 
     /// <summary>The stick direction of an opening's name ("left", "right", "back"), or null for any other.</summary>

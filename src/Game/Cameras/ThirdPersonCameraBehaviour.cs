@@ -38,10 +38,24 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
 
     public CameraPull Pull = new();
 
+    public CameraLift Lift = new();
+
+    /// <summary>The offset's scale the camera closes to while the winning blow plays in slow motion.</summary>
+    public float FinishScale = 0.55f;
+
+    /// <summary>Real seconds to close most of the way in on the winning blow.</summary>
+    public float FinishDamping = 0.25f;
+
+    private float m_finishScale = 1f;
+
+    /// <summary>What can hide the opponent from the camera (arena pieces, props, the boxers' bodies); none turns the lift off.</summary>
+    public int SightLayers;
+
     private Vector3 m_followStartPos;
     private Vector3 m_targetStartPos;
     private float m_lastGroundTime;
     private float m_heading;
+    private Combat.Boxers.BoxerBehaviour? m_opponent;
 
     protected override void OnStart()
     {
@@ -50,6 +64,7 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
         {
             Target = enemy.bodyTransform;
             m_targetStartPos = Target.Position;
+            m_opponent = enemy.boxerBehaviour;
         }
         m_followStartPos = PlayerPosition;
         m_lastGroundTime = Time.GameTime;
@@ -65,9 +80,17 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
 
     protected override void OnLateUpdate()
     {
+        var play = ILevelFlow.Current;
         // A decided fight keeps its last framing, also while a revive video is awaited.
         if (IFightState.Current is { Phase: FightPhase.Result or FightPhase.WaitingForVideo })
         {
+            // The markers stay put; only the camera's distance closes in on the winning blow, in real time.
+            if (play is { IsShowingFinish: true })
+            {
+                float k = 1f - MathF.Exp(-Time.UnscaledDeltaTime / FinishDamping);
+                m_finishScale += (FinishScale - m_finishScale) * k;
+                PlaceRig();
+            }
             return;
         }
         if (RagdollBehaviour.MovementController.Motor!.GroundingStatus.IsStableOnGround)
@@ -91,6 +114,7 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
             float dt = Time.DeltaTime;
             m_heading = DampAngle(m_heading, HeadingOf(opponent - player, m_heading), HeadingDamping, dt);
             Pull.Step(FlatDistance(player, opponent), dt);
+            Lift.Step(EitherHidden(play), dt);
         }
         PlaceRig();
     }
@@ -120,8 +144,22 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
         if (VirtualCamera != null)
         {
             VirtualCamera.OffsetInFollowSpace = true;
-            VirtualCamera.FollowOffset = RigOffset * Pull.Scale;
+            VirtualCamera.FollowOffset = RigOffset * (Pull.Scale * m_finishScale) + new Vector3(0f, Lift.Height, 0f);
         }
+    }
+
+    /// <summary>A boxer's head or hips cannot be seen from where the camera is now.</summary>
+    private bool EitherHidden(ILevelFlow? play)
+    {
+        var camera = play?.GameCamera;
+        if (SightLayers == 0 || camera == null || camera.IsDestroyed)
+        {
+            return false;
+        }
+        var eye = camera.Transform.Position;
+        var player = RagdollBehaviour.GetComponentInParent<Combat.Boxers.BoxerBehaviour>();
+        return (m_opponent != null && SightLine.IsHidden(eye, m_opponent, SightLayers))
+               || (player != null && SightLine.IsHidden(eye, player, SightLayers));
     }
 
     private Vector3 PlayerPosition => RagdollBehaviour.MovementController.Transform.Position;

@@ -43,6 +43,7 @@ public static class GameContent
     private static void BuildLaunchScene(Scene scene)
     {
         new SceneObject("Launch").AddComponent<Launch>();
+        Screens.LaunchTitle.Build();
         new SceneObject("MobileNotifications").AddComponent<MobileNotifications>();
         AudioObjects.BuildVibrationBridge();
     }

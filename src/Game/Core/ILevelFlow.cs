@@ -25,6 +25,12 @@ public interface ILevelFlow
 
     GameState GameState { get; }
 
+    /// <summary>The winning blow is being shown in slow motion, before the celebration.</summary>
+    bool IsShowingFinish { get; }
+
+    /// <summary>The figures of the fight that ended last, for the result screens.</summary>
+    FightFigures LastFight { get; }
+
     /// <summary>The level in play, 1-based.</summary>
     int CurrentLevel { get; }
 

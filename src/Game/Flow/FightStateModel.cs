@@ -20,6 +20,7 @@ public sealed class FightStateModel : IFightState, IDisposable
     private PauseReasons m_reasons;
     private bool m_clockStopped;
     private bool m_videoHoldsFight;
+    private float m_pace = 1f;
 
     public FightStateModel(EngineHost host)
     {
@@ -51,7 +52,7 @@ public sealed class FightStateModel : IFightState, IDisposable
         m_phase = phase;
         m_reasons = GatherReasons();
         m_clockStopped = ClockStops();
-        Time.TimeScale = m_clockStopped ? 0f : 1f;
+        Time.TimeScale = m_clockStopped ? 0f : m_pace;
         if (changed)
         {
             Changed?.Invoke();
@@ -68,11 +69,21 @@ public sealed class FightStateModel : IFightState, IDisposable
         if (stopped != m_clockStopped)
         {
             m_clockStopped = stopped;
-            Time.TimeScale = stopped ? 0f : 1f;
+            Time.TimeScale = stopped ? 0f : m_pace;
         }
         if (changed)
         {
             Changed?.Invoke();
+        }
+    }
+
+    /// <summary>How fast the clock runs when it runs: below 1 while the level flow shows a moment slowed down.</summary>
+    public void SetPace(float pace)
+    {
+        m_pace = pace;
+        if (!m_clockStopped)
+        {
+            Time.TimeScale = pace;
         }
     }
 

@@ -2,6 +2,7 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Core;
 
 namespace SpringGlove.Game.Flow;
 
@@ -22,6 +23,9 @@ public sealed class FightTally
     private int m_takenAtStart;
     private bool m_running;
 
+    /// <summary>The figures of the fight that ended last; zeros before the first.</summary>
+    public FightFigures Last { get; private set; }
+
     /// <summary>A fight starts; after a revive the level is in place and its hits so far are not counted again.</summary>
     public void Begin(LevelPartBehaviour? level)
     {
@@ -39,15 +43,16 @@ public sealed class FightTally
             return;
         }
         m_running = false;
+        Last = new FightFigures(Time.GameTime - m_startTime, HitsOnOpponents(level) - m_givenAtStart, HitsOnPlayer(level) - m_takenAtStart);
         var analytics = GAWrapper.Instance;
         if (analytics == null)
         {
             return;
         }
         string cause = skipped ? Skip : CauseName(won ? OpponentHealth(level)?.DeathCause : PlayerHealth(level)?.DeathCause);
-        analytics.DE_FightEnd(levelNumber, won, cause, Time.GameTime - m_startTime);
-        analytics.DE_FightHitsGiven(levelNumber, HitsOnOpponents(level) - m_givenAtStart);
-        analytics.DE_FightHitsTaken(levelNumber, HitsOnPlayer(level) - m_takenAtStart);
+        analytics.DE_FightEnd(levelNumber, won, cause, Last.Seconds);
+        analytics.DE_FightHitsGiven(levelNumber, Last.HitsGiven);
+        analytics.DE_FightHitsTaken(levelNumber, Last.HitsTaken);
     }
 
     public static string CauseName(BoxerDeathCause? cause) => cause switch

@@ -21,6 +21,7 @@ public sealed partial class GamePlay
         StopResultRoutine();
         Score = 0;
         IsStageReady = false;
+        EndFinish();
         CoinCollected = 0;
         IsSkipping = false;
         m_skipPaid = false;

@@ -16,6 +16,8 @@ public sealed partial class GamePlay
     public const float LossVibrationSeconds = 0.4f;
 
     private readonly List<SoundSource> m_cheerSources = new();
+
+    public FightFigures LastFight => m_fight.Last;
     private bool m_interstitialPending;
     private Routine m_resultRoutine;
 
@@ -77,6 +79,10 @@ public sealed partial class GamePlay
     private IEnumerator WinRoutine()
     {
         Screens.GameScreen.Hide();
+        if (!IsSkipping)
+        {
+            yield return ShowFinish();
+        }
         PlayResultParticle();
         if (!IsSkipping)
         {

@@ -196,6 +196,7 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
         var ui = Screens;
         ui.ShowGameUI();
         ui.ResetGameScreen(CurrentLevel);
+        EndFinish();
         State.Enter(FightPhase.Fight);
         StopResultParticle();
         m_fight.Begin(Level);
@@ -217,6 +218,7 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
         ui.ShowHallUI();
         ui.ResetGameScreen(CurrentLevel);
         GameState = GameState.Hall;
+        EndFinish();
         State.Enter(FightPhase.Hall);
     }
 

@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
+using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Combat.Input;
 
 namespace SpringGlove.Game.Meta;
@@ -11,9 +12,11 @@ using SpringGlove.Game.Core;
 /// <summary>
 /// The first fight teaches the stick: on level 1, while the profile still needs tutorials, an animated hand over
 /// the stick shows a flick ("Flick to punch"), then after the first punch a held drag ("Hold to walk"), then
-/// after a little walking a downward flick ("Flick down to jump back"). Each hint leaves once done; the overlay
-/// never takes a touch, so play goes on underneath. The profile is told no more tutorials only after the third;
-/// the hints done so far are stored as they are done, so a new run goes on from the next one.
+/// after a little walking a downward flick ("Flick down to jump back"). Each hint leaves once done, and a move
+/// the learner made before its hint came up counts, so its hint is never shown; the overlay never takes a touch,
+/// so play goes on underneath. While the hints are on, the opponent holds back its punches. The profile is told
+/// no more tutorials only after the third; the hints and moves done so far are stored as they are done, so a new
+/// run goes on from the next one.
 /// </summary>
 public sealed class FightTutorial : Behaviour
 {
@@ -29,6 +32,11 @@ public sealed class FightTutorial : Behaviour
 
     /// <summary>Preference key of the number of hints done; absent until the first is.</summary>
     public const string StepKey = "TutorialStep";
+
+    /// <summary>Preference key of the moves made so far, one bit a <see cref="Step"/>, in the hints' order or not.</summary>
+    public const string LearntKey = "TutorialLearnt";
+
+    private const int AllLearnt = (1 << (int)Step.Done) - 1;
 
     public static readonly ImmutableArray<string> Captions = [ "Flick\nto punch", "Hold\nto walk", "Flick down\nto jump back" ];
 
@@ -58,6 +66,7 @@ public sealed class FightTutorial : Behaviour
     public float DragReach = 100f;
 
     private Step m_step;
+    private int m_learnt;
     private float m_walked;
     private float m_clock;
     [NotCloned] private Action<FlickKind>? m_onFlicked;
@@ -69,6 +78,7 @@ public sealed class FightTutorial : Behaviour
     protected override void OnEnable()
     {
         m_step = StoredStep();
+        m_learnt = StoredLearnt();
         m_onFlicked ??= OnFlicked;
         if (Screen != null)
         {
@@ -83,22 +93,24 @@ public sealed class FightTutorial : Behaviour
             Screen.Input.Flicked -= m_onFlicked;
         }
         Show(false);
+        HoldOpponentBack(false);
     }
 
     protected override void OnUpdate()
     {
         bool running = IsRunning();
         Show(running);
+        HoldOpponentBack(running);
         if (!running)
         {
             return;
         }
-        if (m_step == Step.Walk && Screen != null && Screen.Input.IsMoving)
+        if (Screen != null && Screen.Input.IsMoving && !Knows(Step.Walk))
         {
             m_walked += Time.DeltaTime;
             if (m_walked >= WalkSecondsToLearn)
             {
-                Advance();
+                Learn(Step.Walk);
                 return;
             }
         }
@@ -123,7 +135,23 @@ public sealed class FightTutorial : Behaviour
         {
             return;
         }
-        if ((m_step == Step.Punch && kind == FlickKind.Punch) || (m_step == Step.Backflip && kind == FlickKind.Backflip))
+        if (kind == FlickKind.Punch || kind == FlickKind.Backflip)
+        {
+            Learn(kind == FlickKind.Punch ? Step.Punch : Step.Backflip);
+        }
+    }
+
+    private bool Knows(Step step) => (m_learnt & (1 << (int)step)) != 0;
+
+    /// <summary>The learner made <paramref name="step"/>'s move: noted, and every hint whose move is known is passed.</summary>
+    private void Learn(Step step)
+    {
+        if (!Knows(step))
+        {
+            m_learnt |= 1 << (int)step;
+            Prefs.SetInt(LearntKey, m_learnt);
+        }
+        while (m_step != Step.Done && Knows(m_step))
         {
             Advance();
         }
@@ -133,12 +161,22 @@ public sealed class FightTutorial : Behaviour
     {
         m_step++;
         m_clock = 0f;
-        m_walked = 0f;
         Prefs.SetInt(StepKey, (int)m_step);
         if (m_step == Step.Done)
         {
             Game.User.IsNeedTutorials.Value = false;
             Show(false);
+            HoldOpponentBack(false);
+        }
+    }
+
+    /// <summary>The opponent of the level in play keeps its punches while the hints are on.</summary>
+    private static void HoldOpponentBack(bool hold)
+    {
+        var enemies = LevelPartBehaviour.InPlay?.Enemys;
+        for (int i = 0; enemies != null && i < enemies.Count; i++)
+        {
+            enemies[i].HoldsBack = hold;
         }
     }
 
@@ -151,6 +189,17 @@ public sealed class FightTutorial : Behaviour
             return Step.Punch;
         }
         return (Step)stored;
+    }
+
+    private static int StoredLearnt()
+    {
+        int stored = Prefs.GetInt(LearntKey, 0);
+        if (stored < 0 || stored > AllLearnt)
+        {
+            Log.Warning($"Preference '{LearntKey}' holds {stored}, not a set of moves; none counts as made.");
+            return 0;
+        }
+        return stored;
     }
 
     private void Show(bool show)

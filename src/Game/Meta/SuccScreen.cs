@@ -11,6 +11,9 @@ namespace SpringGlove.Game.Meta;
 public sealed class SuccScreen : UISingletonScreen<SuccScreen>
 {
     public Label? LevelText;
+
+    /// <summary>The fight's figures: hits landed, hits taken, its length.</summary>
+    public Label? FiguresText;
     public Image? Emoji;
     public Sprite[] EmojiSprites = Array.Empty<Sprite>();
     public SceneObject? TouchMask;
@@ -23,11 +26,20 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
         {
             LevelText.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", play.CurrentLevel);
         }
+        if (FiguresText != null && play != null)
+        {
+            FiguresText.Text = Figures(play.LastFight);
+        }
         if (Emoji != null && EmojiSprites.Length > 0)
         {
             Emoji.Sprite = RandomTools.PickRandomOne(EmojiSprites);
         }
     }
+
+    /// <summary>"5 hits  ·  1 taken  ·  9.4 s": what the fight just won came to.</summary>
+    public static string Figures(FightFigures fight)
+        => string.Format(CultureInfo.InvariantCulture, "{0} {1}  ·  {2} taken  ·  {3:0.0} s",
+            fight.HitsGiven, fight.HitsGiven == 1 ? "hit" : "hits", fight.HitsTaken, fight.Seconds);
 
     public void ClickNextLevel()
     {

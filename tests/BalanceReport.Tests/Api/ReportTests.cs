@@ -69,7 +69,9 @@ public sealed class ReportTests : IDisposable
             new FightRecord(level, level % 3 != 0, "knockout", 5 + level * 0.3, 3, 2),
         }).ToList();
         var path = Path.Combine(m_dir, "curve.png");
-        CurvePlot.Save(LevelSummary.Summarise(fights, Enumerable.Range(1, 20).ToList(), _ => ""), "test", path);
+        var levels = Enumerable.Range(1, 20).ToList();
+        var skills = new Dictionary<string, List<FightRecord>> { ["novice"] = fights.Where(f => !f.Won).ToList(), ["expert"] = fights };
+        CurvePlot.Save(SkillSummary.Summarise(skills, ["novice", "casual", "expert"], levels, _ => ""), "test", path);
         var bytes = File.ReadAllBytes(path);
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
         int width = (bytes[16] << 24) | (bytes[17] << 16) | (bytes[18] << 8) | bytes[19];
@@ -80,8 +82,10 @@ public sealed class ReportTests : IDisposable
     [Theory]
     [InlineData(new[] { "--seeds", "0" }, "--seeds")]
     [InlineData(new[] { "--levels", "5-3" }, "--levels")]
-    [InlineData(new[] { "--levels", "21" }, "--levels")]
+    [InlineData(new[] { "--levels", "41" }, "--levels")]
     [InlineData(new[] { "--bogus" }, "unknown option")]
+    [InlineData(new[] { "--skills", "casual,pro" }, "--skills")]
+    [InlineData(new[] { "--skills", "" }, "--skills")]
     public void BadOptionsAreRefusedWithALine(string[] args, string expected)
     {
         Assert.Null(ReportOptions.Parse(args, out var error));
@@ -89,10 +93,43 @@ public sealed class ReportTests : IDisposable
     }
 
     [Fact]
-    public void EachRunStartsItsLevelWithItsSeedInItsOwnFolder()
+    public void EachRunStartsItsLevelWithItsSkillAndSeedInItsOwnFolder()
     {
-        var run = new GameRun(7, 3, "/tmp/x");
-        Assert.Equal(["--headless", "--autoplay", "--level", "7", "--levels", "2", "--seed", "3", "--seconds", "600", "--data-dir", "/tmp/x"],
-            run.Arguments(2, 600));
+        var run = new GameRun("casual", 7, 3, "/tmp/x");
+        Assert.Equal(["--headless", "--autoplay", "--autoplay-skill", "casual", "--level", "7", "--levels", "2", "--seed", "3", "--seconds", "600",
+            "--data-dir", "/tmp/x"], run.Arguments(2, 600));
+    }
+
+    [Fact]
+    public void SkillsDefaultToAllThreeAndAListKeepsItsOrderOnce()
+    {
+        Assert.Equal(["novice", "casual", "expert"], ReportOptions.Parse([], out _)!.Skills);
+        Assert.Equal(["expert", "novice"], ReportOptions.Parse(["--skills", "expert,novice,expert"], out _)!.Skills);
+    }
+
+    [Fact]
+    public void TheTargetTableNamesTheLevelsThatMissAndLeavesOutWhatWasNotPlayed()
+    {
+        var fights = new List<FightRecord>
+        {
+            new(16, true, "knockout", 12, 7, 1),
+            new(16, false, "knockout", 9, 4, 3),
+            new(17, true, "knockout", 11, 7, 2),
+            new(17, true, "knockout", 13, 7, 2),
+        };
+        var skills = SkillSummary.Summarise(new Dictionary<string, List<FightRecord>> { ["casual"] = fights }, ["casual"], [16, 17], _ => "");
+        DifficultyTarget[] targets =
+        [
+            new("casual", 16, 20, DifficultyTarget.WinRate, 0.45, 0.75),
+            new("casual", 12, 20, DifficultyTarget.MedianFight, 10, double.PositiveInfinity),
+            new("casual", 1, 3, DifficultyTarget.WinRate, 0.85, 1),
+            new("expert", 1, 20, DifficultyTarget.WinRate, 0.9, 1),
+        ];
+        var rows = DifficultyTarget.Table(skills, targets).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(
+        [
+            "| casual | 16–20 | win rate 45 %–75 % | no | 17 (100 %) |",
+            "| casual | 12–20 | median fight (s) ≥ 10.0 | yes | – |",
+        ], rows[2..]);
     }
 }

@@ -10,7 +10,7 @@ public sealed class DesignerToolsTests
 {
     [Theory]
     [InlineData("0")]
-    [InlineData("21")]
+    [InlineData("41")]
     [InlineData("-3")]
     [InlineData("seven")]
     [InlineData(null)]
@@ -18,13 +18,14 @@ public sealed class DesignerToolsTests
     {
         string[] args = value == null ? ["--level"] : ["--level", value];
         Assert.Null(AppOptions.Parse(args, out var error));
-        Assert.Equal("--level needs a level number from 1 to 20", error);
+        Assert.Equal("--level needs a level number from 1 to 40", error);
         Assert.Equal(2, Program.Main(["--headless", .. args]));
     }
 
     [Theory]
     [InlineData(1)]
     [InlineData(20)]
+    [InlineData(40)]
     public void LevelStartsPlayThereThroughTheProfile(int level)
     {
         using var dir = new TempDir();
@@ -39,12 +40,12 @@ public sealed class DesignerToolsTests
     {
         var output = new StringWriter();
         Assert.Equal(0, LevelCheck.Run(null, output));
-        Assert.EndsWith("20 level files in " + LevelFileLoader.DefaultFolder + ": all good", output.ToString().TrimEnd());
+        Assert.EndsWith("40 level files in " + LevelFileLoader.DefaultFolder + ": all good", output.ToString().TrimEnd());
     }
 
     [Theory]
-    [InlineData("\"skin\": \"gold\"", "\"skin\": \"tartan\"", "Level20.json: opponent.skin: unknown skin \"tartan\"")]
-    [InlineData("\"health\": 500", "\"health\": -5", "Level20.json: opponent.health must be positive")]
+    [InlineData("\"skin\": \"black\"", "\"skin\": \"tartan\"", "Level20.json: opponent.skin: unknown skin \"tartan\"")]
+    [InlineData("\"health\": 800", "\"health\": -5", "Level20.json: opponent.health must be positive")]
     [InlineData("{", "[", "Level20.json: not valid level JSON")]
     public void OneBrokenFileIsNamedWithItsField(string find, string replace, string expected)
     {
@@ -62,7 +63,7 @@ public sealed class DesignerToolsTests
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(2, lines.Length);
         Assert.StartsWith(expected, lines[0]);
-        Assert.Equal($"20 level files in {dir.Path}: 1 with problems", lines[1]);
+        Assert.Equal($"40 level files in {dir.Path}: 1 with problems", lines[1]);
     }
 
     [Fact]

@@ -211,10 +211,10 @@ public sealed class ReplayTests : IDisposable
         { "not a replay", "not a Spring Glove replay" },
         { "start before any date", "start time -1 (ticks) is not between" },
         { "start at the largest date", "start time 3155378975999999999 (ticks) is not between" },
-        { "level 0", "level 0 is not from 1 to 20" },
-        { "level 21", "level 21 is not from 1 to 20" },
-        { "level -5", "level -5 is not from 1 to 20" },
-        { "level 2147483647", "level 2147483647 is not from 1 to 20" },
+        { "level 0", "level 0 is not from 1 to 40" },
+        { "level 41", "level 41 is not from 1 to 40" },
+        { "level -5", "level -5 is not from 1 to 40" },
+        { "level 2147483647", "level 2147483647 is not from 1 to 40" },
         { "fill past 1", "ad fill or silence is not a probability" },
     };
 

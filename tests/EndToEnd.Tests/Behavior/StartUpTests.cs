@@ -122,6 +122,8 @@ public sealed class StartUpTests : IDisposable
     [InlineData("--seed")]
     [InlineData("--autoplay", "--autoplay-hold", "up")]
     [InlineData("--autoplay-hold", "left")]
+    [InlineData("--autoplay", "--autoplay-skill", "pro")]
+    [InlineData("--autoplay-skill", "casual")]
     [InlineData("--bench", "--bench-only", "render,gpu")]
     [InlineData("--bench-only", "render")]
     public void BadOptionExitsWithTwo(params string[] args)

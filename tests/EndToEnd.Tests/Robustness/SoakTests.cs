@@ -14,7 +14,7 @@ namespace SpringGlove.EndToEnd.Tests.Robustness;
 /// The bot plays up to level 400 in one process: no hook throws, the live objects, bodies, routines and tweens
 /// at the start of each level do not creep up from one visit of it to the next, every bookkeeping count of the
 /// engine (ignored collider pairs included) is at levels 320 to 400 what it was at levels 100 to 180, the compacted
-/// managed heap stays flat from level 20 on, and the store on disk always reads back as the game holds it.
+/// managed heap stays flat from level 40 on, and the store on disk always reads back as the game holds it.
 /// </summary>
 [Trait("Category", "Slow")]
 public sealed class SoakTests : IDisposable
@@ -22,7 +22,7 @@ public sealed class SoakTests : IDisposable
     private const int LastLevel = 400;
     private static readonly int[] s_earlyCensus = [100, 120, 140, 160, 180];
     private static readonly int[] s_lateCensus = [320, 340, 360, 380, LastLevel];
-    private const int SettledLevel = 20;
+    private const int SettledLevel = 40;
     private const int SettledSampleEvery = 20;
     private const int SettledUntil = 100;
     private const long MemorySlack = 128 * 1024;
@@ -71,7 +71,7 @@ public sealed class SoakTests : IDisposable
                 {
                     census.TryAdd(play.CurrentLevel, host.TakeCensus());
                 }
-                // From level 20 on every level file of the table has been read once.
+                // From level 40 on every level file of the table has been read once.
                 if (play!.CurrentLevel >= SettledLevel)
                 {
                     // The lowest of a few samples: what an earlier host of the process left in memory may only go later.

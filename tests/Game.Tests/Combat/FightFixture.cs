@@ -36,6 +36,12 @@ internal sealed class FightFixture : IDisposable
         {
             Enemy.BehaviorTree.Stop();
         }
+        else
+        {
+            // An opponent meant to fight is not held back by the first fight's hints.
+            SpringGlove.Game.Core.Game.User.IsNeedTutorials.Value = false;
+            Host.Step();
+        }
     }
 
     public GamePlay Play => GamePlay.Instance!;

@@ -18,6 +18,9 @@ public sealed class EnemyBehaviour : Behaviour
     /// <summary>The body part the follow camera keeps in view.</summary>
     public Transform bodyTransform = null!;
 
+    /// <summary>Set while a learner is being shown the stick: the opponent's hit actions end without a punch.</summary>
+    public bool HoldsBack;
+
     [NotCloned] private IFightState? m_state;
     [NotCloned] private Action? m_onStateChanged;
     [NotCloned] private CombatEvents? m_events;

@@ -21,6 +21,7 @@ public sealed class HitAction : TreeAction
     public float DelayForPlayerFirstPunch = 0.5f;
 
     private BoxerBehaviour? m_boxer;
+    private EnemyBehaviour? m_enemy;
     private bool m_start;
     private float m_starTime;
 
@@ -32,6 +33,7 @@ public sealed class HitAction : TreeAction
         m_start = false;
         m_starTime = Time.GameTime;
         var enemy = SceneObject.GetComponent<EnemyBehaviour>();
+        m_enemy = enemy;
         if (enemy != null)
         {
             m_boxer = enemy.boxerBehaviour;
@@ -64,6 +66,10 @@ public sealed class HitAction : TreeAction
             {
                 return TreeStatus.Success;
             }
+        }
+        if (m_enemy is { HoldsBack: true })
+        {
+            return TreeStatus.Success;
         }
         if (m_boxer.IsOnHitting || gloves.IsStarting)
         {

@@ -199,25 +199,27 @@ public static class BoxerTemplate
         var shorts = new Material(look.Shorts, $"Shorts_{look.Name}");
         var shoes = new Material(look.Shoes, $"Shoes_{look.Name}");
         var dark = new Material(new Color(0.08f, 0.08f, 0.1f), "Eyes");
-        var white = new Material(Color.White, "White");
+        var trim = new Material(look.Trim, $"Trim_{look.Rank}");
+        float build = look.Build;
 
         var spine = Part(puppet, "Spine");
-        ShapeBuilder.Add(spine, "Chest", PrimitiveMesh.Capsule(0.2f, 0.6f), skin, new Vector3(0f, 0.2f, 0f), scale: new Vector3(1.1f, 1f, 0.85f));
-        ShapeBuilder.Add(spine, "Belt", PrimitiveMesh.Cylinder(0.2f, 0.08f), white, new Vector3(0f, -0.02f, 0f), scale: new Vector3(1.12f, 1f, 0.9f));
+        ShapeBuilder.Add(spine, "Chest", PrimitiveMesh.Capsule(0.2f, 0.6f), skin, new Vector3(0f, 0.2f, 0f), scale: new Vector3(1.1f * build, 1f, 0.85f * build));
+        ShapeBuilder.Add(spine, "Belt", PrimitiveMesh.Cylinder(0.2f, 0.08f), trim, new Vector3(0f, -0.02f, 0f), scale: new Vector3(1.12f * build, 1f, 0.9f * build));
 
         var head = Part(puppet, "Head");
         ShapeBuilder.Add(head, "Skull", PrimitiveMesh.Sphere(0.2f), skin, SkullCentre);
         ShapeBuilder.Add(head, "EyeL", PrimitiveMesh.Sphere(0.035f), dark, new Vector3(-0.07f, 0.19f, 0.17f));
         ShapeBuilder.Add(head, "EyeR", PrimitiveMesh.Sphere(0.035f), dark, new Vector3(0.07f, 0.19f, 0.17f));
         ShapeBuilder.Add(head, "Nose", PrimitiveMesh.Sphere(0.04f), skin, new Vector3(0f, 0.13f, 0.2f));
-        ShapeBuilder.Add(head, "Band", PrimitiveMesh.Cylinder(0.205f, 0.05f), shorts, new Vector3(0f, 0.27f, 0f));
+        ShapeBuilder.Add(head, "Band", PrimitiveMesh.Cylinder(0.205f, 0.05f), look.Rank >= 2 ? trim : shorts, new Vector3(0f, 0.27f, 0f));
 
         var pelvis = Part(puppet, "Pelvis");
         ShapeBuilder.Add(pelvis, "Shorts", PrimitiveMesh.Sphere(0.2f), shorts, new Vector3(0f, -0.04f, 0f), scale: new Vector3(1.15f, 0.85f, 0.95f));
 
         foreach (var (upperArm, forearm) in new[] { ("UpperArm_L", "Forearm_L"), ("UpperArm_R", "Forearm_R") })
         {
-            ShapeBuilder.Add(Part(puppet, upperArm), "UpperArm", PrimitiveMesh.Capsule(0.07f, 0.32f), skin, new Vector3(0f, -0.13f, 0f));
+            ShapeBuilder.Add(Part(puppet, upperArm), "UpperArm", PrimitiveMesh.Capsule(0.07f, 0.32f), skin, new Vector3(0f, -0.13f, 0f),
+                scale: new Vector3(build, 1f, build));
             ShapeBuilder.Add(Part(puppet, forearm), "Forearm", PrimitiveMesh.Capsule(0.065f, 0.28f), skin, new Vector3(0f, -0.12f, 0f));
         }
         foreach (var (thighBone, shinBone) in new[] { ("Thigh_L", "Shin_L"), ("Thigh_R", "Shin_R") })

@@ -119,6 +119,7 @@ public sealed class LevelBuilder
         follower.TargetDist = layout.TargetDist;
         follower.FallDura = 0.2f;
         follower.RigOffset = layout.CameraOffset;
+        follower.SightLayers = BoxerLayers.SightLayers;
 
         var virtualCamera = new SceneObject("VirtualCamera", rig.Transform).AddComponent<VirtualCamera>();
         virtualCamera.Follow = follow;

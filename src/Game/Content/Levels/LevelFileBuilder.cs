@@ -26,7 +26,7 @@ public sealed class LevelFileBuilder
             PlayerHealth = file.Player.Health ?? defaults.PlayerHealth,
             OpponentHealth = file.Opponent.Health ?? defaults.OpponentHealth,
             Opponent = file.Opponent.Tree?.ToTuning() ?? new(),
-            OpponentLook = OpponentSkins.Look(file.Opponent.Skin),
+            OpponentLook = OpponentSkins.Look(file.Opponent.Skin) with { Rank = file.Opponent.Rank ?? 0 },
             CameraOffset = LevelVectors.Or(camera?.Offset, defaults.CameraOffset),
             LookAtOffset = LevelVectors.Or(camera?.LookAtOffset, defaults.LookAtOffset),
             FieldOfView = camera?.FieldOfView ?? defaults.FieldOfView,

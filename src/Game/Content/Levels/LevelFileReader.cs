@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Text.Json;
+using SpringGlove.Game.Content.Boxers;
 
 namespace SpringGlove.Game.Content.Levels;
 
@@ -294,6 +295,10 @@ public static class LevelFileReader
             if (opponent.Skin != null)
             {
                 Known("opponent.skin", "skin", opponent.Skin, OpponentSkins.Names);
+            }
+            if (opponent.Rank != null && !(opponent.Rank >= 0 && opponent.Rank <= BoxerLook.TopRank))
+            {
+                Fail($"opponent.rank must be a whole number from 0 to {BoxerLook.TopRank}");
             }
             var tree = opponent.Tree;
             if (tree == null)

@@ -16,8 +16,8 @@ public static class GameScreenLayout
     public const float BadgeSpacing = 116f;
     public const float StripY = -190f;
 
-    /// <summary>Where the stick's base rests, from the bottom middle of the screen.</summary>
-    public static readonly Vector2 StickRest = new(0f, 250f);
+    /// <summary>Where the stick's base rests, from the bottom middle of the screen: right of the boxer's legs, under the thumb.</summary>
+    public static readonly Vector2 StickRest = new(165f, 235f);
 
     public static GameScreen Build(Transform parent)
     {

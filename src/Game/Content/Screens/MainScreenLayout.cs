@@ -53,7 +53,8 @@ public static class MainScreenLayout
         var rect = UiKit.Node(parent, "Level" + (index + 1), UiKit.Center, at, new Vector2(100f, 100f));
         var face = UiKit.Picture(rect, UiPalette.RoundedSmall, UiPalette.Slate, takesPointer: true);
         var item = rect.SceneObject.AddComponent<LevelItem>();
-        item.UnlockStatus = Badge(rect.Transform, "Unlock", UiPalette.Blue, SpriteIcon.Check).SceneObject;
+        // A level done is a quiet tick, not a button: pressing it would only play the player's own level again.
+        item.UnlockStatus = Badge(rect.Transform, "Unlock", UiPalette.CardEdge, SpriteIcon.Check).SceneObject;
         item.NewStatus = Badge(rect.Transform, "New", UiPalette.Green, SpriteIcon.Play).SceneObject;
         item.LockStatus = Badge(rect.Transform, "Lock", UiPalette.Locked, SpriteIcon.Lock).SceneObject;
         item.LevelText = UiKit.Caption(rect.Transform, "Num", "1", 44f, UiKit.Center, new Vector2(0f, 4f), new Vector2(100f, 60f));

@@ -24,10 +24,12 @@ public static class PopupTemplates
         var card = UiKit.Card(root.Transform, "Card", UiKit.Center, new Vector2(0f, 40f), new Vector2(600f, 700f));
         screen.LevelText = UiKit.Caption(card.Transform, "LevelText", "LEVEL 1", 96f, UiKit.Top, new Vector2(0f, -100f), new Vector2(560f, 110f), UiPalette.Gold);
         UiKit.Caption(card.Transform, "Complete", "COMPLETE!", 60f, UiKit.Top, new Vector2(0f, -195f), new Vector2(560f, 70f));
-        UiKit.Picture(card.Transform, "Halo", UiPalette.ThinRing, UiPalette.Gold, UiKit.Center, new Vector2(0f, -30f), new Vector2(250f, 250f));
-        var glow = UiKit.Picture(card.Transform, "Glow", UiPalette.Circle, UiPalette.CardEdge, UiKit.Center, new Vector2(0f, -30f), new Vector2(226f, 226f));
+        screen.FiguresText = UiKit.Caption(card.Transform, "Figures", "", 34f, UiKit.Bottom, new Vector2(0f, 192f), new Vector2(560f, 44f), UiPalette.Muted);
+        // Raised a little over the fight's figures.
+        UiKit.Picture(card.Transform, "Halo", UiPalette.ThinRing, UiPalette.Gold, UiKit.Center, new Vector2(0f, -8f), new Vector2(250f, 250f));
+        var glow = UiKit.Picture(card.Transform, "Glow", UiPalette.Circle, UiPalette.CardEdge, UiKit.Center, new Vector2(0f, -8f), new Vector2(226f, 226f));
         glow.RaycastTarget = false;
-        screen.Emoji = UiKit.Picture(card.Transform, "Emoji", WinFaces[0], UiPalette.Gold, UiKit.Center, new Vector2(0f, -30f), new Vector2(170f, 170f));
+        screen.Emoji = UiKit.Picture(card.Transform, "Emoji", WinFaces[0], UiPalette.Gold, UiKit.Center, new Vector2(0f, -8f), new Vector2(170f, 170f));
         screen.EmojiSprites = [.. WinFaces];
         UiKit.Pill(card.Transform, "BtnNext", "NEXT", SpriteIcon.ArrowRight, UiPalette.Green, UiKit.Bottom, new Vector2(0f, 110f),
             new Vector2(420f, 130f), screen.ClickNextLevel, 64f);
@@ -46,7 +48,8 @@ public static class PopupTemplates
         var screen = root.SceneObject.AddComponent<FailScreen>();
         UiKit.Dim(root.Transform);
         var card = UiKit.Card(root.Transform, "Card", UiKit.Center, new Vector2(0f, 40f), new Vector2(600f, 760f));
-        UiKit.Caption(card.Transform, "Title", "KNOCKED OUT!", 66f, UiKit.Top, new Vector2(0f, -95f), new Vector2(580f, 100f), UiPalette.Red);
+        var title = UiKit.Caption(card.Transform, "Title", FailTitle.KnockedOut, 66f, UiKit.Top, new Vector2(0f, -95f), new Vector2(580f, 100f), UiPalette.Red);
+        card.SceneObject.AddComponent<FailTitle>().Title = title;
         UiKit.Caption(card.Transform, "Offer", "Continue this fight?", 42f, UiKit.Top, new Vector2(0f, -175f), new Vector2(560f, 56f), UiPalette.Muted);
 
         var ringAt = new Vector2(0f, 40f);

@@ -36,7 +36,7 @@ public static class SkinButtons
             new Vector2(400f, 110f), bonus.OnClick, 50f);
         UiKit.Coin(button.Transform, "CoinBack", new Vector2(-128f, 10f), 56f);
         UiKit.Coin(button.Transform, "CoinFront", new Vector2(-104f, -10f), 62f);
-        UiKit.Caption(button.Transform, "Caption", "+COINS", 50f, UiKit.Center, new Vector2(44f, 0f), new Vector2(260f, 110f));
+        bonus.Amount = UiKit.Caption(button.Transform, "Caption", "+COINS", 42f, UiKit.Center, new Vector2(58f, 0f), new Vector2(260f, 110f));
         bonus.Target = button.SceneObject;
     }
 }

@@ -17,7 +17,7 @@ public static class TutorialLayout
     /// The caption sits right of the boxer, who stands over the stick a little left of the middle, and above the
     /// highest reach of the hand's flick, so it hides neither the boxer nor the gesture at any window shape.
     /// </summary>
-    private static readonly Vector2 CaptionOffset = new(205f, 190f);
+    private static readonly Vector2 CaptionOffset = new(40f, 235f);
 
     private static readonly Vector2 CaptionSize = new(260f, 104f);
 

@@ -45,6 +45,12 @@ public sealed class CoinReward : Behaviour
     /// <summary>The base amount.</summary>
     public int Coin => m_coin;
 
+    /// <summary>What the pop-up offers to take for nothing after a level that collected <paramref name="collected"/> coins.</summary>
+    public static int BaseCoins(int collected) => collected * 3 + 300;
+
+    /// <summary>What a watched video pays instead.</summary>
+    public static int VideoCoins(int baseCoins) => baseCoins * 3;
+
     protected override void OnStart()
     {
         var play = ILevelFlow.Current;
@@ -52,17 +58,14 @@ public sealed class CoinReward : Behaviour
         {
             LevelText.Text = string.Format(CultureInfo.InvariantCulture, "Level {0}", play?.CurrentLevel ?? Game.User.LevelNum);
         }
-        m_coin = (play?.CoinCollected ?? 0) * 3 + 300;
-        if (CoinText != null)
-        {
-            CoinText.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", m_coin);
-        }
+        m_coin = BaseCoins(play?.CoinCollected ?? 0);
+        ShowAmount(m_coin);
         TouchMask?.SetActive(false);
         if (CoinFly != null)
         {
             CoinFly.CoinUi = CoinUI?.SceneObject;
         }
-        VideoButton?.SetNum(m_coin * 3);
+        VideoButton?.SetNum(VideoCoins(m_coin));
         BtnNoThank?.SetActive(false);
         if (VideoButton == null || !VideoButton.IsEnable)
         {
@@ -151,7 +154,7 @@ public sealed class CoinReward : Behaviour
     {
         if (!m_taken)
         {
-            Take(m_coin * 3);
+            Take(VideoCoins(m_coin));
         }
     }
 
@@ -168,6 +171,16 @@ public sealed class CoinReward : Behaviour
         BtnNoThank?.SetActive(false);
         VideoButton?.SceneObject.SetActive(false);
         TouchMask?.SetActive(true);
-        StartRoutine(FlyCoinsCo(m_coin * 3));
+        // The amount shown is the amount that flies in.
+        ShowAmount(VideoCoins(m_coin));
+        StartRoutine(FlyCoinsCo(VideoCoins(m_coin)));
+    }
+
+    private void ShowAmount(int coins)
+    {
+        if (CoinText != null)
+        {
+            CoinText.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", coins);
+        }
     }
 }

@@ -109,9 +109,10 @@ public sealed class FollowCameraTests
         var forward = Vector3.Transform(Vector3.UnitZ, rig.FollowPointer.Rotation);
         Assert.True(Vector3.Dot(forward, line) > 0.999f, $"the follow marker faces {forward}, the opponent lies along {line}");
         var camera = Camera.Main!.Transform.Position - rig.FollowPointer.Position;
-        var offset = rig.RigOffset * rig.Pull.Scale;
-        Assert.Equal(offset.Z, Vector3.Dot(camera, line), 1);
-        Assert.Equal(offset.Y, camera.Y, 1);
+        // Close in, the player's own head hides the opponent and the camera has risen over it.
+        var offset = rig.RigOffset * rig.Pull.Scale + new Vector3(0f, rig.Lift.Height, 0f);
+        Assert.InRange(Vector3.Dot(camera, line), offset.Z - 0.1f, offset.Z + 0.1f);
+        Assert.InRange(camera.Y, offset.Y - 0.1f, offset.Y + 0.1f);
     }
 
     [Fact]

@@ -44,8 +44,13 @@ public class KnockoutFeelTests
         Assert.True(shake.isRunning);
         Assert.True(shake.Flash.SceneObject.ActiveInHierarchy);
         Assert.True(Playing(FeelSounds.BodyFall));
-        Assert.True(fight.Play.ResultParticle!.IsPlaying);
-        fight.Host.StepSeconds(1.5f);
+        // The winning blow plays slowed down first; the confetti follows it.
+        Assert.True(fight.Play.IsShowingFinish);
+        Assert.False(fight.Play.ResultParticle!.IsPlaying);
+        fight.Host.StepUntil(() => !fight.Play.IsShowingFinish, 120, "the slow motion never ended");
+        fight.Host.Step();
+        Assert.True(fight.Play.ResultParticle.IsPlaying);
+        fight.Host.StepGameSeconds(1.5f);
         Assert.False(shake.isRunning);
         Assert.False(shake.Flash.SceneObject.ActiveInHierarchy);
     }

@@ -3,6 +3,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Trees;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Flow;
 using SpringGlove.Engine.Rendering;
@@ -24,7 +25,8 @@ public sealed class FightTutorialTests : IDisposable
         m_dir.Dispose();
     }
 
-    private FightTutorial Start(int level = 1, bool needTutorials = true, int? storedStep = null, int width = 720, int height = 1280)
+    private FightTutorial Start(int level = 1, bool needTutorials = true, int? storedStep = null, int width = 720, int height = 1280,
+        int? storedLearnt = null, bool opponentActs = false)
     {
         m_host?.Dispose();
         m_host = TestHost.Create(m_dir.Path);
@@ -40,9 +42,22 @@ public sealed class FightTutorialTests : IDisposable
         {
             Prefs.SetInt(FightTutorial.StepKey, step);
         }
+        if (storedLearnt is { } learnt)
+        {
+            Prefs.SetInt(FightTutorial.LearntKey, learnt);
+        }
         Scenes.Load(GameContent.MainScene);
         m_host.StepUntil(() => GamePlay.Instance is { IsStageReady: true, Level.Player: not null }, 600, "the level never became ready");
-        GamePlay.Instance!.Level!.Enemys[0].BehaviorTree.Stop();
+        var tree = GamePlay.Instance!.Level!.Enemys[0].BehaviorTree;
+        if (opponentActs)
+        {
+            // Only punches, as soon as the player has moved.
+            tree.Asset = OpponentTree.Create(new OpponentTuning { HitWeight = 1f, RestWeight = 0f, BackFlipWeight = 0f });
+        }
+        else
+        {
+            tree.Stop();
+        }
         m_host.Step();
         return UIManager.Instance!.GameScreen.GetComponent<FightTutorial>()!;
     }
@@ -138,18 +153,62 @@ public sealed class FightTutorialTests : IDisposable
     }
 
     [Fact]
-    public void OnlyTheGestureOfTheHintMovesItOn()
+    public void AMoveMadeBeforeItsHintPassesThatHint_AndIsRememberedByANewRun()
     {
         var tutorial = Start();
         Gesture(new Vector2(0f, -1.3f));
-        Gesture(new Vector2(-1f, 0f), holdFrames: 50);
         Assert.Equal(FightTutorial.Step.Punch, tutorial.CurrentStep);
+        m_host!.StepSeconds(1.5f);
+        Gesture(new Vector2(0.9f, 0.9f));
+        // The backflip was made already: after the punch only the walk is left to show.
+        Assert.Equal(FightTutorial.Step.Walk, tutorial.CurrentStep);
+        Assert.Equal(1 << (int)FightTutorial.Step.Punch | 1 << (int)FightTutorial.Step.Backflip, Prefs.GetInt(FightTutorial.LearntKey, 0));
+
+        tutorial = Start(storedStep: (int)FightTutorial.Step.Walk);
+        Gesture(new Vector2(-1f, 0f), holdFrames: 50);
+        Assert.Equal(FightTutorial.Step.Done, tutorial.CurrentStep);
+        Assert.False(tutorial.IsShowing);
+        Assert.False(NeedTutorials);
+    }
+
+    [Fact]
+    public void AnotherGestureDoesNotPassTheHintShowing()
+    {
+        var tutorial = Start();
         Gesture(new Vector2(0.9f, 0.9f));
         m_host!.StepSeconds(1.5f);
-        Gesture(new Vector2(0f, -1.3f));
         Gesture(new Vector2(0.9f, 0.9f));
         Assert.Equal(FightTutorial.Step.Walk, tutorial.CurrentStep);
-        Assert.True(NeedTutorials);
+        Assert.Equal("Hold\nto walk", Caption(tutorial));
+    }
+
+    [Fact]
+    public void WhileTheHintsAreOnTheOpponentHoldsBackItsPunches_ThenFights()
+    {
+        var tutorial = Start(storedStep: (int)FightTutorial.Step.Backflip, opponentActs: true);
+        var enemy = GamePlay.Instance!.Level!.Enemys[0];
+        var gloves = enemy.boxerBehaviour.GlovesController;
+        Gesture(new Vector2(-1f, 0f), holdFrames: 30);
+        for (int i = 0; i < 240; i++)
+        {
+            m_host!.Step();
+            Assert.True(enemy.HoldsBack);
+            Assert.False(gloves.IsStarting, "the opponent wound up a punch under the hints");
+        }
+        Gesture(new Vector2(0f, -1.3f));
+        Assert.False(tutorial.IsShowing);
+        Assert.False(enemy.HoldsBack);
+        m_host!.StepUntil(() => gloves.IsStarting, 600, "the opponent never punched once the hints were done");
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(8)]
+    public void ABadSetOfMovesCountsAsNoneWithAWarning(int stored)
+    {
+        var tutorial = Start(storedLearnt: stored);
+        Assert.Equal(FightTutorial.Step.Punch, tutorial.CurrentStep);
+        Assert.Contains(m_host!.Log.Captured, line => line.Contains($"'{FightTutorial.LearntKey}' holds {stored}", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -103,6 +103,29 @@ public sealed class ResultScreenTests
     }
 
     [Fact]
+    public void TheSuccessScreenTellsTheFightsHitsAndLength()
+    {
+        using var f = new Combat.FightFixture(level: 3);
+        var opponent = f.Opponent.BoxerHealthBehaviour;
+        int hits = 0;
+        f.Player.BoxerHealthBehaviour.OnDamge();
+        f.Host.StepSeconds(2f);
+        while (!opponent.IsDead)
+        {
+            opponent.OnDamge();
+            hits++;
+        }
+        f.Host.StepUntil(() => SuccScreen.IsAlive, 60 * 10, "the success screen never opened");
+        f.Host.Step();
+        var figures = f.Play.LastFight;
+        Assert.Equal((hits, 1), (figures.HitsGiven, figures.HitsTaken));
+        // The fight is timed from entering play, the stage's 0.3 s included.
+        Assert.InRange(figures.Seconds, 2f, 2.5f);
+        Assert.Equal($"{hits} hits  ·  1 taken  ·  {figures.Seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} s",
+            SuccScreen.Instance!.FiguresText!.Text);
+    }
+
+    [Fact]
     public void SkipShowsFromLevel3WhileAVideoIsReady_AndWinsTheLevelWhenWatched()
     {
         using var f = new FlowFixture(beforeLoad: () => Prefs.SetInt(User.LevelNumKey, 2));

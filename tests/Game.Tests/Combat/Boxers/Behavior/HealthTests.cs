@@ -35,7 +35,7 @@ public sealed class HealthTests
         Hit(f.Opponent);
         Assert.Equal(0, health.Health);
         // The white bar drains a full bar in 1 / 0.6 s, then the bar fades out.
-        f.Host.StepSeconds(2.2f);
+        f.Host.StepGameSeconds(2.2f);
         Assert.Equal("0", health.healthBar.HealthText.Text);
         Assert.Equal(0f, health.healthBar.HealthBarFillImage.FillAmount);
         Assert.Equal(0f, health.healthBar.WhiteHealthBarFillImage.FillAmount);
@@ -145,7 +145,7 @@ public sealed class HealthTests
             }
         }
         Assert.Equal(GameState.Result, f.Play.GameState);
-        f.Host.StepSeconds(health.healthBar.FadeOutDura + 0.05f);
+        f.Host.StepGameSeconds(health.healthBar.FadeOutDura + 0.05f);
         Assert.Equal(0f, health.healthBar.canvasGroup.Alpha);
         Assert.Equal(300, health.Health);
     }

@@ -41,9 +41,9 @@ public sealed class PhysicalBoxerTests
         var ragdoll = f.Opponent.RagdollBehaviour;
         Assert.Equal(floor, FloorUnder(ragdoll.PelvisPosition), 2);
         f.Opponent.BoxerHealthBehaviour.OnDamageDead();
-        f.Host.StepSeconds(0.25f);
+        f.Host.StepGameSeconds(0.25f);
         Assert.True(ragdoll.Puppet!.IsCollapsed, "the weights are still up a quarter of a second after the knock-out");
-        f.Host.StepSeconds(1.75f);
+        f.Host.StepGameSeconds(1.75f);
         var pelvis = ragdoll.PelvisPosition;
         float under = FloorUnder(pelvis);
         Assert.Equal(floor, under, 2);

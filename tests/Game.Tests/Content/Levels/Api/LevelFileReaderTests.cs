@@ -67,6 +67,7 @@ public class LevelFileReaderTests
     [InlineData("\"start\": [0, 0, 1.5] }", "\"start\": [0, 0, 1.5] }, \"backdrop\": { \"color\": \"#ffffff\" }", "backdrop.kind is missing")]
     [InlineData("\"start\": [0, 0, 1.5] }", "\"start\": [0, 0, 1.5] }, \"backdrop\": { \"kind\": \"sea\", \"color\": \"teal\" }", "backdrop.color: \"teal\" is not a colour")]
     [InlineData("\"start\": [0, 0, 1.5]", "\"start\": [0, 0, 1.5], \"skin\": \"plaid\"", "opponent.skin: unknown skin \"plaid\"")]
+    [InlineData("\"start\": [0, 0, 1.5]", "\"start\": [0, 0, 1.5], \"rank\": 4", "opponent.rank must be a whole number from 0 to 3")]
     [InlineData("\"start\": [0, 0, 1.5]", "\"start\": [0, 0, 1.5], \"health\": 0", "opponent.health must be positive")]
     [InlineData("\"start\": [0, 0, 1.5]", "\"start\": [0, 0, 1.5], \"tree\": { \"dodgeProbability\": 1.5 }", "dodgeProbability must lie between 0 and 1")]
     [InlineData("\"start\": [0, 0, 1.5]", "\"start\": [0, 0, 1.5], \"tree\": { \"restDuration\": [2, 1] }", "restDuration")]

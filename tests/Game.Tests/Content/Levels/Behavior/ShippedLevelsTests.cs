@@ -46,10 +46,10 @@ public sealed class ShippedLevelsTests : IClassFixture<ShippedLevelsTests.Shippe
     }
 
     [Fact]
-    public void EveryFileLoadsAndTheTableListsTwentyOfThem()
+    public void EveryFileLoadsAndTheTableListsFortyOfThem()
     {
         Assert.DoesNotContain(m_content.Host.Log.Captured, line => line.Contains("Level file"));
-        Assert.Equal(20, LevelTableContent.LevelNames.Length);
+        Assert.Equal(40, LevelTableContent.LevelNames.Length);
         var files = Directory.GetFiles(LevelTexts.ShippedFolder, "*.json");
         Assert.Equal(LevelTableContent.LevelNames.Order(), files.Select(Path.GetFileNameWithoutExtension).Order());
     }
@@ -98,11 +98,14 @@ public sealed class ShippedLevelsTests : IClassFixture<ShippedLevelsTests.Shippe
             return LevelFileBuilder.Layout(name, file);
         }).ToList();
         Assert.Equal(300, files[0].OpponentHealth);
-        Assert.Equal(500, files[^1].OpponentHealth);
+        Assert.True(files[^1].OpponentHealth >= 2 * files[0].OpponentHealth, "the last opponent takes no more than twice the first's hits");
         Assert.True(files[^1].Opponent.DodgeProb > files[0].Opponent.DodgeProb);
         Assert.True(files[^1].Opponent.StandDura.Y < files[0].Opponent.StandDura.Y);
+        Assert.Equal(0, files[0].OpponentLook.Rank);
+        Assert.Equal(BoxerLook.TopRank, files[^1].OpponentLook.Rank);
         for (int i = 1; i < files.Count; i++)
         {
+            Assert.True(files[i].OpponentLook.Rank >= files[i - 1].OpponentLook.Rank, $"{files[i].Name} looks less tough than the level before");
             Assert.True(files[i].OpponentHealth >= files[i - 1].OpponentHealth, $"{files[i].Name} has less health than the level before");
             Assert.True(files[i].Opponent.DodgeProb >= files[i - 1].Opponent.DodgeProb, $"{files[i].Name} dodges less than the level before");
             Assert.True(files[i].Opponent.StandDura.Y <= files[i - 1].Opponent.StandDura.Y, $"{files[i].Name} rests longer than the level before");

@@ -59,6 +59,8 @@ public sealed class CoinRewardTests
         f.Host.StepUntil(() => reward.IsDestroyed || reward.TouchMask!.ActiveSelf, 60 * 10, "this never came true: reward.IsDestroyed || reward.TouchMask!.ActiveSelf");
         Assert.False(reward.BtnNoThank!.ActiveSelf);
         Assert.False(reward.VideoButton!.SceneObject.ActiveSelf);
+        // The amount on show is the one that flies in.
+        Assert.Equal("+900", reward.CoinText!.Text);
         f.Host.StepUntil(() => f.Host.Scenes.Find(GamePlay.CoinRewardScene) == null, 60 * 5, "this never came true: f.Host.Scenes.Find(GamePlay.CoinRewardScene) == null");
         Assert.Equal(900, Game.User.Coins.Value);
         Assert.Equal(4, Ads.Instance!.LastRewardVideoLevel);

@@ -104,6 +104,8 @@ public sealed class ShopWiringTests
         Assert.Equal(offered, bonus!.SceneObject.ActiveSelf);
         if (offered)
         {
+            // The button names the coins the pop-up then offers.
+            Assert.Equal("+300 COINS", bonus.Transform.Parent!.SceneObject.GetComponent<SpringGlove.Game.Meta.Rewards.BonusButton>()!.Amount!.Text);
             bonus.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
             f.Host.Step();
             Assert.NotNull(f.Host.Scenes.Find(GamePlay.CoinRewardScene));
