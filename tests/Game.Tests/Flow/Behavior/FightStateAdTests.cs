@@ -86,6 +86,63 @@ public sealed class FightStateAdTests
         }
     }
 
+    private const string ClosedEarlyReportsLate = "closed early, its reports late";
+    private const string ClosedAfterRewardReportsLate = "closed after its reward, its reports late";
+    private const string RewardThenSilent = "its reward reported, then silence";
+
+    [Theory]
+    [InlineData(ClosedEarlyReportsLate)]
+    [InlineData(ClosedAfterRewardReportsLate)]
+    [InlineData(RewardThenSilent)]
+    public void ASkipVideoThatHasLeftTheScreen_HoldsTheFightNoLonger(string how)
+    {
+        using var f = new FlowFixture(autoCloseAds: false);
+        f.Start();
+        f.Host.StepUntil(() => Ads.Instance!.IsRewardedVideoReady(AdPlacement.SkipReward), 60 * 10, "no skip video was ever ready");
+        f.Networks.SilentAfterReward = how == RewardThenSilent ? 1f : 0f;
+        f.Play.Skip();
+        f.Host.StepUntil(() => f.Networks.Showing != null, 60 * 10, "the skip video never showed");
+        if (how != RewardThenSilent)
+        {
+            f.Networks.Showing!.CallbackDelay = 10f;
+        }
+        if (how == ClosedEarlyReportsLate)
+        {
+            f.Host.StepSeconds(1f);
+        }
+        else
+        {
+            f.Host.StepUntil(() => f.Networks.Showing is { RewardEarned: true }, 60 * 10, "the skip video never earned its reward");
+            f.Host.StepFrames(2);
+        }
+        f.Networks.CloseShowing();
+        f.Host.StepFrames(2);
+
+        if (how == RewardThenSilent)
+        {
+            // The reward is known: the win follows the ad at once, not the ad's time-out.
+            Assert.Equal(GameState.Result, f.Play.GameState);
+            Assert.True(f.Play.IsSkipping);
+        }
+        else
+        {
+            Assert.True(IFightState.Current!.IsFightInPlay, "the fight stood still after the video had left the screen");
+            double resumed = f.Host.Clock.GameTimeExact;
+            f.Host.StepSeconds(1f);
+            Assert.True(f.Host.Clock.GameTimeExact > resumed + 0.9, "the fight clock did not run after the video had left the screen");
+            f.Host.StepSeconds(10f);
+        }
+        if (how == ClosedEarlyReportsLate)
+        {
+            Assert.True(IFightState.Current!.IsFightInPlay);
+            Assert.Equal(1, Game.User.LevelNum);
+            return;
+        }
+        f.WaitForSuccessScreen();
+        Assert.Equal(2, Game.User.LevelNum);
+        Assert.Single(f.Host.Log.Captured, line => line == "Pass Level :1");
+    }
+
     [Fact]
     public void WhileTheReviveVideoIsAwaited_DeclineStillRestartsAndTheLateAnswerChangesNothing()
     {

@@ -26,7 +26,8 @@ public sealed class FightRecoveryTests
 
     private static void KnockOut(FightFixture f, string how)
     {
-        if (how == "knockout")
+        var motor = f.Player.RagdollBehaviour.MovementController.Motor!;
+        if (how.StartsWith("knockout", StringComparison.Ordinal))
         {
             // A hook accepted just before the knock-out: the fall never plays its release.
             f.Player.GlovesController.StartPunch(new Vector2(0.7f, 0.7f));
@@ -34,15 +35,21 @@ public sealed class FightRecoveryTests
             {
                 Hit(f.Player);
             }
+            if (how == "knockout at the edge")
+            {
+                // Knocked out at the ring's edge, the body slides off and falls on.
+                motor.SetPosition(motor.TransientPosition + new Vector3(40f, 0f, 0f));
+                f.Host.StepSeconds(1.2f);
+            }
             return;
         }
-        var motor = f.Player.RagdollBehaviour.MovementController.Motor!;
         motor.SetPosition(motor.TransientPosition + new Vector3(40f, 0f, 0f));
         f.Host.StepUntil(() => f.Player.BoxerHealthBehaviour.IsDead, 60 * 5, "the boxer never fell out");
     }
 
     [Theory]
     [InlineData("knockout")]
+    [InlineData("knockout at the edge")]
     [InlineData("fall")]
     public void AReviveAfterTheFullVideo_PutsTheBoxerBackOnItsFeetAndTheStickWorks(string how)
     {
@@ -67,7 +74,7 @@ public sealed class FightRecoveryTests
         var at = FightFixture.PositionOf(f.Player);
         var bounds = level.Bounds;
         Assert.True(at.X >= bounds.Min.X && at.X <= bounds.Max.X && at.Z >= bounds.Min.Z && at.Z <= bounds.Max.Z, $"revived at {at}, off the ring");
-        if (how == "fall")
+        if (how != "knockout")
         {
             Assert.True(Vector3.Distance(at, health.StartPosition) < 0.5f, $"revived at {at}, not at the start {health.StartPosition}");
         }
@@ -209,6 +216,25 @@ public sealed class FightRecoveryTests
         var landed = FightFixture.PositionOf(f.Player);
         f.Host.StepSeconds(1f);
         Assert.True(Vector3.Distance(landed, FightFixture.PositionOf(f.Player)) < 0.2f, "a second backflip followed the landing");
+    }
+
+    [Fact]
+    public void AJumpBackAskedForDuringAHook_IsDroppedWhenTheFightIsDecidedBeforeItStarts()
+    {
+        using var f = new FightFixture();
+        f.Player.GlovesController.StartPunch(new Vector2(0.7f, 0.7f));
+        f.Host.Step();
+        InputQueue.Of(f.Host).PressKey(Key.Space);
+        f.Host.Step();
+        Assert.True(f.Player.RagdollBehaviour.IsBackflipping, "the jump back was not asked for during the hook");
+        var at = FightFixture.PositionOf(f.Player);
+        for (int i = 0; i < 3; i++)
+        {
+            Hit(f.Opponent);
+        }
+        f.Host.StepSeconds(2f);
+        Assert.False(f.Player.RagdollBehaviour.IsBackflipping, "the jump back waits on after the fight was decided");
+        Assert.True(Vector3.Distance(at, FightFixture.PositionOf(f.Player)) < 0.2f, "the winner jumped back after the knock-out");
     }
 
     [Theory]
