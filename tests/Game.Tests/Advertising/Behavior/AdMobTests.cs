@@ -173,7 +173,7 @@ public sealed class AdMobTests
         var (fixture, ads) = Setup(fill: 0f);
         using var _ = fixture;
         fixture.Host.StepSeconds(12f);
-        var logs = Content.AdsAndAnalyticsObjects.RewardedPlacements.ToDictionary(p => p, _ => new CallbackLog());
+        var logs = SpringGlove.Game.Content.Scenes.AdsAndAnalyticsObjects.RewardedPlacements.ToDictionary(p => p, _ => new CallbackLog());
         foreach (var (placement, log) in logs)
         {
             Assert.False(ads.IsRewardedVideoReady(placement));
