@@ -14,6 +14,7 @@ public sealed class TestAdOverlay : Behaviour
     /// <summary>Drawn above every screen of the game.</summary>
     public const int OverlaySortingOrder = 1000;
 
+    private const float ToastWidth = 680f;
     private const float ToastHeight = 56f;
     private const float ToastGap = 6f;
 
@@ -170,11 +171,12 @@ public sealed class TestAdOverlay : Behaviour
         m_toast = new SceneObject("Toast", Transform);
         var rect = m_toast.AddComponent<UITransform>();
         rect.SetAnchors(new Vector2(0.5f, 0f));
-        rect.SizeDelta = new Vector2(620f, ToastHeight);
+        rect.SizeDelta = new Vector2(ToastWidth, ToastHeight);
         var image = m_toast.AddComponent<Image>();
         image.Color = new Color(0f, 0f, 0f, 0.75f);
         image.RaycastTarget = false;
-        m_toastText = AddLabel(m_toast.Transform, "Text", 28f, Color.White);
+        // A saved replay's path is the longest notice; it fits the strip at this size.
+        m_toastText = AddLabel(m_toast.Transform, "Text", 25f, Color.White);
         m_toast.SetActive(false);
         PlaceToast(0f);
     }
