@@ -26,6 +26,7 @@ public sealed partial class GamePlay
         CoinsWon = 0;
         IsSkipping = false;
         m_skipPaid = false;
+        ForgetSkip();
         PlayerHasDoPunch = false;
         PlayerHasMoved = false;
         CurrentLevel = Game.User.LevelNum;

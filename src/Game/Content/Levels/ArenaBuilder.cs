@@ -3,6 +3,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Content.Boxers;
+using SpringGlove.Game.Content.Shapes;
 
 namespace SpringGlove.Game.Content.Levels;
 

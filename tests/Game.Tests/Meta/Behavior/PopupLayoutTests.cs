@@ -4,7 +4,7 @@ using SpringGlove.Game.Meta;
 using SpringGlove.Game.Meta.Rewards;
 using SpringGlove.Game.Services;
 using SpringGlove.Game.Services.TestAds;
-using SpringGlove.Game.Tests.Core;
+using SpringGlove.Game.Tests.Flow;
 
 namespace SpringGlove.Game.Tests.Meta.Behavior;
 

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Meta.Rewards;
-using SpringGlove.Game.Tests.Core;
+using SpringGlove.Game.Tests.Flow;
 
 namespace SpringGlove.Game.Tests.Meta.Rewards.Robustness;
 
