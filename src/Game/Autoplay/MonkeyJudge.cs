@@ -43,6 +43,7 @@ public sealed class MonkeyJudge : IFrameSystem, IDisposable
         }
         m_reader.Read(m_now, m_run.EarlierSeconds + m_host.Clock.UnscaledTimeExact);
         m_now.HookFlicked = m_run.HookFlickFrame >= 0 && m_run.HookFlickFrame == m_now.Frame - 1;
+        m_now.HookFlickLasted = m_now.HookFlicked ? m_run.HookFlickFrame - m_run.HookFlickDownFrame : 0;
         m_now.Restarted = m_first && (m_run.Restarts > 0 || m_run.ResumesLedger);
         m_first = false;
         if (m_now.InPlay && !m_before.InPlay)

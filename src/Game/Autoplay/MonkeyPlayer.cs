@@ -366,6 +366,7 @@ public sealed class MonkeyPlayer : Behaviour
         float reach = m_gesture == Gesture.Flick ? 1.3f * Math.Min(1f, m_gestureFrame / 2f) : m_gesture == Gesture.StickTap ? 0f : 1f;
         if (m_gestureFrame == 0)
         {
+            m_run.HookFlickDownFrame = Time.FrameCount;
             m_finger.Down(StickFinger.RestPoint(stick));
         }
         else if (!last)

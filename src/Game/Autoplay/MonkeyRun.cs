@@ -66,6 +66,9 @@ public sealed class MonkeyRun
     /// <summary>The frame in which the monkey let go of a flick meant to throw a glove; -1 for none.</summary>
     public long HookFlickFrame { get; set; } = -1;
 
+    /// <summary>The frame in which the finger of that flick went down.</summary>
+    public long HookFlickDownFrame { get; set; } = -1;
+
     /// <summary>The run time at which the fight last came into play, or -1 while it is not in play.</summary>
     public double InPlaySince { get; set; } = -1;
 
@@ -116,6 +119,7 @@ public sealed class MonkeyRun
         }
         RestartRequested = false;
         HookFlickFrame = -1;
+        HookFlickDownFrame = -1;
         InPlaySince = -1;
     }
 

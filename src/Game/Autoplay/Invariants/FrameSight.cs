@@ -86,6 +86,9 @@ public sealed class FrameSight
     /// <summary>The monkey released a flick this frame that should throw a glove (not a jump back).</summary>
     public bool HookFlicked;
 
+    /// <summary>How many frames before that release its finger went down.</summary>
+    public long HookFlickLasted;
+
     /// <summary>The game was started again on the same data folder just before this frame.</summary>
     public bool Restarted;
 
@@ -134,6 +137,7 @@ public sealed class FrameSight
         other.FirstError = FirstError;
         other.NotFinite = NotFinite;
         other.HookFlicked = HookFlicked;
+        other.HookFlickLasted = HookFlickLasted;
         other.Restarted = Restarted;
     }
 }

@@ -12,6 +12,7 @@ public sealed class NoSoftLock : Invariant
     public const double HookWithin = 2.0;
 
     private double m_inPlaySince = -1;
+    private long m_inPlayFrame = -1;
     private bool m_standChecked;
     private bool m_seenStanding;
     private double m_flickedAt = -1;
@@ -28,6 +29,7 @@ public sealed class NoSoftLock : Invariant
         if (!now.InPlay || now.Restarted || before == null || before.LevelId != now.LevelId)
         {
             m_inPlaySince = now.InPlay ? now.RunTime : -1;
+            m_inPlayFrame = now.Frame;
             m_standChecked = false;
             m_seenStanding = false;
             m_flickedAt = -1;
@@ -35,6 +37,7 @@ public sealed class NoSoftLock : Invariant
         else if (m_inPlaySince < 0)
         {
             m_inPlaySince = now.RunTime;
+            m_inPlayFrame = now.Frame;
         }
         m_seenStanding |= m_inPlaySince >= 0 && !now.PlayerDead && now.PlayerHealth > 0;
         return Stands(now) ?? Moves(before, now) ?? Throws(before, now) ?? Releases(now);
@@ -72,8 +75,9 @@ public sealed class NoSoftLock : Invariant
             return null;
         }
         // A glove already out, a boxer reeling from a hit or in the air does not throw: that is the stick's rule.
+        // Nor does a finger that went down before the fight was in play: a screen over the stick took that touch.
         if (now.HookFlicked && before != null && now.Live && before.PlayerGlovesOut == 0 && !before.PlayerHookStarting
-            && !before.PlayerOnHit && before.PlayerGrounded)
+            && !before.PlayerOnHit && before.PlayerGrounded && now.Frame - 1 - now.HookFlickLasted > m_inPlayFrame)
         {
             m_flickedAt = now.RunTime;
         }

@@ -129,6 +129,8 @@ public sealed class FightInvariantTests
     [InlineData("flick that throws nothing", "a flick in play threw no glove")]
     [InlineData("flick with a glove already out", null)]
     [InlineData("flick while reeling from a hit", null)]
+    [InlineData("flick begun on the pause screen, let go in play", null)]
+    [InlineData("flick begun just after the pause, throwing nothing", "a flick in play threw no glove")]
     [InlineData("hook never released", "the player's accepted hook was neither released nor cancelled")]
     [InlineData("uncovered fight standing still", "its clock has stood still")]
     [InlineData("hook held through a pause", null)]
@@ -175,6 +177,20 @@ public sealed class FightInvariantTests
                 f.Now.PlayerOnHit = true;
                 f.Step(20);
                 f.Now.HookFlicked = true;
+                problem = f.StepSeconds(1.5);
+                break;
+            case "flick begun on the pause screen, let go in play":
+            case "flick begun just after the pause, throwing nothing":
+                f.Step(20);
+                f.Cover("PausedScreen");
+                f.ClockRuns = false;
+                f.Step(30);
+                f.Uncover();
+                f.ClockRuns = true;
+                // The three-frame flick's finger went down one frame before the fight came back, or one after.
+                f.Step(scene.Contains("pause screen") ? 2 : 4);
+                f.Now.HookFlicked = true;
+                f.Now.HookFlickLasted = 2;
                 problem = f.StepSeconds(1.5);
                 break;
             case "hook never released":

@@ -56,6 +56,7 @@ internal sealed class SightFrames
             Now.CopyTo(m_before);
             Now.Restarted = false;
             Now.HookFlicked = false;
+            Now.HookFlickLasted = 0;
             if (problem != null)
             {
                 return problem;
