@@ -3,13 +3,14 @@
 after each opening that holds the stick left, right or back for 2 s, and counts the fight frames in which both
 boxers' heads and pelvises project inside the game camera's view, in front of it. It also reports, from the
 trace's per-boxer "occluded" flag, the longest stretch in which a boxer's head or hips were hidden from the camera
-by the other boxer, an arena piece or a prop.
+by the other boxer, an arena piece or a prop (solid or only drawn, like ropes; a piece faded out of the way
+hides nothing).
 
     dotnet build SpringGlove.slnx -c Release
     python3 tools/framing_report.py [--levels 20] [--jobs 4] [--keep DIR]
 
 Exits 1 when a run falls under 99 % or shows a boxer out of view after the first 0.5 s of its level. Hidden
-stretches longer than 0.3 s are listed; with --strict they fail the run too.
+stretches longer than 0.3 s are listed; with --strict, as CI runs it, they fail the run too.
 """
 import argparse
 import concurrent.futures

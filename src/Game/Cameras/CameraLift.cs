@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace SpringGlove.Game.Cameras;
 
 /// <summary>
@@ -11,8 +13,11 @@ public sealed class CameraLift
     /// <summary>Metres the camera climbs at most.</summary>
     public float MaxHeight = 1.6f;
 
-    /// <summary>Metres a second it climbs while the opponent stays hidden.</summary>
-    public float RiseSpeed = 2.4f;
+    /// <summary>Metres a second it climbs while the opponent stays hidden: quick, a hook's arm passes in a blink.</summary>
+    public float RiseSpeed = 4f;
+
+    /// <summary>Metres it also steps aside, on its offset's side, for each metre it climbs: from straight behind, a raised camera still looks down through the player's shoulders.</summary>
+    public float SidePerMetre = 0.5f;
 
     /// <summary>Seconds in sight before it starts to come down, so it does not bob at an edge of the view.</summary>
     public float HoldSeconds = 0.6f;
@@ -23,6 +28,9 @@ public sealed class CameraLift
     private float m_clearFor;
 
     public float Height { get; private set; }
+
+    /// <summary>What the lift adds to the camera's offset, with its side (+1 right, -1 left of the follow marker).</summary>
+    public Vector3 Offset(float side) => new(MathF.Sign(side) * Height * SidePerMetre, Height, 0f);
 
     public void Reset()
     {

@@ -6,14 +6,17 @@ using SpringGlove.Game.Combat.Boxers;
 
 namespace SpringGlove.Game.Cameras;
 
-/// <summary>Whether a point of a boxer can be seen from an eye, or something drawn stands in between.</summary>
+/// <summary>
+/// Whether a point of a boxer can be seen from an eye, or something drawn stands in between: a body found by a ray
+/// on the given layers, or an arena piece or prop that is not faded out of the way.
+/// </summary>
 public static class SightLine
 {
     /// <summary>Movement capsules and triggers a line may pass through before it counts as blocked.</summary>
     private const int MaxSteps = 6;
 
     /// <summary>A line ends this short of its point, so the part's own surface does not block it.</summary>
-    private const float Margin = 0.12f;
+    public const float Margin = 0.12f;
 
     /// <summary>
     /// True when the line from <paramref name="eye"/> to <paramref name="point"/> on <paramref name="boxer"/> first meets
@@ -29,6 +32,10 @@ public static class SightLine
             return false;
         }
         var direction = line / length;
+        if (PieceInTheWay(eye, point - direction * Margin, boxer))
+        {
+            return true;
+        }
         var origin = eye;
         float left = length - Margin;
         for (int step = 0; step < MaxSteps && left > 0f; step++)
@@ -48,6 +55,24 @@ public static class SightLine
             float advance = Vector3.Distance(origin, hit.Point) + 0.01f;
             origin = hit.Point + direction * 0.01f;
             left -= advance;
+        }
+        return false;
+    }
+
+    private static bool PieceInTheWay(Vector3 eye, Vector3 end, BoxerBehaviour boxer)
+    {
+        var host = EngineHost.Current;
+        if (host == null)
+        {
+            return false;
+        }
+        var pieces = SightPieces.Of(host).All;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            if (pieces[i].Blocks && pieces[i].Crosses(eye, end))
+            {
+                return true;
+            }
         }
         return false;
     }

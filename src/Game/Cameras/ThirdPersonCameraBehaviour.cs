@@ -144,7 +144,7 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
         if (VirtualCamera != null)
         {
             VirtualCamera.OffsetInFollowSpace = true;
-            VirtualCamera.FollowOffset = RigOffset * (Pull.Scale * m_finishScale) + new Vector3(0f, Lift.Height, 0f);
+            VirtualCamera.FollowOffset = RigOffset * (Pull.Scale * m_finishScale) + Lift.Offset(RigOffset.X);
         }
     }
 

@@ -120,6 +120,7 @@ public sealed class LevelBuilder
         follower.FallDura = 0.2f;
         follower.RigOffset = layout.CameraOffset;
         follower.SightLayers = BoxerLayers.SightLayers;
+        rig.AddComponent<SightFader>();
 
         var virtualCamera = new SceneObject("VirtualCamera", rig.Transform).AddComponent<VirtualCamera>();
         virtualCamera.Follow = follow;
