@@ -8,7 +8,8 @@ namespace SpringGlove.Game.Cameras;
 
 /// <summary>
 /// Fades the arena pieces and props that stand between the game camera and a boxer's head or hips, and brings
-/// them back once they are out of the way, so a post, a pane or a step never hides the fight.
+/// them back once they are out of the way, so a post, a pane or a step never hides the fight; the player's own
+/// boxer too, once it has covered the opponent a moment (toe to toe, where the camera's rise is not enough).
 /// </summary>
 public sealed class SightFader : Behaviour
 {
@@ -17,6 +18,15 @@ public sealed class SightFader : Behaviour
 
     /// <summary>Opacity a second: a full fade takes about a tenth of a second, well inside a glance.</summary>
     public float FadeSpeed = 8f;
+
+    /// <summary>Seconds the player's boxer covers the opponent before it fades: a passing hook only lifts the camera.</summary>
+    public float BoxerDelay = 0.12f;
+
+    /// <summary>Opacity the player's boxer fades to: still plainly there, the opponent plainly behind it.</summary>
+    public float BoxerOpacity = 0.35f;
+
+    /// <summary>What a sight ray finds of the boxers' bodies.</summary>
+    public int BodyLayers;
 
     protected override void OnLateUpdate()
     {
@@ -39,6 +49,18 @@ public sealed class SightFader : Behaviour
                 inTheWay = InTheWay(piece, eye, level.Enemys[e].boxerBehaviour);
             }
             piece.FadeTowards(inTheWay ? FadedOpacity : 1f, FadeSpeed, dt);
+        }
+        var player = level.Player?.BoxerBehaviour;
+        var seeThrough = player != null && !player.IsDestroyed ? player.GetComponentInParent<SeeThroughBoxer>() : null;
+        if (seeThrough != null)
+        {
+            bool covering = false;
+            for (int e = 0; e < level.Enemys.Count && !covering; e++)
+            {
+                var opponent = level.Enemys[e].boxerBehaviour;
+                covering = opponent != null && !opponent.IsDestroyed && SightLine.Covers(eye, player!, opponent, BodyLayers);
+            }
+            seeThrough.Step(covering, BoxerDelay, BoxerOpacity, FadeSpeed, dt);
         }
     }
 

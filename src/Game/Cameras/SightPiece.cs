@@ -10,47 +10,29 @@ namespace SpringGlove.Game.Cameras;
 /// </summary>
 public sealed class SightPiece : Behaviour
 {
-    /// <summary>Under this opacity a piece is faded enough to be seen through.</summary>
-    public const float SeeThrough = 0.5f;
-
     public MeshRenderer Renderer = null!;
 
     [NotCloned]
-    private readonly List<MeshRenderer> m_drawn = new(4);
+    private readonly RendererFade m_fade = new();
 
     [NotCloned]
     private SightPieces? m_pieces;
 
-    /// <summary>True while the fader wants this piece out of the way.</summary>
-    public bool InTheWay { get; set; }
-
-    public float Opacity { get; private set; } = 1f;
+    public float Opacity => m_fade.Opacity;
 
     /// <summary>Drawn and not faded: a line through it is blocked.</summary>
-    public bool Blocks => Opacity >= SeeThrough && Renderer.IsActiveAndEnabled && Renderer.Mesh != null;
+    public bool Blocks => !m_fade.IsSeeThrough && Renderer.IsActiveAndEnabled && Renderer.Mesh != null;
 
     protected override void OnEnable()
     {
         m_pieces = SightPieces.Of(EngineHost.Current!);
         m_pieces.Add(this);
-        if (m_drawn.Count == 0)
-        {
-            SceneObject.GetComponentsInChildren(m_drawn, includeInactive: true);
-        }
     }
 
     protected override void OnDisable() => m_pieces?.Remove(this);
 
     /// <summary>Eases the opacity towards <paramref name="goal"/> at <paramref name="speed"/> a second.</summary>
-    public void FadeTowards(float goal, float speed, float dt)
-    {
-        float step = speed * dt;
-        Opacity = Opacity < goal ? MathF.Min(goal, Opacity + step) : MathF.Max(goal, Opacity - step);
-        for (int i = 0; i < m_drawn.Count; i++)
-        {
-            m_drawn[i].Opacity = Opacity;
-        }
-    }
+    public void FadeTowards(float goal, float speed, float dt) => m_fade.Step(SceneObject, goal, speed, dt);
 
     /// <summary>Whether the segment from <paramref name="from"/> to <paramref name="to"/> passes through the drawn box.</summary>
     public bool Crosses(Vector3 from, Vector3 to)

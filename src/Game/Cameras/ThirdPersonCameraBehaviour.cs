@@ -114,7 +114,7 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
             float dt = Time.DeltaTime;
             m_heading = DampAngle(m_heading, HeadingOf(opponent - player, m_heading), HeadingDamping, dt);
             Pull.Step(FlatDistance(player, opponent), dt);
-            Lift.Step(EitherHidden(play), dt);
+            Lift.Step(EitherHidden(play), FlatDistance(player, opponent), dt);
         }
         PlaceRig();
     }
