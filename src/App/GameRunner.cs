@@ -46,14 +46,14 @@ public static class GameRunner
             }
         }
         bool keep = replay == null && (options.RecordFile != null || !options.Headless);
-        Task<string>? header = null;
+        Func<string>? header = null;
         if (keep)
         {
             var started = PlayConditions.ForNewRun(options);
             conditions = started;
             // Only the replay's header needs the level files' hash (and the hashing code loaded, the system's crypto
-            // library's included): it is made beside the start, not before the window opens.
-            header = Task.Run(() => started.WithLevelHash(LevelFileLoader.DefaultFolder).ToJson());
+            // library's included, some 5 MB): it is made when a replay is first written, which hashes that anyway.
+            header = () => started.WithLevelHash(LevelFileLoader.DefaultFolder).ToJson();
         }
         bool replaying = replay != null;
         using var host = options.Headless
@@ -65,7 +65,7 @@ public static class GameRunner
             return 2;
         }
         var trace = traceWriter != null ? FightTrace.Attach(host, options.TraceFile!, traceWriter) : null;
-        var recorder = header != null ? InputRecorder.Start(host, header.GetAwaiter().GetResult()) : null;
+        var recorder = header != null ? InputRecorder.Start(host, header) : null;
         if (recorder != null)
         {
             FightReplayKeeper.Attach();

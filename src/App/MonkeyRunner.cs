@@ -38,7 +38,7 @@ public static class MonkeyRunner
             {
                 return 2;
             }
-            var recorder = InputRecorder.Start(host, conditions.WithLevelHash(LevelFileLoader.DefaultFolder).ToJson());
+            var recorder = InputRecorder.Start(host, () => conditions.WithLevelHash(LevelFileLoader.DefaultFolder).ToJson());
             MonkeyPlayer.Attach(host, run);
             Play(host, options, run);
             if (run.Violation != null)

@@ -83,6 +83,12 @@ internal sealed unsafe class FontAtlas
             }
             Rectangle* recs;
             var image = R.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+            // Each glyph's own picture is in the atlas now; drawing and measuring text use only its place and advance.
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                R.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
             // The smaller levels are made here too: the software GL makes them by drawing, which first compiles
             // its drawing code, some 100 ms of the window's thread at start-up.
             R.ImageMipmaps(&image);

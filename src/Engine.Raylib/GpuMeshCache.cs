@@ -8,7 +8,8 @@ namespace SpringGlove.Engine.Raylib;
 /// <summary>
 /// The GPU copies of the game's meshes. A mesh is uploaded once and re-sent only when its version changes: a
 /// dynamic mesh keeps buffers of its array capacity and is updated in place while its counts fit. Meshes not
-/// drawn for a while (a destroyed arm) are released.
+/// drawn for a while (a destroyed arm) are released. Only the GL holds the copy: it is sent from the mesh's own
+/// arrays, the colours through one reused buffer.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -28,7 +29,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private readonly Dictionary<Rendering.Mesh, Entry> m_entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Rendering.Mesh> m_stale = new();
+    private static readonly ushort* s_indexed = (ushort*)NativeMemory.Alloc(sizeof(ushort));
+
     private long m_frame;
+    private byte* m_colours;
+    private int m_colourCapacity;
 
     public int Count => m_entries.Count;
 
@@ -53,7 +58,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
             else
             {
-                R.UnloadMesh(entry.Gpu);
+                Unload(entry.Gpu);
                 Upload(mesh, ref entry);
             }
         }
@@ -78,27 +83,34 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
         foreach (var mesh in m_stale)
         {
-            R.UnloadMesh(m_entries[mesh].Gpu);
+            Unload(m_entries[mesh].Gpu);
             m_entries.Remove(mesh);
         }
         m_stale.Clear();
     }
 
-    private static void Upload(Rendering.Mesh mesh, ref Entry entry)
+    private void Upload(Rendering.Mesh mesh, ref Entry entry)
     {
         int vertices = mesh.IsDynamic ? mesh.Positions.Length : mesh.VertexCount;
         int indices = mesh.IsDynamic ? mesh.Indices.Length - mesh.Indices.Length % 3 : mesh.IndexCount;
-        var gpu = new RMesh
+        // Sent straight from the mesh's own arrays: the GL keeps its copy, so no second one stays in memory.
+        var gpu = new RMesh { VertexCount = vertices, TriangleCount = indices / 3 };
+        fixed (Vector3* positions = mesh.Positions)
+        fixed (Vector3* normals = mesh.Normals)
+        fixed (ushort* triangles = mesh.Indices)
         {
-            VertexCount = vertices,
-            TriangleCount = indices / 3,
-            Vertices = (float*)R.MemAlloc((uint)(vertices * 3 * sizeof(float))),
-            Normals = (float*)R.MemAlloc((uint)(vertices * 3 * sizeof(float))),
-            Colors = (byte*)R.MemAlloc((uint)(vertices * 4)),
-            Indices = (ushort*)R.MemAlloc((uint)(indices * sizeof(ushort))),
-        };
-        Fill(mesh, ref gpu);
-        R.UploadMesh(ref gpu, mesh.IsDynamic);
+            gpu.Vertices = (float*)positions;
+            gpu.Normals = (float*)normals;
+            gpu.Colors = ColourBytes(mesh, vertices);
+            gpu.Indices = triangles;
+            R.UploadMesh(ref gpu, mesh.IsDynamic);
+        }
+        // Raylib would free these with the mesh: they are not its own. It draws by index only while the mesh has
+        // indices, so a shared marker stands in for them (taken away again before the mesh is unloaded).
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.Colors = null;
+        gpu.Indices = s_indexed;
         gpu.VertexCount = mesh.VertexCount;
         gpu.TriangleCount = mesh.IndexCount / 3;
         entry.Gpu = gpu;
@@ -108,20 +120,25 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         entry.IndexCapacity = indices;
     }
 
-    private static void Update(Rendering.Mesh mesh, ref Entry entry)
+    private void Update(Rendering.Mesh mesh, ref Entry entry)
     {
         ref var gpu = ref entry.Gpu;
         int v = mesh.VertexCount;
         // A mesh that only moved (a batch of moving parts) keeps its colours and triangles on the GPU.
         bool moved = entry.LayoutVersion == mesh.LayoutVersion && gpu.VertexCount == v && gpu.TriangleCount * 3 == mesh.IndexCount;
-        FillPlaces(mesh, ref gpu);
-        R.UpdateMeshBuffer(gpu, RMesh.VboIdIndexVertices, gpu.Vertices, v * 3 * sizeof(float), 0);
-        R.UpdateMeshBuffer(gpu, RMesh.VboIdIndexNormals, gpu.Normals, v * 3 * sizeof(float), 0);
+        fixed (Vector3* positions = mesh.Positions)
+        fixed (Vector3* normals = mesh.Normals)
+        {
+            R.UpdateMeshBuffer(gpu, RMesh.VboIdIndexVertices, positions, v * 3 * sizeof(float), 0);
+            R.UpdateMeshBuffer(gpu, RMesh.VboIdIndexNormals, normals, v * 3 * sizeof(float), 0);
+        }
         if (!moved)
         {
-            FillLayout(mesh, ref gpu);
-            R.UpdateMeshBuffer(gpu, RMesh.VboIdIndexColors, gpu.Colors, v * 4, 0);
-            R.UpdateMeshBuffer(gpu, RMesh.VboIdIndexIndices, gpu.Indices, mesh.IndexCount * sizeof(ushort), 0);
+            R.UpdateMeshBuffer(gpu, RMesh.VboIdIndexColors, ColourBytes(mesh, v), v * 4, 0);
+            fixed (ushort* triangles = mesh.Indices)
+            {
+                R.UpdateMeshBuffer(gpu, RMesh.VboIdIndexIndices, triangles, mesh.IndexCount * sizeof(ushort), 0);
+            }
         }
         gpu.VertexCount = v;
         gpu.TriangleCount = mesh.IndexCount / 3;
@@ -129,25 +146,21 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         entry.LayoutVersion = mesh.LayoutVersion;
     }
 
-    private static void Fill(Rendering.Mesh mesh, ref RMesh gpu)
+    /// <summary>
+    /// The mesh's first <paramref name="count"/> colours as the GL's bytes, in one buffer the cache reuses (the
+    /// mesh's colours are floats); grown only when a larger mesh comes.
+    /// </summary>
+    private byte* ColourBytes(Rendering.Mesh mesh, int count)
     {
-        FillPlaces(mesh, ref gpu);
-        FillLayout(mesh, ref gpu);
-    }
-
-    private static void FillPlaces(Rendering.Mesh mesh, ref RMesh gpu)
-    {
-        int v = mesh.VertexCount;
-        new ReadOnlySpan<Vector3>(mesh.Positions, 0, v).CopyTo(new Span<Vector3>(gpu.Vertices, v));
-        new ReadOnlySpan<Vector3>(mesh.Normals, 0, v).CopyTo(new Span<Vector3>(gpu.Normals, v));
-    }
-
-    private static void FillLayout(Rendering.Mesh mesh, ref RMesh gpu)
-    {
-        int v = mesh.VertexCount;
+        if (count > m_colourCapacity)
+        {
+            m_colours = (byte*)R.MemRealloc(m_colours, (uint)(count * 4));
+            m_colourCapacity = count;
+        }
         var colors = mesh.Colors;
-        byte* c = gpu.Colors;
-        for (int i = 0; i < v; i++)
+        int filled = Math.Min(count, mesh.VertexCount);
+        byte* c = m_colours;
+        for (int i = 0; i < filled; i++)
         {
             var color = colors[i];
             c[0] = RaylibFrame.ToByte(color.R);
@@ -156,15 +169,24 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             c[3] = RaylibFrame.ToByte(color.A);
             c += 4;
         }
-        new ReadOnlySpan<ushort>(mesh.Indices, 0, mesh.IndexCount).CopyTo(new Span<ushort>(gpu.Indices, mesh.IndexCount));
+        return m_colours;
+    }
+
+    private static void Unload(RMesh gpu)
+    {
+        gpu.Indices = null;
+        R.UnloadMesh(gpu);
     }
 
     public void Dispose()
     {
         foreach (var entry in m_entries.Values)
         {
-            R.UnloadMesh(entry.Gpu);
+            Unload(entry.Gpu);
         }
         m_entries.Clear();
+        R.MemFree(m_colours);
+        m_colours = null;
+        m_colourCapacity = 0;
     }
 }

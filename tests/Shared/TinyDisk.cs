@@ -1,4 +1,3 @@
-using System.Diagnostics;
 
 namespace SpringGlove.Tests;
 
@@ -88,15 +87,8 @@ public sealed class TinyDisk : IDisposable
 
     private static string? Run(string command, params string[] args)
     {
-        var start = new ProcessStartInfo(command) { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        using var process = Process.Start(start)!;
-        string error = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        return process.ExitCode == 0 ? null : error.Trim();
+        var (exit, error) = ShortCommand.Run(command, args);
+        return exit == 0 ? null : error.Trim();
     }
 }
 

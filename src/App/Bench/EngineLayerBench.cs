@@ -1,5 +1,6 @@
 using System.Numerics;
 using SpringGlove.Engine;
+using SpringGlove.Engine.Benchmarks;
 using SpringGlove.Engine.Motor;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;

@@ -39,10 +39,11 @@ public static class MemoryBench
                 {
                     return false;
                 }
-                // Read while the window is still open and drawing; the reading itself comes after.
-                resident = Environment.WorkingSet;
+                // Read while the window is still open and drawing. Where the system's per-mapping counts are, their
+                // sum is the figure: the runtime's own reading loads its process library (some 2 MB) to answer.
                 managed = GC.GetGCMemoryInfo();
                 split = ResidentMemory.Read();
+                resident = split != null ? (long)(split.TotalMb * 1024 * 1024) : Environment.WorkingSet;
                 return true;
             }
             var window = new WindowOptions { Size = (Width, Height), FocusPause = false };

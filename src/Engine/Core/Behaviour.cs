@@ -11,12 +11,9 @@ public abstract class Behaviour : Component
     private bool m_enabled = true;
     private bool m_running;
 
-    internal bool Created;
-    internal bool StartQueued;
-    internal bool Started;
+    internal BehaviourLifecycle Lifecycle;
     internal HookMask Hooks;
     internal int RoutineCount;
-    internal bool InTickLists;
 
     public bool Enabled
     {
@@ -104,9 +101,9 @@ public abstract class Behaviour : Component
     internal override void ActiveStateChanged()
     {
         bool running = m_enabled && SceneObject.ActiveInHierarchy && !IsDestroyed;
-        if (!IsDestroyed && SceneObject.ActiveInHierarchy && !Created)
+        if (!IsDestroyed && SceneObject.ActiveInHierarchy && Lifecycle == BehaviourLifecycle.New)
         {
-            Created = true;
+            Lifecycle = BehaviourLifecycle.Created;
             SceneObject.Host!.Hooks.Create(this);
             // OnCreate may have deactivated or destroyed the object.
             running = m_enabled && SceneObject.ActiveInHierarchy && !IsDestroyed;
@@ -136,7 +133,7 @@ public abstract class Behaviour : Component
         var host = SceneObject.Host!;
         host.Routines.StopAll(this);
         host.Routines.CancelDelays(this);
-        if (Created)
+        if (Lifecycle != BehaviourLifecycle.New)
         {
             host.Hooks.Destroy(this);
         }

@@ -8,9 +8,3 @@ public abstract class DataAsset
 {
     public string AssetName { get; set; } = "";
 }
-
-/// <summary>A field a copy keeps as its own constructor or field initialiser set it, instead of the original's value.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NotClonedAttribute : Attribute
-{
-}

@@ -151,6 +151,10 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Steps whole headless frames until at least <paramref name="seconds"/> of unscaled time passed.</summary>
     public void StepSeconds(float seconds)
     {
+        if (!float.IsFinite(seconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a host steps a finite number of seconds");
+        }
         double end = Clock.UnscaledTimeExact + seconds - 1e-9;
         while (Clock.UnscaledTimeExact < end)
         {
@@ -158,12 +162,20 @@ public sealed partial class EngineHost : IDisposable
         }
     }
 
-    /// <summary>Steps whole headless frames until <paramref name="steps"/> more physics steps have run.</summary>
-    public void StepPhysics(int steps = 1)
+    /// <summary>
+    /// Steps whole headless frames until <paramref name="steps"/> more physics steps have run; throws after
+    /// <paramref name="maxFrames"/> frames without them (at a time scale of 0 physics never steps).
+    /// </summary>
+    public void StepPhysics(int steps = 1, int maxFrames = 6000)
     {
         long target = Clock.PhysicsStepCount + steps;
-        while (Clock.PhysicsStepCount < target)
+        for (int frame = 0; Clock.PhysicsStepCount < target; frame++)
         {
+            if (frame == maxFrames)
+            {
+                throw new InvalidOperationException(
+                    $"{target - Clock.PhysicsStepCount} of {steps} physics steps did not run within {maxFrames} frames (time scale {Clock.TimeScale})");
+            }
             Step();
         }
     }

@@ -16,9 +16,3 @@ public enum FramePhase
     /// <summary>After the cameras: drawing in window mode, and whatever records the finished frame (headless too).</summary>
     Render,
 }
-
-/// <summary>An engine layer that runs at one or more places of the frame.</summary>
-public interface IFrameSystem
-{
-    void Run(FramePhase phase);
-}

@@ -25,9 +25,9 @@ internal sealed class HookRegistry
 
     public void Enable(Behaviour b)
     {
-        if (!b.Started && !b.StartQueued)
+        if (b.Lifecycle == BehaviourLifecycle.Created)
         {
-            b.StartQueued = true;
+            b.Lifecycle = BehaviourLifecycle.StartQueued;
             m_startQueue.Add(b);
         }
         Call(b, static x => x.CallEnable(), "OnEnable");
@@ -52,7 +52,7 @@ internal sealed class HookRegistry
 
     public void Forget(Behaviour b)
     {
-        if (b.InTickLists)
+        if (b.Lifecycle == BehaviourLifecycle.Started && b.Hooks != HookMask.None)
         {
             m_needsCompaction = true;
         }
@@ -64,12 +64,13 @@ internal sealed class HookRegistry
         for (int i = 0; i < m_startQueue.Count; i++)
         {
             var b = m_startQueue[i];
-            b.StartQueued = false;
-            if (b.Started || !b.IsActiveAndEnabled)
+            if (!b.IsActiveAndEnabled)
             {
+                // Disabled again before its start: it queues anew when next enabled.
+                b.Lifecycle = BehaviourLifecycle.Created;
                 continue;
             }
-            b.Started = true;
+            b.Lifecycle = BehaviourLifecycle.Started;
             AddToTickLists(b);
             Call(b, static x => x.CallStart(), "OnStart");
         }
@@ -150,7 +151,6 @@ internal sealed class HookRegistry
         {
             return;
         }
-        b.InTickLists = true;
         if ((hooks & HookMask.Update) != 0) m_update.Add(b);
         if ((hooks & HookMask.LateUpdate) != 0) m_lateUpdate.Add(b);
         if ((hooks & HookMask.PhysicsStep) != 0) m_physicsStep.Add(b);
@@ -166,10 +166,6 @@ internal sealed class HookRegistry
             if (!b.IsDestroyed)
             {
                 list[write++] = b;
-            }
-            else
-            {
-                b.InTickLists = false;
             }
         }
         list.RemoveRange(write, list.Count - write);

@@ -15,9 +15,3 @@ public sealed class Scene
 
     public override string ToString() => $"Scene '{Name}'";
 }
-
-public enum SceneLoadMode
-{
-    Replace,
-    Additive,
-}

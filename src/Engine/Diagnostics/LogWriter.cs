@@ -3,13 +3,6 @@ using System.Text;
 
 namespace SpringGlove.Engine;
 
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
 /// <summary>
 /// Plain text lines to standard output and log.txt, verbatim but for control and bidirectional characters, which
 /// are escaped so that text from data can never start a line of its own or turn a line around; optionally kept in

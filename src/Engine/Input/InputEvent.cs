@@ -1,14 +1,5 @@
 namespace SpringGlove.Engine.Input;
 
-public enum InputEventKind
-{
-    Pointer,
-    Key,
-    Gamepad,
-    /// <summary>The app went to the background (minimised, focus lost) or came back.</summary>
-    AppPause,
-}
-
 /// <summary>
 /// One report of platform input as a frame sees it. A frame's reports, in order, are everything the game reads
 /// from its devices, so keeping them is enough to play a run again.

@@ -2,13 +2,6 @@ using System.Numerics;
 
 namespace SpringGlove.Engine.Input;
 
-public enum PointerPhase
-{
-    Down,
-    Move,
-    Up,
-}
-
 /// <summary>
 /// One pointer report: a mouse button or a touch going down, moving or lifting. Positions are screen pixels from
 /// the bottom-left corner, y up.

@@ -88,6 +88,23 @@ public static class Euler
         return dot > 0.999999f ? 0f : MathF.Acos(dot) * 2f * Rad2Deg;
     }
 
+    /// <summary>The rotation that turns <paramref name="from"/> into <paramref name="to"/>, as axis × angle in radians, the short way.</summary>
+    public static Vector3 RotationBetween(Quaternion from, Quaternion to)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0f)
+        {
+            delta = new Quaternion(-delta.X, -delta.Y, -delta.Z, -delta.W);
+        }
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sinHalf = axis.Length();
+        if (sinHalf < 1e-7f)
+        {
+            return Vector3.Zero;
+        }
+        return axis * (2f * MathF.Atan2(sinHalf, delta.W) / sinHalf);
+    }
+
     /// <summary>The shortest rotation that turns <paramref name="from"/> onto <paramref name="to"/>; identity when either is zero.</summary>
     public static Quaternion FromToRotation(Vector3 from, Vector3 to)
     {

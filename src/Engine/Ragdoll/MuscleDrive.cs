@@ -22,22 +22,4 @@ internal static class MuscleDrive
 
     /// <summary>The damping that makes <paramref name="spring"/> critically damped, scaled by <paramref name="ratio"/>.</summary>
     public static float Damping(float spring, float ratio) => 2f * MathF.Sqrt(MathF.Max(spring, 0f)) * ratio;
-
-    /// <summary>The rotation from <paramref name="from"/> to <paramref name="to"/> as axis × angle in radians, the short way.</summary>
-    public static Vector3 RotationError(Quaternion from, Quaternion to)
-    {
-        var delta = to * Quaternion.Conjugate(from);
-        if (delta.W < 0f)
-        {
-            delta = new Quaternion(-delta.X, -delta.Y, -delta.Z, -delta.W);
-        }
-        var axis = new Vector3(delta.X, delta.Y, delta.Z);
-        float sinHalf = axis.Length();
-        if (sinHalf < 1e-7f)
-        {
-            return Vector3.Zero;
-        }
-        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
-        return axis * (angle / sinHalf);
-    }
 }

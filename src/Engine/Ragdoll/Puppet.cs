@@ -325,7 +325,7 @@ public sealed class Puppet : Behaviour
         Vector3 targetRelative;
         if (parent == null)
         {
-            rotationError = MuscleDrive.RotationError(body.Rotation, muscle.TargetRotation);
+            rotationError = Euler.RotationBetween(body.Rotation, muscle.TargetRotation);
             relative = angular;
             targetRelative = muscle.TargetAngularVelocity;
         }
@@ -333,7 +333,7 @@ public sealed class Puppet : Behaviour
         {
             var parentBody = parent.Body;
             var goal = parentBody.Rotation * muscle.TargetLocalRotation;
-            rotationError = MuscleDrive.RotationError(body.Rotation, goal);
+            rotationError = Euler.RotationBetween(body.Rotation, goal);
             relative = angular - parentBody.AngularVelocity * Euler.Deg2Rad;
             targetRelative = muscle.TargetAngularVelocity - parent.TargetAngularVelocity;
         }
@@ -403,7 +403,7 @@ public sealed class Puppet : Behaviour
             var velocity = (position - muscle.TargetPosition) / elapsed;
             muscle.TargetVelocityChange = velocity - muscle.TargetVelocity;
             muscle.TargetVelocity = velocity;
-            muscle.TargetAngularVelocity = MuscleDrive.RotationError(muscle.TargetRotation, rotation) / elapsed;
+            muscle.TargetAngularVelocity = Euler.RotationBetween(muscle.TargetRotation, rotation) / elapsed;
             muscle.TargetPosition = position;
             muscle.TargetRotation = rotation;
             muscle.TargetStep = step;

@@ -1,10 +1,8 @@
-using SpringGlove.Engine.Splines;
-
 namespace SpringGlove.Engine.Rendering;
 
 /// <summary>
 /// Draws a mesh with a material at its object's transform while enabled and active. Without a mesh of its own it
-/// draws the <see cref="TubeMesh"/> on the same object, copied into a dynamic mesh whenever the tube rebuilds.
+/// draws the shape the same object builds (a tube), copied into a dynamic mesh whenever it rebuilds.
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
@@ -30,7 +28,7 @@ public sealed class MeshRenderer : Behaviour
     private RenderWorld? m_world;
 
     [NotCloned]
-    private TubeMesh? m_tube;
+    private IBuiltShape? m_tube;
 
     [NotCloned]
     private Mesh? m_tubeMesh;
@@ -63,14 +61,14 @@ public sealed class MeshRenderer : Behaviour
     {
         m_world = RenderWorld.Of(SceneObject.Host!);
         m_world.Add(this);
-        m_tube = GetComponent<TubeMesh>();
+        m_tube = GetComponent<IBuiltShape>();
         m_tubeVersion = -1;
     }
 
     protected internal override void OnCloned()
     {
         // A copy (a level's glove arm, built with the level) has its tube's mesh made now, not at its first punch.
-        if (GetComponent<TubeMesh>() is { } tube)
+        if (GetComponent<IBuiltShape>() is { } tube)
         {
             TubeCopy(tube);
         }
@@ -83,14 +81,14 @@ public sealed class MeshRenderer : Behaviour
     }
 
     /// <summary>The dynamic mesh the tube is copied into, with room for the whole tube.</summary>
-    private Mesh TubeCopy(TubeMesh tube)
+    private Mesh TubeCopy(IBuiltShape tube)
     {
         m_tubeMesh ??= new Mesh(Name + " tube") { IsDynamic = true };
         m_tubeMesh.Reserve(tube.VertexCapacity, tube.IndexCapacity);
         return m_tubeMesh;
     }
 
-    private void CopyTube(TubeMesh tube)
+    private void CopyTube(IBuiltShape tube)
     {
         m_tubeVersion = tube.Version;
         var mesh = TubeCopy(tube);

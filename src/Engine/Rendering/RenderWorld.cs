@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace SpringGlove.Engine.Rendering;
 
-/// <summary>Finds the ground below a point: its height, or false when there is none.</summary>
-public delegate bool GroundProbe(Vector3 from, out float groundHeight);
-
 /// <summary>What the window draws this frame: the enabled renderers, effects, shadows and lights of one host.</summary>
 public sealed class RenderWorld
 {
@@ -12,7 +9,7 @@ public sealed class RenderWorld
     private readonly List<ParticleEffect> m_particles = new(32);
     private readonly List<BlobShadow> m_shadows = new(16);
     private readonly List<Light> m_lights = new(2);
-    private readonly List<Interpolation.DrawAnchor> m_anchors = new(8);
+    private readonly List<IBuiltShape> m_shapes = new(16);
 
     /// <summary>Set by the game (a physics ray down) so shadows lie on the real floor.</summary>
     public GroundProbe? Ground;
@@ -25,7 +22,8 @@ public sealed class RenderWorld
 
     public IReadOnlyList<BlobShadow> Shadows => m_shadows;
 
-    internal List<Interpolation.DrawAnchor> Anchors => m_anchors;
+    /// <summary>The enabled components that build their own shape (tubes), for drawing between physics steps.</summary>
+    internal List<IBuiltShape> BuiltShapes => m_shapes;
 
     /// <summary>The light that shades the scene: the last directional light enabled, or none.</summary>
     public Light? MainLight => m_lights.Count > 0 ? m_lights[^1] : null;
@@ -42,9 +40,9 @@ public sealed class RenderWorld
 
     internal void Remove(BlobShadow shadow) => m_shadows.Remove(shadow);
 
-    internal void Add(Interpolation.DrawAnchor anchor) => m_anchors.Add(anchor);
+    internal void Add(IBuiltShape shape) => m_shapes.Add(shape);
 
-    internal void Remove(Interpolation.DrawAnchor anchor) => m_anchors.Remove(anchor);
+    internal void Remove(IBuiltShape shape) => m_shapes.Remove(shape);
 
     internal void Add(Light light) => m_lights.Add(light);
 

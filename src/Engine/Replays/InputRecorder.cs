@@ -17,15 +17,23 @@ public sealed class InputRecorder : IFrameSystem
     private readonly ReplayWriter m_writer = new();
     private bool m_full;
 
-    private InputRecorder(EngineHost host, string header)
+    private readonly Lazy<string> m_header;
+
+    private InputRecorder(EngineHost host, Func<string> header)
     {
         m_host = host;
         m_queue = InputQueue.Of(host);
-        Header = header;
+        m_header = new Lazy<string>(header);
     }
 
     /// <summary>Starts keeping <paramref name="host"/>'s frames under <paramref name="header"/>; the game finds it with <see cref="Of"/>.</summary>
-    public static InputRecorder Start(EngineHost host, string header)
+    public static InputRecorder Start(EngineHost host, string header) => Start(host, () => header);
+
+    /// <summary>
+    /// As <see cref="Start(EngineHost, string)"/>, the header made only when it is first needed (a replay written):
+    /// what it costs to make is then not paid at every start.
+    /// </summary>
+    public static InputRecorder Start(EngineHost host, Func<string> header)
     {
         var recorder = new InputRecorder(host, header);
         host.GetService(_ => recorder);
@@ -36,7 +44,7 @@ public sealed class InputRecorder : IFrameSystem
     /// <summary>The recorder of <paramref name="host"/>, or none when the run is not kept.</summary>
     public static InputRecorder? Of(EngineHost host) => host.FindService<InputRecorder>();
 
-    public string Header { get; }
+    public string Header => m_header.Value;
 
     public long Frames => m_writer.Frames;
 

@@ -8,7 +8,7 @@ namespace SpringGlove.Engine.Replays;
 /// </summary>
 public static class ReplayFormat
 {
-    public static readonly byte[] Magic = "SGREPLAY"u8.ToArray();
+    public static ReadOnlySpan<byte> Magic => "SGREPLAY"u8;
 
     public const ushort Version = 1;
 

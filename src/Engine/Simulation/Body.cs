@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Dynamics;
-using SpringGlove.Engine.Rendering.Interpolation;
 
 namespace SpringGlove.Engine.Simulation;
 

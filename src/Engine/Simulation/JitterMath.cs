@@ -21,20 +21,5 @@ internal static class JitterMath
     public static JMatrix ToMatrix(Quaternion q) => JMatrix.CreateFromQuaternion(ToJ(q));
 
     /// <summary>The angular velocity (radians/s) that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
-    public static Vector3 AngularVelocity(Quaternion from, Quaternion to, float dt)
-    {
-        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
-        if (delta.W < 0f)
-        {
-            delta = new Quaternion(-delta.X, -delta.Y, -delta.Z, -delta.W);
-        }
-        var axis = new Vector3(delta.X, delta.Y, delta.Z);
-        float sinHalf = axis.Length();
-        if (sinHalf < 1e-7f)
-        {
-            return Vector3.Zero;
-        }
-        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
-        return axis / sinHalf * (angle / dt);
-    }
+    public static Vector3 AngularVelocity(Quaternion from, Quaternion to, float dt) => Euler.RotationBetween(from, to) / dt;
 }

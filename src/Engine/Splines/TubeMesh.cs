@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpringGlove.Engine.Rendering;
 
 namespace SpringGlove.Engine.Splines;
 
@@ -8,7 +9,7 @@ namespace SpringGlove.Engine.Splines;
 /// frame in which its spline, clip or object moved; <see cref="RebuildImmediate"/> rebuilds at once. A rebuild
 /// counts at once but makes its vertices only when they are read, so a tube nobody draws (headless) costs nothing.
 /// </summary>
-public sealed class TubeMesh : Behaviour
+public sealed class TubeMesh : Behaviour, IBuiltShape
 {
     public Spline? Spline;
 
@@ -74,7 +75,7 @@ public sealed class TubeMesh : Behaviour
     /// without a version change. Only for drawing: <see cref="RestoreAfterDrawing"/> rebuilds from the put-back
     /// poses, which gives the same curve and vertices as before.
     /// </summary>
-    internal void RebuildForDrawing()
+    void IBuiltShape.RebuildForDrawing()
     {
         if (Spline == null || !Spline.IsValid)
         {
@@ -85,7 +86,7 @@ public sealed class TubeMesh : Behaviour
         RebuildImmediate();
     }
 
-    internal void RestoreAfterDrawing()
+    void IBuiltShape.RestoreAfterDrawing()
     {
         if (!m_drawnApart)
         {
@@ -129,9 +130,14 @@ public sealed class TubeMesh : Behaviour
     {
         m_dirty = true;
         TubeMeshRunner.Of(SceneObject.Host!).Add(this);
+        RenderWorld.Of(SceneObject.Host!).Add(this);
     }
 
-    protected override void OnDisable() => TubeMeshRunner.Of(SceneObject.Host!).Remove(this);
+    protected override void OnDisable()
+    {
+        TubeMeshRunner.Of(SceneObject.Host!).Remove(this);
+        RenderWorld.Of(SceneObject.Host!).Remove(this);
+    }
 
     /// <summary>Vertices of the whole tube, unclipped: (sides + 1) around each of its segments + 1 rings.</summary>
     public int VertexCapacity => (SideCount + 1) * (SegmentCount + 1);

@@ -2,13 +2,6 @@ using System.Text;
 
 namespace SpringGlove.Engine;
 
-public enum BoundedReadStatus
-{
-    Read,
-    Missing,
-    Refused,
-}
-
 /// <summary>
 /// Reads outside files whole, but only regular files of a bounded size: a device, a pipe or a link to one would
 /// block or never end, and a huge file would eat the memory.

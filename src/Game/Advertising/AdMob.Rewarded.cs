@@ -9,6 +9,9 @@ public sealed partial class AdMob
 {
     private readonly HashSet<AdPlacement> m_rewardedInterstitialLoading = new();
 
+    // Each video reports to the request that showed it: a late report of one must not end the request after it.
+    private readonly Dictionary<AdMobRewardedAd, AdTask> m_rewardedTasks = new();
+
     /// <summary>Loads a rewarded ad into every slot of <paramref name="placement"/> that has none loaded.</summary>
     public void RequestRewardAd(AdPlacement placement)
     {
@@ -54,10 +57,10 @@ public sealed partial class AdMob
 
     public override bool ShowRewardedVideo(AdTask task, int idIdx)
     {
-        m_rewardedTask = task;
         var placement = task.Placement;
         if (rewards.TryGetValue(placement, out var slots) && idIdx >= 0 && idIdx < slots.Length && slots[idIdx] is { } ad && ad.IsLoaded())
         {
+            m_rewardedTasks[ad] = task;
             ad.Show();
             Logger.Log(string.Format("ShowRewardedVideo-done:{0}_{1}", Advertiser, idIdx));
             return true;
@@ -157,6 +160,10 @@ public sealed partial class AdMob
                 // The closed slot is loaded afresh, as the ad's close would have made it.
                 if (rewards.TryGetValue(task.Placement, out var slots) && idIdx >= 0 && idIdx < slots.Length)
                 {
+                    if (slots[idIdx] is { } given)
+                    {
+                        m_rewardedTasks.Remove(given);
+                    }
                     slots[idIdx] = null;
                 }
                 RequestRewardAd(task.Placement);
@@ -181,7 +188,10 @@ public sealed partial class AdMob
         });
         ad.OnUserEarnedReward += (_, reward) => OnMainThread(() =>
         {
-            m_rewardedTask?.OnRewardEarned(Advertiser.AdMob);
+            if (m_rewardedTasks.TryGetValue(ad, out var task))
+            {
+                task.OnRewardEarned(Advertiser.AdMob);
+            }
             Logger.Log("User rewarded with: " + reward.Amount + " " + reward.Type);
             AdEvent(AdAction.RewardReceived, AdEventType.RewardedVideo, GetPlacementId(placement, slot));
         });
@@ -195,7 +205,7 @@ public sealed partial class AdMob
             {
                 slots[slot] = null;
             }
-            if (m_rewardedTask is { } task)
+            if (m_rewardedTasks.Remove(ad, out var task))
             {
                 task.OnAdCompletedSuccess(task.HasReward, Advertiser.AdMob);
             }

@@ -24,7 +24,6 @@ public sealed partial class AdMob : AdBase
 
     private AdTask? m_bannerTask;
     private AdTask? m_interstitialTask;
-    private AdTask? m_rewardedTask;
     private AdTask? m_rewardedInterstitialTask;
     private AdMobBannerView? m_currentBannerView;
 

@@ -146,6 +146,7 @@ public sealed class SightReader : IDisposable
         {
             sight.LevelId = 0;
             sight.Framed = false;
+            sight.FallingOut = false;
             sight.PlayerGlovesOut = sight.OpponentGlovesOut = 0;
             sight.PlayerHookStarting = sight.OpponentHookStarting = false;
             return;
@@ -156,6 +157,7 @@ public sealed class SightReader : IDisposable
         sight.PlayerOnHit = player!.IsOnHitting;
         sight.PlayerGrounded = IsGrounded(player);
         sight.OpponentGrounded = IsGrounded(opponent!);
+        sight.FallingOut = IsFallingOut(player, sight.PlayerGrounded) || IsFallingOut(opponent!, sight.OpponentGrounded);
         sight.NotFinite = NotFinite(player, "the player's boxer") ?? NotFinite(opponent!, "the opponent");
         var camera = flow?.GameCamera ?? Camera.Main;
         sight.Framed = camera != null && !camera.IsDestroyed && BoxerViews.AllFramed(camera, level!);
@@ -172,6 +174,12 @@ public sealed class SightReader : IDisposable
                     + (gloves.RightGloveLauncher != null && gloves.RightGloveLauncher.IsMoving ? 1 : 0);
         hookStarting = gloves.IsStarting;
     }
+
+    /// <summary>How far below its starting floor an airborne boxer counts as gone over the edge.</summary>
+    private const float FallOutDepth = 0.3f;
+
+    private static bool IsFallingOut(BoxerBehaviour boxer, bool grounded)
+        => !grounded && boxer.RagdollBehaviour.MovementController.Transform.Position.Y < boxer.BoxerHealthBehaviour.StartPosition.Y - FallOutDepth;
 
     private static bool IsGrounded(BoxerBehaviour boxer)
     {

@@ -2,6 +2,7 @@ using SpringGlove.Game.Content.Checks;
 using SpringGlove.Engine;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Flow;
+using SpringGlove.Game.Content.Scenes;
 
 namespace SpringGlove.Game.Content;
 
@@ -23,11 +24,11 @@ public static class GameContent
         Levels.FightContent.Install(host);
         host.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
         host.Scenes.Register(MotionCheckScene.Name, MotionCheckScene.Build);
-        host.Scenes.Register(Skins.ShopCheckScene.Name, Skins.ShopCheckScene.Build);
-        host.Scenes.Register(Skins.RewardCheckScene.Name, Skins.RewardCheckScene.Build);
+        host.Scenes.Register(Checks.ShopCheckScene.Name, Checks.ShopCheckScene.Build);
+        host.Scenes.Register(Checks.RewardCheckScene.Name, Checks.RewardCheckScene.Build);
         host.Scenes.Register(PhysicsCheckScene.Name, PhysicsCheckScene.Build);
-        Levels.FeelCheckScene.Register(host);
-        host.Scenes.Register(Screens.SettingsCheckScene.Name, Screens.SettingsCheckScene.Build);
+        Checks.FeelCheckScene.Register(host);
+        host.Scenes.Register(Checks.SettingsCheckScene.Name, Checks.SettingsCheckScene.Build);
         // Progress, log lines or events that cannot be saved must not go unnoticed by the player.
         var services = Services.GameServices.Of(host);
         host.Prefs.WriteKeepsFailing += message => services.JavaBridge.ShowToast(message);

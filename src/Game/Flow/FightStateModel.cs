@@ -20,6 +20,8 @@ public sealed class FightStateModel : IFightState, IDisposable
     private PauseReasons m_reasons;
     private bool m_clockStopped;
     private bool m_videoHoldsFight;
+    private bool m_videoAdShown;
+    private bool m_videoAdLeft;
     private float m_pace = 1f;
 
     public FightStateModel(EngineHost host)
@@ -43,14 +45,23 @@ public sealed class FightStateModel : IFightState, IDisposable
     /// <summary>A fight has been entered and not decided: in play or held.</summary>
     public bool IsFightOn => m_phase == FightPhase.Fight;
 
+    /// <summary>The video awaited has been on screen and is gone: the app is back in front, its answer may still be on its way.</summary>
+    public bool VideoLeftScreen => m_phase == FightPhase.WaitingForVideo && m_videoAdLeft;
+
     /// <summary>Enters <paramref name="phase"/>; the clock is set from the new state even when the phase stays.</summary>
     public void Enter(FightPhase phase)
     {
         bool changed = m_phase != phase;
-        // A video asked for from inside a fight holds that fight until it answers.
+        // A video asked for from inside a fight holds that fight until it answers or the level flow lets the fight go on.
         m_videoHoldsFight = phase == FightPhase.WaitingForVideo && (m_phase == FightPhase.Fight || m_videoHoldsFight && !changed);
+        if (changed)
+        {
+            m_videoAdShown = false;
+            m_videoAdLeft = false;
+        }
         m_phase = phase;
         m_reasons = GatherReasons();
+        TrackVideoAd();
         m_clockStopped = ClockStops();
         Time.TimeScale = m_clockStopped ? 0f : m_pace;
         if (changed)
@@ -65,6 +76,7 @@ public sealed class FightStateModel : IFightState, IDisposable
         var reasons = GatherReasons();
         bool changed = reasons != m_reasons;
         m_reasons = reasons;
+        TrackVideoAd();
         bool stopped = ClockStops();
         if (stopped != m_clockStopped)
         {
@@ -105,6 +117,17 @@ public sealed class FightStateModel : IFightState, IDisposable
             reasons |= PauseReasons.FullScreenAd;
         }
         return reasons;
+    }
+
+    private void TrackVideoAd()
+    {
+        if (m_phase != FightPhase.WaitingForVideo)
+        {
+            return;
+        }
+        bool showing = (m_reasons & PauseReasons.FullScreenAd) != 0;
+        m_videoAdShown |= showing;
+        m_videoAdLeft = m_videoAdShown && !showing;
     }
 
     private bool ClockStops()

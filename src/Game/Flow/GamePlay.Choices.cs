@@ -17,6 +17,8 @@ public sealed partial class GamePlay
     private int m_videoAwaited;
     // A skip's reward is stored the moment the ad reports it; the win it pays for follows when the ad closes.
     private bool m_skipPaid;
+    // The video the skip asked for, while its answer may still come for the fight it was asked from.
+    private int m_skipAsked;
 
     /// <summary>The game screen's reset: the level again, after an interstitial when pacing allows.</summary>
     public void Retry()
@@ -103,6 +105,7 @@ public sealed partial class GamePlay
             return;
         }
         int asked = AwaitVideo();
+        m_skipAsked = asked;
         m_ads.ShowRewardedVideo(
             (isReqSucc, isRewarded, _) => WinSkippedLevelOrFightOn(asked, isReqSucc, isRewarded),
             AdPlacement.SkipReward,
@@ -157,10 +160,13 @@ public sealed partial class GamePlay
         Restart();
     }
 
-    /// <summary>The skipped level's progress is kept at the reward, so a quit before the ad's close loses nothing.</summary>
+    /// <summary>
+    /// The skipped level's progress is kept at the reward, so a quit before the ad's close loses nothing. A report
+    /// that comes late, once the fight went on after the ad, still pays for the skip.
+    /// </summary>
     private void OnSkipRewarded(int asked)
     {
-        if (asked != m_videoAwaited || State.Phase != FightPhase.WaitingForVideo || m_skipPaid)
+        if (!AwaitsSkip(asked) || m_skipPaid)
         {
             return;
         }
@@ -170,20 +176,78 @@ public sealed partial class GamePlay
 
     private void WinSkippedLevelOrFightOn(int asked, bool isReqSucc, bool isRewarded)
     {
-        if (!TakeVideoAnswer(asked))
+        if (!AwaitsSkip(asked))
         {
             return;
         }
-        if (!m_skipPaid && (!isReqSucc || !isRewarded))
+        if (isReqSucc && isRewarded)
+        {
+            OnSkipRewarded(asked);
+        }
+        if (!m_skipPaid)
         {
             // No reward: the fight goes on where it stood.
+            ForgetSkip();
             State.Enter(FightPhase.Fight);
             return;
         }
+        if (State.Phase == FightPhase.WaitingForVideo || State.IsFightInPlay)
+        {
+            WinBySkip();
+        }
+    }
+
+    private bool AwaitsSkip(int asked)
+        => asked == m_skipAsked && asked == m_videoAwaited && (State.Phase == FightPhase.WaitingForVideo || State.IsFightOn);
+
+    /// <summary>
+    /// The skip's video holds the fight only while it is on its way or on screen. Once it has left the screen the
+    /// win follows at once when its reward was reported; otherwise the fight goes on, and a report that comes late
+    /// still wins the level as soon as the fight is in play.
+    /// </summary>
+    private void FollowSkipVideo()
+    {
+        if (m_skipAsked == 0 || m_skipAsked != m_videoAwaited)
+        {
+            return;
+        }
+        var state = State;
+        if (state.Phase == FightPhase.WaitingForVideo)
+        {
+            if (!state.VideoLeftScreen)
+            {
+                return;
+            }
+            if (m_skipPaid)
+            {
+                WinBySkip();
+                return;
+            }
+            state.Enter(FightPhase.Fight);
+            return;
+        }
+        if (m_skipPaid && state.IsFightInPlay)
+        {
+            WinBySkip();
+        }
+    }
+
+    private void WinBySkip()
+    {
+        ForgetSkip();
         m_ads.LastRewardVideoLevel = CurrentLevel;
         m_analytics.PE_SkipClick(CurrentLevel);
         IsSkipping = true;
         DecideWin();
+    }
+
+    private void ForgetSkip()
+    {
+        if (m_skipAsked == m_videoAwaited)
+        {
+            m_videoAwaited = 0;
+        }
+        m_skipAsked = 0;
     }
 
     private void OnRetryInterstitialClosed(bool isReqSucc, bool isRewarded, Advertiser ad)

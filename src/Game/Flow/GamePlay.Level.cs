@@ -25,6 +25,7 @@ public sealed partial class GamePlay
         CoinCollected = 0;
         IsSkipping = false;
         m_skipPaid = false;
+        ForgetSkip();
         PlayerHasDoPunch = false;
         PlayerHasMoved = false;
         CurrentLevel = Game.User.LevelNum;

@@ -137,7 +137,11 @@ public sealed partial class GamePlay : Behaviour, ILevelFlow
     }
 
     // An ad can open from a callback at any point of the frame: the state is read again before and after the updates.
-    protected override void OnUpdate() => m_state?.Refresh();
+    protected override void OnUpdate()
+    {
+        m_state?.Refresh();
+        FollowSkipVideo();
+    }
 
     protected override void OnLateUpdate() => m_state?.Refresh();
 

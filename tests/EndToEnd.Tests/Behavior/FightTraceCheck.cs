@@ -5,8 +5,10 @@ namespace SpringGlove.EndToEnd.Tests.Behavior;
 
 /// <summary>
 /// Reads a fight trace and measures what the physical boxers must do: a knocked-out boxer lies on the floor
-/// under it, no body part sinks into the floor, a backflip is a real jump, and a standing boxer's head stays
-/// near where its animation puts it.
+/// under it, no body part stays sunk in the floor or goes through it, no joint stays pulled open, a backflip is
+/// a real jump, and a standing boxer's head stays near where its animation puts it. A blow or a landing may
+/// press a part into the mat or stretch a joint for a moment, as the solver works: only what lasts is a fault,
+/// so a seeded fight that merely goes another way does not trip the check.
 /// </summary>
 internal sealed class FightTraceCheck
 {
@@ -14,8 +16,16 @@ internal sealed class FightTraceCheck
     public const float LyingWithin = 2f;
     /// <summary>The least a knock-out must be traced to be judged: the next level may load before the two seconds are up.</summary>
     public const float LyingFollowed = 1.5f;
-    /// <summary>A body hitting the mat sinks into it a little for a step or two while the solver pushes it out.</summary>
-    public const float FloorSlack = 0.12f;
+    /// <summary>How deep a part may be pressed into the mat while the solver pushes it out.</summary>
+    public const float FloorSlack = 0.05f;
+    /// <summary>How long the solver has to push a part back out of the mat.</summary>
+    public const float SinkSettle = 0.25f;
+    /// <summary>Deeper than this below the floor, a part went through it.</summary>
+    public const float FallThrough = 0.4f;
+    /// <summary>A joint's two bodies further apart than this at their anchors: the joint is pulled open.</summary>
+    public const float JointOpen = 0.05f;
+    /// <summary>How long a joint may stay open after a blow before the solver must have closed it.</summary>
+    public const float JointSettle = 0.25f;
     public const float FlipAirborne = 0.35f;
     public const float FlipRise = 0.4f;
     public const float FlipBack = 1.2f;
@@ -31,6 +41,9 @@ internal sealed class FightTraceCheck
     public int JudgedKnockOuts { get; private set; }
     public int Flips { get; private set; }
     public float DeepestBelowFloor { get; private set; }
+    public float LongestSink { get; private set; }
+    public float WidestJointGap { get; private set; }
+    public float LongestOpen { get; private set; }
     public float WorstHeadDrift { get; private set; }
     public float HighestLying { get; private set; }
     public float ShortestFlight { get; private set; } = float.MaxValue;
@@ -48,6 +61,33 @@ internal sealed class FightTraceCheck
         public bool KnockOutJudged;
         public string PreviousAnim = "";
         public Flip? Flip;
+        public Lasting Sunk;
+        public Lasting Open;
+    }
+
+    /// <summary>How long a condition has held without a break, and whether that was already reported.</summary>
+    private struct Lasting
+    {
+        public double Since;
+        public bool Holds;
+        public bool Reported;
+
+        /// <summary>Notes this frame; the seconds it has held, 0 when it does not.</summary>
+        public float Note(bool holds, double t)
+        {
+            if (!holds)
+            {
+                Holds = false;
+                Reported = false;
+                return 0f;
+            }
+            if (!Holds)
+            {
+                Holds = true;
+                Since = t;
+            }
+            return (float)(t - Since);
+        }
     }
 
     private sealed class Flip
@@ -99,11 +139,27 @@ internal sealed class FightTraceCheck
         int health = boxer.GetProperty("health").GetInt32();
         string anim = boxer.GetProperty("anim").GetString()!;
         float below = boxer.GetProperty("belowFloor").GetSingle();
+        float gap = boxer.GetProperty("jointGap").GetSingle();
 
         DeepestBelowFloor = MathF.Max(DeepestBelowFloor, below);
-        if (below > FloorSlack)
+        if (below > FallThrough)
         {
-            m_faults.Add($"{where}: a body part {below:0.000} m below the floor");
+            m_faults.Add($"{where}: a body part {below:0.000} m below the floor went through it");
+        }
+        float sunk = state.Sunk.Note(below > FloorSlack, t);
+        LongestSink = MathF.Max(LongestSink, sunk);
+        if (sunk > SinkSettle && !state.Sunk.Reported)
+        {
+            state.Sunk.Reported = true;
+            m_faults.Add($"{where}: a body part stayed sunk in the floor for {sunk:0.00} s ({below:0.000} m deep)");
+        }
+        WidestJointGap = MathF.Max(WidestJointGap, gap);
+        float open = state.Open.Note(gap > JointOpen, t);
+        LongestOpen = MathF.Max(LongestOpen, open);
+        if (open > JointSettle && !state.Open.Reported)
+        {
+            state.Open.Reported = true;
+            m_faults.Add($"{where}: a joint stayed {gap:0.000} m open for {open:0.00} s");
         }
         if ((state.LastHealth >= 0 && health != state.LastHealth) || boxer.GetProperty("hit").GetBoolean())
         {

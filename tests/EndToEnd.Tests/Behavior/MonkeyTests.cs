@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 
 namespace SpringGlove.EndToEnd.Tests.Behavior;
@@ -24,21 +23,9 @@ public sealed class MonkeyTests : IDisposable
 
     private static (int Code, string Out) Run(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SpringGlove.App.dll"));
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        using var game = Process.Start(start)!;
-        var error = game.StandardError.ReadToEndAsync();
-        var output = game.StandardOutput.ReadToEndAsync();
-        if (!game.WaitForExit(WallClockLimitMs))
-        {
-            game.Kill(entireProcessTree: true);
-            Assert.Fail("the monkey's run did not end within its wall-clock bound");
-        }
-        return (game.ExitCode, output.Result + error.Result);
+        using var game = GameProcess.Start(args, TimeSpan.FromMilliseconds(WallClockLimitMs));
+        var (output, error) = game.WaitForExit("the end of the monkey's run");
+        return (game.ExitCode, output + error);
     }
 
     [Fact]
@@ -71,7 +58,10 @@ public sealed class MonkeyTests : IDisposable
     [InlineData("--trace", "trace that with --replay")]
     public void TheMonkeyPlaysAlone(string other, string refusal)
     {
-        string[] args = other == "--trace" ? ["--headless", "--monkey", other, Path.Combine(m_root, "t.jsonl"), "--data-dir", DataDir] : ["--headless", "--monkey", other, "--data-dir", DataDir];
+        // The bound only matters should the refusal ever fail to come.
+        string[] args = other == "--trace"
+            ? ["--headless", "--monkey", other, Path.Combine(m_root, "t.jsonl"), "--frames", "600", "--data-dir", DataDir]
+            : ["--headless", "--monkey", other, "--frames", "600", "--data-dir", DataDir];
         var (code, output) = Run(args);
         Assert.Equal(2, code);
         Assert.Contains(refusal, output);

@@ -6,7 +6,8 @@ namespace SpringGlove.EndToEnd.Tests.Behavior;
 
 /// <summary>
 /// The bot plays every level of the table with the trace on; the trace shows the physical boxers doing what they
-/// must: knock-outs lie on the floor, nothing sinks into it, backflips are jumps, standing heads stay put.
+/// must: knock-outs lie on the floor, nothing stays sunk in it, no joint stays open, backflips are jumps,
+/// standing heads stay put.
 /// </summary>
 public sealed class PhysicalFightTraceTests : IDisposable
 {
@@ -41,7 +42,8 @@ public sealed class PhysicalFightTraceTests : IDisposable
             check.Read(Play(level, "level" + level));
         }
         string figure = $"{check.KnockOuts} knock-outs ({check.JudgedKnockOuts} followed for 1.5 s or more), highest lying pelvis {check.HighestLying:0.000} m; deepest part below the floor "
-                        + $"{check.DeepestBelowFloor:0.000} m; {check.Flips} backflips, shortest flight {check.ShortestFlight:0.00} s, "
+                        + $"{check.DeepestBelowFloor:0.000} m, longest sunk {check.LongestSink:0.00} s; widest joint gap {check.WidestJointGap:0.000} m, "
+                        + $"longest open {check.LongestOpen:0.00} s; {check.Flips} backflips, shortest flight {check.ShortestFlight:0.00} s, "
                         + $"lowest rise {check.LowestRise:0.00} m, shortest way back {check.ShortestBack:0.00} m; worst standing head "
                         + $"{check.WorstHeadDrift:0.000} m from its animated place";
         m_output.WriteLine(figure);

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace SpringGlove.EndToEnd.Tests.Regression;
 
 /// <summary>
@@ -20,17 +18,12 @@ public sealed class SeededRunAcrossProcessesTests : IDisposable
         }
     }
 
-    private (Process Game, string Dir) Start()
+    private (GameProcess Game, string Dir) Start()
     {
         var dir = Directory.CreateTempSubdirectory("springglove-processes-").FullName;
         m_dirs.Add(dir);
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SpringGlove.App.dll"));
-        foreach (var arg in new[] { "--headless", "--autoplay", "--levels", Levels.ToString(), "--seed", "7", "--seconds", "3600", "--data-dir", dir, "--trace", Path.Combine(dir, "trace.jsonl") })
-        {
-            start.ArgumentList.Add(arg);
-        }
-        return (Process.Start(start)!, dir);
+        return (GameProcess.Start(["--headless", "--autoplay", "--levels", Levels.ToString(), "--seed", "7", "--seconds", "3600",
+            "--data-dir", dir, "--trace", Path.Combine(dir, "trace.jsonl")]), dir);
     }
 
     [Fact]
@@ -39,9 +32,11 @@ public sealed class SeededRunAcrossProcessesTests : IDisposable
         var runs = new[] { Start(), Start() };
         foreach (var (game, _) in runs)
         {
-            game.WaitForExit();
-            Assert.Equal(0, game.ExitCode);
-            game.Dispose();
+            using (game)
+            {
+                game.WaitForExit($"the end of {Levels} levels");
+                Assert.Equal(0, game.ExitCode);
+            }
         }
         string first = runs[0].Dir, second = runs[1].Dir;
         Assert.Contains($"Autoplay: {Levels} levels ended", File.ReadAllText(Path.Combine(first, "log.txt")));

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace SpringGlove.EndToEnd.Tests.Robustness;
 
 /// <summary>Two games on one data folder: the second is refused while the first runs, however the first ends.</summary>
@@ -12,49 +10,21 @@ public sealed class DataFolderLockTests : IDisposable
     [Fact]
     public void ASecondGameOnTheFolderExitsWithTwo_UntilTheFirstIsKilled()
     {
-        using var first = StartGame("--headless", "--autoplay", "--verbose");
-        try
+        // The first game plays until it is killed; its bound only keeps a lost kill from running on.
+        using (var first = StartGame("--headless", "--autoplay", "--verbose", "--seconds", "3600"))
         {
-            string? line;
-            while ((line = first.StandardOutput.ReadLine()) != null && !line.Contains("Scene loaded: Main"))
-            {
-            }
-            Assert.NotNull(line);
+            first.ReadLineUntil(line => line.Contains("Scene loaded: Main"), "the main scene");
 
             using var second = StartGame("--headless", "--frames", "10");
-            string refusal = second.StandardError.ReadToEnd();
-            second.WaitForExit();
+            var (_, refusal) = second.WaitForExit("its refusal");
             Assert.Equal(2, second.ExitCode);
             Assert.Contains(m_dir, refusal);
             Assert.Single(refusal.Trim().Split('\n'));
         }
-        finally
-        {
-            // The first game plays until it is stopped: a failed check must not leave it running.
-            first.Kill();
-            first.WaitForExit();
-        }
         using var third = StartGame("--headless", "--frames", "10");
-        third.StandardOutput.ReadToEnd();
-        third.WaitForExit();
+        third.WaitForExit("the end of 10 frames");
         Assert.Equal(0, third.ExitCode);
     }
 
-    private Process StartGame(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SpringGlove.App.dll"));
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(m_dir);
-        return Process.Start(start)!;
-    }
+    private GameProcess StartGame(params string[] args) => GameProcess.Start([.. args, "--data-dir", m_dir]);
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace SpringGlove.EndToEnd.Tests.Robustness;
@@ -19,33 +18,17 @@ public sealed class OutsidePathTests : IDisposable
 
     private static (int Code, string[] Lines) Run(IDictionary<string, string>? environment, bool asNobody, params string[] args)
     {
-        var start = new ProcessStartInfo(asNobody ? "setpriv" : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (asNobody)
-        {
-            foreach (var arg in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" })
+        using var game = GameProcess.Start(args,
+            configure: start =>
             {
-                start.ArgumentList.Add(arg);
-            }
-        }
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SpringGlove.App.dll"));
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        foreach (var pair in environment ?? new Dictionary<string, string>())
-        {
-            start.Environment[pair.Key] = pair.Value;
-        }
-        using var game = Process.Start(start)!;
-        var error = game.StandardError.ReadToEndAsync();
-        string output = game.StandardOutput.ReadToEnd();
-        game.WaitForExit();
-        var lines = (output + error.Result).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                foreach (var pair in environment ?? new Dictionary<string, string>())
+                {
+                    start.Environment[pair.Key] = pair.Value;
+                }
+            },
+            wrapper: asNobody ? ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"] : null);
+        var (output, error) = game.WaitForExit("its end");
+        var lines = (output + error).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.DoesNotContain(lines, l => l.StartsWith("at ", StringComparison.Ordinal) || l.Contains("Unhandled exception", StringComparison.Ordinal));
         return (game.ExitCode, lines);
     }

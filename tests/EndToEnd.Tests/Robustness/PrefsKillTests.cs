@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace SpringGlove.EndToEnd.Tests.Robustness;
@@ -43,23 +42,12 @@ public sealed class PrefsKillTests : IDisposable
 
     private void RunAndKill(int seed, int killAfterWrites)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "SpringGlove.App.dll"), "--headless", "--autoplay", "--trace-prefs", "--verbose",
-                     "--seed", seed.ToString(), "--data-dir", m_dir })
-        {
-            start.ArgumentList.Add(arg);
-        }
-        using var process = Process.Start(start)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
+        // Far more levels than the kill needs writes: the bound is only there should the kill never come.
+        using var process = GameProcess.Start(["--headless", "--autoplay", "--levels", "40", "--trace-prefs", "--verbose",
+            "--seed", seed.ToString(), "--data-dir", m_dir], readErrorAside: true);
         int writes = 0;
         m_unconfirmed.Clear();
-        while (process.StandardOutput.ReadLine() is { } line)
+        while (process.ReadLine($"write {killAfterWrites}") is { } line)
         {
             if (line.StartsWith(Set, StringComparison.Ordinal))
             {
@@ -82,7 +70,7 @@ public sealed class PrefsKillTests : IDisposable
                 process.Kill();
             }
         }
-        process.WaitForExit();
+        process.WaitForExit("its end after the kill");
         Assert.True(writes >= killAfterWrites, $"the run ended after {writes} writes, before its kill");
     }
 

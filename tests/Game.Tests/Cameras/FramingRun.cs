@@ -24,6 +24,7 @@ internal sealed class FramingRun : IDisposable
 
     private readonly TempDir m_dir = new();
     private readonly EngineHost m_host;
+    private int m_framesLeft;
 
     public int FightFrames { get; private set; }
     public int InViewFrames { get; private set; }
@@ -53,6 +54,8 @@ internal sealed class FramingRun : IDisposable
     public void Run(Vector2 hold, float holdSeconds, float fightSeconds)
     {
         float start = Time.GameTime;
+        // Four frames for every 1/60 s of game time leave room for any slow motion; game time that stands still fails.
+        m_framesLeft = (int)((holdSeconds + fightSeconds) * 60f * 4f) + 600;
         if (hold != Vector2.Zero)
         {
             var stick = FindStick();
@@ -76,6 +79,7 @@ internal sealed class FramingRun : IDisposable
 
     private void Measure(float start)
     {
+        Assert.True(m_framesLeft-- > 0, $"game time stood at {Time.GameTime - start:0.00} s into the run");
         m_host.Step();
         if (Play.GameState == GameState.Result)
         {

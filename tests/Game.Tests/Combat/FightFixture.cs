@@ -63,10 +63,13 @@ internal sealed class FightFixture : IDisposable
     }
 
     /// <summary>Throws the right glove and steps until it has left the forearm.</summary>
-    public GloveLauncherBehaviour LaunchRight(BoxerBehaviour boxer, float lean = 0.7f)
+    public GloveLauncherBehaviour LaunchRight(BoxerBehaviour boxer, float lean = 0.7f) => Launch(boxer, right: true, lean);
+
+    /// <summary>Throws one glove, by a flick leaning <paramref name="lean"/> its way, and steps until it has left the forearm.</summary>
+    public GloveLauncherBehaviour Launch(BoxerBehaviour boxer, bool right, float lean = 0.7f)
     {
-        boxer.GlovesController.StartPunch(new Vector2(lean, 0.7f));
-        var launcher = boxer.GlovesController.RightGloveLauncher;
+        boxer.GlovesController.StartPunch(new Vector2(right ? lean : -lean, 0.7f));
+        var launcher = right ? boxer.GlovesController.RightGloveLauncher : boxer.GlovesController.LeftGloveLauncher;
         Host.StepUntil(() => launcher.IsMoving, 120, "the hook never released the glove");
         return launcher;
     }

@@ -10,17 +10,17 @@ public sealed class DrawAnchor : Behaviour
     public Transform? Anchor;
 
     [NotCloned]
-    private RenderWorld? m_world;
+    private DrawAnchors? m_anchors;
 
     protected override void OnEnable()
     {
-        m_world = RenderWorld.Of(SceneObject.Host!);
-        m_world.Add(this);
+        m_anchors = DrawAnchors.Of(SceneObject.Host!);
+        m_anchors.Add(this);
     }
 
     protected override void OnDisable()
     {
-        m_world?.Remove(this);
-        m_world = null;
+        m_anchors?.Remove(this);
+        m_anchors = null;
     }
 }

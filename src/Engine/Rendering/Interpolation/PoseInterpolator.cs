@@ -1,6 +1,5 @@
 using System.Numerics;
 using SpringGlove.Engine.Simulation;
-using SpringGlove.Engine.Splines;
 
 namespace SpringGlove.Engine.Rendering.Interpolation;
 
@@ -16,7 +15,7 @@ public sealed class PoseInterpolator : IFrameSystem, ICensus
     private readonly EngineHost m_host;
     private readonly PhysicsWorld m_world;
     private readonly RenderWorld m_render;
-    private readonly TubeMeshRunner m_tubes;
+    private readonly DrawAnchors m_anchors;
     private readonly List<SavedPose> m_saved = new(128);
     private readonly List<AnchorPose> m_anchorPoses = new(8);
 
@@ -32,7 +31,7 @@ public sealed class PoseInterpolator : IFrameSystem, ICensus
         // The world steps first, so the poses recorded here are the ones it just wrote.
         m_world = PhysicsWorld.Of(host);
         m_render = RenderWorld.Of(host);
-        m_tubes = TubeMeshRunner.Of(host);
+        m_anchors = DrawAnchors.Of(host);
         host.AddSystem(FramePhase.PhysicsStep, this);
     }
 
@@ -95,10 +94,10 @@ public sealed class PoseInterpolator : IFrameSystem, ICensus
         {
             return;
         }
-        var tubes = m_tubes.Tubes;
-        for (int i = 0; i < tubes.Count; i++)
+        var shapes = m_render.BuiltShapes;
+        for (int i = 0; i < shapes.Count; i++)
         {
-            tubes[i].RebuildForDrawing();
+            shapes[i].RebuildForDrawing();
         }
     }
 
@@ -112,7 +111,7 @@ public sealed class PoseInterpolator : IFrameSystem, ICensus
     private void NoteAnchors()
     {
         m_anchorPoses.Clear();
-        var anchors = m_render.Anchors;
+        var anchors = m_anchors.Items;
         for (int i = 0; i < anchors.Count; i++)
         {
             var anchor = anchors[i].Anchor;
@@ -156,10 +155,10 @@ public sealed class PoseInterpolator : IFrameSystem, ICensus
         IsApplied = false;
         if (moved)
         {
-            var tubes = m_tubes.Tubes;
-            for (int i = 0; i < tubes.Count; i++)
+            var shapes = m_render.BuiltShapes;
+            for (int i = 0; i < shapes.Count; i++)
             {
-                tubes[i].RestoreAfterDrawing();
+                shapes[i].RestoreAfterDrawing();
             }
         }
     }

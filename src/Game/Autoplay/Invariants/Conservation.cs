@@ -29,6 +29,8 @@ public sealed class Conservation : Invariant
     private bool m_fresh = true;
     private bool m_awaitingProfile = true;
     private bool m_afterQuit;
+    private int m_skipFight;
+    private bool m_skipOutrun;
 
     public Conservation(ProfileLedger ledger) : base('f', "conservation")
     {
@@ -157,10 +159,17 @@ public sealed class Conservation : Invariant
         if (now.AdShowing && !before.AdShowing)
         {
             m_adOpenedOn = before.Screen;
+            m_skipFight = before.LevelId;
+            m_skipOutrun = false;
         }
         for (int i = before.RewardsReported; i < now.RewardsReported; i++)
         {
             string kind = RewardFor(m_adOpenedOn);
+            if (kind == Skip && (m_skipOutrun || now.LevelId != m_skipFight))
+            {
+                // A skip's reward that comes after its fight was won or left has nothing to win.
+                continue;
+            }
             if (kind == Revive)
             {
                 m_pendingRevives++;
@@ -223,10 +232,9 @@ public sealed class Conservation : Invariant
         bool skipped = now.State == GameState.Result && before.State != GameState.Result && !now.PlayerDead && !now.OpponentDead;
         if (knockout || skipped)
         {
-            if (skipped)
-            {
-                Grant(Skip, 1);
-            }
+            // A skip's reward still to come has nothing left to win once the level is won by a knock-out.
+            Grant(Skip, 1);
+            m_skipOutrun = true;
             m_unpaidWins++;
             if (now.PlayingLevel >= now.LevelNum)
             {

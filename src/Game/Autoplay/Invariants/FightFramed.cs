@@ -1,6 +1,9 @@
 namespace SpringGlove.Game.Autoplay.Invariants;
 
-/// <summary>Framing: half a second after a fight comes back into play, both boxers are in the camera's view.</summary>
+/// <summary>
+/// Framing: half a second after a fight comes back into play, both boxers are in the camera's view. A boxer
+/// already falling out of the ring by then is not judged: the fall decides the fight within the second.
+/// </summary>
 public sealed class FightFramed : Invariant
 {
     public const double Within = 0.5;
@@ -25,6 +28,6 @@ public sealed class FightFramed : Invariant
             return null;
         }
         m_checked = true;
-        return now.Framed ? null : $"the fight has been in play for {Within:0.0} s and a boxer is out of the camera's view";
+        return now.Framed || now.FallingOut ? null : $"the fight has been in play for {Within:0.0} s and a boxer is out of the camera's view";
     }
 }

@@ -61,6 +61,9 @@ public sealed class FrameSight
     /// <summary>Both boxers' heads and hips in the game camera's view.</summary>
     public bool Framed;
 
+    /// <summary>A boxer is off the ground and below the floor it started on: it is falling out of the ring.</summary>
+    public bool FallingOut;
+
     /// <summary>The game has read the profile (the level controller is up): the figures below are the player's.</summary>
     public bool ProfileReady;
 
@@ -121,6 +124,7 @@ public sealed class FrameSight
         other.PlayerGrounded = PlayerGrounded;
         other.OpponentGrounded = OpponentGrounded;
         other.Framed = Framed;
+        other.FallingOut = FallingOut;
         other.ProfileReady = ProfileReady;
         other.Coins = Coins;
         other.LevelNum = LevelNum;

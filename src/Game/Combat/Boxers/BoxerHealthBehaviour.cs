@@ -47,11 +47,12 @@ public sealed class BoxerHealthBehaviour : Behaviour
     }
 
     /// <summary>
-    /// Back on its feet at full health: standing where it went down, or at its start when it fell out of the arena.
+    /// Back on its feet at full health: standing where it went down, or at its start when it fell out of the arena,
+    /// also when it was knocked out at the edge and its body fell off afterwards.
     /// </summary>
     public void Revive()
     {
-        bool fellOut = DeathCause is BoxerDeathCause.Fall or BoxerDeathCause.BackflipFall;
+        bool fellOut = DeathCause is BoxerDeathCause.Fall or BoxerDeathCause.BackflipFall || OffTheGroundTooLong;
         IsDead = false;
         DeathCause = default;
         Health = MaxHealth;
@@ -67,11 +68,13 @@ public sealed class BoxerHealthBehaviour : Behaviour
         {
             m_lastOnGroundTime = Time.GameTime;
         }
-        else if (!IsDead && Time.GameTime - m_lastOnGroundTime > FallOutTime)
+        else if (!IsDead && OffTheGroundTooLong)
         {
             OnFallDead();
         }
     }
+
+    private bool OffTheGroundTooLong => Time.GameTime - m_lastOnGroundTime > FallOutTime;
 
     /// <summary>The backflip pushed off: a fall whose last footing came during its motion counts as a backflip fall.</summary>
     public void OnBackflipTakeOff() => m_backflipTime = Time.GameTime;

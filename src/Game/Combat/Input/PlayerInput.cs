@@ -47,7 +47,8 @@ public sealed class PlayerInput : Behaviour
 
     /// <summary>
     /// Drops every movement intent: the stick back at rest, a finger still down counting as lifted, a walk asked
-    /// for ended. Done whenever the fight stops or the screen hides, so nothing held carries over.
+    /// for ended, a jump back still waiting for a hook to finish forgotten. Done whenever the fight stops or the
+    /// screen hides, so nothing held carries over.
     /// </summary>
     public void Halt()
     {
@@ -59,6 +60,7 @@ public sealed class PlayerInput : Behaviour
         m_walkDirection = Vector2.Zero;
         if (PlayerBoxer is { } boxer)
         {
+            boxer.RagdollBehaviour.DropPendingBackflip();
             if (wasMoving)
             {
                 boxer.RagdollBehaviour.SetStopMove();

@@ -70,6 +70,9 @@ public sealed class RagdollBehaviour : Behaviour
     public bool IsBackflipping
         => Animator.GetBool(Backflip) || Animator.GetCurrentStateInfo(0).IsName(Backflip) || Animator.GetNextStateInfo(0).IsName(Backflip);
 
+    /// <summary>A backflip asked for while another move plays waits in the animator; this forgets it before it starts.</summary>
+    public void DropPendingBackflip() => Animator.ResetTrigger(Backflip);
+
     /// <summary>Standing on stable ground and not already flipping: a backward jump can start.</summary>
     public bool CanBackflip => MovementController.Motor!.GroundingStatus.IsStableOnGround && !IsBackflipping;
 

@@ -14,6 +14,7 @@ using SpringGlove.Game.Combat.Ragdoll;
 using SpringGlove.Game.Content.Gloves;
 using SpringGlove.Game.Content.Screens;
 using SpringGlove.Game.Util;
+using SpringGlove.Game.Content.Shapes;
 
 namespace SpringGlove.Game.Content.Boxers;
 

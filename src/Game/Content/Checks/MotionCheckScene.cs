@@ -6,6 +6,7 @@ using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Splines;
 using SpringGlove.Engine.UI;
+using SpringGlove.Game.Content.Shapes;
 
 namespace SpringGlove.Game.Content.Checks;
 

@@ -5,6 +5,7 @@ using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Combat.Movement;
 using SpringGlove.Game.Combat.Props;
+using SpringGlove.Game.Content.Shapes;
 
 namespace SpringGlove.Game.Content.Checks;
 

@@ -6,6 +6,7 @@ using SpringGlove.Engine.Splines;
 using SpringGlove.Engine.UI;
 using SpringGlove.Game.Combat.Input;
 using SpringGlove.Game.Util;
+using SpringGlove.Game.Content.Shapes;
 
 namespace SpringGlove.Game.Content.Checks;
 

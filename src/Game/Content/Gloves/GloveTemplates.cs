@@ -7,6 +7,7 @@ using SpringGlove.Game.Feel;
 using SpringGlove.Game.Combat.Gloves;
 using SpringGlove.Game.Content.Audio;
 using SpringGlove.Game.Content.Boxers;
+using SpringGlove.Game.Content.Shapes;
 
 namespace SpringGlove.Game.Content.Gloves;
 

@@ -4,6 +4,7 @@ using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Cameras;
 using SpringGlove.Game.Content.Boxers;
+using SpringGlove.Game.Content.Shapes;
 
 namespace SpringGlove.Game.Content.Levels;
 

@@ -50,15 +50,6 @@ public static class LevelFileReader
     /// <summary>Largest health of a boxer: a hundred hits.</summary>
     public const int MaxHealth = 10000;
 
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        IncludeFields = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>The line logged for a refused file.</summary>
     public static string ErrorLine(string fileName, string problem) => $"Level file \"{fileName}\" is skipped: {problem}";
 
@@ -79,7 +70,7 @@ public static class LevelFileReader
         LevelFile? parsed;
         try
         {
-            parsed = JsonSerializer.Deserialize<LevelFile>(text, s_options);
+            parsed = JsonSerializer.Deserialize(text, LevelFileJson.Default.LevelFile);
         }
         catch (JsonException e)
         {

@@ -4,6 +4,7 @@ using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Combat.Props;
 using SpringGlove.Game.Content.Boxers;
+using SpringGlove.Game.Content.Shapes;
 
 namespace SpringGlove.Game.Content.Levels;
 

@@ -36,7 +36,7 @@ public static class GameScreenLayout
         var reset = UiKit.Round(root.Transform, "BtnReset", SpriteIcon.Restart, UiPalette.Orange, UiKit.TopRight, new Vector2(-76f, -310f), 104f, screen.OnClickReset);
         screen.BtnResset = ButtonClickAnimation.AddTo(reset.SceneObject);
         var skin = UiKit.Round(root.Transform, "BtnSkin", SpriteIcon.Shop, UiPalette.Purple, UiKit.TopLeft, new Vector2(76f, -310f), 104f, screen.OnClickSkin);
-        Skins.SkinButtons.OpenShopOnClick(skin);
+        SkinButtons.OpenShopOnClick(skin);
         BuildSkip(root.Transform);
         TutorialLayout.Build(root.Transform, screen, StickRest);
         return screen;

@@ -26,7 +26,7 @@ public static class MainScreenLayout
 
         UiKit.Round(root.Transform, "BtnSetting", SpriteIcon.Settings, UiPalette.Slate, UiKit.TopLeft, new Vector2(76f, -70f), 96f, screen.ClickSetting);
         CoinUITemplate.BuildInto(root.Transform);
-        Skins.SkinButtons.AddToHome(root.Transform);
+        SkinButtons.AddToHome(root.Transform);
 
         var card = UiKit.Card(root.Transform, "Levels", UiKit.Center, new Vector2(0f, -80f), new Vector2(640f, 330f));
         UiKit.Caption(card.Transform, "Caption", "LEVELS", 44f, UiKit.Top, new Vector2(0f, -44f), new Vector2(600f, 56f), UiPalette.Muted);

@@ -33,7 +33,7 @@ public static class PopupTemplates
         screen.EmojiSprites = [.. WinFaces];
         UiKit.Pill(card.Transform, "BtnNext", "NEXT", SpriteIcon.ArrowRight, UiPalette.Green, UiKit.Bottom, new Vector2(0f, 110f),
             new Vector2(420f, 130f), screen.ClickNextLevel, 64f);
-        Skins.SkinButtons.AddBonus(root.Transform);
+        SkinButtons.AddBonus(root.Transform);
         var mask = UiKit.Fill(root.Transform, "TouchMask");
         UiKit.Picture(mask, null, Color.Clear, takesPointer: true);
         mask.SceneObject.SetActive(false);

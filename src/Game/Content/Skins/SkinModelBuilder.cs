@@ -3,6 +3,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Game.Content.Shapes;
 
 namespace SpringGlove.Game.Content.Skins;
 

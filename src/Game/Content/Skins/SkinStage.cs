@@ -3,6 +3,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Cameras;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Meta.Shop;
+using SpringGlove.Game.Content.Shapes;
 
 namespace SpringGlove.Game.Content.Skins;
 

@@ -41,6 +41,7 @@ public sealed class CoinReward : Behaviour
     private AdRewardCallback? m_onReward;
     private bool m_videoAsked;
     private bool m_taken;
+    private int m_credited;
 
     /// <summary>The base amount.</summary>
     public int Coin => m_coin;
@@ -142,6 +143,7 @@ public sealed class CoinReward : Behaviour
     private void Take(int coins)
     {
         m_taken = true;
+        m_credited += coins;
         RewardGrant.Coins(coins);
         if (!IsDestroyed)
         {
@@ -149,13 +151,25 @@ public sealed class CoinReward : Behaviour
         }
     }
 
-    /// <summary>The ad reported the reward: the coins are the player's now, also if the game ends under the ad.</summary>
+    /// <summary>
+    /// The ad reported the reward: the video's coins are the player's now, also if the game ends under the ad. A
+    /// report that comes after the base amount was taken (declined while the video's answer was late) tops the
+    /// credit up to the video's amount, even once the pop-up has gone.
+    /// </summary>
     private void OnVideoRewarded(Advertiser ad)
     {
-        if (!m_taken)
+        int owed = VideoCoins(m_coin) - m_credited;
+        if (owed <= 0)
         {
-            Take(VideoCoins(m_coin));
+            return;
         }
+        if (m_taken)
+        {
+            m_credited += owed;
+            RewardGrant.Coins(owed);
+            return;
+        }
+        Take(owed);
     }
 
     private void OnVideoClosed(bool isReqSucc, bool isRewarded, Advertiser ad)

@@ -28,6 +28,28 @@ public sealed class RecordAndPlayTests
     }
 
     [Fact]
+    public void AHeaderMadeOnDemandIsMadeOnceAtTheFirstReplayWritten()
+    {
+        using var host = TestHost.Create();
+        int made = 0;
+        var recorder = InputRecorder.Start(host, () => $"{{\"made\":{++made}}}");
+        for (int i = 0; i < 3; i++)
+        {
+            host.Frame(1f / 60f);
+        }
+        Assert.Equal(0, made);
+        var first = recorder.ToFile(exitCode: 0, showFromFrame: 0);
+        host.Frame(1f / 60f);
+        var second = recorder.ToFile(exitCode: 0, showFromFrame: 0);
+        Assert.Equal(1, made);
+        foreach (var file in new[] { first, second })
+        {
+            Assert.True(ReplayReader.TryRead(file, out var replay, out string problem), problem);
+            Assert.Equal("{\"made\":1}", replay!.Header);
+        }
+    }
+
+    [Fact]
     public void AReplayedHostSeesWhatTheRecordedOneSaw()
     {
         byte[] file;

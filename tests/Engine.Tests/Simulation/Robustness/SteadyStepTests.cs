@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpringGlove.Engine.Benchmarks;
 using SpringGlove.Engine.Motor;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Tests;

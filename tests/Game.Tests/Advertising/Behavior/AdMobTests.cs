@@ -147,12 +147,33 @@ public sealed class AdMobTests
     }
 
     [Fact]
+    public void AnEarlierVideosLateReports_ReachItsOwnRequest_NotTheOneShownAfterIt()
+    {
+        var (fixture, ads) = Setup();
+        using var _ = fixture;
+        fixture.Host.StepUntil(() => ads.IsRewardedVideoReady(AdPlacement.Coin) && ads.IsRewardedVideoReady(AdPlacement.Revive), 1200, "the videos never got ready");
+        var first = new CallbackLog();
+        ads.ShowRewardedVideo(first.Callback, AdPlacement.Coin);
+        fixture.Host.StepUntil(() => fixture.Networks.Showing != null, 120, "the first video never showed");
+        // Its close is reported three seconds late, while the next video is on screen.
+        fixture.Networks.Showing!.CallbackDelay = 3f;
+        fixture.Host.StepFrames(60);
+        fixture.Networks.CloseShowing();
+        fixture.Host.StepFrames(2);
+        var second = new CallbackLog();
+        ads.ShowRewardedVideo(second.Callback, AdPlacement.Revive);
+        fixture.Host.StepUntil(() => first.Calls.Count > 0 && second.Calls.Count > 0, 60 * 20, "a video's request was never answered");
+        Assert.Equal((true, false, Advertiser.AdMob), first.Single());
+        Assert.Equal((true, true, Advertiser.AdMob), second.Single());
+    }
+
+    [Fact]
     public void EmptyFill_EveryRewardedRequestFails_AndNothingHangs()
     {
         var (fixture, ads) = Setup(fill: 0f);
         using var _ = fixture;
         fixture.Host.StepSeconds(12f);
-        var logs = Content.AdsAndAnalyticsObjects.RewardedPlacements.ToDictionary(p => p, _ => new CallbackLog());
+        var logs = SpringGlove.Game.Content.Scenes.AdsAndAnalyticsObjects.RewardedPlacements.ToDictionary(p => p, _ => new CallbackLog());
         foreach (var (placement, log) in logs)
         {
             Assert.False(ads.IsRewardedVideoReady(placement));

@@ -1,6 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Scenes;
 
 namespace SpringGlove.Game.Tests.Advertising.Robustness;
 

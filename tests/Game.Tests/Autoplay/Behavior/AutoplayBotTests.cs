@@ -5,7 +5,7 @@ using SpringGlove.Game.Core;
 using SpringGlove.Game.Combat.Input;
 using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
-using SpringGlove.Game.Tests.Core;
+using SpringGlove.Game.Tests.Flow;
 
 namespace SpringGlove.Game.Tests.Autoplay.Behavior;
 

@@ -87,6 +87,7 @@ public sealed class ConservationTests
     [InlineData("the level moves with no win", "the stored level moved from 1 to 2 with 0 wins")]
     [InlineData("a skipped level moves on", null)]
     [InlineData("a skip stored as its reward comes", null)]
+    [InlineData("a skip whose reward is late, then a knock-out wins the level", null)]
     [InlineData("the level moves back", "the stored level moved from 3 to 2")]
     public void TheStoredLevelMovesOnlyByAWinOrASkip(string scene, string? fault)
     {
@@ -112,6 +113,20 @@ public sealed class ConservationTests
                 problem = WatchReward(f, "GameScreen") ?? RaiseLevel(f, 2);
                 f.Result();
                 problem ??= f.Step(30);
+                break;
+            case "a skip whose reward is late, then a knock-out wins the level":
+                f.Now.Screen = "GameScreen";
+                f.Step();
+                f.Now.AdShowing = true;
+                f.Now.Screen = "ad";
+                f.StepSeconds(5);
+                f.Now.AdShowing = false;
+                f.Now.Screen = "GameScreen";
+                f.Step(30);
+                f.OpponentDown();
+                f.Result();
+                f.Now.RewardsReported++;
+                problem = f.Step(30) ?? RaiseLevel(f, 2) ?? f.StepSeconds(61);
                 break;
             case "the level moves back":
                 f.OpponentDown();

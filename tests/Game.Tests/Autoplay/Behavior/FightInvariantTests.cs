@@ -203,16 +203,18 @@ public sealed class FightInvariantTests
     }
 
     [Theory]
-    [InlineData(0.2, 0.6, null)]
-    [InlineData(0.7, 0.6, "a boxer is out of the camera's view")]
-    [InlineData(0.45, 0.6, null)]
-    public void BothBoxersAreInViewHalfASecondAfterTheFightComesBack(double outOfViewFor, double playFor, string? fault)
+    [InlineData(0.2, 0.6, false, null)]
+    [InlineData(0.7, 0.6, false, "a boxer is out of the camera's view")]
+    [InlineData(0.45, 0.6, false, null)]
+    [InlineData(0.7, 0.6, true, null)]
+    public void BothBoxersAreInViewHalfASecondAfterTheFightComesBack(double outOfViewFor, double playFor, bool fallingOut, string? fault)
     {
         var f = new SightFrames(new FightFramed());
         f.Cover("Shop");
         f.Step(30);
         f.Uncover();
         f.Now.Framed = false;
+        f.Now.FallingOut = fallingOut;
         var problem = f.StepSeconds(outOfViewFor);
         f.Now.Framed = true;
         AssertProblem(fault, problem ?? f.StepSeconds(Math.Max(0, playFor - outOfViewFor)));

@@ -4,7 +4,7 @@ using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Autoplay.Invariants;
 using SpringGlove.Game.Meta.Skins;
-using SpringGlove.Game.Tests.Core;
+using SpringGlove.Game.Tests.Flow;
 
 namespace SpringGlove.Game.Tests.Autoplay.Behavior;
 

@@ -29,17 +29,6 @@ public sealed class CameraShakeTests : IDisposable
 
     public void Dispose() => m_host.Dispose();
 
-    private static int PassesUntilDone(float duration)
-    {
-        int passes = 0;
-        while (duration > 0.01f)
-        {
-            duration += (0f - duration) * Math.Clamp(1f / 60f * 5.5f, 0f, 1f);
-            passes++;
-        }
-        return passes;
-    }
-
     private float Yaw
     {
         get
@@ -62,18 +51,27 @@ public sealed class CameraShakeTests : IDisposable
     public void ShakeJittersTheYawWithinTheDecayingAmountAndEnds()
     {
         m_shake.ShakeIt();
-        int passes = PassesUntilDone(1f);
         float maxYaw = 0f;
-        for (int frame = 1; frame < passes; frame++)
+        for (int frame = 0; m_shake.isRunning; frame++)
         {
-            Assert.InRange(MathF.Abs(Yaw), 0f, 3f + 1e-3f);
+            Assert.True(frame < 600, "the shake never ended");
+            float duration = m_shake.shakeDuration;
+            float amount = m_shake.shakeAmount;
+            m_host.Step();
+            if (!m_shake.isRunning)
+            {
+                Assert.True(duration <= 0.01f, $"the shake ended with {duration} left");
+                break;
+            }
+            Assert.True(duration > 0.01f, $"the shake ran on at {duration}");
+            // Each pass jitters within the amount it found, then the amount follows the share of the duration left
+            // and the duration loses 5.5 × the frame time of itself.
+            Assert.InRange(MathF.Abs(Yaw), 0f, amount + 1e-3f);
+            Assert.Equal(m_shake.startAmount * duration / m_shake.startDuration, m_shake.shakeAmount, 4);
+            Assert.Equal(duration * (1f - Time.DeltaTime * 5.5f), m_shake.shakeDuration, 5);
             Assert.Equal(20f, m_shake.Transform.LocalEulerAngles.X, 2);
             maxYaw = MathF.Max(maxYaw, MathF.Abs(Yaw));
-            m_host.Step();
-            Assert.True(m_shake.isRunning);
         }
-        m_host.Step();
-        Assert.False(m_shake.isRunning);
         Assert.False(m_flash.SceneObject.ActiveSelf);
         Assert.True(maxYaw > 0.1f);
         Assert.True(m_shake.shakeAmount < 0.1f);
@@ -92,8 +90,7 @@ public sealed class CameraShakeTests : IDisposable
         Assert.Equal(1f, m_shake.startDuration);
         m_host.Step();
         Assert.Equal(1, m_host.RoutineCount);
-        m_host.StepFrames(PassesUntilDone(1f));
-        Assert.False(m_shake.isRunning);
+        m_host.StepUntil(() => !m_shake.isRunning, 600, "the shake never ended");
         Assert.Equal(0, m_host.RoutineCount);
     }
 

@@ -3,6 +3,7 @@ using SpringGlove.Game.Core;
 using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Services;
+using SpringGlove.Game.Tests.Flow;
 
 namespace SpringGlove.Game.Tests.Core.Robustness;
 

@@ -1,5 +1,6 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Services;
+using SpringGlove.Game.Tests.Flow;
 
 namespace SpringGlove.Game.Tests.Core.Robustness;
 

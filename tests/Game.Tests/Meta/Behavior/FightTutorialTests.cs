@@ -1,5 +1,6 @@
 using System.Numerics;
 using SpringGlove.Engine;
+using SpringGlove.Engine.Input;
 using SpringGlove.Game.Autoplay;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Content.Trees;
@@ -107,6 +108,48 @@ public sealed class FightTutorialTests : IDisposable
         Assert.False(tutorial.IsShowing);
         Assert.False(NeedTutorials);
         Assert.False(Game.User.IsNeedTutorials.Value);
+    }
+
+    [Theory]
+    [InlineData(FightTutorial.Step.Punch, "J", FightTutorial.Step.Walk)]
+    [InlineData(FightTutorial.Step.Punch, "K", FightTutorial.Step.Walk)]
+    [InlineData(FightTutorial.Step.Punch, "right stick flicked", FightTutorial.Step.Walk)]
+    [InlineData(FightTutorial.Step.Backflip, "Space", FightTutorial.Step.Done)]
+    [InlineData(FightTutorial.Step.Backflip, "pad A / Cross", FightTutorial.Step.Done)]
+    public void AKeyOrPadDoesTheHintsFlickAsTheStickDoes(FightTutorial.Step hint, string device, FightTutorial.Step next)
+    {
+        var tutorial = Start(storedStep: (int)hint);
+        Assert.Equal(hint, tutorial.CurrentStep);
+        var queue = InputQueue.Of(m_host!);
+        void Pad(GamepadButtons buttons = GamepadButtons.None, Vector2 right = default)
+        {
+            queue.SetGamepad(new GamepadState(true, Vector2.Zero, right, buttons));
+            m_host!.Step();
+        }
+        void Tap(Key key)
+        {
+            queue.KeyDown(key);
+            m_host!.Step();
+            queue.KeyUp(key);
+            m_host.Step();
+        }
+        switch (device)
+        {
+            case "right stick flicked":
+                Pad(right: new Vector2(0.45f, 0.45f));
+                Pad(right: new Vector2(0.9f, 0.9f));
+                Pad();
+                break;
+            case "pad A / Cross":
+                Pad(GamepadButtons.FaceDown);
+                Pad();
+                break;
+            default:
+                Tap(Enum.Parse<Key>(device));
+                break;
+        }
+        m_host!.StepFrames(2);
+        Assert.Equal(next, tutorial.CurrentStep);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Meta;
-using SpringGlove.Game.Tests.Core;
+using SpringGlove.Game.Tests.Flow;
 
 namespace SpringGlove.Game.Tests.Meta.Behavior;
 

@@ -3,7 +3,7 @@ using SpringGlove.Engine.UI;
 using SpringGlove.Game.Core;
 using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
-using SpringGlove.Game.Tests.Core;
+using SpringGlove.Game.Tests.Flow;
 
 namespace SpringGlove.Game.Tests.Meta.Behavior;
 

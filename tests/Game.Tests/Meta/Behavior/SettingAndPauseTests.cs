@@ -1,8 +1,8 @@
 using SpringGlove.Engine.Audio;
 using SpringGlove.Engine;
 using SpringGlove.Game.Meta;
-using SpringGlove.Game.Tests.Core;
 using SpringGlove.Game.Content.Screens;
+using SpringGlove.Game.Tests.Flow;
 
 namespace SpringGlove.Game.Tests.Meta.Behavior;
 

@@ -5,6 +5,7 @@ using SpringGlove.Game.Content.Skins;
 using SpringGlove.Game.Meta.Shop;
 using SpringGlove.Game.Meta.Skins;
 using SpringGlove.Game.Tests.Advertising;
+using SpringGlove.Game.Content.Scenes;
 
 namespace SpringGlove.Game.Tests.Meta.Shop;
 

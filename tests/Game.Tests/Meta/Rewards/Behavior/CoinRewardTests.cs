@@ -2,7 +2,7 @@ using SpringGlove.Engine;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta.Rewards;
-using SpringGlove.Game.Tests.Core;
+using SpringGlove.Game.Tests.Flow;
 
 namespace SpringGlove.Game.Tests.Meta.Rewards.Behavior;
 

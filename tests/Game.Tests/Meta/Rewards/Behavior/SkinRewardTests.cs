@@ -3,8 +3,8 @@ using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Meta.Rewards;
-using SpringGlove.Game.Tests.Core;
 using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Game.Tests.Flow;
 
 namespace SpringGlove.Game.Tests.Meta.Rewards.Behavior;
 

@@ -3,7 +3,7 @@ using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Meta.Rewards;
 using SpringGlove.Game.Meta.Skins;
-using SpringGlove.Game.Tests.Core;
+using SpringGlove.Game.Tests.Flow;
 
 namespace SpringGlove.Game.Tests.Meta.Rewards.Regression;
 
@@ -77,6 +77,31 @@ public sealed class RewardAtReportTests
         {
             Assert.Equal(offeredSkin, skins.CurrentSkinId.Value);
         }
+    }
+
+    [Fact]
+    public void ARewardReportedLateAfterTheDecline_TopsTheCoinsUpToTheVideosAmount()
+    {
+        using var f = new FlowFixture(autoCloseAds: false);
+        f.Start();
+        f.Play.ShowCoinReward();
+        f.Host.Step();
+        var reward = f.Host.Scenes.FindFirst<CoinReward>()!;
+        f.Host.StepUntil(() => reward.VideoButton!.IsEnable, 60 * 10, "the video offer never got ready");
+        reward.OnClickGet();
+        f.Host.StepUntil(() => f.Networks.Showing != null, 60 * 10, "the video never showed");
+        // The network's reports come ten seconds late: the player closes the watched video and takes the base amount.
+        f.Networks.Showing!.CallbackDelay = 10f;
+        f.Host.StepUntil(() => f.Networks.Showing is { RewardEarned: true }, 60 * 10, "the video never earned its reward");
+        f.Networks.CloseShowing();
+        f.Host.StepUntil(() => reward.BtnNoThank!.ActiveSelf, 60 * 3, "the decline never showed");
+        reward.OnClickNoThank();
+        f.Host.StepUntil(() => reward.IsDestroyed, 60 * 5, "the pop-up never closed after the decline");
+        Assert.Equal(300, Game.User.Coins.Value);
+
+        f.Host.StepSeconds(12f);
+        Assert.Equal(900, Game.User.Coins.Value);
+        Assert.Equal(900, new PrefsStore(f.DataDir, f.Host.Log, () => DateTime.UtcNow).GetInt("Coins"));
     }
 
     private static void Tap(Behaviour popup)

@@ -23,8 +23,9 @@ public sealed class PurchaseTests : IDisposable
         CarSkinItemUI? shown = null;
         double pressed = f.Host.Clock.GameTimeExact;
         double unlockedAt = -1;
-        while (unlockedAt < 0)
+        for (int step = 0; unlockedAt < 0; step++)
         {
+            Assert.True(step < 1200, "the draw never ended on an unlocked skin");
             f.Host.Step();
             var now = ShopFixture.Highlighted(shop.Paging!.Page1Items);
             if (now != null && now != shown)

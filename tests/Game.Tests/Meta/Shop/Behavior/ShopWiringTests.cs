@@ -3,8 +3,8 @@ using SpringGlove.Engine.UI;
 using SpringGlove.Game.Flow;
 using SpringGlove.Game.Meta;
 using SpringGlove.Game.Meta.Shop;
-using SpringGlove.Game.Tests.Core;
 using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Game.Tests.Flow;
 
 namespace SpringGlove.Game.Tests.Meta.Shop.Behavior;
 

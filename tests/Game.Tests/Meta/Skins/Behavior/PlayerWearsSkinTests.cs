@@ -4,7 +4,7 @@ using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Content;
 using SpringGlove.Game.Content.Skins;
 using SpringGlove.Game.Meta.Skins;
-using SpringGlove.Game.Tests.Core;
+using SpringGlove.Game.Tests.Flow;
 
 namespace SpringGlove.Game.Tests.Meta.Skins.Behavior;
 

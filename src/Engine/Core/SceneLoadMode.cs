@@ -1,0 +1,7 @@
+namespace SpringGlove.Engine;
+
+public enum SceneLoadMode
+{
+    Replace,
+    Additive,
+}

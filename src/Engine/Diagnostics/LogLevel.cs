@@ -1,0 +1,8 @@
+namespace SpringGlove.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

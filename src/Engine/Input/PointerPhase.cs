@@ -1,0 +1,8 @@
+namespace SpringGlove.Engine.Input;
+
+public enum PointerPhase
+{
+    Down,
+    Move,
+    Up,
+}

@@ -1,0 +1,6 @@
+namespace SpringGlove.Engine;
+
+public abstract class PooledWait
+{
+    internal bool Pooled;
+}

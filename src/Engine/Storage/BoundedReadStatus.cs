@@ -1,0 +1,8 @@
+namespace SpringGlove.Engine;
+
+public enum BoundedReadStatus
+{
+    Read,
+    Missing,
+    Refused,
+}
