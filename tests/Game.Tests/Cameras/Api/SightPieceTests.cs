@@ -2,7 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Cameras;
-using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Shapes;
 using SpringGlove.Game.Content.Levels;
 
 namespace SpringGlove.Game.Tests.Cameras.Api;
@@ -72,6 +72,33 @@ public sealed class SightPieceTests : IDisposable
         Assert.DoesNotContain(rope, pieces);
         rope.SceneObject.SetActive(true);
         Assert.Contains(rope, pieces);
+    }
+
+    [Fact]
+    public void ThePlayersBoxerFadesOnlyAfterCoveringTheOpponentAMoment_AndComesBackWhenClear()
+    {
+        var boxer = new SceneObject("Player");
+        var body = ShapeBuilder.Add(boxer.Transform, "Spine", PrimitiveMesh.Box(Vector3.One * 0.3f), new Material(Color.White), Vector3.Zero).GetComponent<MeshRenderer>()!;
+        var seeThrough = boxer.AddComponent<SeeThroughBoxer>();
+        const float Frame = 1f / 60f;
+        for (int i = 0; i < 5; i++)
+        {
+            seeThrough.Step(covering: true, delay: 0.12f, faded: 0.35f, speed: 8f, Frame);
+        }
+        // A hook's arm passing in front for a few frames leaves the boxer solid.
+        seeThrough.Step(covering: false, delay: 0.12f, faded: 0.35f, speed: 8f, Frame);
+        Assert.Equal(1f, body.Opacity);
+        for (int i = 0; i < 20; i++)
+        {
+            seeThrough.Step(covering: true, delay: 0.12f, faded: 0.35f, speed: 8f, Frame);
+        }
+        Assert.True(seeThrough.IsSeeThrough);
+        Assert.Equal(seeThrough.Opacity, body.Opacity);
+        for (int i = 0; i < 20; i++)
+        {
+            seeThrough.Step(covering: false, delay: 0.12f, faded: 0.35f, speed: 8f, Frame);
+        }
+        Assert.Equal(1f, body.Opacity);
     }
 
     private static SightPiece Rope(Vector3 position, Vector3 angles)
