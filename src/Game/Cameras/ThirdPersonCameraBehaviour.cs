@@ -60,7 +60,11 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
     /// <summary>The most it backs off so: a body falling far below is let go in the end.</summary>
     public float MaxEndScale = 2.5f;
 
+    /// <summary>Real seconds after the decision the camera keeps a leaving boxer in view; then it holds, whatever falls on.</summary>
+    public float EndFollowSeconds = 1.6f;
+
     private float m_endScale = 1f;
+    private float m_decidedFor;
 
     /// <summary>What can hide the opponent from the camera (arena pieces, props, the boxers' bodies); none turns the lift off.</summary>
     public int SightLayers;
@@ -102,7 +106,8 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
             // boxer is leaving the view: then it backs off and aims between the two, so a body that slides or falls
             // off the edge stays in the picture; and it still rises over what hides the knocked-out body.
             float realDt = Time.UnscaledDeltaTime;
-            bool leaving = EitherLeavingView(play);
+            m_decidedFor += realDt;
+            bool leaving = m_decidedFor <= EndFollowSeconds && EitherLeavingView(play);
             if (leaving)
             {
                 m_endScale = MathF.Min(MaxEndScale, m_endScale + EndPullSpeed * realDt);
@@ -121,6 +126,9 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
             PlaceRig();
             return;
         }
+        // A revived fight goes on from the usual distance.
+        m_decidedFor = 0f;
+        m_endScale = 1f;
         if (RagdollBehaviour.MovementController.Motor!.GroundingStatus.IsStableOnGround)
         {
             m_lastGroundTime = Time.GameTime;
