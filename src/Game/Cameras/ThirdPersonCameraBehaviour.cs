@@ -60,8 +60,11 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
     /// <summary>The most it backs off so: a body falling far below is let go in the end.</summary>
     public float MaxEndScale = 2.5f;
 
-    /// <summary>Real seconds after the decision the camera keeps a leaving boxer in view; then it holds, whatever falls on.</summary>
-    public float EndFollowSeconds = 1.6f;
+    /// <summary>
+    /// Real seconds after the decision the camera keeps a leaving boxer in view, then holds, whatever falls on:
+    /// the knock-out's 1.5 s of game time, stretched by the winning blow's slow motion.
+    /// </summary>
+    public float EndFollowSeconds = 2.5f;
 
     private float m_endScale = 1f;
     private float m_decidedFor;
