@@ -41,8 +41,6 @@ public abstract class Behaviour : Component
     protected virtual void OnUpdate() { }
     protected virtual void OnLateUpdate() { }
     protected virtual void OnPhysicsStep() { }
-    protected virtual void OnContactBegin(in Simulation.Contact contact) { }
-    protected virtual void OnContactEnd(in Simulation.Contact contact) { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
     protected virtual void OnAppPause(bool paused) { }
@@ -54,8 +52,6 @@ public abstract class Behaviour : Component
     internal void CallUpdate() => OnUpdate();
     internal void CallLateUpdate() => OnLateUpdate();
     internal void CallPhysicsStep() => OnPhysicsStep();
-    internal void CallContactBegin(in Simulation.Contact contact) => OnContactBegin(contact);
-    internal void CallContactEnd(in Simulation.Contact contact) => OnContactEnd(contact);
     internal void CallDisable() => OnDisable();
     internal void CallDestroy() => OnDestroy();
     internal void CallAppPause(bool paused) => OnAppPause(paused);

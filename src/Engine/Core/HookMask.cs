@@ -11,8 +11,7 @@ internal enum HookMask
     Update = 1,
     LateUpdate = 2,
     PhysicsStep = 4,
-    Contacts = 8,
-    AppPause = 16,
+    AppPause = 8,
 }
 
 internal static class HookMaskCache
@@ -27,7 +26,6 @@ internal static class HookMaskCache
         if (Overrides(type, "OnUpdate")) mask |= HookMask.Update;
         if (Overrides(type, "OnLateUpdate")) mask |= HookMask.LateUpdate;
         if (Overrides(type, "OnPhysicsStep")) mask |= HookMask.PhysicsStep;
-        if (Overrides(type, "OnContactBegin") || Overrides(type, "OnContactEnd")) mask |= HookMask.Contacts;
         if (Overrides(type, "OnAppPause")) mask |= HookMask.AppPause;
         return mask;
     }

@@ -240,7 +240,7 @@ public sealed partial class PhysicsWorld
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour behaviour && (behaviour.Hooks & HookMask.Contacts) != 0 && behaviour.IsActiveAndEnabled)
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } and IContactHandler)
             {
                 return true;
             }
@@ -285,7 +285,7 @@ public sealed partial class PhysicsWorld
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour behaviour || (behaviour.Hooks & HookMask.Contacts) == 0 || !behaviour.IsActiveAndEnabled)
+            if (components[i] is not Behaviour behaviour || behaviour is not IContactHandler handler || !behaviour.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -294,11 +294,11 @@ public sealed partial class PhysicsWorld
             {
                 if (begin)
                 {
-                    behaviour.CallContactBegin(contact);
+                    handler.OnContactBegin(contact);
                 }
                 else
                 {
-                    behaviour.CallContactEnd(contact);
+                    handler.OnContactEnd(contact);
                 }
             }
             catch (Exception e)

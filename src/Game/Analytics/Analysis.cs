@@ -10,6 +10,9 @@ public sealed class Analysis : Behaviour
 
     public readonly List<IAnalysis> list = new();
 
+    /// <summary>The game's app id with the social network; set before the object comes alive.</summary>
+    public string SocialAppId = "";
+
     public static Analysis? Instance => s_instance.Value;
 
     protected override void OnCreate()
@@ -18,7 +21,7 @@ public sealed class Analysis : Behaviour
         {
             return;
         }
-        list.Add(new FBWrapper());
+        list.Add(new FBWrapper(SocialAppId));
         for (int i = 0; i < list.Count; i++)
         {
             list[i].Init();

@@ -6,6 +6,14 @@ namespace SpringGlove.Game.Analytics;
 /// <summary>Brings the social SDK up and tells it that the app started.</summary>
 public sealed class FBWrapper : IAnalysis
 {
+    private readonly string m_appId;
+
+    /// <param name="appId">The game's app id with the social network.</param>
+    public FBWrapper(string appId)
+    {
+        m_appId = appId;
+    }
+
     private static SocialSdk Sdk => GameServices.Current.Social;
 
     public void Init()
@@ -18,7 +26,7 @@ public sealed class FBWrapper : IAnalysis
             }
             else
             {
-                Sdk.Init(FB_InitCallback, OnHideUnity);
+                Sdk.Init(m_appId, FB_InitCallback, OnHideUnity);
             }
         }
         catch (Exception e)

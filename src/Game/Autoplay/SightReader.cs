@@ -71,6 +71,7 @@ public sealed class SightReader : IDisposable
         sight.Backgrounded = m_host.IsPaused;
         var ads = GameServices.Of(m_host).StartedAdNetworks;
         sight.AdShowing = ads?.Showing != null;
+        sight.RewardedAdShowing = ads?.Showing is { IsRewarded: true };
         sight.RewardsReported = ads?.RewardsReported ?? 0;
         string? screen = ScreenInTheMiddle(ui);
         sight.Cover = sight.Backgrounded ? BackgroundCover

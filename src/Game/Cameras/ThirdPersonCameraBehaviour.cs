@@ -110,7 +110,10 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
             var opponent = Target.Position;
             var t = level != null ? LimitPos(opponent, level.Bounds) : opponent;
             TargetPointer.Position = new Vector3(t.X, m_targetStartPos.Y, t.Z);
-            CamLook.Position = player + Direction(player, opponent) * TargetDist;
+            // Aimed at the opponent as it stood: one in the air (a backflip up close) would tip the aim up and drop
+            // the player's own boxer out of the bottom of the frame.
+            var standing = new Vector3(opponent.X, m_targetStartPos.Y, opponent.Z);
+            CamLook.Position = player + Direction(player, standing) * TargetDist;
             float dt = Time.DeltaTime;
             m_heading = DampAngle(m_heading, HeadingOf(opponent - player, m_heading), HeadingDamping, dt);
             Pull.Step(FlatDistance(player, opponent), dt);

@@ -31,6 +31,9 @@ public interface ILevelFlow
     /// <summary>The figures of the fight that ended last, for the result screens.</summary>
     FightFigures LastFight { get; }
 
+    /// <summary>The coins the last win paid, already in the profile, for the success screen.</summary>
+    int CoinsWon { get; }
+
     /// <summary>The level in play, 1-based.</summary>
     int CurrentLevel { get; }
 

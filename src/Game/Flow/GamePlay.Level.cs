@@ -23,6 +23,7 @@ public sealed partial class GamePlay
         IsStageReady = false;
         EndFinish();
         CoinCollected = 0;
+        CoinsWon = 0;
         IsSkipping = false;
         m_skipPaid = false;
         ForgetSkip();

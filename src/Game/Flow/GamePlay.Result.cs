@@ -4,6 +4,7 @@ using SpringGlove.Engine.Audio;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Analytics;
 using SpringGlove.Game.Audio;
+using SpringGlove.Game.Meta.Rewards;
 using SpringGlove.Engine.Input;
 
 namespace SpringGlove.Game.Flow;
@@ -18,6 +19,9 @@ public sealed partial class GamePlay
     private readonly List<SoundSource> m_cheerSources = new();
 
     public FightFigures LastFight => m_fight.Last;
+
+    /// <summary>The coins the last win paid, already in the profile; 0 after a skip.</summary>
+    public int CoinsWon { get; private set; }
     private bool m_interstitialPending;
     private Routine m_resultRoutine;
 
@@ -31,8 +35,9 @@ public sealed partial class GamePlay
     }
 
     /// <summary>
-    /// The win, also after a rewarded skip: ignored while a result is already showing. The next level is stored
-    /// at once, so a quit while the win plays out keeps it; the screens and events follow in their usual order.
+    /// The win, also after a rewarded skip: ignored while a result is already showing. The next level and the
+    /// win's coins are stored at once, so a quit while the win plays out keeps them; the screens and events follow
+    /// in their usual order.
     /// </summary>
     private void DecideWin()
     {
@@ -47,6 +52,11 @@ public sealed partial class GamePlay
             Game.User.LevelNum += 1;
         }
         m_skipPaid = false;
+        CoinsWon = WinPay.For(IsSkipping);
+        if (CoinsWon > 0)
+        {
+            RewardGrant.Coins(CoinsWon);
+        }
         m_fight.End(CurrentLevel, won: true, IsSkipping, Level);
         Vibrator.VibratorMedium();
         m_analytics.PE_CompleteGamePeople(CurrentLevel);

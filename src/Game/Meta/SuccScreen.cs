@@ -14,6 +14,10 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
 
     /// <summary>The fight's figures: hits landed, hits taken, its length.</summary>
     public Label? FiguresText;
+
+    /// <summary>The coins the win paid, with their coin; hidden when it paid none (a skipped level).</summary>
+    public Label? CoinsText;
+    public SceneObject? CoinsRow;
     public Image? Emoji;
     public Sprite[] EmojiSprites = Array.Empty<Sprite>();
     public SceneObject? TouchMask;
@@ -30,6 +34,10 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
         {
             FiguresText.Text = Figures(play.LastFight);
         }
+        if (play != null)
+        {
+            ShowCoins(play.CoinsWon);
+        }
         if (Emoji != null && EmojiSprites.Length > 0)
         {
             Emoji.Sprite = RandomTools.PickRandomOne(EmojiSprites);
@@ -40,6 +48,18 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
     public static string Figures(FightFigures fight)
         => string.Format(CultureInfo.InvariantCulture, "{0} {1}  ·  {2} taken  ·  {3:0.0} s",
             fight.HitsGiven, fight.HitsGiven == 1 ? "hit" : "hits", fight.HitsTaken, fight.Seconds);
+
+    /// <summary>"+50 COINS": what the win paid, already counted in the profile.</summary>
+    public static string CoinsCaption(int coins) => string.Format(CultureInfo.InvariantCulture, "+{0} COINS", coins);
+
+    private void ShowCoins(int coins)
+    {
+        CoinsRow?.SetActive(coins > 0);
+        if (CoinsText != null)
+        {
+            CoinsText.Text = CoinsCaption(coins);
+        }
+    }
 
     public void ClickNextLevel()
     {

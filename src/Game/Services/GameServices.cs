@@ -10,8 +10,6 @@ public sealed class GameServices : IDisposable
     private readonly EngineHost m_host;
     private AnalyticsService? m_analytics;
     private RemoteConfigService? m_remoteConfig;
-    private TestAdNetworks? m_adNetworks;
-    private VideoNetAdvertisement? m_videoNet;
     private SocialSdk? m_social;
     private JavaBridge? m_javaBridge;
 
@@ -19,6 +17,17 @@ public sealed class GameServices : IDisposable
     {
         m_host = host;
         Settings = settings;
+        TestAdNetworks.Configure(host, new TestAdSettings
+        {
+            Fill = settings.AdsFill,
+            Silent = settings.AdsSilent,
+            LoadLatencyMin = settings.AdLoadLatencyMin,
+            LoadLatencyMax = settings.AdLoadLatencyMax,
+            ThreadedCallbacks = settings.ThreadedAdCallbacks,
+            AutoClose = settings.AutoCloseAds,
+            VariedOutcomes = settings.VariedAdOutcomes,
+            Seed = settings.AdSeed,
+        });
     }
 
     /// <summary>Sets the services of <paramref name="host"/> up with <paramref name="settings"/>; call before anything uses them.</summary>
@@ -44,20 +53,21 @@ public sealed class GameServices : IDisposable
 
     public IRemoteConfigService RemoteConfig => m_remoteConfig ??= new RemoteConfigService(m_host, Settings, AnalyticsStandIn);
 
-    public TestAdNetworks AdNetworks => m_adNetworks ??= new TestAdNetworks(m_host, Settings);
+    public TestAdNetworks AdNetworks => TestAdNetworks.Of(m_host);
 
     /// <summary>The test ad networks when something has started them, else null; asking starts nothing.</summary>
-    public TestAdNetworks? StartedAdNetworks => m_adNetworks;
+    public TestAdNetworks? StartedAdNetworks => TestAdNetworks.StartedOf(m_host);
 
-    public VideoNetAdvertisement VideoNet => m_videoNet ??= new VideoNetAdvertisement(AdNetworks);
+    public VideoNetAdvertisement VideoNet => VideoNetAdvertisement.Of(m_host);
 
-    public SocialSdk Social => m_social ??= new SocialSdk(m_host, AnalyticsStandIn) { AppId = Advertising.AdSettings.Current.Social.AppId };
+    public SocialSdk Social => m_social ??= new SocialSdk(m_host, AnalyticsStandIn);
 
     public JavaBridge JavaBridge => m_javaBridge ??= new JavaBridge(m_host);
 
     public void Dispose()
     {
-        m_adNetworks?.Dispose();
+        // The networks close before the analytics, so no late ad callback writes to a closed file.
+        StartedAdNetworks?.Dispose();
         m_analytics?.Dispose();
     }
 }

@@ -16,13 +16,15 @@ public sealed class SocialSdk
 
     public bool IsInitialized { get; private set; }
 
-    public string AppId { get; init; } = "";
+    /// <summary>The app id the SDK was initialised with; empty before.</summary>
+    public string AppId { get; private set; } = "";
 
     public int ActivateCount { get; private set; }
 
     /// <summary>Completes on the main thread on a later frame, as the real SDK does; the desktop never hides the app.</summary>
-    public void Init(Action onInitComplete, Action<bool> onHideUnity)
+    public void Init(string appId, Action onInitComplete, Action<bool> onHideUnity)
     {
+        AppId = appId;
         MainThread.Of(m_host).Post(() =>
         {
             IsInitialized = true;

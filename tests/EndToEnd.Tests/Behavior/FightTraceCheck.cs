@@ -16,6 +16,8 @@ internal sealed class FightTraceCheck
     public const float LyingWithin = 2f;
     /// <summary>The least a knock-out must be traced to be judged: the next level may load before the two seconds are up.</summary>
     public const float LyingFollowed = 1.5f;
+    /// <summary>A floor this much lower under the pelvis than where the boxer went down: the body is going over an edge.</summary>
+    public const float EdgeDrop = 0.2f;
     /// <summary>How deep a part may be pressed into the mat while the solver pushes it out.</summary>
     public const float FloorSlack = 0.05f;
     /// <summary>How long the solver has to push a part back out of the mat.</summary>
@@ -58,6 +60,7 @@ internal sealed class FightTraceCheck
         public double LastBusyTime = double.NegativeInfinity;
         public double KnockOutTime = double.NaN;
         public float? LyingAt;
+        public float? KnockOutFloor;
         public bool KnockOutJudged;
         public string PreviousAnim = "";
         public Flip? Flip;
@@ -170,12 +173,16 @@ internal sealed class FightTraceCheck
         if (dead && double.IsNaN(state.KnockOutTime))
         {
             state.KnockOutTime = t;
+            state.KnockOutFloor = floor.ValueKind == JsonValueKind.Number ? floor.GetSingle() : null;
             KnockOuts++;
         }
         if (!double.IsNaN(state.KnockOutTime) && t - state.KnockOutTime <= LyingWithin)
         {
-            // The last frame within the time allowed says where the body came to lie; no floor under it: it fell off.
-            state.LyingAt = floor.ValueKind == JsonValueKind.Number ? pelvis.Y - floor.GetSingle() : null;
+            // The last frame within the time allowed says where the body came to lie; no floor under it, or one well
+            // below the floor it went down on (sliding off a bridge's end): it is falling off.
+            bool onItsFloor = floor.ValueKind == JsonValueKind.Number
+                              && !(state.KnockOutFloor is { } fellOn && floor.GetSingle() < fellOn - EdgeDrop);
+            state.LyingAt = onItsFloor ? pelvis.Y - floor.GetSingle() : null;
             state.KnockOutJudged = t - state.KnockOutTime >= LyingFollowed;
         }
 

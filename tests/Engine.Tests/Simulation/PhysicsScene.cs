@@ -33,7 +33,7 @@ internal static class PhysicsScene
 }
 
 /// <summary>Counts the contacts its object is told about.</summary>
-internal sealed class ContactRecorder : Behaviour
+internal sealed class ContactRecorder : Behaviour, IContactHandler
 {
     public readonly List<(bool Begin, Contact Contact)> Events = new();
 
@@ -41,7 +41,7 @@ internal sealed class ContactRecorder : Behaviour
 
     public int Ends => Events.Count(e => !e.Begin);
 
-    protected override void OnContactBegin(in Contact contact) => Events.Add((true, contact));
+    public void OnContactBegin(in Contact contact) => Events.Add((true, contact));
 
-    protected override void OnContactEnd(in Contact contact) => Events.Add((false, contact));
+    public void OnContactEnd(in Contact contact) => Events.Add((false, contact));
 }

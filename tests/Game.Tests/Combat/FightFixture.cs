@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Simulation;
@@ -19,9 +18,6 @@ namespace SpringGlove.Game.Tests.Combat;
 /// </summary>
 internal sealed class FightFixture : IDisposable
 {
-    private static readonly MethodInfo s_contactBegin = typeof(Glove).GetMethod("OnContactBegin", BindingFlags.Instance | BindingFlags.NonPublic)!;
-    private static readonly MethodInfo s_contactEnd = typeof(Glove).GetMethod("OnContactEnd", BindingFlags.Instance | BindingFlags.NonPublic)!;
-
     public readonly TempDir Dir = new();
     public readonly EngineHost Host;
 
@@ -80,9 +76,16 @@ internal sealed class FightFixture : IDisposable
     /// <summary>Tells a glove that a contact with <paramref name="other"/> began (or ended), as the physics would.</summary>
     public static void Touch(GloveLauncherBehaviour launcher, Collider other, bool begin = true)
     {
-        var glove = launcher.Glove;
-        var contact = new Contact(glove.Colliders[0], other, glove.Transform.Position, Vector3.UnitY);
-        (begin ? s_contactBegin : s_contactEnd).Invoke(glove, new object[] { contact });
+        IContactHandler glove = launcher.Glove;
+        var contact = new Contact(launcher.Glove.Colliders[0], other, launcher.Glove.Transform.Position, Vector3.UnitY);
+        if (begin)
+        {
+            glove.OnContactBegin(contact);
+        }
+        else
+        {
+            glove.OnContactEnd(contact);
+        }
     }
 
     /// <summary>Touches the game screen's stick, slides to <paramref name="to"/> over <paramref name="frames"/> frames, holds, and lifts.</summary>

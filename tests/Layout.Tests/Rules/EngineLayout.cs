@@ -31,9 +31,5 @@ public static class EngineLayout
             ["Replays"] = ["", "Input"],
             ["Benchmarks"] = ["*"],
         },
-        KnownTangles =
-        [
-            new(["", "Simulation"], "Behaviour's contact hooks take a Simulation.Contact: a component hears its touches through the one lifecycle"),
-        ],
     };
 }

@@ -28,12 +28,5 @@ public static class GameLayout
             ["Content"] = ["Core", "Advertising", "Analytics", "Audio", "Cameras", "Combat", "Feel", "Flow", "Meta", "Services", "Util"],
             ["Autoplay"] = ["*"],
         },
-        KnownTangles =
-        [
-            new(["Advertising", "Analytics", "Services"],
-                "GameServices reads the social app id from the ad settings, below which the ad adapters call the SDK stand-ins"),
-            new(["Advertising", "Analytics", "Services", "Services/AdMobSdk", "Services/FBSdk", "Services/TestAds", "Services/VideoNetSdk"],
-                "the SDK stand-ins find their test networks through GameServices.Current, which creates them"),
-        ],
     };
 }

@@ -156,7 +156,8 @@ public sealed class Conservation : Invariant
 
     private void TakeRewards(FrameSight before, FrameSight now)
     {
-        if (now.AdShowing && !before.AdShowing)
+        // Only a rewarded video reports a reward: an interstitial opening in between (a win's) says nothing of it.
+        if (now.RewardedAdShowing && !before.RewardedAdShowing)
         {
             m_adOpenedOn = before.Screen;
             m_skipFight = before.LevelId;

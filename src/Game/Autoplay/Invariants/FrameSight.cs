@@ -35,6 +35,9 @@ public sealed class FrameSight
 
     public bool AdShowing;
 
+    /// <summary>The full-screen ad showing is a rewarded video (the only kind that reports a reward).</summary>
+    public bool RewardedAdShowing;
+
     /// <summary>The level is loaded and settled (its short wait after loading is over).</summary>
     public bool StageReady;
 
@@ -107,6 +110,7 @@ public sealed class FrameSight
         other.Screen = Screen;
         other.Backgrounded = Backgrounded;
         other.AdShowing = AdShowing;
+        other.RewardedAdShowing = RewardedAdShowing;
         other.StageReady = StageReady;
         other.HasFight = HasFight;
         other.LevelId = LevelId;

@@ -7,7 +7,7 @@ using SpringGlove.Game.Core;
 namespace SpringGlove.Game.Combat.Gloves;
 
 /// <summary>The glove itself: switches its colliders between ghost and solid and turns a touch into a hit.</summary>
-public sealed class Glove : Behaviour
+public sealed class Glove : Behaviour, IContactHandler
 {
     /// <summary>The physics layer of the boxers' body colliders.</summary>
     public const int BoxerBodyLayer = 16;
@@ -40,7 +40,7 @@ public sealed class Glove : Behaviour
         }
     }
 
-    protected override void OnContactBegin(in Contact contact)
+    void IContactHandler.OnContactBegin(in Contact contact)
     {
         var other = contact.OtherObject;
         var pushable = other.GetComponent<PushableEnvironmentBehaviour>();
@@ -87,7 +87,7 @@ public sealed class Glove : Behaviour
         return towards.LengthSquared() > 1e-8f ? Vector3.Normalize(towards) : Transform.Forward;
     }
 
-    protected override void OnContactEnd(in Contact contact)
+    void IContactHandler.OnContactEnd(in Contact contact)
     {
         var other = contact.OtherObject;
         if (other.Layer != BoxerBodyLayer)

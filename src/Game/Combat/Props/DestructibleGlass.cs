@@ -6,14 +6,14 @@ using SpringGlove.Game.Util;
 namespace SpringGlove.Game.Combat.Props;
 
 /// <summary>A pane that shatters when a glove strikes it: its inactive shard children fly apart.</summary>
-public sealed class DestructibleGlass : Behaviour
+public sealed class DestructibleGlass : Behaviour, IContactHandler
 {
     public float destructionForce;
     public int glovesLayerMask;
 
     [NotCloned] private readonly List<Body> m_shards = new();
 
-    protected override void OnContactBegin(in Contact contact)
+    void IContactHandler.OnContactBegin(in Contact contact)
     {
         if (!EngineExtension.Includes(glovesLayerMask, contact.OtherObject.Layer))
         {

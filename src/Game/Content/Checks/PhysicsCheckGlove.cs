@@ -5,9 +5,9 @@ using SpringGlove.Game.Combat.Props;
 namespace SpringGlove.Game.Content.Checks;
 
 /// <summary>Tells a pushable prop it was hit, as the boxers' gloves do.</summary>
-public sealed class PhysicsCheckGlove : Behaviour
+public sealed class PhysicsCheckGlove : Behaviour, IContactHandler
 {
-    protected override void OnContactBegin(in Contact contact)
+    void IContactHandler.OnContactBegin(in Contact contact)
     {
         var prop = contact.OtherObject.GetComponent<PushableEnvironmentBehaviour>();
         prop?.OnGloveHit();

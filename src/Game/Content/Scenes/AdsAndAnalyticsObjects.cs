@@ -19,7 +19,7 @@ public static class AdsAndAnalyticsObjects
     {
         // Analytics first: the ad code reads its remote settings and tests Inited while it starts.
         new SceneObject("GAWrapper").AddComponent<GAWrapper>();
-        new SceneObject("Analysis").AddComponent<Analysis>();
+        BuildAnalysis();
 
         var ads = new SceneObject("Ads");
         ads.SetActive(false);
@@ -34,6 +34,17 @@ public static class AdsAndAnalyticsObjects
         new SceneObject("BannerAd").AddComponent<BannerAd>();
         BuildBannerBackdrop();
         new SceneObject("TestAdOverlay").AddComponent<TestAdOverlay>();
+    }
+
+    /// <summary>The object that starts the social SDK, with the app id of the game's ad settings.</summary>
+    public static Analysis BuildAnalysis()
+    {
+        var analysisObject = new SceneObject("Analysis");
+        analysisObject.SetActive(false);
+        var analysis = analysisObject.AddComponent<Analysis>();
+        analysis.SocialAppId = AdSettings.Current.Social.AppId;
+        analysisObject.SetActive(true);
+        return analysis;
     }
 
     private static void BuildBannerBackdrop()

@@ -9,14 +9,20 @@ namespace SpringGlove.Game.Content.Screens;
 /// <summary>The parts every rewarded-video offer shows: the video button's readiness widget and the decline link.</summary>
 public static class OfferWidgets
 {
+    private const float LoadingHeight = 40f;
+
+    /// <summary>From the video button's bottom edge down to the middle of its loading note.</summary>
+    private const float LoadingGap = 24f;
+
     /// <summary>The readiness widget of a video offer: a star while a video is ready, a loading note while not.</summary>
     public static VideoButton VideoOffer(Button button, AdPlacement placement, Label? num = null)
     {
         var obj = button.SceneObject;
         var shine = UiKit.Node(obj.Transform, "Ready", new Vector2(1f, 1f), new Vector2(-14f, -6f), new Vector2(44f, 44f));
         UiKit.Picture(shine, UiPalette.Icon(SpriteIcon.Star), UiPalette.Gold);
-        var loading = UiKit.Node(obj.Transform, "Loading", UiKit.Bottom, new Vector2(0f, -34f), new Vector2(420f, 40f));
-        UiKit.Caption(loading.Transform, "Caption", "Video loading...", 30f, UiKit.Center, Vector2.Zero, new Vector2(420f, 40f), UiPalette.Muted);
+        // Just under the button, clear of a decline link placed below it.
+        var loading = UiKit.Node(obj.Transform, "Loading", UiKit.Bottom, new Vector2(0f, -LoadingGap), new Vector2(420f, LoadingHeight));
+        UiKit.Caption(loading.Transform, "Caption", "Video loading...", 30f, UiKit.Center, Vector2.Zero, new Vector2(420f, LoadingHeight), UiPalette.Muted);
         loading.SceneObject.SetActive(false);
         var video = obj.AddComponent<VideoButton>();
         video.Placement = placement;

@@ -24,12 +24,17 @@ public static class PopupTemplates
         var card = UiKit.Card(root.Transform, "Card", UiKit.Center, new Vector2(0f, 40f), new Vector2(600f, 700f));
         screen.LevelText = UiKit.Caption(card.Transform, "LevelText", "LEVEL 1", 96f, UiKit.Top, new Vector2(0f, -100f), new Vector2(560f, 110f), UiPalette.Gold);
         UiKit.Caption(card.Transform, "Complete", "COMPLETE!", 60f, UiKit.Top, new Vector2(0f, -195f), new Vector2(560f, 70f));
-        screen.FiguresText = UiKit.Caption(card.Transform, "Figures", "", 34f, UiKit.Bottom, new Vector2(0f, 192f), new Vector2(560f, 44f), UiPalette.Muted);
-        // Raised a little over the fight's figures.
-        UiKit.Picture(card.Transform, "Halo", UiPalette.ThinRing, UiPalette.Gold, UiKit.Center, new Vector2(0f, -8f), new Vector2(250f, 250f));
-        var glow = UiKit.Picture(card.Transform, "Glow", UiPalette.Circle, UiPalette.CardEdge, UiKit.Center, new Vector2(0f, -8f), new Vector2(226f, 226f));
+        screen.FiguresText = UiKit.Caption(card.Transform, "Figures", "", 34f, UiKit.Bottom, new Vector2(0f, 198f), new Vector2(560f, 44f), UiPalette.Muted);
+        // Raised over the coins the win paid and the fight's figures.
+        var faceAt = new Vector2(0f, 18f);
+        UiKit.Picture(card.Transform, "Halo", UiPalette.ThinRing, UiPalette.Gold, UiKit.Center, faceAt, new Vector2(200f, 200f));
+        var glow = UiKit.Picture(card.Transform, "Glow", UiPalette.Circle, UiPalette.CardEdge, UiKit.Center, faceAt, new Vector2(180f, 180f));
         glow.RaycastTarget = false;
-        screen.Emoji = UiKit.Picture(card.Transform, "Emoji", WinFaces[0], UiPalette.Gold, UiKit.Center, new Vector2(0f, -8f), new Vector2(170f, 170f));
+        screen.Emoji = UiKit.Picture(card.Transform, "Emoji", WinFaces[0], UiPalette.Gold, UiKit.Center, faceAt, new Vector2(136f, 136f));
+        var coins = UiKit.Node(card.Transform, "Coins", UiKit.Bottom, new Vector2(0f, 244f), new Vector2(560f, 48f));
+        UiKit.Coin(coins.Transform, "Coin", new Vector2(-112f, 0f), 44f);
+        screen.CoinsText = UiKit.Caption(coins.Transform, "Caption", SuccScreen.CoinsCaption(WinPay.Coins), 40f, UiKit.Center, new Vector2(28f, 0f), new Vector2(220f, 48f), UiPalette.Gold);
+        screen.CoinsRow = coins.SceneObject;
         screen.EmojiSprites = [.. WinFaces];
         UiKit.Pill(card.Transform, "BtnNext", "NEXT", SpriteIcon.ArrowRight, UiPalette.Green, UiKit.Bottom, new Vector2(0f, 110f),
             new Vector2(420f, 130f), screen.ClickNextLevel, 64f);
@@ -73,7 +78,7 @@ public static class PopupTemplates
             new Vector2(420f, 130f), screen.OnClickVideoRevive, 60f);
         screen.VideoButton = OfferWidgets.VideoOffer(revive, AdPlacement.Revive);
 
-        var decline = OfferWidgets.Decline(card.Transform, 70f, shown: false);
+        var decline = OfferWidgets.Decline(card.Transform, 40f, shown: false);
         decline.OnClick.AddListener(screen.OnClickNoThanks);
         screen.BtnNoThank = decline.SceneObject;
         UiKit.BackGoesTo(root, null);
@@ -138,7 +143,7 @@ public static class PopupTemplates
         var claim = UiKit.Pill(card.Transform, "BtnGet", "CLAIM", SpriteIcon.Video, UiPalette.Green, UiKit.Bottom, new Vector2(0f, 190f),
             new Vector2(420f, 130f), null, 60f);
         OfferWidgets.VideoOffer(claim, AdPlacement.CarSkin);
-        UiKit.BackGoesTo(root, OfferWidgets.Decline(card.Transform, 70f, shown: true));
+        UiKit.BackGoesTo(root, OfferWidgets.Decline(card.Transform, 40f, shown: true));
         return screen;
     }
 

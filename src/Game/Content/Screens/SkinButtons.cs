@@ -30,7 +30,7 @@ public static class SkinButtons
     /// <summary>The success screen's bonus offer under its card: a little pile of coins says what it opens.</summary>
     public static void AddBonus(Transform screen)
     {
-        var holder = UiKit.Node(screen, "Bonus", UiKit.Bottom, new Vector2(0f, 232f), new Vector2(400f, 110f));
+        var holder = UiKit.Node(screen, "Bonus", UiKit.Bottom, new Vector2(0f, 240f), new Vector2(400f, 110f));
         var bonus = holder.SceneObject.AddComponent<BonusButton>();
         var button = UiKit.Pill(holder.Transform, "BtnBonus", "", null, UiPalette.Orange, UiKit.Center, Vector2.Zero,
             new Vector2(400f, 110f), bonus.OnClick, 50f);

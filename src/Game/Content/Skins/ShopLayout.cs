@@ -88,7 +88,9 @@ public static class ShopLayout
         UiKit.Picture(panelRect, null, Panel, takesPointer: true);
         var panel = panelRect.Transform;
 
-        UiKit.Text(panel, "Hint", "Tap an owned skin to wear it", 30f, UiKit.Top, new Vector2(0f, -26f), new Vector2(640f, 36f), UiPalette.Muted);
+        shop.Hint = UiKit.Text(panel, "Hint", ShopScreen.WearHint, 26f, UiKit.Top, new Vector2(0f, -26f), new Vector2(680f, 36f), UiPalette.Muted);
+        shop.HintColor = UiPalette.Muted;
+        shop.HintShortColor = UiPalette.Gold;
 
         var pageRoot = UiKit.Node(panel, "PageRoot", UiKit.Top, new Vector2(0f, GridY), new Vector2(3f * CellSize + 2f * CellGap, 3f * CellSize + 2f * CellGap));
         var page = UiKit.Fill(pageRoot.Transform, "Page");

@@ -10,7 +10,12 @@ using SpringGlove.Game.Core;
 /// </summary>
 public static class RewardGrant
 {
-    public static void Coins(int amount) => Game.User.Coins.Value += amount;
+    /// <summary>Adds <paramref name="amount"/>; a balance at the top of the range stays there instead of wrapping round.</summary>
+    public static void Coins(int amount)
+    {
+        var coins = Game.User.Coins;
+        coins.Value = (int)Math.Clamp((long)coins.Value + amount, 0L, int.MaxValue);
+    }
 
     /// <summary>Owns the skin and wears it.</summary>
     public static void Skin(int skinId)

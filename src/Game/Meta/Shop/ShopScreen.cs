@@ -27,8 +27,15 @@ public sealed class ShopScreen : Behaviour
     public Label[] BtnBuyCostTexts = Array.Empty<Label>();
     public ShopPrices Prices = ShopPrices.Default;
 
+    public const string WearHint = "Tap an owned skin to wear it";
+
     /// <summary>Colour of a price the player cannot pay yet.</summary>
     public Color CostShortColor = new(0.62f, 0.64f, 0.7f);
+
+    /// <summary>The line over the cells: how to wear a skin, or why RANDOM is grey and how to earn its coins.</summary>
+    public Label? Hint;
+    public Color HintColor = new(0.62f, 0.64f, 0.7f);
+    public Color HintShortColor = new(1f, 0.8f, 0.25f);
 
     [NotCloned]
     private readonly List<CarSkinItemUI> m_listRandom = new();
@@ -72,11 +79,13 @@ public sealed class ShopScreen : Behaviour
         if (AllOwned(Paging.ShownList))
         {
             button.SceneObject.SetActive(false);
+            ShowHint(0);
             return;
         }
         button.SceneObject.SetActive(true);
         int price = Purchase.PriceOf(page);
         bool affordable = Purchase.CanAfford(page);
+        ShowHint(affordable ? 0 : price - Game.User.Coins.Value);
         button.Interactable = affordable;
         EngineExtension.SetInteractableColor(button);
         if (page < BtnBuyCostTexts.Length)
@@ -86,6 +95,20 @@ public sealed class ShopScreen : Behaviour
             caption.Color = (affordable ? Color.White : CostShortColor).WithAlpha(caption.Color.A);
         }
         m_currBuyCost = price;
+    }
+
+    /// <summary>"Win fights to earn coins: RANDOM needs 60 more", while the price is out of reach.</summary>
+    public static string ShortHint(int missing)
+        => string.Format(CultureInfo.InvariantCulture, "Win fights to earn coins: RANDOM needs {0} more", missing);
+
+    private void ShowHint(int missing)
+    {
+        if (Hint == null)
+        {
+            return;
+        }
+        Hint.Text = missing > 0 ? ShortHint(missing) : WearHint;
+        Hint.Color = (missing > 0 ? HintShortColor : HintColor).WithAlpha(Hint.Color.A);
     }
 
     public void OnClickNextPage() => Paging?.OnClickNextPage();

@@ -10,7 +10,7 @@ public static class MobileAds
     /// <summary>The mediation adapter that fills every ad of the test network.</summary>
     public const string MediationAdapterName = "AdMobAdapter";
 
-    internal static TestAdNetworks Networks => GameServices.Current.AdNetworks;
+    internal static TestAdNetworks Networks => TestAdNetworks.Current;
 
     /// <summary>Completes on the SDK thread with the status of each mediation adapter.</summary>
     public static void Initialize(Action<IReadOnlyList<AdMobAdapterStatus>> completion)

@@ -13,5 +13,5 @@ public static class FBAudienceNetwork
     /// <summary>Takes this network's full-screen ad off the screen without a word from it: the app gave up on it.</summary>
     public static void DismissFullScreen() => Networks.Withdraw(NetworkName);
 
-    internal static TestAdNetworks Networks => GameServices.Current.AdNetworks;
+    internal static TestAdNetworks Networks => TestAdNetworks.Current;
 }

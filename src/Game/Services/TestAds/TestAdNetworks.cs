@@ -12,26 +12,44 @@ namespace SpringGlove.Game.Services.TestAds;
 public sealed class TestAdNetworks : IFrameSystem, IDisposable
 {
     private readonly EngineHost m_host;
-    private readonly ServiceSettings m_settings;
+    private readonly TestAdSettings m_settings;
     private readonly Random m_random;
     private readonly SdkEventQueue m_queue;
     private readonly List<TestBanner> m_banners = new();
     private readonly List<TestFullScreenAd> m_waiting = new();
     private readonly InputQueue m_input;
 
-    public TestAdNetworks(EngineHost host, ServiceSettings settings)
+    private TestAdNetworks(EngineHost host, TestAdSettings settings)
     {
         m_host = host;
         m_settings = settings;
         // Its own generator: ad draws must not shift the game's random sequence.
-        m_random = new Random(settings.AdSeed ?? host.Options.Seed ?? Environment.TickCount);
-        m_queue = new SdkEventQueue(settings.ThreadedAdCallbacks, () => host.Clock.UnscaledTimeExact,
+        m_random = new Random(settings.Seed ?? host.Options.Seed ?? Environment.TickCount);
+        m_queue = new SdkEventQueue(settings.ThreadedCallbacks, () => host.Clock.UnscaledTimeExact,
             e => host.Log.Error($"Test ad SDK: a callback threw: {e}"));
-        Fill = Math.Clamp(settings.AdsFill, 0f, 1f);
-        Silent = Math.Clamp(settings.AdsSilent, 0f, 1f);
+        Fill = Math.Clamp(settings.Fill, 0f, 1f);
+        Silent = Math.Clamp(settings.Silent, 0f, 1f);
         // After the input queue, so that the ad hears the keys of the frame.
         m_input = InputQueue.Of(host);
         host.AddSystem(FramePhase.Input, this);
+    }
+
+    /// <summary>The networks of <paramref name="host"/>, started on first use with the settings given to <see cref="Configure"/>.</summary>
+    public static TestAdNetworks Of(EngineHost host)
+        => host.GetService(h => new TestAdNetworks(h, h.FindService<TestAdSettings>() ?? new TestAdSettings()));
+
+    /// <summary>The networks of <paramref name="host"/> when something has started them, else null; asking starts nothing.</summary>
+    public static TestAdNetworks? StartedOf(EngineHost host) => host.FindService<TestAdNetworks>();
+
+    internal static TestAdNetworks Current => Of(EngineHost.Require());
+
+    /// <summary>Sets how the networks of <paramref name="host"/> behave; call before anything starts them.</summary>
+    public static void Configure(EngineHost host, TestAdSettings settings)
+    {
+        if (StartedOf(host) != null || !ReferenceEquals(host.GetService(_ => settings), settings))
+        {
+            host.Log.Warning("The test ad networks were already set up; their new settings are ignored.");
+        }
     }
 
     public float Fill { get; set; }
@@ -45,7 +63,7 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
     /// <summary>Reward amount reported by rewarded interstitials.</summary>
     public double RewardAmount { get; set; } = 1;
 
-    public bool AutoClose => m_settings.AutoCloseAds;
+    public bool AutoClose => m_settings.AutoClose;
 
     /// <summary>The full-screen ad on screen, or null.</summary>
     public TestFullScreenAd? Showing { get; private set; }
@@ -87,9 +105,9 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
     /// <summary>Draws how a load ends: filled or not, and after how long.</summary>
     internal bool DrawLoad(out float latency)
     {
-        latency = m_settings.AdLoadLatencyMin + (float)m_random.NextDouble() * (m_settings.AdLoadLatencyMax - m_settings.AdLoadLatencyMin);
+        latency = m_settings.LoadLatencyMin + (float)m_random.NextDouble() * (m_settings.LoadLatencyMax - m_settings.LoadLatencyMin);
         bool filled = Fill >= 1f || m_random.NextDouble() < Fill;
-        return m_settings.VariedAdOutcomes ? filled && m_random.NextDouble() >= VariedNoFillShare : filled;
+        return m_settings.VariedOutcomes ? filled && m_random.NextDouble() >= VariedNoFillShare : filled;
     }
 
     /// <summary>With varied outcomes, how an ad just opened will report back.</summary>
@@ -161,7 +179,7 @@ public sealed class TestAdNetworks : IFrameSystem, IDisposable
             ad.Outcome = TestAdOutcome.Silent;
             ad.GoSilent();
         }
-        else if (m_settings.VariedAdOutcomes)
+        else if (m_settings.VariedOutcomes)
         {
             DrawOutcome(ad);
         }

@@ -1,3 +1,4 @@
+using SpringGlove.Engine;
 using SpringGlove.Game.Services.TestAds;
 
 namespace SpringGlove.Game.Services.VideoNetSdk;
@@ -17,10 +18,13 @@ public sealed class VideoNetAdvertisement
     private TestBanner? m_banner;
     private string? m_bannerPlacement;
 
-    internal VideoNetAdvertisement(TestAdNetworks networks) => m_networks = networks;
+    private VideoNetAdvertisement(TestAdNetworks networks) => m_networks = networks;
+
+    /// <summary>The SDK of <paramref name="host"/>, over its test networks.</summary>
+    public static VideoNetAdvertisement Of(EngineHost host) => host.GetService(h => new VideoNetAdvertisement(TestAdNetworks.Of(h)));
 
     /// <summary>The SDK of the current host.</summary>
-    public static VideoNetAdvertisement Current => GameServices.Current.VideoNet;
+    public static VideoNetAdvertisement Current => Of(EngineHost.Require());
 
     public bool IsSupported => true;
 

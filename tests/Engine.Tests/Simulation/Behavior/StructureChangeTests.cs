@@ -92,8 +92,8 @@ public class StructureChangeTests
         Assert.Equal(-3f, a.Transform.Position.X, 1);
     }
 
-    private sealed class BreakOnTouch : Behaviour
+    private sealed class BreakOnTouch : Behaviour, IContactHandler
     {
-        protected override void OnContactBegin(in Contact contact) => SceneObject.Destroy(GetComponent<Collider>());
+        public void OnContactBegin(in Contact contact) => SceneObject.Destroy(GetComponent<Collider>());
     }
 }

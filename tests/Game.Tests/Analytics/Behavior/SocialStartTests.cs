@@ -1,5 +1,6 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Content.Scenes;
 using SpringGlove.Game.Tests.Advertising;
 
 namespace SpringGlove.Game.Tests.Analytics.Behavior;
@@ -7,10 +8,10 @@ namespace SpringGlove.Game.Tests.Analytics.Behavior;
 public sealed class SocialStartTests
 {
     [Fact]
-    public void Analysis_InitialisesTheSocialSdk_AndActivatesTheAppOnce()
+    public void Analysis_InitialisesTheSocialSdk_WithTheAppIdOfTheAdSettings_AndActivatesTheAppOnce()
     {
         using var fixture = new AdsFixture();
-        new SceneObject("Analysis").AddComponent<Analysis>();
+        AdsAndAnalyticsObjects.BuildAnalysis();
         var second = new SceneObject("Analysis 2");
         second.AddComponent<Analysis>();
         Assert.True(second.IsDestroyed);
@@ -20,6 +21,7 @@ public sealed class SocialStartTests
         Assert.Equal(1, social.ActivateCount);
         Assert.Single(Analysis.Instance!.list);
         Assert.Equal(1, fixture.Count("social", "activate_app"));
+        Assert.Equal("springglove-social-app", social.AppId);
         Assert.True(fixture.Host.Log.Contains("springglove-social-app"));
     }
 

@@ -49,8 +49,7 @@ public sealed class ConservationTests
             case "a skin in the frame its reward is reported":
                 f.Now.Screen = "SkinRewardCanvas";
                 f.Step();
-                f.Now.AdShowing = true;
-                f.Now.Screen = "ad";
+                f.ShowAd();
                 f.StepSeconds(5);
                 f.Now.RewardsReported++;
                 f.Now.SkinsUnlocked++;
@@ -88,6 +87,7 @@ public sealed class ConservationTests
     [InlineData("a skipped level moves on", null)]
     [InlineData("a skip stored as its reward comes", null)]
     [InlineData("a skip whose reward is late, then a knock-out wins the level", null)]
+    [InlineData("a skip whose reward is late, after the win's interstitial opened", null)]
     [InlineData("the level moves back", "the stored level moved from 3 to 2")]
     public void TheStoredLevelMovesOnlyByAWinOrASkip(string scene, string? fault)
     {
@@ -117,14 +117,28 @@ public sealed class ConservationTests
             case "a skip whose reward is late, then a knock-out wins the level":
                 f.Now.Screen = "GameScreen";
                 f.Step();
-                f.Now.AdShowing = true;
-                f.Now.Screen = "ad";
+                f.ShowAd();
                 f.StepSeconds(5);
-                f.Now.AdShowing = false;
-                f.Now.Screen = "GameScreen";
+                f.CloseAd("GameScreen");
                 f.Step(30);
                 f.OpponentDown();
                 f.Result();
+                f.Now.RewardsReported++;
+                problem = f.Step(30) ?? RaiseLevel(f, 2) ?? f.StepSeconds(61);
+                break;
+            case "a skip whose reward is late, after the win's interstitial opened":
+                f.Now.Screen = "GameScreen";
+                f.Step();
+                f.ShowAd();
+                f.StepSeconds(5);
+                f.CloseAd("GameScreen");
+                f.Step(30);
+                f.OpponentDown();
+                f.Result();
+                f.Now.Screen = "GameScreen";
+                f.Step(30);
+                f.ShowAd(rewarded: false);
+                f.StepSeconds(10);
                 f.Now.RewardsReported++;
                 problem = f.Step(30) ?? RaiseLevel(f, 2) ?? f.StepSeconds(61);
                 break;
@@ -238,12 +252,10 @@ public sealed class ConservationTests
     {
         f.Now.Screen = screen;
         f.Step();
-        f.Now.AdShowing = true;
-        f.Now.Screen = "ad";
+        f.ShowAd();
         var problem = f.StepSeconds(5);
         f.Now.RewardsReported++;
-        f.Now.AdShowing = false;
-        f.Now.Screen = screen;
+        f.CloseAd(screen);
         return problem ?? f.Step();
     }
 

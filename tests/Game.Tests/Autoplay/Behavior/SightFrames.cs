@@ -82,6 +82,22 @@ internal sealed class SightFrames
         Now.Screen = "GameScreen";
     }
 
+    /// <summary>A full-screen ad opens over what is shown.</summary>
+    public void ShowAd(bool rewarded = true)
+    {
+        Now.AdShowing = true;
+        Now.RewardedAdShowing = rewarded;
+        Now.Screen = "ad";
+    }
+
+    /// <summary>The ad leaves the screen, showing <paramref name="screen"/> again.</summary>
+    public void CloseAd(string screen)
+    {
+        Now.AdShowing = false;
+        Now.RewardedAdShowing = false;
+        Now.Screen = screen;
+    }
+
     /// <summary>The player's boxer is knocked out.</summary>
     public void PlayerDown()
     {

@@ -44,7 +44,7 @@ public sealed class SightReaderTests
         Ads.Instance!.ShowInterstitial((_, _, _) => { });
         f.Host.StepUntil(() => f.Networks.Showing != null, 60 * 5, "the interstitial never showed");
         reader.Read(sight, 0);
-        Assert.Equal((SightReader.AdCover, true), (sight.Cover, sight.AdShowing));
+        Assert.Equal((SightReader.AdCover, true, false), (sight.Cover, sight.AdShowing, sight.RewardedAdShowing));
         f.Host.StepSeconds(3.5f);
         f.Networks.CloseShowing();
         f.Host.StepFrames(2);

@@ -28,6 +28,24 @@ public sealed class FollowCameraTests
     }
 
     [Fact]
+    public void AnOpponentLeapingUpCloseKeepsThePlayerInTheFrame()
+    {
+        using var f = new FightFixture();
+        var rig = Rig(f);
+        Place(f, FightFixture.PositionOf(f.Opponent) - new Vector3(0f, -0.02f, 0.8f));
+        f.Host.StepSeconds(2f);
+        float lookHeight = rig.CamLook.Position.Y;
+        // A backflip lifts the opponent's body almost a metre off the floor within half a metre of the player.
+        f.Opponent.RagdollBehaviour.MovementController.AddVelocity(new Vector3(0f, 7f, 1f));
+        for (int frame = 0; frame < 40; frame++)
+        {
+            f.Host.StepFrames(1);
+            Assert.True(BoxerViews.IsFramed(Camera.Main!, f.Player), $"the player's boxer left the view {frame + 1} frames into the leap");
+            Assert.True(rig.CamLook.Position.Y < lookHeight + 0.1f, $"the aim climbed with the leap to {rig.CamLook.Position.Y}");
+        }
+    }
+
+    [Fact]
     public void MarkersStayInsideTheRingAtTheirStartingHeights()
     {
         using var f = new FightFixture();

@@ -1,6 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Rewards;
 using SpringGlove.Game.Tests.Flow;
 
 namespace SpringGlove.Game.Tests.Meta.Behavior;
@@ -100,6 +101,38 @@ public sealed class ResultScreenTests
         screen.CoinFlyEnd();
         Assert.False(screen.TouchMask!.ActiveSelf);
         Assert.Equal(2, f.Play.CurrentLevel);
+    }
+
+    [Theory]
+    [InlineData(false, WinPay.Coins)]
+    [InlineData(true, 0)]
+    public void AWonFightPaysItsCoinsTheMomentItIsDecided_ASkipPaysNone_AndTheSuccessScreenSaysSo(bool skip, int paid)
+    {
+        using var f = new FlowFixture(beforeLoad: () => Prefs.SetInt(User.LevelNumKey, 3));
+        f.Start();
+        if (skip)
+        {
+            f.Host.StepUntil(() => Ads.Instance!.IsRewardedVideoReady(AdPlacement.SkipReward), 60 * 10, "no skip video ever loaded");
+            f.Play.Skip();
+            f.Host.StepUntil(() => f.Play.IsSkipping, 60 * 60, "the skip video never rewarded");
+        }
+        else
+        {
+            f.Play.GameSuccess();
+            // On disk with the next level, before any celebration or screen: a quit now keeps both.
+            Assert.Equal((4, paid), (Prefs.GetInt(User.LevelNumKey, 0), Prefs.GetInt("Coins", -1)));
+            f.Play.GameSuccess();
+        }
+        f.WaitForSuccessScreen();
+        f.Host.Step();
+        var screen = SuccScreen.Instance!;
+        Assert.Equal(paid, f.Play.CoinsWon);
+        Assert.Equal(paid, Game.User.Coins.Value);
+        Assert.Equal(paid > 0, screen.CoinsRow!.ActiveSelf);
+        Assert.Equal($"+{paid} COINS", screen.CoinsText!.Text);
+        screen.ClickNextLevel();
+        f.Host.StepSeconds(1f);
+        Assert.Equal((0, paid), (f.Play.CoinsWon, Game.User.Coins.Value));
     }
 
     [Fact]

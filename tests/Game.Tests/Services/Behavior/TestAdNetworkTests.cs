@@ -5,6 +5,7 @@ using SpringGlove.Game.Services;
 using SpringGlove.Game.Tests.Advertising;
 using SpringGlove.Game.Services.AdMobSdk;
 using SpringGlove.Game.Services.TestAds;
+using SpringGlove.Game.Services.VideoNetSdk;
 
 namespace SpringGlove.Game.Tests.Services.Behavior;
 
@@ -117,6 +118,34 @@ public sealed class TestAdNetworkTests
         Assert.True(ad.RewardEarned);
         services.AdNetworks.CloseShowing();
         Assert.Null(services.AdNetworks.Showing);
+    }
+
+    [Fact]
+    public void TheSdkStandIns_StartTheNetworksOfTheInstalledSettings()
+    {
+        using var host = new EngineHost(new EngineHostOptions { LogToConsole = false, CaptureLog = true });
+        var services = GameServices.Install(host, new ServiceSettings { AdsFill = 0f, AutoCloseAds = false });
+        Assert.Null(services.StartedAdNetworks);
+        _ = new AdMobBannerView("unit", AdMobAdSize.Banner, AdMobPosition.Bottom);
+        var networks = services.StartedAdNetworks;
+        Assert.NotNull(networks);
+        Assert.Equal(0f, networks.Fill);
+        Assert.False(networks.AutoClose);
+        Assert.Same(services.VideoNet, VideoNetAdvertisement.Current);
+        Assert.False(host.Log.Contains("ignored"));
+    }
+
+    [Fact]
+    public void SettingsInstalledAfterAnSdkStartedTheNetworks_AreIgnoredWithAWarning()
+    {
+        using var host = new EngineHost(new EngineHostOptions { LogToConsole = false, CaptureLog = true });
+        _ = new AdMobBannerView("unit", AdMobAdSize.Banner, AdMobPosition.Bottom);
+        var started = TestAdNetworks.StartedOf(host);
+        Assert.NotNull(started);
+        var services = GameServices.Install(host, new ServiceSettings { AdsFill = 0f });
+        Assert.Same(started, services.AdNetworks);
+        Assert.Equal(1f, started.Fill);
+        Assert.True(host.Log.Contains("The test ad networks were already set up; their new settings are ignored."));
     }
 
     [Fact]

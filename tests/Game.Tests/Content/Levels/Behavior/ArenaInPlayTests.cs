@@ -1,5 +1,6 @@
 using System.Numerics;
 using SpringGlove.Engine;
+using SpringGlove.Game.Autoplay;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Game.Combat.Arena;
 using SpringGlove.Game.Combat.Boxers;
@@ -24,11 +25,15 @@ public sealed class ArenaInPlayTests : IDisposable
         m_dir.Dispose();
     }
 
-    private LevelPartBehaviour Start(int level)
+    private LevelPartBehaviour Start(int level, bool hints = true)
     {
         m_host = TestHost.Create(m_dir.Path);
         GameContent.Install(m_host);
         Prefs.SetInt("LevelNum", level);
+        if (!hints)
+        {
+            Prefs.SetInt("IsNeedTutorials", 0);
+        }
         Scenes.Load(GameContent.MainScene);
         m_host.StepUntil(() => GamePlay.Instance is { IsStageReady: true, Level.Player: not null }, 6000, "this never came true: GamePlay.Instance is { IsStageReady: true, Level.Player: not null }");
         var part = GamePlay.Instance!.Level!;
@@ -90,5 +95,30 @@ public sealed class ArenaInPlayTests : IDisposable
         {
             Assert.True(floaters[i].Rigidbody!.Position.Y > heights[i] - 0.8f, $"{floaters[i].SceneObject.Name} fell like a stone");
         }
+    }
+
+    [Fact]
+    public void OffThePyramidsTopTheRampsLeadBackUp()
+    {
+        var part = Start(16, hints: false);
+        var motor = Player(part).RagdollBehaviour.MovementController.Motor!;
+        var stick = UIManager.Instance!.GameScreen.Joystick!;
+        var finger = new StickFinger();
+        float radius = StickFinger.RadiusOnScreen(stick);
+        finger.Down(StickFinger.RestPoint(stick));
+        // Backwards off the top and down both ramps behind the player, to the foot of the lower one.
+        m_host!.StepUntil(() =>
+        {
+            finger.Slide(-Vector2.UnitY, radius);
+            return motor.TransientPosition.Y < -0.95f;
+        }, 600, "the player never walked down to the lowest step");
+        // The steps are too high to climb: only the ramps take the player back to the top.
+        m_host!.StepUntil(() =>
+        {
+            finger.Slide(Vector2.UnitY, radius);
+            return motor.TransientPosition.Y > -0.05f && motor.GroundingStatus.IsStableOnGround;
+        }, 600, "the player never walked back up to the top");
+        finger.Up(Vector2.UnitY, radius);
+        Assert.False(Player(part).BoxerHealthBehaviour.IsDead);
     }
 }

@@ -1,6 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Game.Advertising;
 using SpringGlove.Game.Flow;
+using SpringGlove.Game.Meta;
 using SpringGlove.Game.Meta.Rewards;
 using SpringGlove.Game.Tests.Flow;
 
@@ -83,5 +84,45 @@ public sealed class CoinRewardTests
         Assert.False(reward.BtnNoThank.ActiveSelf);
         f.Host.StepSeconds(0.15f);
         Assert.True(reward.BtnNoThank.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, "+300 COINS", 300)]
+    [InlineData(true, "+300 COINS", 900)]
+    public void TheWinScreensBonusNamesWhatThePopUpOffers_AndTheCounterEndsOnExactlyWhatWasCredited(bool video, string offered, int credited)
+    {
+        using var f = new FlowFixture(fill: video ? 1f : 0f, beforeLoad: () => Prefs.SetInt(User.LevelNumKey, 3));
+        f.Start();
+        f.Play.GameSuccess();
+        f.WaitForSuccessScreen();
+        f.Host.Step();
+        var bonus = SuccScreen.Instance!.SceneObject.GetComponentInChildren<BonusButton>()!;
+        Assert.True(bonus.Target!.ActiveSelf);
+        Assert.Equal(offered, bonus.Amount!.Text);
+        int before = Game.User.Coins.Value;
+        bonus.OnClick();
+        f.Host.Step();
+        var reward = f.Host.Scenes.FindFirst<CoinReward>()!;
+        Assert.Equal(offered, reward.CoinText!.Text + " COINS");
+        if (video)
+        {
+            f.Host.StepUntil(() => reward.VideoButton!.IsEnable, 60 * 10, "the coin video never loaded");
+            reward.OnClickGet();
+        }
+        else
+        {
+            reward.OnClickNoThank();
+        }
+        // The counter's last number before the pop-up closes: every coin has landed by then.
+        int shown = -1;
+        for (int frame = 0; frame < 60 * 30 && f.Host.Scenes.Find(GamePlay.CoinRewardScene) != null; frame++)
+        {
+            shown = reward.CoinUI!.Shown;
+            f.Host.Step();
+        }
+        Assert.Null(f.Host.Scenes.Find(GamePlay.CoinRewardScene));
+        Assert.Equal(before + credited, Game.User.Coins.Value);
+        Assert.Equal(Game.User.Coins.Value, shown);
+        Assert.Equal($"+{credited}", reward.CoinText.Text);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SpringGlove.Engine;
+using SpringGlove.Game.Meta.Shop;
 
 namespace SpringGlove.Game.Tests.Meta.Shop.Behavior;
 
@@ -81,16 +82,21 @@ public sealed class ShopScreenTests : IDisposable
     }
 
     [Fact]
-    public void BuyButtonIsGreyedWhileTheCoinsFallShort()
+    public void BuyButtonIsGreyedWhileTheCoinsFallShort_AndTheHintSaysHowManyAndHowToEarnThem()
     {
-        f.Coins = 99;
+        f.Coins = 60;
         var shop = f.Open();
         Assert.False(shop.BtnBuys[0].Interactable);
         Assert.NotEqual(Color.White, shop.BtnBuyCostTexts[0].Color.WithAlpha(1f));
+        Assert.Equal("Win fights to earn coins: RANDOM needs 40 more", shop.Hint!.Text);
+        f.Coins = 99;
+        shop.RefreshBuyBtn();
+        Assert.Equal("Win fights to earn coins: RANDOM needs 1 more", shop.Hint.Text);
         f.Coins = 100;
         shop.RefreshBuyBtn();
         Assert.True(shop.BtnBuys[0].Interactable);
         Assert.Equal(Color.White, shop.BtnBuyCostTexts[0].Color.WithAlpha(1f));
+        Assert.Equal(ShopScreen.WearHint, shop.Hint.Text);
     }
 
     [Fact]

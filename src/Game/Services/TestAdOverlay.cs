@@ -1,8 +1,9 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
+using SpringGlove.Game.Services.TestAds;
 
-namespace SpringGlove.Game.Services.TestAds;
+namespace SpringGlove.Game.Services;
 
 /// <summary>
 /// Puts the test networks' ads on screen above everything: the banner strip at the bottom, the full-window
@@ -13,6 +14,10 @@ public sealed class TestAdOverlay : Behaviour
 {
     /// <summary>Drawn above every screen of the game.</summary>
     public const int OverlaySortingOrder = 1000;
+
+    private const float ToastWidth = 680f;
+    private const float ToastHeight = 56f;
+    private const float ToastGap = 6f;
 
     private static readonly string[] s_countDown =
     {
@@ -75,14 +80,24 @@ public sealed class TestAdOverlay : Behaviour
         }
         m_shownBanner = banner;
         m_bannerStrip.SceneObject.SetActive(banner != null);
+        float bannerTop = 0f;
         if (banner != null)
         {
             float scale = SceneObject.GetComponent<Canvas>()!.ScaleFactor;
-            m_bannerStrip.SizeDelta = new Vector2(banner.Width / scale, banner.Height / scale);
-            m_bannerStrip.AnchoredPosition = new Vector2(0f, banner.Height / scale / 2f);
+            bannerTop = banner.Height / scale;
+            m_bannerStrip.SizeDelta = new Vector2(banner.Width / scale, bannerTop);
+            m_bannerStrip.AnchoredPosition = new Vector2(0f, bannerTop / 2f);
             m_bannerText.Text = "Test banner · " + banner.Network;
         }
+        PlaceToast(bannerTop);
     }
+
+    /// <summary>
+    /// The toast sits just over the banner, as low as it can: higher up it would cover the result screens' buttons
+    /// (the success screen's bonus offer ends about 185 units above the bottom).
+    /// </summary>
+    private void PlaceToast(float bannerTop)
+        => m_toast.GetComponent<UITransform>()!.AnchoredPosition = new Vector2(0f, bannerTop + ToastGap + ToastHeight / 2f);
 
     private void UpdateFullScreen()
     {
@@ -157,13 +172,14 @@ public sealed class TestAdOverlay : Behaviour
         m_toast = new SceneObject("Toast", Transform);
         var rect = m_toast.AddComponent<UITransform>();
         rect.SetAnchors(new Vector2(0.5f, 0f));
-        rect.SizeDelta = new Vector2(620f, 64f);
-        rect.AnchoredPosition = new Vector2(0f, 260f);
+        rect.SizeDelta = new Vector2(ToastWidth, ToastHeight);
         var image = m_toast.AddComponent<Image>();
         image.Color = new Color(0f, 0f, 0f, 0.75f);
         image.RaycastTarget = false;
-        m_toastText = AddLabel(m_toast.Transform, "Text", 28f, Color.White);
+        // A saved replay's path is the longest notice; it fits the strip at this size.
+        m_toastText = AddLabel(m_toast.Transform, "Text", 25f, Color.White);
         m_toast.SetActive(false);
+        PlaceToast(0f);
     }
 
     private void AddTapArea(SceneObject target, Action onTap)
