@@ -1,15 +1,17 @@
 #!/usr/bin/env python3
 """How well the fight stays in view: plays every level headless with --trace, once as the bot plays and once
-after each opening that holds the stick left, right or back for 2 s, and counts the fight frames in which both
-boxers' heads and pelvises project inside the game camera's view, in front of it. It also reports, from the
+after each opening that holds the stick left, right or back for 2 s, and counts the fight frames, and those of the
+1.5 s after the knock-out, in which both boxers' heads and pelvises project inside the game camera's view, in
+front of it. It also reports, from the
 trace's per-boxer "occluded" flag, the longest stretch in which a boxer's head or hips were hidden from the camera
-by the other boxer, an arena piece or a prop.
+by the other boxer, an arena piece or a prop (solid or only drawn, like ropes; a piece faded out of the way
+hides nothing).
 
     dotnet build SpringGlove.slnx -c Release
     python3 tools/framing_report.py [--levels 20] [--jobs 4] [--keep DIR]
 
 Exits 1 when a run falls under 99 % or shows a boxer out of view after the first 0.5 s of its level. Hidden
-stretches longer than 0.3 s are listed; with --strict they fail the run too.
+stretches longer than 0.3 s are listed; with --strict, as CI runs it, they fail the run too.
 """
 import argparse
 import concurrent.futures
@@ -25,6 +27,7 @@ APP = os.path.join(ROOT, "src", "App", "bin", "Release", "net10.0", "SpringGlove
 OPENINGS = [None, "left", "right", "back"]
 SETTLE_SECONDS = 0.5
 HIDDEN_SECONDS = 0.3
+AFTER_KNOCKOUT_SECONDS = 1.5
 
 
 def in_view(point):
@@ -37,14 +40,17 @@ def measure(trace_path, level):
     first_miss = None
     hidden_since = {}
     longest_hidden = 0.0
+    decided = None
     with open(trace_path) as lines:
         for line in lines:
             frame = json.loads(line)
             if frame.get("level") != level:
                 continue
-            if frame.get("state") == "Result" and start is not None:
+            if frame.get("state") == "Result" and start is not None and decided is None:
+                decided = frame["t"]
+            if decided is not None and frame["t"] - decided > AFTER_KNOCKOUT_SECONDS:
                 break
-            if frame.get("state") != "Gaming" or len(frame.get("boxers") or []) < 2:
+            if (decided is None and frame.get("state") != "Gaming") or len(frame.get("boxers") or []) < 2:
                 continue
             if start is None:
                 start = frame["t"]
@@ -61,7 +67,8 @@ def measure(trace_path, level):
             elif frame["t"] - start > SETTLE_SECONDS:
                 late_misses += 1
                 if first_miss is None:
-                    first_miss = f"frame {frame['frame']} at {frame['t'] - start:.2f} s"
+                    after = f", {frame['t'] - decided:.2f} s after the knock-out" if decided is not None else ""
+                    first_miss = f"frame {frame['frame']} at {frame['t'] - start:.2f} s{after}"
     return fight, inside, late_misses, first_miss, longest_hidden
 
 

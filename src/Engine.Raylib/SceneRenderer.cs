@@ -187,7 +187,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             mesh = Detailed(camera, eye, renderer, mesh);
-            if (renderer.Material is { Color.A: < 0.999f })
+            if ((renderer.Material?.Color.A ?? 1f) * renderer.Opacity < 0.999f)
             {
                 m_transparent.Add(new Transparent(Vector3.DistanceSquared(renderer.Transform.Position, eye), renderer, mesh));
                 continue;
@@ -274,7 +274,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return MeshDetail.Choose(mesh, camera.PixelsPerUnitAt(distance) * largest);
     }
 
-    /// <summary>Draws one mesh; <paramref name="flashed"/> is the renderer whose flash tints it, if any.</summary>
+    /// <summary>Draws one mesh; <paramref name="flashed"/> is the renderer whose flash and opacity tint it, if any.</summary>
     private void DrawMesh(Mesh mesh, Material? material, in Matrix4x4 localToWorld, MeshRenderer? flashed = null)
     {
         if (!m_meshes.TryGet(mesh, out var gpu))
@@ -282,6 +282,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var color = material?.Color ?? Color.White;
+        if (flashed != null && flashed.Opacity < 1f)
+        {
+            color = color.WithAlpha(color.A * Math.Clamp(flashed.Opacity, 0f, 1f));
+        }
         float flash = flashed != null ? Math.Clamp(flashed.FlashAmount, 0f, 1f) : 0f;
         // Unlit materials (glows) take the shader without light, so the lit ones need no branch for them.
         var shader = Unlit || material is { Unlit: true } ? m_flat : material is { LitPerVertex: true } ? m_vertexLit : m_pixelLit;

@@ -18,6 +18,12 @@ public sealed class MeshRenderer : Behaviour
 
     public Color FlashColor = Color.White;
 
+    /// <summary>
+    /// 0 to 1: this renderer alone drawn see-through over its material's own alpha, so one piece can fade out of
+    /// the way without touching the material it shares.
+    /// </summary>
+    public float Opacity = 1f;
+
     [NotCloned]
     private RenderWorld? m_world;
 

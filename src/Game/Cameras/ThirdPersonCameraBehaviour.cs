@@ -48,6 +48,27 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
 
     private float m_finishScale = 1f;
 
+    /// <summary>Inside this margin of the view's edges a boxer counts as leaving it once the fight is decided.</summary>
+    public float EndViewMargin = 0.06f;
+
+    /// <summary>Offset scale a second the camera backs off while a decided fight's boxer leaves the view (a body falling off the edge, sliding away).</summary>
+    public float EndPullSpeed = 1.5f;
+
+    /// <summary>Real seconds for the aim to close most of the way to the two boxers' middle while one leaves the view.</summary>
+    public float EndAimDamping = 0.2f;
+
+    /// <summary>The most it backs off so: a body falling far below is let go in the end.</summary>
+    public float MaxEndScale = 2.5f;
+
+    /// <summary>
+    /// Real seconds after the decision the camera keeps a leaving boxer in view, then holds, whatever falls on:
+    /// the knock-out's 1.5 s of game time, stretched by the winning blow's slow motion.
+    /// </summary>
+    public float EndFollowSeconds = 2.5f;
+
+    private float m_endScale = 1f;
+    private float m_decidedFor;
+
     /// <summary>What can hide the opponent from the camera (arena pieces, props, the boxers' bodies); none turns the lift off.</summary>
     public int SightLayers;
 
@@ -84,15 +105,33 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
         // A decided fight keeps its last framing, also while a revive video is awaited.
         if (IFightState.Current is { Phase: FightPhase.Result or FightPhase.WaitingForVideo })
         {
-            // The markers stay put; only the camera's distance closes in on the winning blow, in real time.
-            if (play is { IsShowingFinish: true })
+            // The markers stay put; the camera's distance closes in on the winning blow, in real time, unless a
+            // boxer is leaving the view: then it backs off and aims between the two, so a body that slides or falls
+            // off the edge stays in the picture; and it still rises over what hides the knocked-out body.
+            float realDt = Time.UnscaledDeltaTime;
+            m_decidedFor += realDt;
+            bool leaving = m_decidedFor <= EndFollowSeconds && EitherLeavingView(play);
+            if (leaving)
             {
-                float k = 1f - MathF.Exp(-Time.UnscaledDeltaTime / FinishDamping);
-                m_finishScale += (FinishScale - m_finishScale) * k;
-                PlaceRig();
+                m_endScale = MathF.Min(MaxEndScale, m_endScale + EndPullSpeed * realDt);
+                float aim = 1f - MathF.Exp(-realDt / EndAimDamping);
+                CamLook.Position += (BoxersMiddle() - CamLook.Position) * aim;
             }
+            if (Target != null)
+            {
+                Lift.Step(EitherHidden(play), FlatDistance(PlayerPosition, Target.Position), realDt);
+            }
+            if (play is { IsShowingFinish: true } && !leaving)
+            {
+                float k = 1f - MathF.Exp(-realDt / FinishDamping);
+                m_finishScale += (FinishScale - m_finishScale) * k;
+            }
+            PlaceRig();
             return;
         }
+        // A revived fight goes on from the usual distance.
+        m_decidedFor = 0f;
+        m_endScale = 1f;
         if (RagdollBehaviour.MovementController.Motor!.GroundingStatus.IsStableOnGround)
         {
             m_lastGroundTime = Time.GameTime;
@@ -117,7 +156,7 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
             float dt = Time.DeltaTime;
             m_heading = DampAngle(m_heading, HeadingOf(opponent - player, m_heading), HeadingDamping, dt);
             Pull.Step(FlatDistance(player, opponent), dt);
-            Lift.Step(EitherHidden(play), dt);
+            Lift.Step(EitherHidden(play), FlatDistance(player, opponent), dt);
         }
         PlaceRig();
     }
@@ -147,8 +186,35 @@ public sealed class ThirdPersonCameraBehaviour : Behaviour
         if (VirtualCamera != null)
         {
             VirtualCamera.OffsetInFollowSpace = true;
-            VirtualCamera.FollowOffset = RigOffset * (Pull.Scale * m_finishScale) + new Vector3(0f, Lift.Height, 0f);
+            VirtualCamera.FollowOffset = RigOffset * (Pull.Scale * m_finishScale * m_endScale) + Lift.Offset(RigOffset.X);
         }
+    }
+
+    /// <summary>A boxer's head or hips are near an edge of the game camera's view or out of it.</summary>
+    private bool EitherLeavingView(ILevelFlow? play)
+    {
+        var camera = play?.GameCamera;
+        if (camera == null || camera.IsDestroyed)
+        {
+            return false;
+        }
+        var player = RagdollBehaviour;
+        var opponent = m_opponent?.RagdollBehaviour;
+        return Leaving(camera, player.HeadPosition) || Leaving(camera, player.PelvisPosition)
+               || (opponent != null && (Leaving(camera, opponent.HeadPosition) || Leaving(camera, opponent.PelvisPosition)));
+    }
+
+    private bool Leaving(Engine.Rendering.Camera camera, Vector3 world)
+    {
+        var view = BoxerViews.ViewPoint(camera, world);
+        return view.Z <= 0f || view.X < EndViewMargin || view.X > 1f - EndViewMargin || view.Y < EndViewMargin || view.Y > 1f - EndViewMargin;
+    }
+
+    /// <summary>Halfway between the two boxers' hips, or the player's alone without an opponent.</summary>
+    private Vector3 BoxersMiddle()
+    {
+        var player = RagdollBehaviour.PelvisPosition;
+        return m_opponent != null ? (player + m_opponent.RagdollBehaviour.PelvisPosition) * 0.5f : player;
     }
 
     /// <summary>A boxer's head or hips cannot be seen from where the camera is now.</summary>

@@ -3,6 +3,8 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Game.Flow;
 using SpringGlove.Game.Autoplay;
+using SpringGlove.Game.Cameras;
+using SpringGlove.Game.Content.Boxers;
 using SpringGlove.Game.Combat.Boxers;
 using SpringGlove.Game.Combat.Input;
 using SpringGlove.Game.Content;
@@ -28,6 +30,13 @@ internal sealed class FramingRun : IDisposable
     public int InViewFrames { get; private set; }
     public int LateMisses { get; private set; }
     public string FirstLateMiss { get; private set; } = "";
+
+    /// <summary>Seconds of the longest stretch in which a boxer's head or hips were hidden from the camera.</summary>
+    public float LongestHidden { get; private set; }
+
+    public string LongestHiddenBoxer { get; private set; } = "";
+
+    private readonly float[] m_hiddenSince = { -1f, -1f };
 
     public FramingRun(int level, int seed = 1)
     {
@@ -78,6 +87,8 @@ internal sealed class FramingRun : IDisposable
         }
         FightFrames++;
         var level = Play.Level!;
+        Hidden(0, level.Player!.BoxerBehaviour, start);
+        Hidden(1, level.Enemys[0].boxerBehaviour, start);
         bool inView = InView(level.Player!.BoxerBehaviour, out string miss) && InView(level.Enemys[0].boxerBehaviour, out miss);
         if (inView)
         {
@@ -90,6 +101,25 @@ internal sealed class FramingRun : IDisposable
                 FirstLateMiss = $"{miss} at {Time.GameTime - start:0.00} s";
             }
             LateMisses++;
+        }
+    }
+
+    private void Hidden(int index, BoxerBehaviour boxer, float start)
+    {
+        if (!SightLine.IsHidden(Camera.Main!.Transform.Position, boxer, BoxerLayers.SightLayers))
+        {
+            m_hiddenSince[index] = -1f;
+            return;
+        }
+        if (m_hiddenSince[index] < 0f)
+        {
+            m_hiddenSince[index] = Time.GameTime;
+        }
+        float stretch = Time.GameTime - m_hiddenSince[index];
+        if (stretch > LongestHidden)
+        {
+            LongestHidden = stretch;
+            LongestHiddenBoxer = $"{boxer.Transform.Parent?.SceneObject.Name} until {Time.GameTime - start:0.00} s";
         }
     }
 

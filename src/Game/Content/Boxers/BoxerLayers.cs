@@ -12,8 +12,8 @@ public static class BoxerLayers
     /// <summary>The arena's fixed floors and walls, so shadows find the floor under a boxer and not the boxer.</summary>
     public const int Arena = 18;
 
-    /// <summary>What can stand between the camera and a boxer: the arena's fixed pieces, the props (default layer) and the bodies.</summary>
-    public const int SightLayers = (1 << Arena) | (1 << Body) | 1;
+    /// <summary>What a sight ray finds between the camera and a boxer: the bodies; arena pieces and props are tested by their drawn boxes.</summary>
+    public const int SightLayers = 1 << Body;
 
     /// <summary>Boxers' capsules pass through bodies and gloves; the puppet and the glove path do the touching.</summary>
     public const int CapsuleCollidesWith = ~((1 << Body) | (1 << Gloves));

@@ -2,6 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
+using SpringGlove.Game.Cameras;
 using SpringGlove.Game.Content.Boxers;
 using SpringGlove.Game.Content.Shapes;
 
@@ -54,6 +55,7 @@ public sealed class ArenaBuilder
                 float radius = piece.Radius!.Value;
                 float height = piece.Height!.Value;
                 var obj = ShapeBuilder.Add(parent, name, PrimitiveMesh.Cylinder(radius, height, segments: 40), material, position, rotation);
+                SeenInTheWay(obj);
                 if (piece.Solid)
                 {
                     obj.Layer = BoxerLayers.Arena;
@@ -67,6 +69,7 @@ public sealed class ArenaBuilder
             {
                 var size = LevelVectors.Of(piece.Size);
                 var obj = ShapeBuilder.Add(parent, name, PrimitiveMesh.Wedge(size), material, position, rotation);
+                SeenInTheWay(obj);
                 if (piece.Solid)
                 {
                     AddSlope(obj.Transform, size);
@@ -77,6 +80,7 @@ public sealed class ArenaBuilder
             {
                 var size = LevelVectors.Of(piece.Size);
                 var obj = ShapeBuilder.Add(parent, name, PrimitiveMesh.TiledBox(size, LightTile), MaterialFor(colour, litPerVertex: true), position, rotation);
+                SeenInTheWay(obj);
                 if (piece.Solid)
                 {
                     obj.Layer = BoxerLayers.Arena;
@@ -86,6 +90,10 @@ public sealed class ArenaBuilder
             }
         }
     }
+
+    /// <summary>Solid or only drawn, a piece can stand between the camera and a boxer: it fades out of the way.</summary>
+    public static void SeenInTheWay(SceneObject piece)
+        => piece.AddComponent<SightPiece>().Renderer = piece.GetComponent<MeshRenderer>()!;
 
     /// <summary>A slab lying just under the slope, so the boxers walk up it as on a floor.</summary>
     private static void AddSlope(Transform ramp, Vector3 size)

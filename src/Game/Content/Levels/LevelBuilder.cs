@@ -120,6 +120,8 @@ public sealed class LevelBuilder
         follower.FallDura = 0.2f;
         follower.RigOffset = layout.CameraOffset;
         follower.SightLayers = BoxerLayers.SightLayers;
+        rig.AddComponent<SightFader>().BodyLayers = BoxerLayers.SightLayers;
+        player.AddComponent<SeeThroughBoxer>();
 
         var virtualCamera = new SceneObject("VirtualCamera", rig.Transform).AddComponent<VirtualCamera>();
         virtualCamera.Follow = follow;

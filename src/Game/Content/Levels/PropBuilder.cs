@@ -47,8 +47,12 @@ public sealed class PropBuilder
     }
 
     private SceneObject Place(Transform parent, string name, ArenaProp prop, Mesh mesh, Color fallback)
-        => ShapeBuilder.Add(parent, name, mesh, m_materials.MaterialFor(LevelColours.Or(prop.Color, fallback)),
+    {
+        var placed = ShapeBuilder.Add(parent, name, mesh, m_materials.MaterialFor(LevelColours.Or(prop.Color, fallback)),
             LevelVectors.Of(prop.Position), LevelVectors.Or(prop.Rotation, Vector3.Zero));
+        ArenaBuilder.SeenInTheWay(placed);
+        return placed;
+    }
 
     private void Crate(Transform parent, string name, ArenaProp prop)
     {

@@ -6,12 +6,13 @@ namespace SpringGlove.Game.Tests.Cameras.Api;
 public sealed class CameraLiftTests
 {
     private const float Frame = 1f / 60f;
+    private const float FarApart = 5f;
 
     private static void Step(CameraLift lift, bool hidden, float seconds)
     {
         for (int i = 0; i < (int)MathF.Round(seconds / Frame); i++)
         {
-            lift.Step(hidden, Frame);
+            lift.Step(hidden, FarApart, Frame);
         }
     }
 
@@ -44,6 +45,32 @@ public sealed class CameraLiftTests
         }
         Assert.True(lift.Height >= up);
         lift.Reset();
+        Assert.Equal(0f, lift.Height);
+    }
+
+    [Fact]
+    public void UpCloseItStandsRaisedWithoutAnyoneHidden_AndComesBackDownAsTheyPart()
+    {
+        var lift = new CameraLift();
+        Assert.Equal(0f, lift.CloseFloor(lift.CloseDistance));
+        Assert.Equal(lift.CloseHeight, lift.CloseFloor(1f));
+        Assert.Equal(lift.CloseHeight, lift.CloseFloor(0.3f));
+        for (int i = 0; i < 60; i++)
+        {
+            lift.Step(hidden: false, 1f, Frame);
+        }
+        Assert.Equal(lift.CloseHeight, lift.Height);
+        for (int i = 0; i < 60; i++)
+        {
+            lift.Step(hidden: true, 1f, Frame);
+        }
+        Assert.Equal(lift.MaxHeight, lift.Height);
+        for (int i = 0; i < 600; i++)
+        {
+            lift.Step(hidden: false, 1f, Frame);
+        }
+        Assert.Equal(lift.CloseHeight, lift.Height);
+        Step(lift, hidden: false, 5f);
         Assert.Equal(0f, lift.Height);
     }
 }

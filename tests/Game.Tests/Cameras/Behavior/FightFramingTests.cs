@@ -6,12 +6,14 @@ namespace SpringGlove.Game.Tests.Cameras.Behavior;
 
 /// <summary>
 /// Whatever the walk, the camera keeps both boxers in the picture: the bot's own fights and openings that hold
-/// the stick left, right or back for two seconds, on every shipped level.
+/// the stick left, right or back for two seconds, on every shipped level; and neither boxer stays hidden behind
+/// the other or a piece for more than a glance.
 /// </summary>
 public sealed class FightFramingTests
 {
     private const float HoldSeconds = 2f;
     private const float FightSeconds = 14f;
+    private const float LongestHiddenSeconds = 0.3f;
 
     private readonly ITestOutputHelper m_output;
 
@@ -36,10 +38,11 @@ public sealed class FightFramingTests
         {
             using var run = new FramingRun(level, seed: level);
             run.Run(hold, HoldSeconds, FightSeconds);
-            string figure = $"level {level}, {name}: {run.InViewShare:P1} of {run.FightFrames} fight frames in view";
+            string figure = $"level {level}, {name}: {run.InViewShare:P1} of {run.FightFrames} fight frames in view, hidden at most {run.LongestHidden:0.00} s ({run.LongestHiddenBoxer})";
             m_output.WriteLine(figure);
             Assert.True(run.LateMisses == 0, $"{figure}; out of view after the first {FramingRun.SettleSeconds} s: {run.FirstLateMiss}");
             Assert.True(run.InViewShare >= 0.99f, figure);
+            Assert.True(run.LongestHidden <= LongestHiddenSeconds, figure);
         }
     }
 }
