@@ -23,6 +23,8 @@ internal sealed class PairTable
 
     private const int SlotsPerPair = 4;
 
+    private const string PairSetName = "Jitter2.Collision.PairHashSet";
+
     private readonly object? m_set;
     private readonly Type? m_pairType;
     private readonly Func<object, Array>? m_getSlots;
@@ -38,7 +40,8 @@ internal sealed class PairTable
         var countProperty = setType?.GetProperty("Count");
         var countGetter = countProperty?.GetGetMethod(nonPublic: true);
         m_pairType = slotsField?.FieldType.GetElementType();
-        if (set == null || setType!.IsValueType || slotsField == null || countGetter == null || m_pairType == null || !LaidOutAsExpected(m_pairType))
+        bool reachable = RuntimeFeature.IsDynamicCodeSupported || setType?.FullName == PairSetName;
+        if (set == null || setType!.IsValueType || slotsField == null || countGetter == null || m_pairType == null || !LaidOutAsExpected(m_pairType) || !reachable)
         {
             log.Warning("Physics: this Jitter build keeps its pair table out of reach; each step walks it at its full size.");
             return;
@@ -46,7 +49,8 @@ internal sealed class PairTable
         m_set = set;
         if (!RuntimeFeature.IsDynamicCodeSupported)
         {
-            // A natively compiled game has no IL to run: reflection reaches the same members.
+            // A natively compiled game has no IL to run: reflection reaches the slots, an accessor bound to the
+            // set's type by name (checked above) its count.
             m_getSlots = target => (Array)slotsField.GetValue(target)!;
             m_setSlots = slotsField.SetValue;
             m_getCount = PairCount;
@@ -78,7 +82,7 @@ internal sealed class PairTable
 
     /// <summary>The pair count without boxing it each step, as an invoked getter would.</summary>
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_Count")]
-    private static extern int PairCount([UnsafeAccessorType("Jitter2.Collision.PairHashSet, Jitter2")] object set);
+    private static extern int PairCount([UnsafeAccessorType(PairSetName + ", Jitter2")] object set);
 
     private static T Accessor<T>(Type returns, Type[] parameters, Action<ILGenerator> body) where T : Delegate
     {
