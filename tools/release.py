@@ -4,8 +4,8 @@
     python3 tools/release.py                       # all four: linux-x64, win-x64, osx-x64, osx-arm64
     python3 tools/release.py --rid linux-x64 --out artifacts/release
 
-Each archive holds the game as one precompiled (ReadyToRun) executable with the runtime inside, the native
-raylib library of its platform, the level files, the icon and the font, a README for players and the licence
+Each archive holds the game as one precompiled executable with the runtime inside (native code on linux-x64,
+ReadyToRun images elsewhere), the native raylib library of its platform, the level files, the icon and the font, a README for players and the licence
 notices of what it ships; Linux adds a desktop entry, macOS is an application bundle. The archives are checked
 as they are read back: each must hold an executable and a raylib library built for its platform.
 """
@@ -23,6 +23,9 @@ ROOT = Path(__file__).resolve().parent.parent
 FILES = ROOT / "tools" / "release-files"
 APP = ROOT / "src" / "App"
 RIDS = ("linux-x64", "win-x64", "osx-x64", "osx-arm64")
+# Built as native code (NativeAOT): lighter in memory and quicker to start than ReadyToRun, but it cannot be
+# cross-compiled, so only the platform of the build machine.
+NATIVE = ("linux-x64",)
 PLATFORMS = {"linux-x64": "Linux x64", "win-x64": "Windows x64", "osx-x64": "macOS Intel", "osx-arm64": "macOS Apple silicon"}
 EXECUTABLE = {"linux-x64": "SpringGlove", "win-x64": "SpringGlove.exe", "osx-x64": "SpringGlove", "osx-arm64": "SpringGlove"}
 RAYLIB = {"linux-x64": "libraylib.so", "win-x64": "raylib.dll", "osx-x64": "libraylib.dylib", "osx-arm64": "libraylib.dylib"}
@@ -60,8 +63,10 @@ def nuget_packages():
 
 
 def publish(rid, build_dir, target):
-    args = ["dotnet", "publish", str(APP), "-c", "Release", "-r", rid, "--self-contained",
-            "-p:PublishSingleFile=true", "-p:SpringGloveBuildKind=release", "-p:DebugType=none",
+    # NativeAOT compiles only for the platform it runs on: the others get ReadyToRun images in one file.
+    compiled = ["-p:PublishAot=true"] if rid in NATIVE else ["-p:PublishSingleFile=true"]
+    args = ["dotnet", "publish", str(APP), "-c", "Release", "-r", rid, "--self-contained", *compiled,
+            "-p:SpringGloveBuildKind=release", "-p:DebugType=none",
             "--artifacts-path", str(build_dir), "-o", str(target), "--nologo", "-v", "quiet"]
     run(*args)
     built = target / ("SpringGlove.App.exe" if rid.startswith("win") else "SpringGlove.App")

@@ -149,7 +149,7 @@ public static class GameRunner
             // Not before: the window, the host and its content keep the cores busy until here. With the last start's
             // profile the runtime compiles just what that start used, ahead of need; compiling every method of the
             // engine and the physics as well would only cost memory (about 15 MB of code and metadata).
-            if (!StartupProfile.HadProfile)
+            if (!StartupProfile.HadProfile && System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported)
             {
                 JitWarmup.Start();
             }

@@ -23,6 +23,8 @@ internal sealed class PairTable
 
     private const int SlotsPerPair = 4;
 
+    private const string PairSetName = "Jitter2.Collision.PairHashSet";
+
     private readonly object? m_set;
     private readonly Type? m_pairType;
     private readonly Func<object, Array>? m_getSlots;
@@ -38,12 +40,22 @@ internal sealed class PairTable
         var countProperty = setType?.GetProperty("Count");
         var countGetter = countProperty?.GetGetMethod(nonPublic: true);
         m_pairType = slotsField?.FieldType.GetElementType();
-        if (set == null || setType!.IsValueType || slotsField == null || countGetter == null || m_pairType == null || !LaidOutAsExpected(m_pairType))
+        bool reachable = RuntimeFeature.IsDynamicCodeSupported || setType?.FullName == PairSetName;
+        if (set == null || setType!.IsValueType || slotsField == null || countGetter == null || m_pairType == null || !LaidOutAsExpected(m_pairType) || !reachable)
         {
             log.Warning("Physics: this Jitter build keeps its pair table out of reach; each step walks it at its full size.");
             return;
         }
         m_set = set;
+        if (!RuntimeFeature.IsDynamicCodeSupported)
+        {
+            // A natively compiled game has no IL to run: reflection reaches the slots, an accessor bound to the
+            // set's type by name (checked above) its count.
+            m_getSlots = target => (Array)slotsField.GetValue(target)!;
+            m_setSlots = slotsField.SetValue;
+            m_getCount = PairCount;
+            return;
+        }
         // Small methods of our own that reach into Jitter's table: compiled in a millisecond, where expression trees
         // took some 15 ms of the window's thread at start-up.
         m_getSlots = Accessor<Func<object, Array>>(typeof(Array), [typeof(object)], il =>
@@ -67,6 +79,10 @@ internal sealed class PairTable
             il.Emit(OpCodes.Callvirt, countGetter);
         });
     }
+
+    /// <summary>The pair count without boxing it each step, as an invoked getter would.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_Count")]
+    private static extern int PairCount([UnsafeAccessorType(PairSetName + ", Jitter2")] object set);
 
     private static T Accessor<T>(Type returns, Type[] parameters, Action<ILGenerator> body) where T : Delegate
     {
@@ -136,15 +152,14 @@ internal sealed class PairTable
         var id2 = pairType.GetField("ID2");
         var hash = pairType.GetMethod("GetHash", Type.EmptyTypes);
         if (id?.FieldType != typeof(long) || id1?.FieldType != typeof(int) || id2?.FieldType != typeof(int) || hash?.ReturnType != typeof(int)
-            || Marshal.SizeOf(pairType) != 8 || Marshal.OffsetOf(pairType, "ID1") != 0 || Marshal.OffsetOf(pairType, "ID2") != 4)
+            || RuntimeHelpers.SizeOf(pairType.TypeHandle) != 8)
         {
             return false;
         }
+        // The key of a sample pair shows where its two ids lie, without marshalling data a native build lacks.
+        var expected = new Slot { Id1 = 3, Id2 = 7 };
         var sample = Activator.CreateInstance(pairType, 3, 7);
-        if (sample == null || (int)hash.Invoke(sample, null)! != new Slot { Id1 = 3, Id2 = 7 }.Hash)
-        {
-            return false;
-        }
-        return true;
+        return sample != null && (long)id.GetValue(sample)! == expected.Id && (int)id1.GetValue(sample)! == 3
+               && (int)id2.GetValue(sample)! == 7 && (int)hash.Invoke(sample, null)! == expected.Hash;
     }
 }
