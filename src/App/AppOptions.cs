@@ -1,6 +1,6 @@
 using System.Globalization;
-using SpringGlove.Game.Autoplay;
-using SpringGlove.Game.Content;
+using SpringGlove.Gameplay.Autoplay;
+using SpringGlove.Gameplay.Content;
 
 namespace SpringGlove.App;
 

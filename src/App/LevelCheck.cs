@@ -1,5 +1,5 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Content.Levels;
+using SpringGlove.Gameplay.Content.Levels;
 
 namespace SpringGlove.App;
 

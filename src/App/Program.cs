@@ -1,6 +1,6 @@
 using SpringGlove.App.Replays;
 using SpringGlove.Engine;
-using SpringGlove.Game.Content;
+using SpringGlove.Gameplay.Content;
 
 namespace SpringGlove.App;
 

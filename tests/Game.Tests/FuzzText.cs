@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace SpringGlove.Game.Tests;
+namespace SpringGlove.Gameplay.Tests;
 
 /// <summary>
 /// Seeded random and mutated texts for the parsers of outside input: every case comes from the seed alone,

@@ -1,5 +1,5 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Gameplay.Combat.Boxers;
 
 namespace SpringGlove.App.Bench;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using SpringGlove.Game.Core;
-using SpringGlove.Game.Flow;
+using SpringGlove.Gameplay.Core;
+using SpringGlove.Gameplay.Flow;
 
 namespace SpringGlove.App.Bench;
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using SpringGlove.Engine;
-using SpringGlove.Game.Content;
-using SpringGlove.Game.Content.Levels;
+using SpringGlove.Gameplay.Content;
+using SpringGlove.Gameplay.Content.Levels;
 
 namespace SpringGlove.App.Replays;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using SpringGlove.Engine;
-using SpringGlove.Game.Services;
+using SpringGlove.Gameplay.Services;
 
-namespace SpringGlove.Game.Advertising;
+namespace SpringGlove.Gameplay.Advertising;
 
 /// <summary>
 /// One ad network behind the interface the mediation and the request tasks use. After a show operation

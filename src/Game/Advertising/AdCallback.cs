@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Advertising;
+namespace SpringGlove.Gameplay.Advertising;
 
 /// <summary>
 /// The outcome of one ad request, delivered once on the main thread, never inside the requesting call.

@@ -1,9 +1,9 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Analytics;
-using SpringGlove.Game.Services;
-using SpringGlove.Game.Services.AdMobSdk;
+using SpringGlove.Gameplay.Analytics;
+using SpringGlove.Gameplay.Services;
+using SpringGlove.Gameplay.Services.AdMobSdk;
 
-namespace SpringGlove.Game.Advertising;
+namespace SpringGlove.Gameplay.Advertising;
 
 public sealed partial class AdMob
 {

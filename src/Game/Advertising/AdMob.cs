@@ -1,12 +1,11 @@
 using System.Collections;
 using SpringGlove.Engine;
-using SpringGlove.Game.Analytics;
-using SpringGlove.Game.Services;
-using SpringGlove.Game.Services.AdMobSdk;
+using SpringGlove.Gameplay.Analytics;
+using SpringGlove.Gameplay.Services;
+using SpringGlove.Gameplay.Services.AdMobSdk;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Advertising;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Advertising;
 
 /// <summary>The adapter of the main network: banners, interstitials, rewarded videos and rewarded interstitials.</summary>
 public sealed partial class AdMob : AdBase

@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Advertising;
+namespace SpringGlove.Gameplay.Advertising;
 
 /// <summary>The main network's app id and unit ids on one platform.</summary>
 public sealed class AdMobIds

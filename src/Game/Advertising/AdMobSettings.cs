@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Advertising;
+namespace SpringGlove.Gameplay.Advertising;
 
 /// <summary>The main network's ids: one set for Android, one for every other platform, and its published test ids.</summary>
 public sealed class AdMobSettings

@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Advertising;
+namespace SpringGlove.Gameplay.Advertising;
 
 /// <summary>
 /// A rewarded ad's reward, heard on the main thread the moment the network reports it (the ad may still be on

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using SpringGlove.Engine;
-using SpringGlove.Game.Services;
+using SpringGlove.Gameplay.Services;
 
-namespace SpringGlove.Game.Advertising;
+namespace SpringGlove.Gameplay.Advertising;
 
 /// <summary>
 /// The app, unit, placement and game ids registered with the networks, per platform: the JSON file

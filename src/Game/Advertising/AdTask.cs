@@ -1,7 +1,7 @@
 using System.Collections;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Game.Advertising;
+namespace SpringGlove.Gameplay.Advertising;
 
 /// <summary>
 /// One ad request: walks its waterfall entry by entry until a network serves, and delivers the first

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Analytics;
+using SpringGlove.Gameplay.Analytics;
 
-namespace SpringGlove.Game.Advertising;
+namespace SpringGlove.Gameplay.Advertising;
 
 public sealed partial class Ads
 {

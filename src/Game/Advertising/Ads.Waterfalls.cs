@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Advertising;
+namespace SpringGlove.Gameplay.Advertising;
 
 public sealed partial class Ads
 {

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Advertising;
+namespace SpringGlove.Gameplay.Advertising;
 
 /// <summary>
 /// The one way the game asks for ads: it owns an adapter per enabled network, builds a waterfall per ad

@@ -1,9 +1,9 @@
 using System.Text.Json;
 using SpringGlove.Engine;
-using SpringGlove.Game.Analytics;
-using SpringGlove.Game.Services;
+using SpringGlove.Gameplay.Analytics;
+using SpringGlove.Gameplay.Services;
 
-namespace SpringGlove.Game.Advertising;
+namespace SpringGlove.Gameplay.Advertising;
 
 /// <summary>
 /// The configuration strings of the waterfalls, chosen per device country from small JSON tables: the

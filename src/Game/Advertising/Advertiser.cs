@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Advertising;
+namespace SpringGlove.Gameplay.Advertising;
 
 /// <summary>The ad networks; the code letters of the configuration strings are "a", "u" and "f".</summary>
 public enum Advertiser

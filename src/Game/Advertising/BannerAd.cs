@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Analytics;
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Analytics;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Advertising;
+namespace SpringGlove.Gameplay.Advertising;
 
 /// <summary>Asks for the banner shortly after start and keeps asking once a second until a network serves.</summary>
 public sealed class BannerAd : Behaviour

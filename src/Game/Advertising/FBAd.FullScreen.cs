@@ -1,7 +1,7 @@
-using SpringGlove.Game.Services;
-using SpringGlove.Game.Services.FBSdk;
+using SpringGlove.Gameplay.Services;
+using SpringGlove.Gameplay.Services.FBSdk;
 
-namespace SpringGlove.Game.Advertising;
+namespace SpringGlove.Gameplay.Advertising;
 
 public sealed partial class FBAd
 {

@@ -1,9 +1,9 @@
 using System.Collections;
 using SpringGlove.Engine;
-using SpringGlove.Game.Services;
-using SpringGlove.Game.Services.FBSdk;
+using SpringGlove.Gameplay.Services;
+using SpringGlove.Gameplay.Services.FBSdk;
 
-namespace SpringGlove.Game.Advertising;
+namespace SpringGlove.Gameplay.Advertising;
 
 /// <summary>The adapter of the network with code letter "f": banners, interstitials and rewarded videos.</summary>
 public sealed partial class FBAd : AdBase

@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Advertising;
+namespace SpringGlove.Gameplay.Advertising;
 
 /// <summary>The "f" network's ids per platform.</summary>
 public sealed class FBAdSettings

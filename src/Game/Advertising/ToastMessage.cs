@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Services;
+using SpringGlove.Gameplay.Services;
 
-namespace SpringGlove.Game.Advertising;
+namespace SpringGlove.Gameplay.Advertising;
 
 /// <summary>Short platform toasts for the ads log, through the platform's Java bridge.</summary>
 public sealed class ToastMessage

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace SpringGlove.Game.Advertising;
+namespace SpringGlove.Gameplay.Advertising;
 
 /// <summary>The "u" network's game ids per platform and its placements.</summary>
 public sealed class VideoNetSettings

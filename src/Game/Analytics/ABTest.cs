@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Analytics;
+namespace SpringGlove.Gameplay.Analytics;
 
 /// <summary>The player's A/B group: drawn once on the first run and kept in the preference store.</summary>
 public sealed class ABTest

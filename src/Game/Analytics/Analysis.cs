@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Analytics;
+namespace SpringGlove.Gameplay.Analytics;
 
 /// <summary>Starts the social SDK when the game starts.</summary>
 public sealed class Analysis : Behaviour

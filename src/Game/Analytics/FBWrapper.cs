@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Services;
+using SpringGlove.Gameplay.Services;
 
-namespace SpringGlove.Game.Analytics;
+namespace SpringGlove.Gameplay.Analytics;
 
 /// <summary>Brings the social SDK up and tells it that the app started.</summary>
 public sealed class FBWrapper : IAnalysis

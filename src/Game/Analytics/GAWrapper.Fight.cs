@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Analytics;
+namespace SpringGlove.Gameplay.Analytics;
 
 public sealed partial class GAWrapper
 {

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Services;
+using SpringGlove.Gameplay.Services;
 
-namespace SpringGlove.Game.Analytics;
+namespace SpringGlove.Gameplay.Analytics;
 
 public sealed partial class GAWrapper
 {

@@ -1,6 +1,6 @@
-using SpringGlove.Game.Services;
+using SpringGlove.Gameplay.Services;
 
-namespace SpringGlove.Game.Analytics;
+namespace SpringGlove.Gameplay.Analytics;
 
 public sealed partial class GAWrapper
 {

@@ -1,9 +1,9 @@
 using System.Globalization;
 using SpringGlove.Engine;
-using SpringGlove.Game.Core;
-using SpringGlove.Game.Services;
+using SpringGlove.Gameplay.Core;
+using SpringGlove.Gameplay.Services;
 
-namespace SpringGlove.Game.Analytics;
+namespace SpringGlove.Gameplay.Analytics;
 
 /// <summary>
 /// Every analytics event of the game under a named operation with a fixed identifier, the remotely tuned

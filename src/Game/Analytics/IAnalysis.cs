@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Analytics;
+namespace SpringGlove.Gameplay.Analytics;
 
 /// <summary>A service started by <see cref="Analysis"/> when the game starts.</summary>
 public interface IAnalysis

@@ -1,10 +1,9 @@
 using SpringGlove.Engine.Audio;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Audio;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Audio;
 
 /// <summary>A button that switches all sound on and off, showing which way it is.</summary>
 public sealed class SoundButton : Behaviour

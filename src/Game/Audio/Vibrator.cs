@@ -1,8 +1,7 @@
 using SpringGlove.Engine.Input;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Audio;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Audio;
 
 /// <summary>Named vibrations for game events, all gated by the player's vibration switch.</summary>
 public static class Vibrator

@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Audio;
+namespace SpringGlove.Gameplay.Audio;
 
 /// <summary>
 /// The bridge to the native vibration plugin, one per run, kept across scene loads. It also limits the common

@@ -1,9 +1,8 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Audio;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Audio;
 
 /// <summary>A button that switches vibration on and off, showing which way it is.</summary>
 public sealed class VibratorButton : Behaviour

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Autoplay.Invariants;
+using SpringGlove.Gameplay.Autoplay.Invariants;
 
-namespace SpringGlove.Game.Autoplay;
+namespace SpringGlove.Gameplay.Autoplay;
 
 /// <summary>
 /// Judges every frame of one start of the game after its cameras moved, before it is drawn: reads what the player

@@ -2,9 +2,9 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Combat.Input;
+using SpringGlove.Gameplay.Combat.Input;
 
-namespace SpringGlove.Game.Autoplay;
+namespace SpringGlove.Gameplay.Autoplay;
 
 /// <summary>A finger on the on-screen stick: it touches, slides and lifts through the pointer queue only.</summary>
 public sealed class StickFinger

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Game.Cameras;
+namespace SpringGlove.Gameplay.Cameras;
 
 /// <summary>
 /// The player's own boxer, faded while it stands between the camera and the opponent: toe to toe no height of

@@ -1,10 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Game.Combat.Arena;
-using SpringGlove.Game.Combat.Boxers;
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Combat.Arena;
+using SpringGlove.Gameplay.Combat.Boxers;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Cameras;
+namespace SpringGlove.Gameplay.Cameras;
 
 /// <summary>
 /// Fades the arena pieces and props that stand between the game camera and a boxer's head or hips, and brings

@@ -2,9 +2,9 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Motor;
 using SpringGlove.Engine.Simulation;
-using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Gameplay.Combat.Boxers;
 
-namespace SpringGlove.Game.Cameras;
+namespace SpringGlove.Gameplay.Cameras;
 
 /// <summary>
 /// Whether a point of a boxer can be seen from an eye, or something drawn stands in between: a body found by a ray

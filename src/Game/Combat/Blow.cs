@@ -1,7 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine.Simulation;
 
-namespace SpringGlove.Game.Combat;
+namespace SpringGlove.Gameplay.Combat;
 
 /// <summary>A glove that scored: where it landed, how fast it flew and which body collider it met.</summary>
 public readonly struct Blow

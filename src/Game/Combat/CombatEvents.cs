@@ -1,7 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Game.Combat;
+namespace SpringGlove.Gameplay.Combat;
 
 /// <summary>
 /// What happens in a fight that others react to: combat raises these and never calls its listeners itself.

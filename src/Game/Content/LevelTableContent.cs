@@ -1,8 +1,8 @@
 using System.Collections.Immutable;
 using SpringGlove.Engine;
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Content;
+namespace SpringGlove.Gameplay.Content;
 
 /// <summary>The level table: the order in which the level templates below "Level/" are played, cycling.</summary>
 public static class LevelTableContent

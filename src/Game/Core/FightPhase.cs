@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Core;
 
 /// <summary>Where the player is, as the level flow sees it.</summary>
 public enum FightPhase

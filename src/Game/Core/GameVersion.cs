@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Core;
 
 /// <summary>
 /// The game's version as the build stamped it (the project's Version, and the commit when the build knew it).

@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Core;
 
 /// <summary>One entry of the level table: the template loaded from "Level/" + <see cref="Name"/>.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Core;
 
 /// <summary>The level manager the level controller initialises; it keeps no state.</summary>
 public sealed class LevelManager1

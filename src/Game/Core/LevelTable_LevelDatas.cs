@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Core;
 
 /// <summary>The ordered level table; the levels cycle through its entries.</summary>
 public sealed class LevelTable_LevelDatas : DataAsset

@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Core;
 
 /// <summary>A manager that a part of the game cannot work without: one missing is a broken scene, said at once.</summary>
 public static class Managers

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Core;
 
 /// <summary>
 /// Marks a screen that covers the fight while it is active (settings, controls, shop, reward pop-ups, the pause

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Core;
 
 /// <summary>Holder of one plain manager per type, created with its parameterless constructor (public or not).</summary>
 public static class Singleton<T> where T : class

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Core;
 
 /// <summary>A string bound to one preference key, written through on every change.</summary>
 public sealed class StringAttrValue

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Core;
 
 /// <summary>The common base of the game's screens.</summary>
 public abstract class UIScreen : Behaviour

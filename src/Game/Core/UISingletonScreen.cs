@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Core;
 
 /// <summary>
 /// A screen class with one current instance: the newest screen created claims it, and a screen being destroyed

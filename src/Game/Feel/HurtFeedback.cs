@@ -1,12 +1,12 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Audio;
-using SpringGlove.Game.Combat;
-using SpringGlove.Game.Combat.Boxers;
-using SpringGlove.Game.Core;
-using SpringGlove.Game.Combat.Arena;
+using SpringGlove.Gameplay.Audio;
+using SpringGlove.Gameplay.Combat;
+using SpringGlove.Gameplay.Combat.Boxers;
+using SpringGlove.Gameplay.Core;
+using SpringGlove.Gameplay.Combat.Arena;
 
-namespace SpringGlove.Game.Feel;
+namespace SpringGlove.Gameplay.Feel;
 
 /// <summary>
 /// Tells the player they are being hit without showing their hidden bar: every hit taken flashes a red edge

@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Game.Audio;
+using SpringGlove.Gameplay.Audio;
 
-namespace SpringGlove.Game.Feel;
+namespace SpringGlove.Gameplay.Feel;
 
 /// <summary>
 /// Plays a named clip through the sound manager each time the effect beside it starts, where it starts: the

@@ -3,10 +3,10 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Game.Combat;
-using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Gameplay.Combat;
+using SpringGlove.Gameplay.Combat.Boxers;
 
-namespace SpringGlove.Game.Feel;
+namespace SpringGlove.Gameplay.Feel;
 
 /// <summary>
 /// Flashes the body part a scoring glove met: the shapes on that bone wash white for a blink and fade back.

@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Core;
-using SpringGlove.Game.Services;
+using SpringGlove.Gameplay.Core;
+using SpringGlove.Gameplay.Services;
 
-namespace SpringGlove.Game.Flow;
+namespace SpringGlove.Gameplay.Flow;
 
 /// <summary>
 /// The one model of where the player is: the phase the level flow has entered, and the reasons a fight stands

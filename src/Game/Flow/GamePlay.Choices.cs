@@ -1,10 +1,9 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Advertising;
-using SpringGlove.Game.Analytics;
+using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Gameplay.Analytics;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Flow;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Flow;
 
 /// <summary>
 /// What the player can ask of a level from its screens: retry, pause, revive or decline after a loss, skip for a

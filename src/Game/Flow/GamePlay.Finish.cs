@@ -2,7 +2,7 @@ using System.Collections;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 
-namespace SpringGlove.Game.Flow;
+namespace SpringGlove.Gameplay.Flow;
 
 public sealed partial class GamePlay
 {

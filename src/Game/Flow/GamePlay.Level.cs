@@ -1,11 +1,10 @@
 using System.Collections;
 using SpringGlove.Engine;
-using SpringGlove.Game.Combat.Arena;
-using SpringGlove.Game.Services;
+using SpringGlove.Gameplay.Combat.Arena;
+using SpringGlove.Gameplay.Services;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Flow;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Flow;
 
 public sealed partial class GamePlay
 {

@@ -1,15 +1,14 @@
 using System.Collections;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Audio;
-using SpringGlove.Game.Advertising;
-using SpringGlove.Game.Analytics;
-using SpringGlove.Game.Audio;
-using SpringGlove.Game.Meta.Rewards;
+using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Gameplay.Analytics;
+using SpringGlove.Gameplay.Audio;
+using SpringGlove.Gameplay.Meta.Rewards;
 using SpringGlove.Engine.Input;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Flow;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Flow;
 
 public sealed partial class GamePlay
 {

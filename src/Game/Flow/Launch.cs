@@ -1,8 +1,8 @@
 using System.Collections;
 using SpringGlove.Engine;
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Flow;
+namespace SpringGlove.Gameplay.Flow;
 
 /// <summary>Start-up: after a short wait it replaces the launch scene by "Main", then removes itself.</summary>
 public sealed class Launch : Behaviour

@@ -1,9 +1,9 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Game.Core;
-using SpringGlove.Game.Meta;
+using SpringGlove.Gameplay.Core;
+using SpringGlove.Gameplay.Meta;
 
-namespace SpringGlove.Game.Flow;
+namespace SpringGlove.Gameplay.Flow;
 
 /// <summary>
 /// The keys and pad buttons that work the screens, and the app's trips to the background. Back (Esc, B / Circle)

@@ -3,11 +3,10 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.Tweening;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Audio;
+using SpringGlove.Gameplay.Audio;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Meta;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Meta;
 
 /// <summary>
 /// Flying coins: a burst of coin pictures that then fly one after another to a coin counter's icon, each landing

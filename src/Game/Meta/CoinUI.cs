@@ -3,11 +3,10 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Util;
+using SpringGlove.Gameplay.Util;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Meta;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Meta;
 
 /// <summary>
 /// The coin counter: the profile's balance, its number field widening with the digits. Coins already credited but

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Audio;
+using SpringGlove.Gameplay.Audio;
 
-namespace SpringGlove.Game.Meta;
+namespace SpringGlove.Gameplay.Meta;
 
 /// <summary>The controls panel: how the mouse or a finger, the keyboard and a gamepad play. It closes itself.</summary>
 public sealed class ControlsScreen : Behaviour

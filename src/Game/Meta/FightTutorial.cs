@@ -2,12 +2,11 @@ using System.Collections.Immutable;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Combat.Arena;
-using SpringGlove.Game.Combat.Input;
+using SpringGlove.Gameplay.Combat.Arena;
+using SpringGlove.Gameplay.Combat.Input;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Meta;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Meta;
 
 /// <summary>
 /// The first fight teaches the stick: on level 1, while the profile still needs tutorials, an animated hand over

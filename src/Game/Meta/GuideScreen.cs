@@ -1,8 +1,8 @@
 using System.Numerics;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Meta;
+namespace SpringGlove.Gameplay.Meta;
 
 /// <summary>The guide screen: converts points of the tall design layout to the game's 720 x 1280 one.</summary>
 public sealed class GuideScreen : UISingletonScreen<GuideScreen>

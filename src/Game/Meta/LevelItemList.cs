@@ -1,8 +1,7 @@
 using SpringGlove.Engine;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Meta;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Meta;
 
 /// <summary>The home screen's level buttons: each time the screen shows, the block of levels that holds the player's level.</summary>
 public sealed class LevelItemList : Behaviour

@@ -1,8 +1,7 @@
 using SpringGlove.Engine;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Meta;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Meta;
 
 /// <summary>The home screen: level buttons around the player's level and the settings button.</summary>
 public sealed class MainScreen : Behaviour

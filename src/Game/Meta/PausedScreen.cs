@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Meta;
+namespace SpringGlove.Gameplay.Meta;
 
 /// <summary>
 /// The pause screen: its cover holds the fight while it is open (the level flow stops the clock); a tap anywhere

@@ -1,10 +1,9 @@
 using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Meta;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Meta;
 
 /// <summary>The result score widget: the level's score, and the best score or a new-record marker.</summary>
 public sealed class ResultScoreUI : Behaviour

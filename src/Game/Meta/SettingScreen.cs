@@ -2,12 +2,11 @@ using SpringGlove.Engine.Audio;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Analytics;
-using SpringGlove.Game.Audio;
+using SpringGlove.Gameplay.Analytics;
+using SpringGlove.Gameplay.Audio;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Meta;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Meta;
 
 /// <summary>The settings screen: the sound and vibration switches. It holds a fight in play, not the game between fights.</summary>
 public sealed class SettingScreen : Behaviour

@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Advertising;
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Meta;
+namespace SpringGlove.Gameplay.Meta;
 
 /// <summary>The in-level offer to win the level for a rewarded video; shown while one is ready.</summary>
 public sealed class SkipButton : Behaviour

@@ -1,11 +1,11 @@
 using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Audio;
-using SpringGlove.Game.Core;
-using SpringGlove.Game.Util;
+using SpringGlove.Gameplay.Audio;
+using SpringGlove.Gameplay.Core;
+using SpringGlove.Gameplay.Util;
 
-namespace SpringGlove.Game.Meta;
+namespace SpringGlove.Gameplay.Meta;
 
 /// <summary>The success screen: the level just won and the way on to the next one.</summary>
 public sealed class SuccScreen : UISingletonScreen<SuccScreen>

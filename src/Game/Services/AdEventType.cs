@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Services;
+namespace SpringGlove.Gameplay.Services;
 
 /// <summary>The ad kinds of the analytics service's ad event.</summary>
 public enum AdEventType

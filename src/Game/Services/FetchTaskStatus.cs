@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Services;
+namespace SpringGlove.Gameplay.Services;
 
 /// <summary>How a fetch of the remote-configuration service ended.</summary>
 public enum FetchTaskStatus

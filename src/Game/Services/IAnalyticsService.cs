@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Services;
+namespace SpringGlove.Gameplay.Services;
 
 /// <summary>The analytics service the game talks to: events, a custom dimension, remote values and named timers.</summary>
 public interface IAnalyticsService

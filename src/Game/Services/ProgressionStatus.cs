@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Services;
+namespace SpringGlove.Gameplay.Services;
 
 public enum ProgressionStatus
 {

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Game.Services;
+namespace SpringGlove.Gameplay.Services;
 
 /// <summary>
 /// Desktop remote configuration: a fetch reads the JSON file of <see cref="ServiceSettings.RemoteConfigFile"/>

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Services.TestAds;
+using SpringGlove.Gameplay.Services.TestAds;
 
-namespace SpringGlove.Game.Services;
+namespace SpringGlove.Gameplay.Services;
 
 /// <summary>
 /// Puts the test networks' ads on screen above everything: the banner strip at the bottom, the full-window

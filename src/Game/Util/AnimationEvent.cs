@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Game.Util;
+namespace SpringGlove.Gameplay.Util;
 
 /// <summary>Relays the end of an animation, called from its clip, to designer-wired handlers.</summary>
 public sealed class AnimationEvent : Behaviour

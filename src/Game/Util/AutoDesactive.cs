@@ -1,7 +1,7 @@
 using System.Collections;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Game.Util;
+namespace SpringGlove.Gameplay.Util;
 
 /// <summary>Removes its object after a delay, at the end of an animation, or when it is hidden, as configured.</summary>
 public sealed class AutoDesactive : Behaviour

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Game.Util;
+namespace SpringGlove.Gameplay.Util;
 
 public static partial class CUtils
 {

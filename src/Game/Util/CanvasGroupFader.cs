@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Game.Util;
+namespace SpringGlove.Gameplay.Util;
 
 /// <summary>Hides its canvas group at once.</summary>
 public sealed class CanvasGroupFader : Behaviour

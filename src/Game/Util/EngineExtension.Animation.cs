@@ -1,6 +1,6 @@
 using SpringGlove.Engine.Animation;
 
-namespace SpringGlove.Game.Util;
+namespace SpringGlove.Gameplay.Util;
 
 public static partial class EngineExtension
 {

@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Util;
+namespace SpringGlove.Gameplay.Util;
 
 public static partial class EngineExtension
 {

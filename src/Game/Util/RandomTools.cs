@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Game.Util;
+namespace SpringGlove.Gameplay.Util;
 
 /// <summary>Random picks from collections with one shared generator.</summary>
 public static class RandomTools

@@ -2,7 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Game.Util;
+namespace SpringGlove.Gameplay.Util;
 
 /// <summary>Keeps a top-right anchored panel clear of a notch by lowering its top edge.</summary>
 public sealed class UIRectLayout : Behaviour

@@ -1,5 +1,5 @@
 using SpringGlove.App;
-using SpringGlove.Game.Content;
+using SpringGlove.Gameplay.Content;
 using Xunit.Abstractions;
 
 namespace SpringGlove.EndToEnd.Tests.Behavior;

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Advertising;
+using SpringGlove.Gameplay.Advertising;
 
-namespace SpringGlove.Game.Tests.Advertising;
+namespace SpringGlove.Gameplay.Tests.Advertising;
 
 /// <summary>The outcomes an ad callback received, with the frame each arrived in.</summary>
 public sealed class CallbackLog

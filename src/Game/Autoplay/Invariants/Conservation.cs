@@ -1,6 +1,6 @@
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Autoplay.Invariants;
+namespace SpringGlove.Gameplay.Autoplay.Invariants;
 
 /// <summary>
 /// Conservation: coins never go below zero; coins the shop takes mean a skin that purchase unlocked; a reward the

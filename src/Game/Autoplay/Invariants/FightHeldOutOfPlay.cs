@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SpringGlove.Game.Autoplay.Invariants;
+namespace SpringGlove.Gameplay.Autoplay.Invariants;
 
 /// <summary>
 /// The fight (its clock, the opponent, movement, the gloves) advances only while it is in play and nothing covers

@@ -1,7 +1,7 @@
 using System.Numerics;
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Autoplay.Invariants;
+namespace SpringGlove.Gameplay.Autoplay.Invariants;
 
 /// <summary>
 /// What a player could tell about one frame: where the game stands, what covers the fight, the boxers, the

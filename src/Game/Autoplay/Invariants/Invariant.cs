@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Autoplay.Invariants;
+namespace SpringGlove.Gameplay.Autoplay.Invariants;
 
 /// <summary>
 /// One rule a run must keep, judged frame after frame from what the player could see. <see cref="Check"/> returns

@@ -1,6 +1,6 @@
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Autoplay.Invariants;
+namespace SpringGlove.Gameplay.Autoplay.Invariants;
 
 /// <summary>
 /// A win or a loss is recorded only from a fight in play: a boxer went down while the player could see and act,

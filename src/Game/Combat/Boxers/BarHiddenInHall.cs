@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Combat.Boxers;
+namespace SpringGlove.Gameplay.Combat.Boxers;
 
 /// <summary>
 /// Stands a world-space bar down while the home screen is up (the hall state): the menu and its hint are drawn

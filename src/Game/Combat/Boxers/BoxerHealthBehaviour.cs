@@ -1,9 +1,9 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Game.Combat.Ragdoll;
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Combat.Ragdoll;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Combat.Boxers;
+namespace SpringGlove.Gameplay.Combat.Boxers;
 
 /// <summary>Health, death by damage and death by falling out of the arena.</summary>
 public sealed class BoxerHealthBehaviour : Behaviour

@@ -1,9 +1,9 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Tweening;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Combat.Boxers;
+namespace SpringGlove.Gameplay.Combat.Boxers;
 
 /// <summary>The world-space bar above a boxer: a coloured fill with a white one draining behind it.</summary>
 public sealed class HealthBarBehaviour : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Game.Combat.Gloves;
+namespace SpringGlove.Gameplay.Combat.Gloves;
 
 /// <summary>One arm of the rig: where its glove rests, in the forearm's local space.</summary>
 public sealed class ArmTracker : Behaviour

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Game.Combat.Gloves;
+namespace SpringGlove.Gameplay.Combat.Gloves;
 
 /// <summary>Which glove templates a boxer wears and which effects they show.</summary>
 public sealed class GloveProperties : DataAsset

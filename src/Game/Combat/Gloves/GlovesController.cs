@@ -1,10 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
-using SpringGlove.Game.Combat.Ragdoll;
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Combat.Ragdoll;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Combat.Gloves;
+namespace SpringGlove.Gameplay.Combat.Gloves;
 
 /// <summary>Owns a boxer's two gloves and accepts punch requests; the hook animation's release event launches them.</summary>
 public sealed class GlovesController : Behaviour

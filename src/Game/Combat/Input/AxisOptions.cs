@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Combat.Input;
+namespace SpringGlove.Gameplay.Combat.Input;
 
 /// <summary>Which axes of the stick's direction are kept.</summary>
 public enum AxisOptions

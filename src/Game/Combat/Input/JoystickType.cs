@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Combat.Input;
+namespace SpringGlove.Gameplay.Combat.Input;
 
 /// <summary>How the stick's base behaves under the finger.</summary>
 public enum JoystickType

@@ -1,10 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Game.Combat.Arena;
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Combat.Arena;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Combat.Input;
+namespace SpringGlove.Gameplay.Combat.Input;
 
 /// <summary>
 /// The keyboard and the first gamepad as the player's stick, through the same operations and rules. WASD or the

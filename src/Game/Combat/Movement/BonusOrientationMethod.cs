@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Combat.Movement;
+namespace SpringGlove.Gameplay.Combat.Movement;
 
 /// <summary>How the boxer's up axis is straightened.</summary>
 public enum BonusOrientationMethod

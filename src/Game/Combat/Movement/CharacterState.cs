@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Combat.Movement;
+namespace SpringGlove.Gameplay.Combat.Movement;
 
 public enum CharacterState
 {

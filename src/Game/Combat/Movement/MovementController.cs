@@ -3,7 +3,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Motor;
 using SpringGlove.Engine.Simulation;
 
-namespace SpringGlove.Game.Combat.Movement;
+namespace SpringGlove.Gameplay.Combat.Movement;
 
 /// <summary>
 /// The boxer's character controller: turns the stick into a camera-relative walking velocity, keeps the boxer

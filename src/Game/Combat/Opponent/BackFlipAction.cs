@@ -1,6 +1,6 @@
 using SpringGlove.Engine.BehaviourTrees;
 
-namespace SpringGlove.Game.Combat.Opponent;
+namespace SpringGlove.Gameplay.Combat.Opponent;
 
 /// <summary>The backward-jump slot of the opponent's choices; it finishes at once.</summary>
 public sealed class BackFlipAction : TreeAction

@@ -2,7 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.BehaviourTrees;
 
-namespace SpringGlove.Game.Combat.Opponent;
+namespace SpringGlove.Gameplay.Combat.Opponent;
 
 /// <summary>A short random pause before the opponent steps aside.</summary>
 public sealed class DodgeShuffleAction : TreeAction

@@ -1,7 +1,7 @@
 using SpringGlove.Engine.BehaviourTrees;
-using SpringGlove.Game.Util;
+using SpringGlove.Gameplay.Util;
 
-namespace SpringGlove.Game.Combat.Opponent;
+namespace SpringGlove.Gameplay.Combat.Opponent;
 
 /// <summary>
 /// A selector whose first child is drawn at random in proportion to the children's priorities; the others follow

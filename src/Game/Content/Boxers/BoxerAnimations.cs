@@ -1,10 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.Ragdoll;
-using SpringGlove.Game.Combat.Boxers;
-using SpringGlove.Game.Combat.Ragdoll;
+using SpringGlove.Gameplay.Combat.Boxers;
+using SpringGlove.Gameplay.Combat.Ragdoll;
 
-namespace SpringGlove.Game.Content.Boxers;
+namespace SpringGlove.Gameplay.Content.Boxers;
 
 /// <summary>
 /// The boxers' animator controller: idle guard, a walking blend by "Forward" and "Direction", two hooks that

@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Content.Boxers;
+namespace SpringGlove.Gameplay.Content.Boxers;
 
 /// <summary>The physics layers the fight reserves.</summary>
 public static class BoxerLayers

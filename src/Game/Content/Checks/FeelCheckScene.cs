@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Content.Scenes;
+using SpringGlove.Gameplay.Content.Scenes;
 
-namespace SpringGlove.Game.Content.Checks;
+namespace SpringGlove.Gameplay.Content.Checks;
 
 /// <summary>
 /// The main scene on its first level with a scripted blow, for a look at how hits feel: "HitCheck" ends the run

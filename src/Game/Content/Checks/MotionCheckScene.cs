@@ -6,9 +6,9 @@ using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Splines;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Content.Shapes;
+using SpringGlove.Gameplay.Content.Shapes;
 
-namespace SpringGlove.Game.Content.Checks;
+namespace SpringGlove.Gameplay.Content.Checks;
 
 /// <summary>
 /// A visual test scene for motion: an animated figure walking round with hooks (its release event bumps the

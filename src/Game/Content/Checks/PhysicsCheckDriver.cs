@@ -1,8 +1,8 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Game.Combat.Movement;
+using SpringGlove.Gameplay.Combat.Movement;
 
-namespace SpringGlove.Game.Content.Checks;
+namespace SpringGlove.Gameplay.Content.Checks;
 
 /// <summary>Walks the check scene's boxer in circles and swings its glove back and forth.</summary>
 public sealed class PhysicsCheckDriver : Behaviour

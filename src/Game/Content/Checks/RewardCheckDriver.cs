@@ -1,10 +1,10 @@
 using System.Collections;
 using SpringGlove.Engine;
-using SpringGlove.Game.Core;
-using SpringGlove.Game.Flow;
-using SpringGlove.Game.Meta.Rewards;
+using SpringGlove.Gameplay.Core;
+using SpringGlove.Gameplay.Flow;
+using SpringGlove.Gameplay.Meta.Rewards;
 
-namespace SpringGlove.Game.Content.Checks;
+namespace SpringGlove.Gameplay.Content.Checks;
 
 /// <summary>
 /// Walks the reward pop-ups for a look in the window: the coin pop-up at 1 s, declined at 3.5 s so the coins fly

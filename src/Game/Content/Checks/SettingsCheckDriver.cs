@@ -1,11 +1,10 @@
 using System.Collections;
 using SpringGlove.Engine;
-using SpringGlove.Game.Meta;
-using SpringGlove.Game.Flow;
+using SpringGlove.Gameplay.Meta;
+using SpringGlove.Gameplay.Flow;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Content.Checks;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Content.Checks;
 
 /// <summary>Opens the settings, presses each switch that is on, and quits half a second later.</summary>
 public sealed class SettingsCheckDriver : Behaviour

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Content.Scenes;
+using SpringGlove.Gameplay.Content.Scenes;
 
-namespace SpringGlove.Game.Content.Checks;
+namespace SpringGlove.Gameplay.Content.Checks;
 
 /// <summary>
 /// The main scene with the settings open and both switches turned off through their buttons, for a look at

@@ -1,11 +1,10 @@
 using System.Collections;
 using SpringGlove.Engine;
-using SpringGlove.Game.Flow;
-using SpringGlove.Game.Meta.Shop;
+using SpringGlove.Gameplay.Flow;
+using SpringGlove.Gameplay.Meta.Shop;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Content.Checks;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Content.Checks;
 
 /// <summary>
 /// Walks the shop for a look in the window: goes to the home screen (its shop and gift buttons show at 0.3 s),

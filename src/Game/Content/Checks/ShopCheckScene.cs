@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Content.Scenes;
+using SpringGlove.Gameplay.Content.Scenes;
 
-namespace SpringGlove.Game.Content.Checks;
+namespace SpringGlove.Gameplay.Content.Checks;
 
 /// <summary>The main scene with the skin shop walked through by <see cref="ShopCheckDriver"/> (run it with its own data folder).</summary>
 public static class ShopCheckScene

@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Content.Levels;
+namespace SpringGlove.Gameplay.Content.Levels;
 
 /// <summary>
 /// A fixed part of the arena: a "box" (size x, y, z), a "cylinder" (radius, height, upright before its rotation)

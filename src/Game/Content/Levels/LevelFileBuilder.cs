@@ -1,9 +1,9 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Game.Feel;
+using SpringGlove.Gameplay.Feel;
 
-namespace SpringGlove.Game.Content.Levels;
+namespace SpringGlove.Gameplay.Content.Levels;
 
 /// <summary>Turns a checked <see cref="LevelFile"/> into a level template through the fight's <see cref="LevelBuilder"/>.</summary>
 public sealed class LevelFileBuilder

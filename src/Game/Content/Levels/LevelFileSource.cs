@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Content.Levels;
+namespace SpringGlove.Gameplay.Content.Levels;
 
 /// <summary>The folder a host's level templates were read from and the builder that turned them into templates.</summary>
 public sealed record LevelFileSource(string Folder, LevelFileBuilder Builder)

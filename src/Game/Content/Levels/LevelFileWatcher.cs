@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Flow;
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Flow;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Content.Levels;
+namespace SpringGlove.Gameplay.Content.Levels;
 
 /// <summary>
 /// For level designers: watches the file of the level in play and, when it changes on disk, reads it again with the

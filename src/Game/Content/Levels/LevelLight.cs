@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Content.Levels;
+namespace SpringGlove.Gameplay.Content.Levels;
 
 /// <summary>The sun: its angles in degrees (pitch down, then heading), colour, strength and the ambient colours.</summary>
 public sealed class LevelLight

@@ -1,7 +1,7 @@
 using System.Numerics;
-using SpringGlove.Game.Content.Trees;
+using SpringGlove.Gameplay.Content.Trees;
 
-namespace SpringGlove.Game.Content.Levels;
+namespace SpringGlove.Gameplay.Content.Levels;
 
 /// <summary>The opponent tree's numbers; each one left out keeps the default tuning.</summary>
 public sealed class LevelTreeTuning

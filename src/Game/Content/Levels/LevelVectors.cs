@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SpringGlove.Game.Content.Levels;
+namespace SpringGlove.Gameplay.Content.Levels;
 
 /// <summary>Vectors as level files write them, [x, y, z].</summary>
 public static class LevelVectors

@@ -1,9 +1,9 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Audio;
-using SpringGlove.Game.Audio;
-using SpringGlove.Game.Content.Audio;
+using SpringGlove.Gameplay.Audio;
+using SpringGlove.Gameplay.Content.Audio;
 
-namespace SpringGlove.Game.Content.Scenes;
+namespace SpringGlove.Gameplay.Content.Scenes;
 
 /// <summary>The sound manager of the main scene and the vibration bridge of the launch scene.</summary>
 public static class AudioObjects

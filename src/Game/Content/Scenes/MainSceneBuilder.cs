@@ -1,8 +1,7 @@
 using SpringGlove.Engine;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Content.Scenes;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Content.Scenes;
 
 /// <summary>Builds the main scene: the persistent services, the screens and the level controller.</summary>
 public static class MainSceneBuilder

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Meta.Shop;
+using SpringGlove.Gameplay.Meta.Shop;
 
-namespace SpringGlove.Game.Content.Skins;
+namespace SpringGlove.Gameplay.Content.Skins;
 
 /// <summary>The main scene's skin shop door, holding the shop's template.</summary>
 public static class SkinObjects

@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Core.Events;
+namespace SpringGlove.Gameplay.Core.Events;
 
 /// <summary>A runnable game event.</summary>
 public abstract class AEvent

@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Core.Events;
+namespace SpringGlove.Gameplay.Core.Events;
 
 [GEvent("GotoShop")]
 public sealed class GotoShopEvent : AEvent

@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Core.Events;
+namespace SpringGlove.Gameplay.Core.Events;
 
 [GEvent("StartGameSolo")]
 public sealed class StartGameSoloEvent : AEvent

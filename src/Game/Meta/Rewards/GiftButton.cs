@@ -1,10 +1,9 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Audio;
-using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Gameplay.Audio;
+using SpringGlove.Gameplay.Meta.Skins;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Meta.Rewards;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Meta.Rewards;
 
 /// <summary>The home screen's gift: shown while a skin remains locked, it opens the skin reward.</summary>
 public sealed class GiftButton : Behaviour

@@ -1,8 +1,7 @@
-using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Gameplay.Meta.Skins;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Meta.Rewards;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Meta.Rewards;
 
 /// <summary>
 /// What the reward pop-ups give, put in the profile the moment it is earned (the tap that takes the coins, the

@@ -1,10 +1,9 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Advertising;
-using SpringGlove.Game.Audio;
+using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Gameplay.Audio;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Meta.Rewards;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Meta.Rewards;
 
 /// <summary>The rewarded-video steps that every reward pop-up takes the same way.</summary>
 public static class RewardVideo

@@ -1,15 +1,14 @@
 using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Advertising;
-using SpringGlove.Game.Analytics;
-using SpringGlove.Game.Audio;
-using SpringGlove.Game.Util;
-using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Gameplay.Analytics;
+using SpringGlove.Gameplay.Audio;
+using SpringGlove.Gameplay.Util;
+using SpringGlove.Gameplay.Meta.Skins;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Meta.Rewards;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Meta.Rewards;
 
 /// <summary>
 /// The offer: a skin the player does not own yet, picked at random and shown under <see cref="CarSkinParent"/>,

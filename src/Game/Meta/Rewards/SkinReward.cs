@@ -1,6 +1,6 @@
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Meta.Rewards;
+namespace SpringGlove.Gameplay.Meta.Rewards;
 
 /// <summary>The skin reward pop-up, opened by the screen manager under its pop-up layer.</summary>
 public sealed partial class SkinReward : UIScreen

@@ -1,11 +1,10 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Gameplay.Meta.Skins;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Meta.Shop;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Meta.Shop;
 
 /// <summary>One cell of the shop: the skin's icon or a lock, the selection frame and the purchase highlight.</summary>
 public sealed class CarSkinItemUI : Behaviour

@@ -1,6 +1,6 @@
-using SpringGlove.Game.Analytics;
+using SpringGlove.Gameplay.Analytics;
 
-namespace SpringGlove.Game.Meta.Shop;
+namespace SpringGlove.Gameplay.Meta.Shop;
 
 /// <summary>What the shop tells analytics: a visit from the home screen and each purchase with the price paid.</summary>
 public static class ShopAnalytics

@@ -1,10 +1,9 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Meta.Skins;
-using SpringGlove.Game.Util;
+using SpringGlove.Gameplay.Meta.Skins;
+using SpringGlove.Gameplay.Util;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Meta.Shop;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Meta.Shop;
 
 /// <summary>
 /// The shop's sale of a random locked skin of a page: its price, and the purchase itself, which takes the coins,

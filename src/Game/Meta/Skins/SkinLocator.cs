@@ -1,8 +1,7 @@
 using SpringGlove.Engine;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Meta.Skins;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Meta.Skins;
 
 /// <summary>Adds the skin catalogue to the <see cref="Game"/> locator, which itself knows nothing of skins.</summary>
 public static class SkinLocator

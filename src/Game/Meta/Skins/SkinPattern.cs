@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Meta.Skins;
+namespace SpringGlove.Gameplay.Meta.Skins;
 
 /// <summary>How a skin's trim colour is laid over its shorts and gloves.</summary>
 public enum SkinPattern

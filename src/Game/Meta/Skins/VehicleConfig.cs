@@ -1,8 +1,7 @@
 using SpringGlove.Engine;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Meta.Skins;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Meta.Skins;
 
 /// <summary>Maps the profile's skin number to a model template.</summary>
 public sealed class VehicleConfig : DataAsset

@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Services.AdMobSdk;
+namespace SpringGlove.Gameplay.Services.AdMobSdk;
 
 /// <summary>Banner size in density-independent units.</summary>
 public sealed record AdMobAdSize(int Width, int Height)

@@ -1,3 +1,3 @@
-namespace SpringGlove.Game.Services.AdMobSdk;
+namespace SpringGlove.Gameplay.Services.AdMobSdk;
 
 public sealed record AdMobAdapterStatus(string Name, bool IsReady);

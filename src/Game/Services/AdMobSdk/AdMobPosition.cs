@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Services.AdMobSdk;
+namespace SpringGlove.Gameplay.Services.AdMobSdk;
 
 public enum AdMobPosition
 {

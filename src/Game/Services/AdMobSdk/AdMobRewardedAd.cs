@@ -1,6 +1,6 @@
-using SpringGlove.Game.Services.TestAds;
+using SpringGlove.Gameplay.Services.TestAds;
 
-namespace SpringGlove.Game.Services.AdMobSdk;
+namespace SpringGlove.Gameplay.Services.AdMobSdk;
 
 /// <summary>Test stand-in of the main network's rewarded ad object.</summary>
 public sealed class AdMobRewardedAd

@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Services.FBSdk;
+namespace SpringGlove.Gameplay.Services.FBSdk;
 
 public enum FBAdPosition
 {

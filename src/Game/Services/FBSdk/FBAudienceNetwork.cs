@@ -1,6 +1,6 @@
-using SpringGlove.Game.Services.TestAds;
+using SpringGlove.Gameplay.Services.TestAds;
 
-namespace SpringGlove.Game.Services.FBSdk;
+namespace SpringGlove.Gameplay.Services.FBSdk;
 
 /// <summary>Test stand-in of the second ad network's SDK: shared pieces.</summary>
 public static class FBAudienceNetwork

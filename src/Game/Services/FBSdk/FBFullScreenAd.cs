@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Services.TestAds;
+using SpringGlove.Gameplay.Services.TestAds;
 
-namespace SpringGlove.Game.Services.FBSdk;
+namespace SpringGlove.Gameplay.Services.FBSdk;
 
 /// <summary>The part the second network's interstitial and rewarded objects share: register, load, validity, dispose.</summary>
 public abstract class FBFullScreenAd

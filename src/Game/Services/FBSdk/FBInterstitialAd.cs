@@ -1,6 +1,6 @@
-using SpringGlove.Game.Services.TestAds;
+using SpringGlove.Gameplay.Services.TestAds;
 
-namespace SpringGlove.Game.Services.FBSdk;
+namespace SpringGlove.Gameplay.Services.FBSdk;
 
 /// <summary>Test stand-in of the second network's interstitial object.</summary>
 public sealed class FBInterstitialAd : FBFullScreenAd

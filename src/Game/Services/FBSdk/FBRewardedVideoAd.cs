@@ -1,6 +1,6 @@
-using SpringGlove.Game.Services.TestAds;
+using SpringGlove.Gameplay.Services.TestAds;
 
-namespace SpringGlove.Game.Services.FBSdk;
+namespace SpringGlove.Gameplay.Services.FBSdk;
 
 /// <summary>Test stand-in of the second network's rewarded video: complete and succeed when watched to the end, then close.</summary>
 public sealed class FBRewardedVideoAd : FBFullScreenAd

@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Services.TestAds;
+namespace SpringGlove.Gameplay.Services.TestAds;
 
 /// <summary>A full-screen ad of a test network while it is on screen.</summary>
 public sealed class TestFullScreenAd

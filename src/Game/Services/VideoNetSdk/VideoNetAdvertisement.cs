@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Services.TestAds;
+using SpringGlove.Gameplay.Services.TestAds;
 
-namespace SpringGlove.Game.Services.VideoNetSdk;
+namespace SpringGlove.Gameplay.Services.VideoNetSdk;
 
 /// <summary>
 /// Test stand-in of the third ad network's SDK: placements loaded by id, shown full screen as skippable

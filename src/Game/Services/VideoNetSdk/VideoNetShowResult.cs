@@ -1,4 +1,4 @@
-namespace SpringGlove.Game.Services.VideoNetSdk;
+namespace SpringGlove.Gameplay.Services.VideoNetSdk;
 
 public enum VideoNetShowResult
 {

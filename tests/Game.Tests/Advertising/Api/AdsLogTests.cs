@@ -1,6 +1,6 @@
-using SpringGlove.Game.Advertising;
+using SpringGlove.Gameplay.Advertising;
 
-namespace SpringGlove.Game.Tests.Advertising.Api;
+namespace SpringGlove.Gameplay.Tests.Advertising.Api;
 
 public sealed class AdsLogTests : IDisposable
 {

@@ -1,7 +1,7 @@
-using SpringGlove.Game.Advertising;
-using SpringGlove.Game.Services;
+using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Gameplay.Services;
 
-namespace SpringGlove.Game.Tests.Advertising.Api;
+namespace SpringGlove.Gameplay.Tests.Advertising.Api;
 
 public sealed class ConfigSourceTests
 {

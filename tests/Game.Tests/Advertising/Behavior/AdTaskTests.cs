@@ -1,6 +1,6 @@
-using SpringGlove.Game.Advertising;
+using SpringGlove.Gameplay.Advertising;
 
-namespace SpringGlove.Game.Tests.Advertising.Behavior;
+namespace SpringGlove.Gameplay.Tests.Advertising.Behavior;
 
 /// <summary>The frame timings and the at-most-once delivery of a request's outcome.</summary>
 public sealed class AdTaskTests : IDisposable
@@ -12,7 +12,7 @@ public sealed class AdTaskTests : IDisposable
         [Advertiser.FBAd] = new ScriptedAdapter(Advertiser.FBAd),
         [Advertiser.VideoNetAd] = new ScriptedAdapter(Advertiser.VideoNetAd),
     };
-    private readonly Game.Advertising.Ads m_ads;
+    private readonly Gameplay.Advertising.Ads m_ads;
     private readonly CallbackLog m_log = new();
 
     public AdTaskTests()

@@ -1,7 +1,7 @@
-using SpringGlove.Game.Analytics;
-using SpringGlove.Game.Tests.Advertising;
+using SpringGlove.Gameplay.Analytics;
+using SpringGlove.Gameplay.Tests.Advertising;
 
-namespace SpringGlove.Game.Tests.Analytics.Behavior;
+namespace SpringGlove.Gameplay.Tests.Analytics.Behavior;
 
 public sealed class RemoteSettingsTests
 {

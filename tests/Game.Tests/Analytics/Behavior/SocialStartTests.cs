@@ -1,9 +1,9 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Analytics;
-using SpringGlove.Game.Content.Scenes;
-using SpringGlove.Game.Tests.Advertising;
+using SpringGlove.Gameplay.Analytics;
+using SpringGlove.Gameplay.Content.Scenes;
+using SpringGlove.Gameplay.Tests.Advertising;
 
-namespace SpringGlove.Game.Tests.Analytics.Behavior;
+namespace SpringGlove.Gameplay.Tests.Analytics.Behavior;
 
 public sealed class SocialStartTests
 {

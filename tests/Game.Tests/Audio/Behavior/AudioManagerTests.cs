@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Audio;
-using SpringGlove.Game.Audio;
+using SpringGlove.Gameplay.Audio;
 
-namespace SpringGlove.Game.Tests.Audio.Behavior;
+namespace SpringGlove.Gameplay.Tests.Audio.Behavior;
 
 public sealed class AudioManagerTests : IDisposable
 {

@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Audio;
-using SpringGlove.Game.Content;
+using SpringGlove.Gameplay.Audio;
+using SpringGlove.Gameplay.Content;
 
-namespace SpringGlove.Game.Tests.Audio.Behavior;
+namespace SpringGlove.Gameplay.Tests.Audio.Behavior;
 
 public sealed class AudioSceneTests : IDisposable
 {

@@ -3,11 +3,10 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Audio;
+using SpringGlove.Gameplay.Audio;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Audio.Behavior;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Tests.Audio.Behavior;
 
 public sealed class SwitchButtonTests : IDisposable
 {

@@ -1,10 +1,9 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Game.Audio;
+using SpringGlove.Gameplay.Audio;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Audio.Behavior;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Tests.Audio.Behavior;
 
 public sealed class VibratorTests : IDisposable
 {

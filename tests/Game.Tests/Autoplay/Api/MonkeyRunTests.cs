@@ -1,7 +1,7 @@
-using SpringGlove.Game.Autoplay;
+using SpringGlove.Gameplay.Autoplay;
 using SpringGlove.Tests;
 
-namespace SpringGlove.Game.Tests.Autoplay.Api;
+namespace SpringGlove.Gameplay.Tests.Autoplay.Api;
 
 public sealed class MonkeyRunTests
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
-using SpringGlove.Game.Autoplay.Invariants;
-using SpringGlove.Game.Core;
+using SpringGlove.Gameplay.Autoplay.Invariants;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Autoplay.Behavior;
+namespace SpringGlove.Gameplay.Tests.Autoplay.Behavior;
 
 /// <summary>The invariants about the fight itself: held when covered, results from play, no soft-lock, framing.</summary>
 public sealed class FightInvariantTests

@@ -1,14 +1,13 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Game.Advertising;
-using SpringGlove.Game.Autoplay;
-using SpringGlove.Game.Autoplay.Invariants;
-using SpringGlove.Game.Meta.Skins;
-using SpringGlove.Game.Tests.Flow;
+using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Gameplay.Autoplay;
+using SpringGlove.Gameplay.Autoplay.Invariants;
+using SpringGlove.Gameplay.Meta.Skins;
+using SpringGlove.Gameplay.Tests.Flow;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Autoplay.Behavior;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Tests.Autoplay.Behavior;
 
 /// <summary>The monkey's judge reads what covers the fight from the screen, not from the game's flags.</summary>
 public sealed class SightReaderTests

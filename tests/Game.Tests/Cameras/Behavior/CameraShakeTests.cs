@@ -1,9 +1,9 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Cameras;
+using SpringGlove.Gameplay.Cameras;
 
-namespace SpringGlove.Game.Tests.Cameras.Behavior;
+namespace SpringGlove.Gameplay.Tests.Cameras.Behavior;
 
 public sealed class CameraShakeTests : IDisposable
 {

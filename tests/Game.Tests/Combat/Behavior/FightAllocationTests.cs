@@ -1,7 +1,7 @@
 using System.Numerics;
-using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Gameplay.Combat.Boxers;
 
-namespace SpringGlove.Game.Tests.Combat.Behavior;
+namespace SpringGlove.Gameplay.Tests.Combat.Behavior;
 
 /// <summary>A fight's punches, trails, hit bursts and their sounds come from what the level's build made.</summary>
 public sealed class FightAllocationTests

@@ -1,8 +1,7 @@
 using SpringGlove.Engine;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Core.Api;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Tests.Core.Api;
 
 public sealed class ProfileTests : IDisposable
 {

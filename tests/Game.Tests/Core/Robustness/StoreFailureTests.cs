@@ -1,10 +1,9 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Services;
-using SpringGlove.Game.Tests.Flow;
+using SpringGlove.Gameplay.Services;
+using SpringGlove.Gameplay.Tests.Flow;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Core.Robustness;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Tests.Core.Robustness;
 
 public sealed class StoreFailureTests
 {

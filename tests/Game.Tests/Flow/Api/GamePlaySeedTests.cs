@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Core;
-using SpringGlove.Game.Flow;
+using SpringGlove.Gameplay.Core;
+using SpringGlove.Gameplay.Flow;
 
-namespace SpringGlove.Game.Tests.Flow.Api;
+namespace SpringGlove.Gameplay.Tests.Flow.Api;
 
 public sealed class GamePlaySeedTests
 {

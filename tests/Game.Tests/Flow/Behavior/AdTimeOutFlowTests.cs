@@ -1,11 +1,10 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Game.Advertising;
-using SpringGlove.Game.Meta.Rewards;
+using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Gameplay.Meta.Rewards;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Flow.Behavior;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Tests.Flow.Behavior;
 
 /// <summary>An ad that goes quiet after its reward: the game waits for it only while it runs, then keeps the reward and moves on.</summary>
 public sealed class AdTimeOutFlowTests

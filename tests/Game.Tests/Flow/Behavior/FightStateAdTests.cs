@@ -1,10 +1,9 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Advertising;
-using SpringGlove.Game.Meta;
+using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Gameplay.Meta;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Flow.Behavior;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Tests.Flow.Behavior;
 
 /// <summary>A full-screen ad holds the game as a phone does under an ad's own screen; a win is kept the moment it is decided.</summary>
 public sealed class FightStateAdTests

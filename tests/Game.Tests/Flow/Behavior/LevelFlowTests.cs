@@ -1,10 +1,9 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Meta;
-using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Gameplay.Meta;
+using SpringGlove.Gameplay.Meta.Skins;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Flow.Behavior;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Tests.Flow.Behavior;
 
 public sealed class LevelFlowTests
 {

@@ -1,10 +1,9 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Advertising;
-using SpringGlove.Game.Meta;
+using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Gameplay.Meta;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Flow.Behavior;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Tests.Flow.Behavior;
 
 /// <summary>Ads that go quiet and taps that come twice never stop the level flow, nor make it run twice.</summary>
 public sealed class SilentAdFlowTests

@@ -1,11 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Meta;
+using SpringGlove.Gameplay.Meta;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Meta.Api;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Tests.Meta.Api;
 
 /// <summary>The widgets alone, on a bare canvas.</summary>
 public sealed class WidgetTests : IDisposable

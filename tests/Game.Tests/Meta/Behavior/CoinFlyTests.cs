@@ -2,11 +2,10 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Meta;
+using SpringGlove.Gameplay.Meta;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Meta.Behavior;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Tests.Meta.Behavior;
 
 public sealed class CoinFlyTests : IDisposable
 {

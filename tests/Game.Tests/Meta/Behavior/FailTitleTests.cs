@@ -1,7 +1,7 @@
-using SpringGlove.Game.Combat.Boxers;
-using SpringGlove.Game.Meta;
+using SpringGlove.Gameplay.Combat.Boxers;
+using SpringGlove.Gameplay.Meta;
 
-namespace SpringGlove.Game.Tests.Meta.Behavior;
+namespace SpringGlove.Gameplay.Tests.Meta.Behavior;
 
 /// <summary>The failure pop-up's title says how the fight was lost.</summary>
 public sealed class FailTitleTests

@@ -1,12 +1,11 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Advertising;
-using SpringGlove.Game.Meta;
-using SpringGlove.Game.Meta.Rewards;
-using SpringGlove.Game.Tests.Flow;
+using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Gameplay.Meta;
+using SpringGlove.Gameplay.Meta.Rewards;
+using SpringGlove.Gameplay.Tests.Flow;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Meta.Behavior;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Tests.Meta.Behavior;
 
 public sealed class ResultScreenTests
 {

@@ -1,12 +1,11 @@
 using SpringGlove.Engine.Audio;
 using SpringGlove.Engine;
-using SpringGlove.Game.Meta;
-using SpringGlove.Game.Content.Screens;
-using SpringGlove.Game.Tests.Flow;
+using SpringGlove.Gameplay.Meta;
+using SpringGlove.Gameplay.Content.Screens;
+using SpringGlove.Gameplay.Tests.Flow;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Meta.Behavior;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Tests.Meta.Behavior;
 
 public sealed class SettingAndPauseTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Util;
+using SpringGlove.Gameplay.Util;
 
-namespace SpringGlove.Game.Tests.Util.Api;
+namespace SpringGlove.Gameplay.Tests.Util.Api;
 
 public sealed class UtilityTests : IDisposable
 {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
-using SpringGlove.Game.Util;
+using SpringGlove.Gameplay.Util;
 
-namespace SpringGlove.Game.Tests.Util.Behavior;
+namespace SpringGlove.Gameplay.Tests.Util.Behavior;
 
 public sealed class AnimationHelperTests : IDisposable
 {

@@ -3,9 +3,9 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Util;
+using SpringGlove.Gameplay.Util;
 
-namespace SpringGlove.Game.Tests.Util.Behavior;
+namespace SpringGlove.Gameplay.Tests.Util.Behavior;
 
 public sealed class SceneHelperTests : IDisposable
 {

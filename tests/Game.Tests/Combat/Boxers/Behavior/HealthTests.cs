@@ -1,10 +1,9 @@
 using System.Numerics;
-using SpringGlove.Game.Combat.Boxers;
-using SpringGlove.Game.Combat.Ragdoll;
+using SpringGlove.Gameplay.Combat.Boxers;
+using SpringGlove.Gameplay.Combat.Ragdoll;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Combat.Boxers.Behavior;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Tests.Combat.Boxers.Behavior;
 
 /// <summary>Hits cost 100 health; knock-outs and falls out of the ring end the level once.</summary>
 public sealed class HealthTests

@@ -1,8 +1,8 @@
-using SpringGlove.Game.Content.Checks;
+using SpringGlove.Gameplay.Content.Checks;
 using SpringGlove.Engine;
-using SpringGlove.Game.Content;
+using SpringGlove.Gameplay.Content;
 
-namespace SpringGlove.Game.Tests.Content.Checks.Behavior;
+namespace SpringGlove.Gameplay.Tests.Content.Checks.Behavior;
 
 public sealed class MotionCheckSceneTests : IDisposable
 {

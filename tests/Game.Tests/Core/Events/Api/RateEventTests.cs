@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Core.Events;
+using SpringGlove.Gameplay.Core.Events;
 
-namespace SpringGlove.Game.Tests.Core.Events.Api;
+namespace SpringGlove.Gameplay.Tests.Core.Events.Api;
 
 public sealed class RateEventTests : IDisposable
 {

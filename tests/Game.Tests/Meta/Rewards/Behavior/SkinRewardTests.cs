@@ -1,14 +1,13 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Advertising;
-using SpringGlove.Game.Flow;
-using SpringGlove.Game.Meta;
-using SpringGlove.Game.Meta.Rewards;
-using SpringGlove.Game.Meta.Skins;
-using SpringGlove.Game.Tests.Flow;
+using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Gameplay.Flow;
+using SpringGlove.Gameplay.Meta;
+using SpringGlove.Gameplay.Meta.Rewards;
+using SpringGlove.Gameplay.Meta.Skins;
+using SpringGlove.Gameplay.Tests.Flow;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Meta.Rewards.Behavior;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Tests.Meta.Rewards.Behavior;
 
 public sealed class SkinRewardTests
 {

@@ -1,10 +1,9 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Meta.Rewards;
-using SpringGlove.Game.Tests.Flow;
+using SpringGlove.Gameplay.Meta.Rewards;
+using SpringGlove.Gameplay.Tests.Flow;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Meta.Rewards.Robustness;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Tests.Meta.Rewards.Robustness;
 
 public sealed class FullPurseTests
 {

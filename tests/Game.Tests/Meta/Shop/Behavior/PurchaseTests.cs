@@ -1,6 +1,6 @@
-using SpringGlove.Game.Meta.Shop;
+using SpringGlove.Gameplay.Meta.Shop;
 
-namespace SpringGlove.Game.Tests.Meta.Shop.Behavior;
+namespace SpringGlove.Gameplay.Tests.Meta.Shop.Behavior;
 
 public sealed class PurchaseTests : IDisposable
 {

@@ -1,6 +1,6 @@
-using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Gameplay.Meta.Skins;
 
-namespace SpringGlove.Game.Tests.Meta.Shop.Robustness;
+namespace SpringGlove.Gameplay.Tests.Meta.Shop.Robustness;
 
 public sealed class IncompleteCatalogueTests : IDisposable
 {

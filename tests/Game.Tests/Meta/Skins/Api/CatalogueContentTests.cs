@@ -1,13 +1,12 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.UI;
-using SpringGlove.Game.Content;
-using SpringGlove.Game.Content.Skins;
-using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Gameplay.Content;
+using SpringGlove.Gameplay.Content.Skins;
+using SpringGlove.Gameplay.Meta.Skins;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Meta.Skins.Api;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Tests.Meta.Skins.Api;
 
 public sealed class CatalogueContentTests : IDisposable
 {

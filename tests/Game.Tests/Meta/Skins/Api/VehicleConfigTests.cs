@@ -1,9 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Gameplay.Meta.Skins;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Meta.Skins.Api;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Tests.Meta.Skins.Api;
 
 public sealed class VehicleConfigTests : IDisposable
 {

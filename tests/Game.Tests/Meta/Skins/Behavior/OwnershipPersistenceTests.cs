@@ -1,9 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Gameplay.Meta.Skins;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Meta.Skins.Behavior;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Tests.Meta.Skins.Behavior;
 
 /// <summary>Purchases and the selection are read back when the app starts again.</summary>
 public sealed class OwnershipPersistenceTests : IDisposable

@@ -1,9 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Gameplay.Meta.Skins;
+using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Game.Tests.Meta.Skins.Robustness;
-
-using SpringGlove.Game.Core;
+namespace SpringGlove.Gameplay.Tests.Meta.Skins.Robustness;
 
 public sealed class StoredSkinStateTests : IDisposable
 {
