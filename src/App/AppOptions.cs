@@ -1,6 +1,6 @@
 using System.Globalization;
-using SpringGlove.Gameplay.Autoplay;
-using SpringGlove.Gameplay.Content;
+using SpringGlove.Game.Autoplay;
+using SpringGlove.Game.Content;
 
 namespace SpringGlove.App;
 

@@ -3,12 +3,12 @@ using SpringGlove.App.Trace;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Raylib;
 using SpringGlove.Engine.Replays;
-using SpringGlove.Gameplay.Autoplay;
-using SpringGlove.Gameplay.Content;
-using SpringGlove.Gameplay.Content.Levels;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Services;
+using SpringGlove.Game.Autoplay;
+using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Levels;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Services;
 using System.Runtime.InteropServices;
 
 namespace SpringGlove.App;

@@ -20,7 +20,7 @@ internal static class JitWarmup
 
     private static readonly Assembly[] s_gameAssemblies =
     [
-        .. s_assemblies, typeof(Gameplay.Content.GameContent).Assembly, typeof(Engine.Raylib.RaylibWindow).Assembly,
+        .. s_assemblies, typeof(Game.Content.GameContent).Assembly, typeof(Engine.Raylib.RaylibWindow).Assembly,
         typeof(JitWarmup).Assembly,
     ];
 

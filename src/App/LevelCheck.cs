@@ -1,5 +1,5 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Content.Levels;
+using SpringGlove.Game.Content.Levels;
 
 namespace SpringGlove.App;
 

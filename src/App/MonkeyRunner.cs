@@ -2,8 +2,8 @@ using SpringGlove.App.Replays;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Raylib;
 using SpringGlove.Engine.Replays;
-using SpringGlove.Gameplay.Autoplay;
-using SpringGlove.Gameplay.Content.Levels;
+using SpringGlove.Game.Autoplay;
+using SpringGlove.Game.Content.Levels;
 
 namespace SpringGlove.App;
 

@@ -1,6 +1,6 @@
 using SpringGlove.App.Replays;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Content;
+using SpringGlove.Game.Content;
 
 namespace SpringGlove.App;
 

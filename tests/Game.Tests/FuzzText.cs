@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace SpringGlove.Gameplay.Tests;
+namespace SpringGlove.Game.Tests;
 
 /// <summary>
 /// Seeded random and mutated texts for the parsers of outside input: every case comes from the seed alone,

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.App.Bench;
 

@@ -1,5 +1,5 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Combat.Boxers;
+using SpringGlove.Game.Combat.Boxers;
 
 namespace SpringGlove.App.Bench;
 

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Raylib;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Combat.Arena;
-using SpringGlove.Gameplay.Flow;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Combat.Arena;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.App.Bench;
 

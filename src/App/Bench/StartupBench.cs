@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Raylib;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.App.Bench;
 

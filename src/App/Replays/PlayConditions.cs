@@ -1,7 +1,7 @@
 using System.Text.Json;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Content;
-using SpringGlove.Gameplay.Content.Levels;
+using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Levels;
 
 namespace SpringGlove.App.Replays;
 

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Raylib;
 using SpringGlove.Engine.Replays;
-using SpringGlove.Gameplay.Content.Levels;
+using SpringGlove.Game.Content.Levels;
 
 namespace SpringGlove.App.Replays;
 

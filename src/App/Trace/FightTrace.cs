@@ -4,11 +4,11 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Cameras;
-using SpringGlove.Gameplay.Flow;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Content.Boxers;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Cameras;
+using SpringGlove.Game.Flow;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Content.Boxers;
+using SpringGlove.Game.Core;
 
 namespace SpringGlove.App.Trace;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Services;
+using SpringGlove.Game.Services;
 
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 /// <summary>
 /// One ad network behind the interface the mediation and the request tasks use. After a show operation

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 /// <summary>
 /// The outcome of one ad request, delivered once on the main thread, never inside the requesting call.

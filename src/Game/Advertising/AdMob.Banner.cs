@@ -1,10 +1,10 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Analytics;
-using SpringGlove.Gameplay.Services;
-using SpringGlove.Gameplay.Util;
-using SpringGlove.Gameplay.Services.AdMobSdk;
+using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Services;
+using SpringGlove.Game.Util;
+using SpringGlove.Game.Services.AdMobSdk;
 
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 public sealed partial class AdMob
 {

@@ -1,8 +1,8 @@
-using SpringGlove.Gameplay.Analytics;
-using SpringGlove.Gameplay.Services;
-using SpringGlove.Gameplay.Services.AdMobSdk;
+using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.AdMobSdk;
 
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 public sealed partial class AdMob
 {

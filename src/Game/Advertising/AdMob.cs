@@ -1,11 +1,12 @@
 using System.Collections;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Analytics;
-using SpringGlove.Gameplay.Services;
-using SpringGlove.Gameplay.Services.AdMobSdk;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.AdMobSdk;
 
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The adapter of the main network: banners, interstitials, rewarded videos and rewarded interstitials.</summary>
 public sealed partial class AdMob : AdBase

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 /// <summary>The main network's app id and unit ids on one platform.</summary>
 public sealed class AdMobIds

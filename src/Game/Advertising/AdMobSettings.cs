@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 /// <summary>The main network's ids: one set for Android, one for every other platform, and its published test ids.</summary>
 public sealed class AdMobSettings

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 /// <summary>The main network's published test unit ids for one platform.</summary>
 public sealed class AdMobTestIds

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 public enum AdPlacement
 {

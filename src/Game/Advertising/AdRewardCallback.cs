@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 /// <summary>
 /// A rewarded ad's reward, heard on the main thread the moment the network reports it (the ad may still be on

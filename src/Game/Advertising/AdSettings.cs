@@ -1,8 +1,8 @@
 using System.Text.Json;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Services;
+using SpringGlove.Game.Services;
 
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 /// <summary>
 /// The app, unit, placement and game ids registered with the networks, per platform: the JSON file

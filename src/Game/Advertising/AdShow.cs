@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 /// <summary>One waterfall entry: the network to ask and the index of the unit id within its list.</summary>
 public sealed class AdShow

@@ -1,7 +1,7 @@
 using System.Collections;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 /// <summary>
 /// One ad request: walks its waterfall entry by entry until a network serves, and delivers the first

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 /// <summary>
 /// The one way the game asks for ads: it owns an adapter per enabled network, builds a waterfall per ad

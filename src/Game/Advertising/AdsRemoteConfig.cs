@@ -1,9 +1,9 @@
 using System.Text.Json;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Analytics;
-using SpringGlove.Gameplay.Services;
+using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Services;
 
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 /// <summary>
 /// The configuration strings of the waterfalls, chosen per device country from small JSON tables: the

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 /// <summary>The ad networks; the code letters of the configuration strings are "a", "u" and "f".</summary>
 public enum Advertiser

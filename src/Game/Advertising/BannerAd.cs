@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Analytics;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 /// <summary>Asks for the banner shortly after start and keeps asking once a second until a network serves.</summary>
 public sealed class BannerAd : Behaviour

@@ -1,7 +1,7 @@
-using SpringGlove.Gameplay.Services;
-using SpringGlove.Gameplay.Services.FBSdk;
+using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.FBSdk;
 
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 public sealed partial class FBAd
 {

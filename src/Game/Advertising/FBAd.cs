@@ -1,9 +1,9 @@
 using System.Collections;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Services;
-using SpringGlove.Gameplay.Services.FBSdk;
+using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.FBSdk;
 
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 /// <summary>The adapter of the network with code letter "f": banners, interstitials and rewarded videos.</summary>
 public sealed partial class FBAd : AdBase

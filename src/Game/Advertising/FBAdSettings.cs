@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 /// <summary>The "f" network's ids per platform.</summary>
 public sealed class FBAdSettings

@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 /// <summary>
 /// Fills settings objects from JSON member by member: a null or wrong-typed section, value or list entry costs

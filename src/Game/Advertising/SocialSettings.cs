@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 /// <summary>The social SDK's configured app id.</summary>
 public sealed class SocialSettings

@@ -2,10 +2,10 @@ using System.Collections;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Services;
-using SpringGlove.Gameplay.Services.AdMobSdk;
+using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.AdMobSdk;
 
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 /// <summary>Sizes the backdrop panel that covers the banner strip at the bottom of the screen.</summary>
 public sealed class UIBanner : Behaviour

@@ -1,9 +1,9 @@
 using System.Collections;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Services;
-using SpringGlove.Gameplay.Services.VideoNetSdk;
+using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.VideoNetSdk;
 
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 /// <summary>The adapter of the network with code letter "u": video placements by id and one banner.</summary>
 public sealed class VideoNetAd : AdBase, IVideoNetListener

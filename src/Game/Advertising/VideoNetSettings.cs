@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace SpringGlove.Gameplay.Advertising;
+namespace SpringGlove.Game.Advertising;
 
 /// <summary>The "u" network's game ids per platform and its placements.</summary>
 public sealed class VideoNetSettings

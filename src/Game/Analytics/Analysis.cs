@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Analytics;
+namespace SpringGlove.Game.Analytics;
 
 /// <summary>Starts the social SDK when the game starts.</summary>
 public sealed class Analysis : Behaviour

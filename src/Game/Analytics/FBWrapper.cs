@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Services;
+using SpringGlove.Game.Services;
 
-namespace SpringGlove.Gameplay.Analytics;
+namespace SpringGlove.Game.Analytics;
 
 /// <summary>Brings the social SDK up and tells it that the app started.</summary>
 public sealed class FBWrapper : IAnalysis

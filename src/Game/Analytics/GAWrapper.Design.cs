@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Analytics;
+namespace SpringGlove.Game.Analytics;
 
 public sealed partial class GAWrapper
 {

@@ -1,6 +1,6 @@
-using SpringGlove.Gameplay.Services;
+using SpringGlove.Game.Services;
 
-namespace SpringGlove.Gameplay.Analytics;
+namespace SpringGlove.Game.Analytics;
 
 public sealed partial class GAWrapper
 {

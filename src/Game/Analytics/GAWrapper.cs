@@ -1,9 +1,9 @@
 using System.Globalization;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Services;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Services;
 
-namespace SpringGlove.Gameplay.Analytics;
+namespace SpringGlove.Game.Analytics;
 
 /// <summary>
 /// Every analytics event of the game under a named operation with a fixed identifier, the remotely tuned

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Analytics;
+namespace SpringGlove.Game.Analytics;
 
 /// <summary>A service started by <see cref="Analysis"/> when the game starts.</summary>
 public interface IAnalysis

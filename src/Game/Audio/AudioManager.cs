@@ -3,7 +3,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Audio;
 
-namespace SpringGlove.Gameplay.Audio;
+namespace SpringGlove.Game.Audio;
 
 /// <summary>
 /// Plays short sound effects by name on a small pool of sources. Clips come from <see cref="audioClips"/> or,

@@ -1,6 +1,6 @@
 using SpringGlove.Engine.Input;
 
-namespace SpringGlove.Gameplay.Audio;
+namespace SpringGlove.Game.Audio;
 
 /// <summary>The desktop's vibration plugin: a connected gamepad rumbles for the time (ms) at the amplitude (0-255).</summary>
 public sealed class GamepadVibrationPlugin : IVibrationPlugin

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Audio;
+namespace SpringGlove.Game.Audio;
 
 /// <summary>An instance of the native vibration plugin, as <c>GetInstance</c> returns it.</summary>
 public interface IVibrationPlugin

@@ -1,9 +1,10 @@
 using SpringGlove.Engine.Audio;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Gameplay.Audio;
+namespace SpringGlove.Game.Audio;
+
+using SpringGlove.Game.Core;
 
 /// <summary>A button that switches all sound on and off, showing which way it is.</summary>
 public sealed class SoundButton : Behaviour

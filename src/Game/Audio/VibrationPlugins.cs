@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Audio;
+namespace SpringGlove.Game.Audio;
 
 /// <summary>
 /// The vibration plugin classes the bridge can open, by class path. Only registered classes open, so a class

@@ -1,7 +1,8 @@
 using SpringGlove.Engine.Input;
-using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Gameplay.Audio;
+namespace SpringGlove.Game.Audio;
+
+using SpringGlove.Game.Core;
 
 /// <summary>Named vibrations for game events, all gated by the player's vibration switch.</summary>
 public static class Vibrator

@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Audio;
+namespace SpringGlove.Game.Audio;
 
 /// <summary>
 /// The bridge to the native vibration plugin, one per run, kept across scene loads. It also limits the common

@@ -1,8 +1,9 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Gameplay.Audio;
+namespace SpringGlove.Game.Audio;
+
+using SpringGlove.Game.Core;
 
 /// <summary>A button that switches vibration on and off, showing which way it is.</summary>
 public sealed class VibratorButton : Behaviour

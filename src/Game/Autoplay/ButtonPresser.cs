@@ -3,7 +3,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Gameplay.Autoplay;
+namespace SpringGlove.Game.Autoplay;
 
 /// <summary>
 /// Finds the button a player would press on the screen in front (next, no thanks, close) and taps it; a button

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Autoplay.Invariants;
+using SpringGlove.Game.Autoplay.Invariants;
 
-namespace SpringGlove.Gameplay.Autoplay;
+namespace SpringGlove.Game.Autoplay;
 
 /// <summary>
 /// Judges every frame of one start of the game after its cameras moved, before it is drawn: reads what the player

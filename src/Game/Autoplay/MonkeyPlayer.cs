@@ -2,9 +2,9 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Flow;
+using SpringGlove.Game.Flow;
 
-namespace SpringGlove.Gameplay.Autoplay;
+namespace SpringGlove.Game.Autoplay;
 
 /// <summary>
 /// A restless player: every 0.1 to 1.5 s it does one thing a person could do now — presses any button it can see

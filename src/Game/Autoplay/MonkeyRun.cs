@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Text;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Autoplay.Invariants;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Autoplay.Invariants;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Autoplay;
+namespace SpringGlove.Game.Autoplay;
 
 /// <summary>
 /// One monkey run across the starts of the game it makes (a quit and a new start on the same data folder): its

@@ -3,17 +3,17 @@ using System.Runtime.CompilerServices;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Autoplay.Invariants;
-using SpringGlove.Gameplay.Cameras;
-using SpringGlove.Gameplay.Combat.Arena;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Services;
-using SpringGlove.Gameplay.Services.TestAds;
+using SpringGlove.Game.Autoplay.Invariants;
+using SpringGlove.Game.Cameras;
+using SpringGlove.Game.Combat.Arena;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
+using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.TestAds;
 
-namespace SpringGlove.Gameplay.Autoplay;
+namespace SpringGlove.Game.Autoplay;
 
 /// <summary>
 /// Reads a frame as a player sees it into a <see cref="FrameSight"/>: what is on top in the middle of the screen,

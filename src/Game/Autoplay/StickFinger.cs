@@ -2,9 +2,9 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Combat.Input;
+using SpringGlove.Game.Combat.Input;
 
-namespace SpringGlove.Gameplay.Autoplay;
+namespace SpringGlove.Game.Autoplay;
 
 /// <summary>A finger on the on-screen stick: it touches, slides and lifts through the pointer queue only.</summary>
 public sealed class StickFinger

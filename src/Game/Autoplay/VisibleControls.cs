@@ -1,6 +1,6 @@
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Gameplay.Autoplay;
+namespace SpringGlove.Game.Autoplay;
 
 /// <summary>The buttons a person could press now: shown, interactable, and not covered by anything above them.</summary>
 public sealed class VisibleControls

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Combat.Arena;
-using SpringGlove.Gameplay.Combat.Boxers;
+using SpringGlove.Game.Combat.Arena;
+using SpringGlove.Game.Combat.Boxers;
 
-namespace SpringGlove.Gameplay.Cameras;
+namespace SpringGlove.Game.Cameras;
 
 /// <summary>
 /// Where a boxer's head and hips fall in the game camera's view: 0 to 1 across from the bottom-left, z positive in

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SpringGlove.Gameplay.Cameras;
+namespace SpringGlove.Game.Cameras;
 
 /// <summary>
 /// How far the follow camera rises over its offset: up while a boxer is hidden from it (the opponent behind the

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Cameras;
+namespace SpringGlove.Game.Cameras;
 
 /// <summary>
 /// How far the follow camera stands off, as a scale of its offset: further back while the boxers are far apart,

@@ -4,7 +4,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Tweening;
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Gameplay.Cameras;
+namespace SpringGlove.Game.Cameras;
 
 /// <summary>
 /// Jitters its object's yaw for a short, decaying time and flashes a white sprite over the view. The object is a

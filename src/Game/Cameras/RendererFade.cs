@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 
-namespace SpringGlove.Gameplay.Cameras;
+namespace SpringGlove.Game.Cameras;
 
 /// <summary>The opacity of every renderer under one object, eased towards a goal so a fade is never a blink.</summary>
 public sealed class RendererFade

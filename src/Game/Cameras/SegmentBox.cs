@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SpringGlove.Gameplay.Cameras;
+namespace SpringGlove.Game.Cameras;
 
 /// <summary>Whether a line segment passes through an axis-aligned box (the slab test).</summary>
 public static class SegmentBox

@@ -2,7 +2,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Cameras;
 using SpringGlove.Engine.Rendering;
 
-namespace SpringGlove.Gameplay.Cameras;
+namespace SpringGlove.Game.Cameras;
 
 /// <summary>
 /// Lets a level's virtual camera move the parent of a shaking game camera rather than the camera itself, so the

@@ -1,10 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Combat.Arena;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Combat.Arena;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Cameras;
+namespace SpringGlove.Game.Cameras;
 
 /// <summary>
 /// Fades the arena pieces and props that stand between the game camera and a boxer's head or hips, and brings

@@ -2,9 +2,9 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Motor;
 using SpringGlove.Engine.Simulation;
-using SpringGlove.Gameplay.Combat.Boxers;
+using SpringGlove.Game.Combat.Boxers;
 
-namespace SpringGlove.Gameplay.Cameras;
+namespace SpringGlove.Game.Cameras;
 
 /// <summary>
 /// Whether a point of a boxer can be seen from an eye, or something drawn stands in between: a body found by a ray

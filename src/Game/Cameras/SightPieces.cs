@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Cameras;
+namespace SpringGlove.Game.Cameras;
 
 /// <summary>The pieces of one host that can stand between the camera and a boxer.</summary>
 public sealed class SightPieces

@@ -1,12 +1,12 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Cameras;
-using SpringGlove.Gameplay.Combat.Opponent;
-using SpringGlove.Gameplay.Combat.Ragdoll;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Combat.Arena;
+using SpringGlove.Game.Combat.Opponent;
+using SpringGlove.Game.Combat.Ragdoll;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Combat.Arena;
 
-namespace SpringGlove.Gameplay.Cameras;
+namespace SpringGlove.Game.Cameras;
 
 /// <summary>
 /// Moves the markers the level's virtual camera follows and aims at: behind the player, looking past it to the

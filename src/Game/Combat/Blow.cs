@@ -1,7 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine.Simulation;
 
-namespace SpringGlove.Gameplay.Combat;
+namespace SpringGlove.Game.Combat;
 
 /// <summary>A glove that scored: where it landed, how fast it flew and which body collider it met.</summary>
 public readonly struct Blow

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Combat;
+namespace SpringGlove.Game.Combat;
 
 /// <summary>
 /// What happens in a fight that others react to: combat raises these and never calls its listeners itself.

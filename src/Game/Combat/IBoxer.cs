@@ -1,7 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine.Simulation;
 
-namespace SpringGlove.Gameplay.Combat;
+namespace SpringGlove.Game.Combat;
 
 /// <summary>A boxer as its gloves, the other boxer and the fight's events see it.</summary>
 public interface IBoxer

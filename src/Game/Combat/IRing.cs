@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Combat;
+namespace SpringGlove.Game.Combat;
 
 /// <summary>
 /// The level in play as the boxers in it find each other: whom a glove flies at, whom the opponent turns to.

@@ -1,10 +1,10 @@
-using SpringGlove.Gameplay.Content.Checks;
+using SpringGlove.Game.Content.Checks;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
-using SpringGlove.Gameplay.Content.Scenes;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
+using SpringGlove.Game.Content.Scenes;
 
-namespace SpringGlove.Gameplay.Content;
+namespace SpringGlove.Game.Content;
 
 /// <summary>Registers the game's scenes, templates and resources on a host.</summary>
 public static class GameContent

@@ -1,8 +1,8 @@
 using System.Collections.Immutable;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Content;
+namespace SpringGlove.Game.Content;
 
 /// <summary>The level table: the order in which the level templates below "Level/" are played, cycling.</summary>
 public static class LevelTableContent

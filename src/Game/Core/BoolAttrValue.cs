@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Core;
+namespace SpringGlove.Game.Core;
 
 /// <summary>A bool bound to one preference key, stored as 1 or 0; any non-zero integer reads as true.</summary>
 public sealed class BoolAttrValue

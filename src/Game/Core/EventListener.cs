@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Core;
+namespace SpringGlove.Game.Core;
 
 /// <summary>One listener of a named event in <see cref="EventManager"/>.</summary>
 public sealed class EventListener

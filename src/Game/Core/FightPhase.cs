@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Core;
+namespace SpringGlove.Game.Core;
 
 /// <summary>Where the player is, as the level flow sees it.</summary>
 public enum FightPhase

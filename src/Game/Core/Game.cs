@@ -1,11 +1,11 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Core;
+namespace SpringGlove.Game.Core;
 
 /// <summary>
 /// The locator of the plain managers, each created on first access and kept for the whole run. Subsystems above
 /// the core add their own managers to it (the skin catalogue does). Files that use it import this namespace inside
-/// their own namespace declaration, so that <c>Game</c> names this class rather than the SpringGlove.Gameplay namespace.
+/// their own namespace declaration, so that <c>Game</c> names this class rather than the SpringGlove.Game namespace.
 /// </summary>
 public static class Game
 {

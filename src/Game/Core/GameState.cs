@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Core;
+namespace SpringGlove.Game.Core;
 
 /// <summary>Where the level controller stands: on the home screen, in play, or after a win or a loss.</summary>
 public enum GameState

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace SpringGlove.Gameplay.Core;
+namespace SpringGlove.Game.Core;
 
 /// <summary>
 /// The game's version as the build stamped it (the project's Version, and the commit when the build knew it).

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Core;
+namespace SpringGlove.Game.Core;
 
 /// <summary>
 /// The game's state as everything that acts over time reads it: the phase, why a fight stands still, and whether

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Core;
+namespace SpringGlove.Game.Core;
 
 /// <summary>An int bound to one preference key, written through on every change.</summary>
 public sealed class IntAttrValue

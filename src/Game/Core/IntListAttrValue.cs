@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Core;
+namespace SpringGlove.Game.Core;
 
 /// <summary>An ordered list of ints stored under one key as "3|7|12" (empty list: empty text).</summary>
 public sealed class IntListAttrValue

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Core;
+namespace SpringGlove.Game.Core;
 
 /// <summary>One entry of the level table: the template loaded from "Level/" + <see cref="Name"/>.</summary>
 [Serializable]

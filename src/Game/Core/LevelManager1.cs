@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Core;
+namespace SpringGlove.Game.Core;
 
 /// <summary>The level manager the level controller initialises; it keeps no state.</summary>
 public sealed class LevelManager1

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Core;
+namespace SpringGlove.Game.Core;
 
 /// <summary>The ordered level table; the levels cycle through its entries.</summary>
 public sealed class LevelTable_LevelDatas : DataAsset

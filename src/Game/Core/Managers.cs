@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Core;
+namespace SpringGlove.Game.Core;
 
 /// <summary>A manager that a part of the game cannot work without: one missing is a broken scene, said at once.</summary>
 public static class Managers

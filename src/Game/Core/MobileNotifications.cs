@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Core;
+namespace SpringGlove.Game.Core;
 
 /// <summary>The notification service's single instance; it is kept across scene loads and schedules nothing on desktop.</summary>
 public sealed class MobileNotifications : Behaviour

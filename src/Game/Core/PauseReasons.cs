@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Core;
+namespace SpringGlove.Game.Core;
 
 /// <summary>Why a fight stands still; several may hold at once, and it goes on only when none is left.</summary>
 [Flags]

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Core;
+namespace SpringGlove.Game.Core;
 
 /// <summary>
 /// Marks a screen that covers the fight while it is active (settings, controls, shop, reward pop-ups, the pause

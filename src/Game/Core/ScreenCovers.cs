@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Core;
+namespace SpringGlove.Game.Core;
 
 /// <summary>The covering screens up at the moment, one set per host; a change is told at once.</summary>
 public sealed class ScreenCovers

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Core;
+namespace SpringGlove.Game.Core;
 
 /// <summary>Holder of one plain manager per type, created with its parameterless constructor (public or not).</summary>
 public static class Singleton<T> where T : class

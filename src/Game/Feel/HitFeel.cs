@@ -1,12 +1,12 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Cameras;
-using SpringGlove.Gameplay.Combat;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Combat.Gloves;
+using SpringGlove.Game.Cameras;
+using SpringGlove.Game.Combat;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Combat.Gloves;
 
-namespace SpringGlove.Gameplay.Feel;
+namespace SpringGlove.Game.Feel;
 
 /// <summary>
 /// What a scoring hit on this boxer does to the view: a small camera kick, harder the faster the glove flew

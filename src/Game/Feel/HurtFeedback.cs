@@ -1,12 +1,12 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Combat;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Combat.Arena;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Combat;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Combat.Arena;
 
-namespace SpringGlove.Gameplay.Feel;
+namespace SpringGlove.Game.Feel;
 
 /// <summary>
 /// Tells the player they are being hit without showing their hidden bar: every hit taken flashes a red edge

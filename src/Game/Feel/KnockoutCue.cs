@@ -1,10 +1,10 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Cameras;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Combat.Boxers;
+using SpringGlove.Game.Cameras;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Combat.Boxers;
 
-namespace SpringGlove.Gameplay.Feel;
+namespace SpringGlove.Game.Feel;
 
 /// <summary>
 /// Watches one boxer: the frame it goes down it plays the fall sound where it stands and, for the opponent, shakes

@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Audio;
+using SpringGlove.Game.Audio;
 
-namespace SpringGlove.Gameplay.Feel;
+namespace SpringGlove.Game.Feel;
 
 /// <summary>
 /// Plays a named clip through the sound manager each time the effect beside it starts, where it starts: the

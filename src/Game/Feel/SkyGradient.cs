@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 
-namespace SpringGlove.Gameplay.Feel;
+namespace SpringGlove.Game.Feel;
 
 /// <summary>Gives the game camera this level's sky while the level is on.</summary>
 public sealed class SkyGradient : Behaviour

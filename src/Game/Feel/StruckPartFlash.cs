@@ -3,10 +3,10 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Combat;
-using SpringGlove.Gameplay.Combat.Boxers;
+using SpringGlove.Game.Combat;
+using SpringGlove.Game.Combat.Boxers;
 
-namespace SpringGlove.Gameplay.Feel;
+namespace SpringGlove.Game.Feel;
 
 /// <summary>
 /// Flashes the body part a scoring glove met: the shapes on that bone wash white for a blink and fade back.

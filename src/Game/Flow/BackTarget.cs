@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Gameplay.Flow;
+namespace SpringGlove.Game.Flow;
 
 /// <summary>
 /// Marks a screen that the back button (Esc, the gamepad's B / Circle) can reach: back presses <see cref="Button"/>

@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Services;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Services;
 
-namespace SpringGlove.Gameplay.Flow;
+namespace SpringGlove.Game.Flow;
 
 /// <summary>
 /// The one model of where the player is: the phase the level flow has entered, and the reasons a fight stands

@@ -1,9 +1,10 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Analytics;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Analytics;
 
-namespace SpringGlove.Gameplay.Flow;
+namespace SpringGlove.Game.Flow;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// What the player can ask of a level from its screens: retry, pause, revive or decline after a loss, skip for a

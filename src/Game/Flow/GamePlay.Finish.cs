@@ -2,7 +2,7 @@ using System.Collections;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 
-namespace SpringGlove.Gameplay.Flow;
+namespace SpringGlove.Game.Flow;
 
 public sealed partial class GamePlay
 {

@@ -1,10 +1,11 @@
 using System.Collections;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Combat.Arena;
-using SpringGlove.Gameplay.Services;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Combat.Arena;
+using SpringGlove.Game.Services;
 
-namespace SpringGlove.Gameplay.Flow;
+namespace SpringGlove.Game.Flow;
+
+using SpringGlove.Game.Core;
 
 public sealed partial class GamePlay
 {

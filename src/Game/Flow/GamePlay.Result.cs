@@ -1,14 +1,15 @@
 using System.Collections;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Audio;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Analytics;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Meta.Rewards;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Meta.Rewards;
 using SpringGlove.Engine.Input;
-using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Gameplay.Flow;
+namespace SpringGlove.Game.Flow;
+
+using SpringGlove.Game.Core;
 
 public sealed partial class GamePlay
 {

@@ -1,18 +1,19 @@
 using SpringGlove.Engine.Audio;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Analytics;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Combat;
-using SpringGlove.Gameplay.Combat.Arena;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Meta.Rewards;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Combat;
+using SpringGlove.Game.Combat.Arena;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Rewards;
+using SpringGlove.Game.Meta.Skins;
 
-namespace SpringGlove.Gameplay.Flow;
+namespace SpringGlove.Game.Flow;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// The level controller: the game state, the level in play and its loaded instance, and the sequences that run

@@ -1,8 +1,8 @@
 using System.Collections;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Flow;
+namespace SpringGlove.Game.Flow;
 
 /// <summary>Start-up: after a short wait it replaces the launch scene by "Main", then removes itself.</summary>
 public sealed class Launch : Behaviour

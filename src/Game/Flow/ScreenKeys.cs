@@ -1,9 +1,9 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Meta;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Meta;
 
-namespace SpringGlove.Gameplay.Flow;
+namespace SpringGlove.Game.Flow;
 
 /// <summary>
 /// The keys and pad buttons that work the screens, and the app's trips to the background. Back (Esc, B / Circle)

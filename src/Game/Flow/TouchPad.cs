@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Flow;
+namespace SpringGlove.Game.Flow;
 
 /// <summary>
 /// The full-screen surface behind the screens: shown in the hall and in play, it takes the touches that land on no

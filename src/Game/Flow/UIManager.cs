@@ -1,11 +1,11 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Meta.Rewards;
-using SpringGlove.Gameplay.Util;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Rewards;
+using SpringGlove.Game.Util;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Flow;
+namespace SpringGlove.Game.Flow;
 
 /// <summary>
 /// Switches the game's screens: the home screen, the in-level screen and the touch pad are toggled; the others

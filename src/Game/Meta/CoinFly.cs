@@ -3,10 +3,11 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.Tweening;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Audio;
 
-namespace SpringGlove.Gameplay.Meta;
+namespace SpringGlove.Game.Meta;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// Flying coins: a burst of coin pictures that then fly one after another to a coin counter's icon, each landing

@@ -3,10 +3,11 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Util;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Util;
 
-namespace SpringGlove.Gameplay.Meta;
+namespace SpringGlove.Game.Meta;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// The coin counter: the profile's balance, its number field widening with the digits. Coins already credited but

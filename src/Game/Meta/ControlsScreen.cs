@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Audio;
+using SpringGlove.Game.Audio;
 
-namespace SpringGlove.Gameplay.Meta;
+namespace SpringGlove.Game.Meta;
 
 /// <summary>The controls panel: how the mouse or a finger, the keyboard and a gamepad play. It closes itself.</summary>
 public sealed class ControlsScreen : Behaviour

@@ -2,7 +2,7 @@ using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Gameplay.Meta;
+namespace SpringGlove.Game.Meta;
 
 /// <summary>
 /// The failure screen's count-down: a ring that shrinks over <see cref="Duration"/> seconds with the seconds

@@ -1,10 +1,10 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Analytics;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Meta;
+namespace SpringGlove.Game.Meta;
 
 /// <summary>
 /// The failure screen: a revive for a rewarded video, a decline button, and a count-down (run by the template)

@@ -2,10 +2,10 @@ using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Engine.Replays;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Services;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Services;
 
-namespace SpringGlove.Gameplay.Meta;
+namespace SpringGlove.Game.Meta;
 
 /// <summary>
 /// In a run whose input is kept: notes where each fight starts, and on a result screen R saves the fight just

@@ -2,11 +2,12 @@ using System.Collections.Immutable;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Combat.Arena;
-using SpringGlove.Gameplay.Combat.Input;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Combat.Arena;
+using SpringGlove.Game.Combat.Input;
 
-namespace SpringGlove.Gameplay.Meta;
+namespace SpringGlove.Game.Meta;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// The first fight teaches the stick: on level 1, while the profile still needs tutorials, an animated hand over

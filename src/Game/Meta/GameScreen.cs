@@ -1,12 +1,12 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Analytics;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Combat.Input;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Combat.Input;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Meta;
+namespace SpringGlove.Game.Meta;
 
 /// <summary>
 /// The in-level screen: the strip of level badges with its progress bar and the in-level buttons. It hands its

@@ -1,8 +1,8 @@
 using System.Numerics;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Meta;
+namespace SpringGlove.Game.Meta;
 
 /// <summary>The guide screen: converts points of the tall design layout to the game's 720 x 1280 one.</summary>
 public sealed class GuideScreen : UISingletonScreen<GuideScreen>

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Gameplay.Meta;
+namespace SpringGlove.Game.Meta;
 
 /// <summary>
 /// What the screens and widgets need of the screen manager: its layers, its coin counter template and the

@@ -1,9 +1,10 @@
 using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Gameplay.Meta;
+namespace SpringGlove.Game.Meta;
+
+using SpringGlove.Game.Core;
 
 /// <summary>One level button of the home screen: its number and a badge for done, current or locked.</summary>
 public sealed class LevelItem : Behaviour

@@ -1,7 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Gameplay.Meta;
+namespace SpringGlove.Game.Meta;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The home screen's level buttons: each time the screen shows, the block of levels that holds the player's level.</summary>
 public sealed class LevelItemList : Behaviour

@@ -2,7 +2,7 @@ using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Gameplay.Meta;
+namespace SpringGlove.Game.Meta;
 
 /// <summary>One badge of the in-level strip of level numbers.</summary>
 public sealed class LevelNumItem : Behaviour

@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Meta;
+namespace SpringGlove.Game.Meta;
 
 /// <summary>
 /// The pause screen: its cover holds the fight while it is open (the level flow stops the clock); a tap anywhere

@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Meta;
+namespace SpringGlove.Game.Meta;
 
 /// <summary>The level progress widget: current and next level, a bar, and the result line.</summary>
 public sealed class ProgressUI : Behaviour

@@ -1,9 +1,10 @@
 using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Gameplay.Meta;
+namespace SpringGlove.Game.Meta;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The result score widget: the level's score, and the best score or a new-record marker.</summary>
 public sealed class ResultScoreUI : Behaviour

@@ -2,11 +2,12 @@ using SpringGlove.Engine.Audio;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Analytics;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Audio;
 
-namespace SpringGlove.Gameplay.Meta;
+namespace SpringGlove.Game.Meta;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The settings screen: the sound and vibration switches. It holds a fight in play, not the game between fights.</summary>
 public sealed class SettingScreen : Behaviour

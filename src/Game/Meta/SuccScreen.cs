@@ -1,11 +1,11 @@
 using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Util;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Util;
 
-namespace SpringGlove.Gameplay.Meta;
+namespace SpringGlove.Game.Meta;
 
 /// <summary>The success screen: the level just won and the way on to the next one.</summary>
 public sealed class SuccScreen : UISingletonScreen<SuccScreen>

@@ -2,9 +2,9 @@ using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Game.Advertising;
 
-namespace SpringGlove.Gameplay.Meta;
+namespace SpringGlove.Game.Meta;
 
 /// <summary>Shows whether a rewarded video is ready for its placement; a not-ready button takes no taps.</summary>
 public sealed class VideoButton : Behaviour

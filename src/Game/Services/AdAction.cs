@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Services;
+namespace SpringGlove.Game.Services;
 
 /// <summary>What happened to an ad, for the analytics service's ad event.</summary>
 public enum AdAction

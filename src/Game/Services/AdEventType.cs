@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Services;
+namespace SpringGlove.Game.Services;
 
 /// <summary>The ad kinds of the analytics service's ad event.</summary>
 public enum AdEventType

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Services;
+namespace SpringGlove.Game.Services;
 
 /// <summary>
 /// Desktop analytics: every event is appended as one JSON line to analytics.jsonl in the data folder.

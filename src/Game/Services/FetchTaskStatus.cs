@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Services;
+namespace SpringGlove.Game.Services;
 
 /// <summary>How a fetch of the remote-configuration service ended.</summary>
 public enum FetchTaskStatus

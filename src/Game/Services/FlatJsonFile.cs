@@ -1,7 +1,7 @@
 using System.Text.Json;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Services;
+namespace SpringGlove.Game.Services;
 
 /// <summary>A JSON file of one object whose members are read as text: the remote values of the desktop services.</summary>
 public static class FlatJsonFile

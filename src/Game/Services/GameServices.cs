@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Services.TestAds;
-using SpringGlove.Gameplay.Services.VideoNetSdk;
+using SpringGlove.Game.Services.TestAds;
+using SpringGlove.Game.Services.VideoNetSdk;
 
-namespace SpringGlove.Gameplay.Services;
+namespace SpringGlove.Game.Services;
 
 /// <summary>The SDK and service stand-ins of one host, created on first use from the run's <see cref="ServiceSettings"/>.</summary>
 public sealed class GameServices : IDisposable

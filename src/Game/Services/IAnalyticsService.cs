@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Services;
+namespace SpringGlove.Game.Services;
 
 /// <summary>The analytics service the game talks to: events, a custom dimension, remote values and named timers.</summary>
 public interface IAnalyticsService

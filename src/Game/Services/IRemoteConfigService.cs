@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Services;
+namespace SpringGlove.Game.Services;
 
 /// <summary>A remote-configuration service. Every completion is delivered on the main thread, a few frames later.</summary>
 public interface IRemoteConfigService

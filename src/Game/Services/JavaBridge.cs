@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Services;
+namespace SpringGlove.Game.Services;
 
 /// <summary>
 /// Desktop stand-in of the platform's Java bridge: the default locale (the device's country from the

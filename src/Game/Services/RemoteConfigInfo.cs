@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Services;
+namespace SpringGlove.Game.Services;
 
 /// <summary>What the remote-configuration service knows about its last fetch.</summary>
 public sealed class RemoteConfigInfo

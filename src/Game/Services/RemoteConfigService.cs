@@ -1,7 +1,7 @@
 using System.Text.Json;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Services;
+namespace SpringGlove.Game.Services;
 
 /// <summary>
 /// Desktop remote configuration: a fetch reads the JSON file of <see cref="ServiceSettings.RemoteConfigFile"/>

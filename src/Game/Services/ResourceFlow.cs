@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Services;
+namespace SpringGlove.Game.Services;
 
 public enum ResourceFlow
 {

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Services;
+namespace SpringGlove.Game.Services;
 
 /// <summary>How the desktop stand-ins of the SDKs and services behave in this run.</summary>
 public sealed class ServiceSettings

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Services;
+namespace SpringGlove.Game.Services;
 
 /// <summary>Desktop stand-in of the social SDK: initialise, activate the app, hide/show callback; it only logs.</summary>
 public sealed class SocialSdk

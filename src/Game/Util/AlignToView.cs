@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 
-namespace SpringGlove.Gameplay.Util;
+namespace SpringGlove.Game.Util;
 
 /// <summary>Turns its object the way the camera looks (billboards such as the health bars).</summary>
 public sealed class AlignToView : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Util;
+namespace SpringGlove.Game.Util;
 
 /// <summary>Follows a target at the offset it had before the first frame, every physics step.</summary>
 public sealed class AnchorToObjectBehaviour : Behaviour

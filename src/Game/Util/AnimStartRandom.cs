@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 
-namespace SpringGlove.Gameplay.Util;
+namespace SpringGlove.Game.Util;
 
 /// <summary>Starts a looping animation at a random point, so that copies of one object do not move in step.</summary>
 public sealed class AnimStartRandom : Behaviour

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Util;
+namespace SpringGlove.Game.Util;
 
 /// <summary>Relays the end of an animation, called from its clip, to designer-wired handlers.</summary>
 public sealed class AnimationEvent : Behaviour

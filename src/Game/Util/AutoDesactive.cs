@@ -1,7 +1,7 @@
 using System.Collections;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Util;
+namespace SpringGlove.Game.Util;
 
 /// <summary>Removes its object after a delay, at the end of an animation, or when it is hidden, as configured.</summary>
 public sealed class AutoDesactive : Behaviour

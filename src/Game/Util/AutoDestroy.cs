@@ -1,7 +1,7 @@
 using System.Collections;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Util;
+namespace SpringGlove.Game.Util;
 
 /// <summary>Removes its object a moment after it appears (hit effects, one-shot sounds).</summary>
 public sealed class AutoDestroy : Behaviour

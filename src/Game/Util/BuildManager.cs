@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 
-namespace SpringGlove.Gameplay.Util;
+namespace SpringGlove.Game.Util;
 
 /// <summary>F1 reloads the first scene of the build: a quick restart while testing.</summary>
 public sealed class BuildManager : Behaviour

@@ -1,6 +1,6 @@
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Gameplay.Util;
+namespace SpringGlove.Game.Util;
 
 public static partial class CUtils
 {

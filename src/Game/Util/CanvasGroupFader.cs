@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Gameplay.Util;
+namespace SpringGlove.Game.Util;
 
 /// <summary>Hides its canvas group at once.</summary>
 public sealed class CanvasGroupFader : Behaviour

@@ -1,6 +1,6 @@
 using SpringGlove.Engine.Animation;
 
-namespace SpringGlove.Gameplay.Util;
+namespace SpringGlove.Game.Util;
 
 public static partial class EngineExtension
 {

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Util;
+namespace SpringGlove.Game.Util;
 
 public static partial class EngineExtension
 {

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 
-namespace SpringGlove.Gameplay.Util;
+namespace SpringGlove.Game.Util;
 
 /// <summary>Recolours a set of particle effects, each with a material of its own so shared materials stay as they are.</summary>
 public sealed class ParticleModify : Behaviour

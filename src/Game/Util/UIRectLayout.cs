@@ -2,7 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Gameplay.Util;
+namespace SpringGlove.Game.Util;
 
 /// <summary>Keeps a top-right anchored panel clear of a notch by lowering its top edge.</summary>
 public sealed class UIRectLayout : Behaviour

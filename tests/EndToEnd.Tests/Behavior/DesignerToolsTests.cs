@@ -1,6 +1,6 @@
 using System.Text.Json;
 using SpringGlove.App;
-using SpringGlove.Gameplay.Content.Levels;
+using SpringGlove.Game.Content.Levels;
 using SpringGlove.Tests;
 
 namespace SpringGlove.EndToEnd.Tests.Behavior;

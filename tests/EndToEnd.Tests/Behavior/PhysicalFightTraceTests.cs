@@ -1,5 +1,5 @@
 using SpringGlove.App;
-using SpringGlove.Gameplay.Content;
+using SpringGlove.Game.Content;
 using Xunit.Abstractions;
 
 namespace SpringGlove.EndToEnd.Tests.Behavior;

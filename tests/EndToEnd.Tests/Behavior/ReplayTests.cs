@@ -5,11 +5,11 @@ using SpringGlove.App.Replays;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Engine.Replays;
-using SpringGlove.Gameplay.Autoplay;
-using SpringGlove.Gameplay.Content.Levels;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
-using SpringGlove.Gameplay.Meta;
+using SpringGlove.Game.Autoplay;
+using SpringGlove.Game.Content.Levels;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
+using SpringGlove.Game.Meta;
 using SpringGlove.Tests;
 
 namespace SpringGlove.EndToEnd.Tests.Behavior;
@@ -337,7 +337,7 @@ public sealed class ReplayTests : IDisposable
         var saved = Directory.GetFiles(Path.Combine(options.DataDir, FightReplayKeeper.Folder), "*" + FightReplayKeeper.Extension);
         string file = Assert.Single(saved);
         Assert.Contains("Replay of the fight saved: " + file, File.ReadAllText(Path.Combine(options.DataDir, "log.txt")));
-        Assert.StartsWith("Saved replays/level1-", Gameplay.Services.GameServices.Current.JavaBridge.ToastText);
+        Assert.StartsWith("Saved replays/level1-", Game.Services.GameServices.Current.JavaBridge.ToastText);
         Assert.True(ReplayReader.TryRead(file, out var replay, out string problem), problem);
         Assert.Equal(fightStart, replay!.End.ShowFromFrame);
         Assert.Equal(host.Clock.FrameCount - 1, replay.End.Frames);

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using SpringGlove.App;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.EndToEnd.Tests.Behavior;
 
@@ -51,7 +51,7 @@ public sealed class StartUpTests : IDisposable
     public static TheoryData<Type> GenericTypesTheGameNames => new()
     {
         typeof(List<SpringGlove.Engine.UI.UiVertex>),
-        typeof(Dictionary<SpringGlove.Gameplay.Advertising.AdPlacement, List<SpringGlove.Gameplay.Advertising.AdShow>>),
+        typeof(Dictionary<SpringGlove.Game.Advertising.AdPlacement, List<SpringGlove.Game.Advertising.AdShow>>),
         typeof(List<SpringGlove.Engine.UI.UiVertex>.Enumerator),
         // Inside the store's sorted dictionary: its set's base type and that type's nodes.
         typeof(SortedSet<KeyValuePair<string, int>>),

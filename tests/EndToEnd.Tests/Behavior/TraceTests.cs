@@ -1,7 +1,7 @@
 using System.Text.Json;
 using SpringGlove.App;
 using SpringGlove.App.Trace;
-using SpringGlove.Gameplay.Flow;
+using SpringGlove.Game.Flow;
 
 namespace SpringGlove.EndToEnd.Tests.Behavior;
 

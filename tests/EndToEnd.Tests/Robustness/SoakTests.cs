@@ -4,9 +4,9 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Tweening;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
-using SpringGlove.Gameplay.Services;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
+using SpringGlove.Game.Services;
 
 namespace SpringGlove.EndToEnd.Tests.Robustness;
 

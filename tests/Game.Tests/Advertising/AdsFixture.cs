@@ -1,10 +1,10 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Analytics;
-using SpringGlove.Gameplay.Services;
-using SpringGlove.Gameplay.Services.TestAds;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.TestAds;
 
-namespace SpringGlove.Gameplay.Tests.Advertising;
+namespace SpringGlove.Game.Tests.Advertising;
 
 /// <summary>
 /// A headless host whose local clock follows the game clock, with the service stand-ins set up from
@@ -66,25 +66,25 @@ public sealed class AdsFixture : IDisposable
 
     public GAWrapper AddAnalytics() => new SceneObject("GAWrapper").AddComponent<GAWrapper>();
 
-    /// <summary>An <see cref="Gameplay.Advertising.Ads"/> set up before it comes alive.</summary>
-    public Gameplay.Advertising.Ads AddAds(Action<Gameplay.Advertising.Ads>? setup = null)
+    /// <summary>An <see cref="Game.Advertising.Ads"/> set up before it comes alive.</summary>
+    public Game.Advertising.Ads AddAds(Action<Game.Advertising.Ads>? setup = null)
     {
         var obj = new SceneObject("Ads");
         obj.SetActive(false);
-        var ads = obj.AddComponent<Gameplay.Advertising.Ads>();
+        var ads = obj.AddComponent<Game.Advertising.Ads>();
         setup?.Invoke(ads);
         obj.SetActive(true);
         return ads;
     }
 
     /// <summary>Every network created: the configuration strings keep all their entries.</summary>
-    public static void AllNetworks(Gameplay.Advertising.Ads ads)
+    public static void AllNetworks(Game.Advertising.Ads ads)
     {
         ads.adDisabled.Clear();
         ads.bannerDisabled.Clear();
     }
 
-    public static void RewardedPlacements(Gameplay.Advertising.Ads ads)
+    public static void RewardedPlacements(Game.Advertising.Ads ads)
         => ads.rewardedVideoPlacements.AddRange(new[] { AdPlacement.SkipReward, AdPlacement.Revive, AdPlacement.Coin, AdPlacement.CarSkin });
 
     public bool HasDesignEvent(string id) => Analytics.Recorded.Any(e => e.Kind == "design" && e.Id == id);

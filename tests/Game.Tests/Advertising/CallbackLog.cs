@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Game.Advertising;
 
-namespace SpringGlove.Gameplay.Tests.Advertising;
+namespace SpringGlove.Game.Tests.Advertising;
 
 /// <summary>The outcomes an ad callback received, with the frame each arrived in.</summary>
 public sealed class CallbackLog

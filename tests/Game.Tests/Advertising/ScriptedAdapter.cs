@@ -1,8 +1,8 @@
 using System.Collections;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Game.Advertising;
 
-namespace SpringGlove.Gameplay.Tests.Advertising;
+namespace SpringGlove.Game.Tests.Advertising;
 
 /// <summary>An adapter whose answers the test scripts: it records when it was asked and reports as told.</summary>
 public sealed class ScriptedAdapter : AdBase

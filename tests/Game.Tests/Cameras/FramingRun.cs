@@ -1,16 +1,16 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Flow;
-using SpringGlove.Gameplay.Autoplay;
-using SpringGlove.Gameplay.Cameras;
-using SpringGlove.Gameplay.Content.Boxers;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Combat.Input;
-using SpringGlove.Gameplay.Content;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Flow;
+using SpringGlove.Game.Autoplay;
+using SpringGlove.Game.Cameras;
+using SpringGlove.Game.Content.Boxers;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Combat.Input;
+using SpringGlove.Game.Content;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Tests.Cameras;
+namespace SpringGlove.Game.Tests.Cameras;
 
 /// <summary>
 /// One level played headless from a profile at that level: an optional opening in which a finger holds the stick

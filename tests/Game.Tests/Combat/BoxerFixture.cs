@@ -2,9 +2,9 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Motor;
 using SpringGlove.Engine.Simulation;
-using SpringGlove.Gameplay.Combat.Movement;
+using SpringGlove.Game.Combat.Movement;
 
-namespace SpringGlove.Gameplay.Tests.Combat;
+namespace SpringGlove.Game.Tests.Combat;
 
 /// <summary>A boxer's movement root on a motor, and the boxes of an arena.</summary>
 internal static class BoxerFixture

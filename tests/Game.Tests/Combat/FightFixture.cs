@@ -2,15 +2,15 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Simulation;
-using SpringGlove.Gameplay.Autoplay;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Combat.Gloves;
-using SpringGlove.Gameplay.Combat.Opponent;
-using SpringGlove.Gameplay.Content;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
+using SpringGlove.Game.Autoplay;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Combat.Gloves;
+using SpringGlove.Game.Combat.Opponent;
+using SpringGlove.Game.Content;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
-namespace SpringGlove.Gameplay.Tests.Combat;
+namespace SpringGlove.Game.Tests.Combat;
 
 /// <summary>
 /// The real game booted headless into its first level: both boxers in the ring, the stick on screen. The
@@ -35,7 +35,7 @@ internal sealed class FightFixture : IDisposable
         else
         {
             // An opponent meant to fight is not held back by the first fight's hints.
-            SpringGlove.Gameplay.Core.Game.User.IsNeedTutorials.Value = false;
+            SpringGlove.Game.Core.Game.User.IsNeedTutorials.Value = false;
             Host.Step();
         }
     }

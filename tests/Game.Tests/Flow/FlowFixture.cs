@@ -2,17 +2,17 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Engine.Simulation;
-using SpringGlove.Gameplay.Combat.Arena;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Content;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Services;
-using SpringGlove.Gameplay.Tests.Advertising;
-using SpringGlove.Gameplay.Services.TestAds;
+using SpringGlove.Game.Combat.Arena;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Content;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Services;
+using SpringGlove.Game.Tests.Advertising;
+using SpringGlove.Game.Services.TestAds;
 
-namespace SpringGlove.Gameplay.Tests.Flow;
+namespace SpringGlove.Game.Tests.Flow;
 
 /// <summary>
 /// The shipped main scene over a table of small test arenas ("Level/Arena1", ...), with the vibration and the

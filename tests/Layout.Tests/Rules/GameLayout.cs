@@ -11,7 +11,7 @@ public static class GameLayout
     public static readonly AssemblyLayout Rules = new()
     {
         ProjectFolder = "src/Game",
-        RootNamespace = "SpringGlove.Gameplay",
+        RootNamespace = "SpringGlove.Game",
         MayUse = new Dictionary<string, string[]>
         {
             ["Core"] = [],

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Autoplay.Invariants;
+namespace SpringGlove.Game.Autoplay.Invariants;
 
 /// <summary>No error or exception in the log, and every physics value the boxers show is finite.</summary>
 public sealed class CleanRun : Invariant

@@ -1,6 +1,6 @@
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Autoplay.Invariants;
+namespace SpringGlove.Game.Autoplay.Invariants;
 
 /// <summary>
 /// Conservation: coins never go below zero; coins the shop takes mean a skin that purchase unlocked; a reward the

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Autoplay.Invariants;
+namespace SpringGlove.Game.Autoplay.Invariants;
 
 /// <summary>
 /// Framing: half a second after a fight comes back into play, both boxers are in the camera's view. A boxer

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SpringGlove.Gameplay.Autoplay.Invariants;
+namespace SpringGlove.Game.Autoplay.Invariants;
 
 /// <summary>
 /// The fight (its clock, the opponent, movement, the gloves) advances only while it is in play and nothing covers

@@ -1,7 +1,7 @@
 using System.Numerics;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Autoplay.Invariants;
+namespace SpringGlove.Game.Autoplay.Invariants;
 
 /// <summary>
 /// What a player could tell about one frame: where the game stands, what covers the fight, the boxers, the

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Autoplay.Invariants;
+namespace SpringGlove.Game.Autoplay.Invariants;
 
 /// <summary>Every invariant of a monkey's run, judged in order after each frame; the first broken one is kept.</summary>
 public sealed class InvariantChecker

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Autoplay.Invariants;
+namespace SpringGlove.Game.Autoplay.Invariants;
 
 /// <summary>
 /// Liveness: from any screen the game is back in a fight in play within 90 s of running time (time in the

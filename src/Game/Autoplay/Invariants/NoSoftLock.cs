@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Autoplay.Invariants;
+namespace SpringGlove.Game.Autoplay.Invariants;
 
 /// <summary>
 /// No soft-lock: within a second of a fight coming back into play the player's boxer stands and a flick throws a

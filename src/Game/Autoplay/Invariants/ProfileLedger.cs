@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace SpringGlove.Gameplay.Autoplay.Invariants;
+namespace SpringGlove.Game.Autoplay.Invariants;
 
 /// <summary>
 /// The monkey's own account of what the player has earned, kept beside the data folder (never in it): after a

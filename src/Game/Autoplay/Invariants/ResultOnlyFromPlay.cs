@@ -1,6 +1,6 @@
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Autoplay.Invariants;
+namespace SpringGlove.Game.Autoplay.Invariants;
 
 /// <summary>
 /// A win or a loss is recorded only from a fight in play: a boxer went down while the player could see and act,

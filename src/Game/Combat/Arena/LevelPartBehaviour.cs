@@ -1,9 +1,9 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Combat.Opponent;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Combat.Opponent;
 
-namespace SpringGlove.Gameplay.Combat.Arena;
+namespace SpringGlove.Game.Combat.Arena;
 
 /// <summary>The root of a level: before its first frame it finds the player, the opponents and the arena's extent.</summary>
 public sealed class LevelPartBehaviour : Behaviour, IRing

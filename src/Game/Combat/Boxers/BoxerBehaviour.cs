@@ -1,10 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
-using SpringGlove.Gameplay.Combat.Gloves;
-using SpringGlove.Gameplay.Combat.Ragdoll;
+using SpringGlove.Game.Combat.Gloves;
+using SpringGlove.Game.Combat.Ragdoll;
 
-namespace SpringGlove.Gameplay.Combat.Boxers;
+namespace SpringGlove.Game.Combat.Boxers;
 
 /// <summary>A boxer's root: where gloves report hits, and whether the boxer is reeling from one.</summary>
 public sealed class BoxerBehaviour : Behaviour, IBoxer

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Combat.Boxers;
+namespace SpringGlove.Game.Combat.Boxers;
 
 /// <summary>How a boxer went down; the fight's analytics report it.</summary>
 public enum BoxerDeathCause

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Combat.Ragdoll;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Combat.Ragdoll;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Combat.Boxers;
+namespace SpringGlove.Game.Combat.Boxers;
 
 /// <summary>Health, death by damage and death by falling out of the arena.</summary>
 public sealed class BoxerHealthBehaviour : Behaviour

@@ -1,9 +1,9 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Tweening;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Combat.Boxers;
+namespace SpringGlove.Game.Combat.Boxers;
 
 /// <summary>The world-space bar above a boxer: a coloured fill with a white one draining behind it.</summary>
 public sealed class HealthBarBehaviour : Behaviour

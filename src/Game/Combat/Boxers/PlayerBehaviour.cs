@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Combat.Boxers;
+namespace SpringGlove.Game.Combat.Boxers;
 
 /// <summary>Marks the player's boxer; the player never sees its own health bar.</summary>
 public sealed class PlayerBehaviour : Behaviour

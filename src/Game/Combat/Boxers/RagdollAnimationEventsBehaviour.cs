@@ -1,7 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Combat.Boxers;
+namespace SpringGlove.Game.Combat.Boxers;
 
 /// <summary>Receives the animation events of a boxer's clips: the hooks' release and the backflip's take-off.</summary>
 public sealed class RagdollAnimationEventsBehaviour : Behaviour

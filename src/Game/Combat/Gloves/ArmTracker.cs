@@ -1,7 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Combat.Gloves;
+namespace SpringGlove.Game.Combat.Gloves;
 
 /// <summary>One arm of the rig: where its glove rests, in the forearm's local space.</summary>
 public sealed class ArmTracker : Behaviour

@@ -1,10 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
-using SpringGlove.Gameplay.Combat.Props;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Combat.Props;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Combat.Gloves;
+namespace SpringGlove.Game.Combat.Gloves;
 
 /// <summary>The glove itself: switches its colliders between ghost and solid and turns a touch into a hit.</summary>
 public sealed class Glove : Behaviour, IContactHandler

@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
-using SpringGlove.Gameplay.Combat.Movement;
+using SpringGlove.Game.Combat.Movement;
 
-namespace SpringGlove.Gameplay.Combat.Gloves;
+namespace SpringGlove.Game.Combat.Gloves;
 
 /// <summary>Keeps a glove and its arm from touching the boxer that throws them, in the solver and in the motor's sweeps.</summary>
 public static class GloveCollisions

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Combat.Gloves;
+namespace SpringGlove.Game.Combat.Gloves;
 
 /// <summary>Which glove templates a boxer wears and which effects they show.</summary>
 public sealed class GloveProperties : DataAsset

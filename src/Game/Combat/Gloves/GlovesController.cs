@@ -1,10 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
-using SpringGlove.Gameplay.Combat.Ragdoll;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Combat.Ragdoll;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Combat.Gloves;
+namespace SpringGlove.Game.Combat.Gloves;
 
 /// <summary>Owns a boxer's two gloves and accepts punch requests; the hook animation's release event launches them.</summary>
 public sealed class GlovesController : Behaviour

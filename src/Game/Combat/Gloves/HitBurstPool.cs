@@ -2,7 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 
-namespace SpringGlove.Gameplay.Combat.Gloves;
+namespace SpringGlove.Game.Combat.Gloves;
 
 /// <summary>
 /// A glove's hit bursts, made while the level is built and replayed where hits land, so a hit creates nothing in

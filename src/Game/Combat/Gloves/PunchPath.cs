@@ -2,7 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Splines;
 
-namespace SpringGlove.Gameplay.Combat.Gloves;
+namespace SpringGlove.Game.Combat.Gloves;
 
 /// <summary>
 /// The curve a glove flies along: from the forearm, bulging to the side of the flick, to a point on the other

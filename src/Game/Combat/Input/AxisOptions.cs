@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Combat.Input;
+namespace SpringGlove.Game.Combat.Input;
 
 /// <summary>Which axes of the stick's direction are kept.</summary>
 public enum AxisOptions

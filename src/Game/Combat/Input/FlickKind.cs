@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Combat.Input;
+namespace SpringGlove.Game.Combat.Input;
 
 /// <summary>What a finger lifting off the stick asks for.</summary>
 public enum FlickKind

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Combat.Input;
+namespace SpringGlove.Game.Combat.Input;
 
 /// <summary>The tuning record of the stick: when a touch is a flick and when it is walking.</summary>
 public sealed class GameConfig : DataAsset

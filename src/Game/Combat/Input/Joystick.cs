@@ -3,7 +3,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Gameplay.Combat.Input;
+namespace SpringGlove.Game.Combat.Input;
 
 /// <summary>
 /// The on-screen stick: a finger on the control's area gives a direction of length at most 1, measured from the

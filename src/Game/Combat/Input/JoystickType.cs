@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Combat.Input;
+namespace SpringGlove.Game.Combat.Input;
 
 /// <summary>How the stick's base behaves under the finger.</summary>
 public enum JoystickType

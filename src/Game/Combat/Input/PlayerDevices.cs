@@ -1,10 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Gameplay.Combat.Arena;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Combat.Arena;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Combat.Input;
+namespace SpringGlove.Game.Combat.Input;
 
 /// <summary>
 /// The keyboard and the first gamepad as the player's stick, through the same operations and rules. WASD or the

@@ -1,12 +1,12 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Combat.Arena;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Combat.Gloves;
-using SpringGlove.Gameplay.Combat.Movement;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Combat.Arena;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Combat.Gloves;
+using SpringGlove.Game.Combat.Movement;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Combat.Input;
+namespace SpringGlove.Game.Combat.Input;
 
 /// <summary>
 /// The player's stick rule: a quick flick throws a punch (or a backward jump when flicked down), holding the

@@ -2,7 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Gameplay.Combat.Input;
+namespace SpringGlove.Game.Combat.Input;
 
 /// <summary>
 /// The stick of the game screen: its base stays put (fixed), jumps under the finger (floating), or also follows a

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Combat.Movement;
+namespace SpringGlove.Game.Combat.Movement;
 
 /// <summary>How the boxer's up axis is straightened.</summary>
 public enum BonusOrientationMethod

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Combat.Movement;
+namespace SpringGlove.Game.Combat.Movement;
 
 public enum CharacterState
 {

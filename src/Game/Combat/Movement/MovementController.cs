@@ -3,7 +3,7 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Motor;
 using SpringGlove.Engine.Simulation;
 
-namespace SpringGlove.Gameplay.Combat.Movement;
+namespace SpringGlove.Game.Combat.Movement;
 
 /// <summary>
 /// The boxer's character controller: turns the stick into a camera-relative walking velocity, keeps the boxer

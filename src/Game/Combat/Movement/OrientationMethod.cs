@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Combat.Movement;
+namespace SpringGlove.Game.Combat.Movement;
 
 /// <summary>Where the boxer looks: where the camera looks, or where it walks.</summary>
 public enum OrientationMethod

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SpringGlove.Gameplay.Combat.Movement;
+namespace SpringGlove.Game.Combat.Movement;
 
 /// <summary>One frame's movement request from the input screen.</summary>
 public struct PlayerCharacterInputs

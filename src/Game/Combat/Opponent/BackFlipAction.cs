@@ -1,6 +1,6 @@
 using SpringGlove.Engine.BehaviourTrees;
 
-namespace SpringGlove.Gameplay.Combat.Opponent;
+namespace SpringGlove.Game.Combat.Opponent;
 
 /// <summary>The backward-jump slot of the opponent's choices; it finishes at once.</summary>
 public sealed class BackFlipAction : TreeAction

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine.BehaviourTrees;
 
-namespace SpringGlove.Gameplay.Combat.Opponent;
+namespace SpringGlove.Game.Combat.Opponent;
 
 /// <summary>
 /// The visible half of the opponent's jump back: asks its animation bridge for a backflip when it stands still

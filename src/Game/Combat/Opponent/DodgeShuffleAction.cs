@@ -2,7 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.BehaviourTrees;
 
-namespace SpringGlove.Gameplay.Combat.Opponent;
+namespace SpringGlove.Game.Combat.Opponent;
 
 /// <summary>A short random pause before the opponent steps aside.</summary>
 public sealed class DodgeShuffleAction : TreeAction

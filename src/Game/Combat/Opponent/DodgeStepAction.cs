@@ -1,7 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine.BehaviourTrees;
 
-namespace SpringGlove.Gameplay.Combat.Opponent;
+namespace SpringGlove.Game.Combat.Opponent;
 
 /// <summary>
 /// The visible half of a dodge: a quick side-step away from where the announced punch aims, never off the

@@ -1,10 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.BehaviourTrees;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Combat.Opponent;
+namespace SpringGlove.Game.Combat.Opponent;
 
 /// <summary>
 /// Marks the opponent's boxer and holds the tree that chooses its actions. The tree runs only while a fight is in

@@ -1,10 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.BehaviourTrees;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Combat.Opponent;
+namespace SpringGlove.Game.Combat.Opponent;
 
 /// <summary>Turns the opponent to the player and throws one punch, once the player has started the fight.</summary>
 public sealed class HitAction : TreeAction

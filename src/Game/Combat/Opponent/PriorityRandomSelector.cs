@@ -1,7 +1,7 @@
 using SpringGlove.Engine.BehaviourTrees;
-using SpringGlove.Gameplay.Util;
+using SpringGlove.Game.Util;
 
-namespace SpringGlove.Gameplay.Combat.Opponent;
+namespace SpringGlove.Game.Combat.Opponent;
 
 /// <summary>
 /// A selector whose first child is drawn at random in proportion to the children's priorities; the others follow

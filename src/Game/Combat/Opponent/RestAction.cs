@@ -2,7 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.BehaviourTrees;
 
-namespace SpringGlove.Gameplay.Combat.Opponent;
+namespace SpringGlove.Game.Combat.Opponent;
 
 /// <summary>Stands for a while; a punch announced meanwhile may make the opponent decide to dodge.</summary>
 public sealed class RestAction : TreeAction

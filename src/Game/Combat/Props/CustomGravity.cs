@@ -2,7 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
 
-namespace SpringGlove.Gameplay.Combat.Props;
+namespace SpringGlove.Game.Combat.Props;
 
 /// <summary>A body with its own gravity strength, independent of its mass.</summary>
 public sealed class CustomGravity : Behaviour

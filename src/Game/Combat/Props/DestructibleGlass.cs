@@ -1,9 +1,9 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Util;
+using SpringGlove.Game.Util;
 
-namespace SpringGlove.Gameplay.Combat.Props;
+namespace SpringGlove.Game.Combat.Props;
 
 /// <summary>A pane that shatters when a glove strikes it: its inactive shard children fly apart.</summary>
 public sealed class DestructibleGlass : Behaviour, IContactHandler

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
 
-namespace SpringGlove.Gameplay.Combat.Props;
+namespace SpringGlove.Game.Combat.Props;
 
 /// <summary>A prop that stays fixed until a glove knocks it loose.</summary>
 public sealed class PushableEnvironmentBehaviour : Behaviour

@@ -3,9 +3,9 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Simulation;
-using SpringGlove.Gameplay.Combat.Movement;
+using SpringGlove.Game.Combat.Movement;
 
-namespace SpringGlove.Gameplay.Combat.Ragdoll;
+namespace SpringGlove.Game.Combat.Ragdoll;
 
 /// <summary>The one place that knows the boxer animator's parameter names.</summary>
 public sealed class RagdollBehaviour : Behaviour

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Audio;
 
-namespace SpringGlove.Gameplay.Content.Audio;
+namespace SpringGlove.Game.Content.Audio;
 
 /// <summary>
 /// The game's sound effects, synthesised at start-up so no sound files are needed, and registered as

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Content.Audio;
+namespace SpringGlove.Game.Content.Audio;
 
 /// <summary>A small mono synthesiser: notes, pitch sweeps and filtered noise mixed into one buffer.</summary>
 internal sealed class Synth

@@ -1,10 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.Ragdoll;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Combat.Ragdoll;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Combat.Ragdoll;
 
-namespace SpringGlove.Gameplay.Content.Boxers;
+namespace SpringGlove.Game.Content.Boxers;
 
 /// <summary>
 /// The boxers' animator controller: idle guard, a walking blend by "Forward" and "Direction", two hooks that

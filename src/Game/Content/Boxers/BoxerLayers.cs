@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Content.Boxers;
+namespace SpringGlove.Game.Content.Boxers;
 
 /// <summary>The physics layers the fight reserves.</summary>
 public static class BoxerLayers

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Content.Boxers;
+namespace SpringGlove.Game.Content.Boxers;
 
 /// <summary>
 /// The colours of one boxer: skin (also its stretchable arms), shorts, gloves and shoes; and its rank, which

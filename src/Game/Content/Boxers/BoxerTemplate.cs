@@ -6,17 +6,17 @@ using SpringGlove.Engine.Motor;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Combat.Gloves;
-using SpringGlove.Gameplay.Combat.Movement;
-using SpringGlove.Gameplay.Combat.Opponent;
-using SpringGlove.Gameplay.Combat.Ragdoll;
-using SpringGlove.Gameplay.Content.Gloves;
-using SpringGlove.Gameplay.Content.Screens;
-using SpringGlove.Gameplay.Util;
-using SpringGlove.Gameplay.Content.Shapes;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Combat.Gloves;
+using SpringGlove.Game.Combat.Movement;
+using SpringGlove.Game.Combat.Opponent;
+using SpringGlove.Game.Combat.Ragdoll;
+using SpringGlove.Game.Content.Gloves;
+using SpringGlove.Game.Content.Screens;
+using SpringGlove.Game.Util;
+using SpringGlove.Game.Content.Shapes;
 
-namespace SpringGlove.Gameplay.Content.Boxers;
+namespace SpringGlove.Game.Content.Boxers;
 
 /// <summary>
 /// Builds a rounded, toy-like boxer: an animated skeleton with big head and gloves, its puppet on the body layer,

@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
-namespace SpringGlove.Gameplay.Content.Checks;
+namespace SpringGlove.Game.Content.Checks;
 
 /// <summary>
 /// Throws one hook once the level is ready, the opponent standing still, and quits a few frames after it lands,

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Content.Scenes;
+using SpringGlove.Game.Content.Scenes;
 
-namespace SpringGlove.Gameplay.Content.Checks;
+namespace SpringGlove.Game.Content.Checks;
 
 /// <summary>
 /// The main scene on its first level with a scripted blow, for a look at how hits feel: "HitCheck" ends the run

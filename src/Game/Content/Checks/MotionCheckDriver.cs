@@ -5,7 +5,7 @@ using SpringGlove.Engine.Splines;
 using SpringGlove.Engine.Tweening;
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Gameplay.Content.Checks;
+namespace SpringGlove.Game.Content.Checks;
 
 /// <summary>
 /// Keeps the motion check scene moving: walks the figure round a circle with a hook now and then, sends the glove

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Content.Checks;
+namespace SpringGlove.Game.Content.Checks;
 
 /// <summary>Receives the motion check figure's animation events and hands them to the scene's driver.</summary>
 public sealed class MotionCheckRelay : Behaviour

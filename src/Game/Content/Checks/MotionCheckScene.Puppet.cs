@@ -5,7 +5,7 @@ using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
 
-namespace SpringGlove.Gameplay.Content.Checks;
+namespace SpringGlove.Game.Content.Checks;
 
 public static partial class MotionCheckScene
 {

@@ -6,9 +6,9 @@ using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Splines;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Content.Shapes;
+using SpringGlove.Game.Content.Shapes;
 
-namespace SpringGlove.Gameplay.Content.Checks;
+namespace SpringGlove.Game.Content.Checks;
 
 /// <summary>
 /// A visual test scene for motion: an animated figure walking round with hooks (its release event bumps the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Content.Checks;
+namespace SpringGlove.Game.Content.Checks;
 
 /// <summary>Swings its object to and fro about a local axis, like a ball on a rope (a kinematic body follows it).</summary>
 public sealed class PendulumSwing : Behaviour

@@ -1,8 +1,8 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Combat.Movement;
+using SpringGlove.Game.Combat.Movement;
 
-namespace SpringGlove.Gameplay.Content.Checks;
+namespace SpringGlove.Game.Content.Checks;
 
 /// <summary>Walks the check scene's boxer in circles and swings its glove back and forth.</summary>
 public sealed class PhysicsCheckDriver : Behaviour

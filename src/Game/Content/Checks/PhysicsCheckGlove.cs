@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
-using SpringGlove.Gameplay.Combat.Props;
+using SpringGlove.Game.Combat.Props;
 
-namespace SpringGlove.Gameplay.Content.Checks;
+namespace SpringGlove.Game.Content.Checks;
 
 /// <summary>Tells a pushable prop it was hit, as the boxers' gloves do.</summary>
 public sealed class PhysicsCheckGlove : Behaviour, IContactHandler

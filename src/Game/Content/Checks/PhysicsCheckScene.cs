@@ -3,11 +3,11 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Motor;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Combat.Movement;
-using SpringGlove.Gameplay.Combat.Props;
-using SpringGlove.Gameplay.Content.Shapes;
+using SpringGlove.Game.Combat.Movement;
+using SpringGlove.Game.Combat.Props;
+using SpringGlove.Game.Content.Shapes;
 
-namespace SpringGlove.Gameplay.Content.Checks;
+namespace SpringGlove.Game.Content.Checks;
 
 /// <summary>
 /// A visual test scene for physics: a boxer walking circles on its motor and bumping into a second one, a

@@ -4,9 +4,9 @@ using SpringGlove.Engine.Input;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Splines;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Combat.Input;
+using SpringGlove.Game.Combat.Input;
 
-namespace SpringGlove.Gameplay.Content.Checks;
+namespace SpringGlove.Game.Content.Checks;
 
 /// <summary>
 /// Keeps the render check scene moving: a spinning box, a bouncing ball, a waving arm, filling bars. For its

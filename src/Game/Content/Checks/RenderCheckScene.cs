@@ -4,11 +4,11 @@ using SpringGlove.Engine.Audio;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Splines;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Combat.Input;
-using SpringGlove.Gameplay.Util;
-using SpringGlove.Gameplay.Content.Shapes;
+using SpringGlove.Game.Combat.Input;
+using SpringGlove.Game.Util;
+using SpringGlove.Game.Content.Shapes;
 
-namespace SpringGlove.Gameplay.Content.Checks;
+namespace SpringGlove.Game.Content.Checks;
 
 /// <summary>
 /// A visual test scene with every drawing feature at once: lit primitives on a floor with soft shadows, an arm

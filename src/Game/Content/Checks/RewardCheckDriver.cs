@@ -1,10 +1,10 @@
 using System.Collections;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
-using SpringGlove.Gameplay.Meta.Rewards;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
+using SpringGlove.Game.Meta.Rewards;
 
-namespace SpringGlove.Gameplay.Content.Checks;
+namespace SpringGlove.Game.Content.Checks;
 
 /// <summary>
 /// Walks the reward pop-ups for a look in the window: the coin pop-up at 1 s, declined at 3.5 s so the coins fly

@@ -1,10 +1,11 @@
 using System.Collections;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Flow;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Flow;
 
-namespace SpringGlove.Gameplay.Content.Checks;
+namespace SpringGlove.Game.Content.Checks;
+
+using SpringGlove.Game.Core;
 
 /// <summary>Opens the settings, presses each switch that is on, and quits half a second later.</summary>
 public sealed class SettingsCheckDriver : Behaviour

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Content.Scenes;
+using SpringGlove.Game.Content.Scenes;
 
-namespace SpringGlove.Gameplay.Content.Checks;
+namespace SpringGlove.Game.Content.Checks;
 
 /// <summary>
 /// The main scene with the settings open and both switches turned off through their buttons, for a look at

@@ -1,10 +1,11 @@
 using System.Collections;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Flow;
-using SpringGlove.Gameplay.Meta.Shop;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Flow;
+using SpringGlove.Game.Meta.Shop;
 
-namespace SpringGlove.Gameplay.Content.Checks;
+namespace SpringGlove.Game.Content.Checks;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// Walks the shop for a look in the window: goes to the home screen (its shop and gift buttons show at 0.3 s),

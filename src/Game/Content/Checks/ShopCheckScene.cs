@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Content.Scenes;
+using SpringGlove.Game.Content.Scenes;
 
-namespace SpringGlove.Gameplay.Content.Checks;
+namespace SpringGlove.Game.Content.Checks;
 
 /// <summary>The main scene with the skin shop walked through by <see cref="ShopCheckDriver"/> (run it with its own data folder).</summary>
 public static class ShopCheckScene

@@ -3,13 +3,13 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Splines;
-using SpringGlove.Gameplay.Feel;
-using SpringGlove.Gameplay.Combat.Gloves;
-using SpringGlove.Gameplay.Content.Audio;
-using SpringGlove.Gameplay.Content.Boxers;
-using SpringGlove.Gameplay.Content.Shapes;
+using SpringGlove.Game.Feel;
+using SpringGlove.Game.Combat.Gloves;
+using SpringGlove.Game.Content.Audio;
+using SpringGlove.Game.Content.Boxers;
+using SpringGlove.Game.Content.Shapes;
 
-namespace SpringGlove.Gameplay.Content.Gloves;
+namespace SpringGlove.Game.Content.Gloves;
 
 /// <summary>
 /// The glove templates of one colour: a launcher with its three path markers, the arm tube, and the glove that

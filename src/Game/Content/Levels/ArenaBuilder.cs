@@ -2,11 +2,11 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Cameras;
-using SpringGlove.Gameplay.Content.Boxers;
-using SpringGlove.Gameplay.Content.Shapes;
+using SpringGlove.Game.Cameras;
+using SpringGlove.Game.Content.Boxers;
+using SpringGlove.Game.Content.Shapes;
 
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>Builds a level file's fixed arena pieces: boxes, cylinders and ramps, solid ones on the arena layer, or only seen.</summary>
 public sealed class ArenaBuilder

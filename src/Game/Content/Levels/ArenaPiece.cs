@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>
 /// A fixed part of the arena: a "box" (size x, y, z), a "cylinder" (radius, height, upright before its rotation)

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>
 /// A prop that reacts in play: a "crate" fixed until a glove knocks it loose, a "glass" pane that shatters into

@@ -2,7 +2,7 @@ using System.Collections.Immutable;
 using System.Numerics;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>
 /// Builds a level's backdrop far outside the arena: every piece is only drawn (no collider, so neither the

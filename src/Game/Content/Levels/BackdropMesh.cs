@@ -2,7 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>
 /// Many coloured boxes and peaks gathered into a few static meshes, one per slice of the circle round the arena

@@ -1,9 +1,9 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Audio;
-using SpringGlove.Gameplay.Feel;
-using SpringGlove.Gameplay.Content.Audio;
+using SpringGlove.Game.Feel;
+using SpringGlove.Game.Content.Audio;
 
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>The fight's own clips beside the shared ones: a boxer hitting the canvas, a hit taken, a racing heart.</summary>
 public static class FeelSounds

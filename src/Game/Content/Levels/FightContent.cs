@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Combat.Input;
+using SpringGlove.Game.Combat.Input;
 
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>Registers the fight's resources: the stick's tuning record, the fight's own sounds and the level templates.</summary>
 public static class FightContent

@@ -2,10 +2,10 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Cameras;
-using SpringGlove.Gameplay.Content.Screens;
+using SpringGlove.Game.Cameras;
+using SpringGlove.Game.Content.Screens;
 
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>
 /// The game camera as the follow camera and the knock-out shake need it: a rig that the follow moves, the camera

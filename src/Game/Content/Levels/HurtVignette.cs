@@ -1,10 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Feel;
-using SpringGlove.Gameplay.Content.Screens;
+using SpringGlove.Game.Feel;
+using SpringGlove.Game.Content.Screens;
 
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>
 /// The red edge round the screen that tells the player a hit was taken: a fade along each side towards the middle

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>
 /// The scenery far round the arena that says where the fight is: a crowd in its stands, a hall's walls, a city's

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>Where the player's boxer starts, feet on the floor, and its health.</summary>
 public sealed class LevelBoxer

@@ -5,18 +5,18 @@ using SpringGlove.Engine.Cameras;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Combat.Arena;
-using SpringGlove.Gameplay.Cameras;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Feel;
-using SpringGlove.Gameplay.Combat.Gloves;
-using SpringGlove.Gameplay.Content.Boxers;
-using SpringGlove.Gameplay.Content.Gloves;
-using SpringGlove.Gameplay.Content.Trees;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
+using SpringGlove.Game.Combat.Arena;
+using SpringGlove.Game.Cameras;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Feel;
+using SpringGlove.Game.Combat.Gloves;
+using SpringGlove.Game.Content.Boxers;
+using SpringGlove.Game.Content.Gloves;
+using SpringGlove.Game.Content.Trees;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>
 /// Turns a <see cref="LevelLayout"/> into a level template: the arena its caller builds, the two boxers with their

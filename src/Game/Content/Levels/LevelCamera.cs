@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>The follow camera's placement: its offset from the follow marker, the aim offset, field of view and marker distance.</summary>
 public sealed class LevelCamera

@@ -1,7 +1,7 @@
 using System.Globalization;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>Colours as level files write them: "#rrggbb" or "#rrggbbaa".</summary>
 public static class LevelColours

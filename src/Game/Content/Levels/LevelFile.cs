@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>One level as a designer writes it: a JSON file named after the level, read by <see cref="LevelFileReader"/>.</summary>
 public sealed class LevelFile

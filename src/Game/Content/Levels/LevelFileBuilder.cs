@@ -1,9 +1,9 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Feel;
+using SpringGlove.Game.Feel;
 
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>Turns a checked <see cref="LevelFile"/> into a level template through the fight's <see cref="LevelBuilder"/>.</summary>
 public sealed class LevelFileBuilder

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>
 /// Reads the level files of a folder and registers each good one as the template "Level/" + its file name, built

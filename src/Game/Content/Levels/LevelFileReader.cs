@@ -1,8 +1,8 @@
 using System.Collections.Immutable;
 using System.Text.Json;
-using SpringGlove.Gameplay.Content.Boxers;
+using SpringGlove.Game.Content.Boxers;
 
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>
 /// Reads a level file and checks everything the builder relies on, so that a broken file is refused as a whole

@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Flow;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Flow;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>
 /// For level designers: watches the file of the level in play and, when it changes on disk, reads it again with the

@@ -1,8 +1,8 @@
 using System.Numerics;
-using SpringGlove.Gameplay.Content.Boxers;
-using SpringGlove.Gameplay.Content.Trees;
+using SpringGlove.Game.Content.Boxers;
+using SpringGlove.Game.Content.Trees;
 
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>What the fight of one level is made of: where the boxers stand, their health, how the opponent fights and the camera.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>The sun: its angles in degrees (pitch down, then heading), colour, strength and the ambient colours.</summary>
 public sealed class LevelLight

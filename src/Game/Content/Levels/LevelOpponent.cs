@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>The opponent: start, health, the colours it wears, its rank (how broad and how trimmed it looks) and how its behaviour tree fights.</summary>
 public sealed class LevelOpponent

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>The sky gradient behind the arena, colours as "#rrggbb".</summary>
 public sealed class LevelSky

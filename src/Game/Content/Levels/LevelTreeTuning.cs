@@ -1,7 +1,7 @@
 using System.Numerics;
-using SpringGlove.Gameplay.Content.Trees;
+using SpringGlove.Game.Content.Trees;
 
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>The opponent tree's numbers; each one left out keeps the default tuning.</summary>
 public sealed class LevelTreeTuning

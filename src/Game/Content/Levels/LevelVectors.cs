@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>Vectors as level files write them, [x, y, z].</summary>
 public static class LevelVectors

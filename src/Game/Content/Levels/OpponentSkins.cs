@@ -1,8 +1,8 @@
 using System.Collections.Immutable;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Content.Boxers;
+using SpringGlove.Game.Content.Boxers;
 
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>The outfits an opponent can wear, by the name a level file gives.</summary>
 public static class OpponentSkins

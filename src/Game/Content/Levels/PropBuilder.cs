@@ -2,11 +2,11 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Combat.Props;
-using SpringGlove.Gameplay.Content.Boxers;
-using SpringGlove.Gameplay.Content.Shapes;
+using SpringGlove.Game.Combat.Props;
+using SpringGlove.Game.Content.Boxers;
+using SpringGlove.Game.Content.Shapes;
 
-namespace SpringGlove.Gameplay.Content.Levels;
+namespace SpringGlove.Game.Content.Levels;
 
 /// <summary>Builds a level file's props: pushable crates, glass panes with their shards, bodies with their own gravity.</summary>
 public sealed class PropBuilder

@@ -2,12 +2,12 @@ using System.Collections.Immutable;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Analytics;
-using SpringGlove.Gameplay.Services;
-using SpringGlove.Gameplay.Services.TestAds;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.TestAds;
 
-namespace SpringGlove.Gameplay.Content.Scenes;
+namespace SpringGlove.Game.Content.Scenes;
 
 /// <summary>The main scene's analytics and ad objects; each keeps itself alive across scene loads.</summary>
 public static class AdsAndAnalyticsObjects

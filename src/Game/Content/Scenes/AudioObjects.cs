@@ -1,9 +1,9 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Audio;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Content.Audio;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Content.Audio;
 
-namespace SpringGlove.Gameplay.Content.Scenes;
+namespace SpringGlove.Game.Content.Scenes;
 
 /// <summary>The sound manager of the main scene and the vibration bridge of the launch scene.</summary>
 public static class AudioObjects

@@ -1,10 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
-namespace SpringGlove.Gameplay.Content.Scenes;
+namespace SpringGlove.Game.Content.Scenes;
 
 /// <summary>The level controller with the game camera and the celebration it plays after a win.</summary>
 public static class FlowObjects

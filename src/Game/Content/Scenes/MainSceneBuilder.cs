@@ -1,7 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Gameplay.Content.Scenes;
+namespace SpringGlove.Game.Content.Scenes;
+
+using SpringGlove.Game.Core;
 
 /// <summary>Builds the main scene: the persistent services, the screens and the level controller.</summary>
 public static class MainSceneBuilder

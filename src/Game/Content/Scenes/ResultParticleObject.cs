@@ -2,9 +2,9 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Audio;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Content.Audio;
+using SpringGlove.Game.Content.Audio;
 
-namespace SpringGlove.Gameplay.Content.Scenes;
+namespace SpringGlove.Game.Content.Scenes;
 
 /// <summary>The celebration of a win: a confetti burst over the arena with a cheering crowd beneath it.</summary>
 public static class ResultParticleObject

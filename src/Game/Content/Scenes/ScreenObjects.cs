@@ -1,10 +1,10 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Content.Screens;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
+using SpringGlove.Game.Content.Screens;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
-namespace SpringGlove.Gameplay.Content.Scenes;
+namespace SpringGlove.Game.Content.Scenes;
 
 /// <summary>
 /// The main scene's screens: one canvas laid out for a 720 x 1280 phone with, from back to front, the touch pad,

@@ -2,9 +2,9 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Meta;
+using SpringGlove.Game.Meta;
 
-namespace SpringGlove.Gameplay.Content.Screens;
+namespace SpringGlove.Game.Content.Screens;
 
 /// <summary>The coin counter: a gold coin and the balance in a dark pill, anchored to the top right corner.</summary>
 public static class CoinUITemplate

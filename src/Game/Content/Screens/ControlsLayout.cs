@@ -1,10 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Meta;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Meta;
 
-namespace SpringGlove.Gameplay.Content.Screens;
+namespace SpringGlove.Game.Content.Screens;
 
 /// <summary>The controls panel's look: a card of three sections, one line per control, and the game's version.</summary>
 public static class ControlsLayout

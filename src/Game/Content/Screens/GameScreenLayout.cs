@@ -1,10 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Combat.Input;
-using SpringGlove.Gameplay.Meta;
+using SpringGlove.Game.Combat.Input;
+using SpringGlove.Game.Meta;
 
-namespace SpringGlove.Gameplay.Content.Screens;
+namespace SpringGlove.Game.Content.Screens;
 
 /// <summary>
 /// The in-level screen: home and settings buttons top left, the coin counter top right, the strip of five level

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Gameplay.Content.Screens;
+namespace SpringGlove.Game.Content.Screens;
 
 /// <summary>Keeps a caption's shadow showing the caption's text after the game changes it.</summary>
 public sealed class LabelShadow : Behaviour

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Meta;
+using SpringGlove.Game.Meta;
 
-namespace SpringGlove.Gameplay.Content.Screens;
+namespace SpringGlove.Game.Content.Screens;
 
 /// <summary>
 /// The home screen: the title, a card with ten level buttons around the player's level, a big play button, the

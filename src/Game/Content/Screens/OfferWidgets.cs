@@ -1,10 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Meta;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Meta;
 
-namespace SpringGlove.Gameplay.Content.Screens;
+namespace SpringGlove.Game.Content.Screens;
 
 /// <summary>The parts every rewarded-video offer shows: the video button's readiness widget and the decline link.</summary>
 public static class OfferWidgets

@@ -2,12 +2,12 @@ using System.Collections.Immutable;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Meta.Rewards;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Rewards;
 
-namespace SpringGlove.Gameplay.Content.Screens;
+namespace SpringGlove.Game.Content.Screens;
 
 /// <summary>The templates of the screens the screen manager opens on demand.</summary>
 public static class PopupTemplates

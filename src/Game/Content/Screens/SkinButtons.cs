@@ -1,11 +1,11 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Content.Screens;
-using SpringGlove.Gameplay.Meta.Rewards;
-using SpringGlove.Gameplay.Meta.Shop;
+using SpringGlove.Game.Content.Screens;
+using SpringGlove.Game.Meta.Rewards;
+using SpringGlove.Game.Meta.Shop;
 
-namespace SpringGlove.Gameplay.Content.Screens;
+namespace SpringGlove.Game.Content.Screens;
 
 /// <summary>The buttons on the other screens that lead to the shop and the reward pop-ups.</summary>
 public static class SkinButtons

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Gameplay.Content.Screens;
+namespace SpringGlove.Game.Content.Screens;
 
 /// <summary>
 /// Gives a settings switch the colour of its state: green with "ON" while its picture is the on one, grey with

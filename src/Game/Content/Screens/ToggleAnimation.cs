@@ -1,9 +1,9 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
-using SpringGlove.Gameplay.Meta;
+using SpringGlove.Game.Meta;
 
-namespace SpringGlove.Gameplay.Content.Screens;
+namespace SpringGlove.Game.Content.Screens;
 
 /// <summary>The settings switches' "On" (a pop) and "Off" (a dip) states; each ends at rest.</summary>
 public static class ToggleAnimation

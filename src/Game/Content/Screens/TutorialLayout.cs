@@ -1,9 +1,9 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Meta;
+using SpringGlove.Game.Meta;
 
-namespace SpringGlove.Gameplay.Content.Screens;
+namespace SpringGlove.Game.Content.Screens;
 
 /// <summary>
 /// The first fight's hints over the stick: a caption on a dark pill beside the boxer, the ring where the finger

@@ -2,7 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Gameplay.Content.Screens;
+namespace SpringGlove.Game.Content.Screens;
 
 /// <summary>Small builders for the screens' elements: nodes, pictures, captions and big rounded buttons.</summary>
 public static class UiKit
@@ -26,7 +26,7 @@ public static class UiKit
     /// <summary>A node covering its parent.</summary>
     /// <summary>Lets the back button reach the screen at <paramref name="root"/>: it presses <paramref name="button"/>, or nothing when none is given.</summary>
     public static void BackGoesTo(Component root, Button? button)
-        => root.SceneObject.AddComponent<Gameplay.Flow.BackTarget>().Button = button;
+        => root.SceneObject.AddComponent<Game.Flow.BackTarget>().Button = button;
 
     public static UITransform Fill(Transform parent, string name)
     {

@@ -2,7 +2,7 @@ using System.Collections.Immutable;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Gameplay.Content.Screens;
+namespace SpringGlove.Game.Content.Screens;
 
 /// <summary>The colours and shared pictures of every screen, so they read as one game.</summary>
 public static class UiPalette

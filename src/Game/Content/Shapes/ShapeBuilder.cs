@@ -2,7 +2,7 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 
-namespace SpringGlove.Gameplay.Content.Shapes;
+namespace SpringGlove.Game.Content.Shapes;
 
 /// <summary>Adds drawn shapes to objects: the building block of the templates' and the check scenes' looks.</summary>
 public static class ShapeBuilder

@@ -1,12 +1,13 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Combat.Gloves;
-using SpringGlove.Gameplay.Content.Boxers;
-using SpringGlove.Gameplay.Content.Gloves;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Combat.Gloves;
+using SpringGlove.Game.Content.Boxers;
+using SpringGlove.Game.Content.Gloves;
+using SpringGlove.Game.Meta.Skins;
 
-namespace SpringGlove.Gameplay.Content.Skins;
+namespace SpringGlove.Game.Content.Skins;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// Dresses the player's boxer in the selected skin as its level is created: body, shorts, headband and shoes at

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Meta.Skins;
+using SpringGlove.Game.Meta.Skins;
 
-namespace SpringGlove.Gameplay.Content.Skins;
+namespace SpringGlove.Game.Content.Skins;
 
 /// <summary>Marks the root of a skin's model with the look it shows.</summary>
 public sealed class BoxerSkinLook : Component

@@ -2,11 +2,11 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Content.Screens;
-using SpringGlove.Gameplay.Meta.Shop;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Content.Screens;
+using SpringGlove.Game.Meta.Shop;
 
-namespace SpringGlove.Gameplay.Content.Skins;
+namespace SpringGlove.Game.Content.Skins;
 
 /// <summary>
 /// The skin shop's template: a stage far below the arena where the selected skin's model turns on a podium

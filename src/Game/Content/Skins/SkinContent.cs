@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Meta.Skins;
+using SpringGlove.Game.Meta.Skins;
 
-namespace SpringGlove.Gameplay.Content.Skins;
+namespace SpringGlove.Game.Content.Skins;
 
 /// <summary>Registers every skin's model below "cars/" and its icon below "CarSkinIcon/".</summary>
 public static class SkinContent

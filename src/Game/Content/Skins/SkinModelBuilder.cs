@@ -2,10 +2,10 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Content.Shapes;
+using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Game.Content.Shapes;
 
-namespace SpringGlove.Gameplay.Content.Skins;
+namespace SpringGlove.Game.Content.Skins;
 
 /// <summary>
 /// Builds a skin's model for the shop and the reward pop-up: the boxer's figure in its guard stance, standing on

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Meta.Shop;
+using SpringGlove.Game.Meta.Shop;
 
-namespace SpringGlove.Gameplay.Content.Skins;
+namespace SpringGlove.Game.Content.Skins;
 
 /// <summary>The main scene's skin shop door, holding the shop's template.</summary>
 public static class SkinObjects

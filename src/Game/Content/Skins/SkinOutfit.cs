@@ -1,9 +1,9 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Combat.Gloves;
-using SpringGlove.Gameplay.Meta.Skins;
+using SpringGlove.Game.Combat.Gloves;
+using SpringGlove.Game.Meta.Skins;
 
-namespace SpringGlove.Gameplay.Content.Skins;
+namespace SpringGlove.Game.Content.Skins;
 
 /// <summary>
 /// The materials and patterned meshes one skin dresses a boxer with, made once and shared by its model in the

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Meta.Skins;
+using SpringGlove.Game.Meta.Skins;
 
-namespace SpringGlove.Gameplay.Content.Skins;
+namespace SpringGlove.Game.Content.Skins;
 
 /// <summary>Where a pattern puts the trim colour on a shape, and patterned copies of the shapes' meshes.</summary>
 public static class SkinPatterns

@@ -2,10 +2,10 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Cameras;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Meta.Shop;
-using SpringGlove.Gameplay.Content.Shapes;
+using SpringGlove.Game.Meta.Shop;
+using SpringGlove.Game.Content.Shapes;
 
-namespace SpringGlove.Gameplay.Content.Skins;
+namespace SpringGlove.Game.Content.Skins;
 
 /// <summary>
 /// A podium out of sight of every arena where a skin's model turns before a virtual camera that takes the main

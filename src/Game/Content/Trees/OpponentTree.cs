@@ -1,7 +1,7 @@
 using SpringGlove.Engine.BehaviourTrees;
-using SpringGlove.Gameplay.Combat.Opponent;
+using SpringGlove.Game.Combat.Opponent;
 
-namespace SpringGlove.Gameplay.Content.Trees;
+namespace SpringGlove.Game.Content.Trees;
 
 /// <summary>
 /// The opponent's tree: for ever, draw one of hit, rest or jump back by weight (the jump back flips when the

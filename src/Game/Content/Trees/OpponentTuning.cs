@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SpringGlove.Gameplay.Content.Trees;
+namespace SpringGlove.Game.Content.Trees;
 
 /// <summary>How an opponent picks its actions: the weights of the draw and how long it rests. Set per level.</summary>
 [Serializable]

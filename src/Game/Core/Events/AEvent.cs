@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Core.Events;
+namespace SpringGlove.Game.Core.Events;
 
 /// <summary>A runnable game event.</summary>
 public abstract class AEvent

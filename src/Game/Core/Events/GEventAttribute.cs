@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Core.Events;
+namespace SpringGlove.Game.Core.Events;
 
 /// <summary>Tags an event class with its type name.</summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]

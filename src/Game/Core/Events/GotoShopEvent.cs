@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Core.Events;
+namespace SpringGlove.Game.Core.Events;
 
 [GEvent("GotoShop")]
 public sealed class GotoShopEvent : AEvent

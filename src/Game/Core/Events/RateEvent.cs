@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Core.Events;
+namespace SpringGlove.Game.Core.Events;
 
 /// <summary>Opens the game's page in the platform's web store.</summary>
 [GEvent("Rate")]

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Core.Events;
+namespace SpringGlove.Game.Core.Events;
 
 [GEvent("ShowRank")]
 public sealed class ShowRankEvent : AEvent

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Core.Events;
+namespace SpringGlove.Game.Core.Events;
 
 [GEvent("StartGameSolo")]
 public sealed class StartGameSoloEvent : AEvent

@@ -1,10 +1,10 @@
 using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Meta.Rewards;
+namespace SpringGlove.Game.Meta.Rewards;
 
 /// <summary>The success screen's bonus offer: shown after every third level won with the coins it offers, it opens the coin reward.</summary>
 public sealed class BonusButton : Behaviour

@@ -1,9 +1,10 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Meta.Skins;
 
-namespace SpringGlove.Gameplay.Meta.Rewards;
+namespace SpringGlove.Game.Meta.Rewards;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The home screen's gift: shown while a skin remains locked, it opens the skin reward.</summary>
 public sealed class GiftButton : Behaviour

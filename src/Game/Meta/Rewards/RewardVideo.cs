@@ -1,9 +1,10 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Audio;
 
-namespace SpringGlove.Gameplay.Meta.Rewards;
+namespace SpringGlove.Game.Meta.Rewards;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The rewarded-video steps that every reward pop-up takes the same way.</summary>
 public static class RewardVideo

@@ -1,14 +1,15 @@
 using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Analytics;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Util;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Util;
+using SpringGlove.Game.Meta.Skins;
 
-namespace SpringGlove.Gameplay.Meta.Rewards;
+namespace SpringGlove.Game.Meta.Rewards;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// The offer: a skin the player does not own yet, picked at random and shown under <see cref="CarSkinParent"/>,

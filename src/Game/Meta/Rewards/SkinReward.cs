@@ -1,6 +1,6 @@
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Meta.Rewards;
+namespace SpringGlove.Game.Meta.Rewards;
 
 /// <summary>The skin reward pop-up, opened by the screen manager under its pop-up layer.</summary>
 public sealed partial class SkinReward : UIScreen

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Meta.Rewards;
+namespace SpringGlove.Game.Meta.Rewards;
 
 /// <summary>What a won fight pays: the designer's one number for it.</summary>
 public static class WinPay

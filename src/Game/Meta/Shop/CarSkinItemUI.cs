@@ -1,10 +1,11 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Meta.Skins;
 
-namespace SpringGlove.Gameplay.Meta.Shop;
+namespace SpringGlove.Game.Meta.Shop;
+
+using SpringGlove.Game.Core;
 
 /// <summary>One cell of the shop: the skin's icon or a lock, the selection frame and the purchase highlight.</summary>
 public sealed class CarSkinItemUI : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Meta.Shop;
+namespace SpringGlove.Game.Meta.Shop;
 
 /// <summary>Turns its object about the up axis, so a model on show is seen from every side, also while the game is paused.</summary>
 public sealed class ModelTurntable : Behaviour

@@ -1,6 +1,6 @@
-using SpringGlove.Gameplay.Analytics;
+using SpringGlove.Game.Analytics;
 
-namespace SpringGlove.Gameplay.Meta.Shop;
+namespace SpringGlove.Game.Meta.Shop;
 
 /// <summary>What the shop tells analytics: a visit from the home screen and each purchase with the price paid.</summary>
 public static class ShopAnalytics

@@ -1,10 +1,10 @@
 using System.Collections;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Tweening;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Util;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Util;
 
-namespace SpringGlove.Gameplay.Meta.Shop;
+namespace SpringGlove.Game.Meta.Shop;
 
 /// <summary>
 /// The highlight of a purchase: it hops from one locked cell to another at a slowing pace, never twice on the same

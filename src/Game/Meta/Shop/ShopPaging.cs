@@ -3,11 +3,12 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Tweening;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Meta.Skins;
 
-namespace SpringGlove.Gameplay.Meta.Shop;
+namespace SpringGlove.Game.Meta.Shop;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// The shop's two pages of nine cells: builds them from the catalogue, shows the page arrows, dots and selection

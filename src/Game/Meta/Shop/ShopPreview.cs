@@ -1,9 +1,9 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Tweening;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Util;
+using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Game.Util;
 
-namespace SpringGlove.Gameplay.Meta.Shop;
+namespace SpringGlove.Game.Meta.Shop;
 
 /// <summary>
 /// The selected skin's model on the shop's stage: shown under <see cref="CarRoot"/>, seen through

@@ -1,7 +1,7 @@
 using System.Collections.Immutable;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Meta.Shop;
+namespace SpringGlove.Game.Meta.Shop;
 
 /// <summary>
 /// The price lists of the shop's two pages: each purchase on a page moves its price one entry on, and from the

@@ -2,12 +2,13 @@ using System.Collections;
 using System.Globalization;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Util;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Game.Util;
 
-namespace SpringGlove.Gameplay.Meta.Shop;
+namespace SpringGlove.Game.Meta.Shop;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// The skin shop's screen: it forwards the player's taps to its parts (the pages, the purchase, the draw's

@@ -1,9 +1,10 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Util;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Game.Util;
 
-namespace SpringGlove.Gameplay.Meta.Shop;
+namespace SpringGlove.Game.Meta.Shop;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// The shop's sale of a random locked skin of a page: its price, and the purchase itself, which takes the coins,

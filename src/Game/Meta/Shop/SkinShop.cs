@@ -1,9 +1,9 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Meta;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Meta;
 
-namespace SpringGlove.Gameplay.Meta.Shop;
+namespace SpringGlove.Game.Meta.Shop;
 
 /// <summary>
 /// Opens and closes the skin shop for the buttons that lead to it: each opening is a fresh copy of the shop's

@@ -1,6 +1,6 @@
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Meta.Skins;
+namespace SpringGlove.Game.Meta.Skins;
 
 /// <summary>
 /// The look of one skin: the colours of the boxer's body (which its stretchable arms share), shorts, gloves and

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Gameplay.Meta.Skins;
+namespace SpringGlove.Game.Meta.Skins;
 
 /// <summary>One entry of the skin catalogue: its identifier, the names of its model and icon, and whether it is owned.</summary>
 public sealed class CarSkinInfo

@@ -1,7 +1,7 @@
 using System.Globalization;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Meta.Skins;
+namespace SpringGlove.Game.Meta.Skins;
 
 /// <summary>
 /// The boxer skins on sale, in shop order: the first nine fill the shop's first page, the next nine its second.

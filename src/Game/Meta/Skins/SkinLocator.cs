@@ -1,7 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Gameplay.Meta.Skins;
+namespace SpringGlove.Game.Meta.Skins;
+
+using SpringGlove.Game.Core;
 
 /// <summary>Adds the skin catalogue to the <see cref="Game"/> locator, which itself knows nothing of skins.</summary>
 public static class SkinLocator

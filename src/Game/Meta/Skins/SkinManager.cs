@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Util;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Util;
 
-namespace SpringGlove.Gameplay.Meta.Skins;
+namespace SpringGlove.Game.Meta.Skins;
 
 /// <summary>
 /// The skin catalogue: which skins exist (in shop order), which of them the player owns and which one is

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Meta.Skins;
+namespace SpringGlove.Game.Meta.Skins;
 
 /// <summary>How a skin's trim colour is laid over its shorts and gloves.</summary>
 public enum SkinPattern

@@ -1,7 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Gameplay.Meta.Skins;
+namespace SpringGlove.Game.Meta.Skins;
+
+using SpringGlove.Game.Core;
 
 /// <summary>Maps the profile's skin number to a model template.</summary>
 public sealed class VehicleConfig : DataAsset

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Services.AdMobSdk;
+namespace SpringGlove.Game.Services.AdMobSdk;
 
 /// <summary>Banner size in density-independent units.</summary>
 public sealed record AdMobAdSize(int Width, int Height)

@@ -1,3 +1,3 @@
-namespace SpringGlove.Gameplay.Services.AdMobSdk;
+namespace SpringGlove.Game.Services.AdMobSdk;
 
 public sealed record AdMobAdapterStatus(string Name, bool IsReady);

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Services.AdMobSdk;
+namespace SpringGlove.Game.Services.AdMobSdk;
 
 public enum AdMobPosition
 {

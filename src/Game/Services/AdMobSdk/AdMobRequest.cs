@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Services.AdMobSdk;
+namespace SpringGlove.Game.Services.AdMobSdk;
 
 /// <summary>A fresh, empty ad request.</summary>
 public sealed class AdMobRequest;

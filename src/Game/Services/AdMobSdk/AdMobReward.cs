@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Services.AdMobSdk;
+namespace SpringGlove.Game.Services.AdMobSdk;
 
 /// <summary>A reward earned by a rewarded ad.</summary>
 public sealed class AdMobReward : EventArgs

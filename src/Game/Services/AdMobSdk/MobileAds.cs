@@ -1,6 +1,6 @@
-using SpringGlove.Gameplay.Services.TestAds;
+using SpringGlove.Game.Services.TestAds;
 
-namespace SpringGlove.Gameplay.Services.AdMobSdk;
+namespace SpringGlove.Game.Services.AdMobSdk;
 
 /// <summary>Test stand-in of the main ad network's SDK entry point.</summary>
 public static class MobileAds

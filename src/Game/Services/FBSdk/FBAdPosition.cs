@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Services.FBSdk;
+namespace SpringGlove.Game.Services.FBSdk;
 
 public enum FBAdPosition
 {

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Services.TestAds;
+using SpringGlove.Game.Services.TestAds;
 
-namespace SpringGlove.Gameplay.Services.FBSdk;
+namespace SpringGlove.Game.Services.FBSdk;
 
 /// <summary>Test stand-in of the second network's banner view (fixed 50 units high).</summary>
 public sealed class FBAdView

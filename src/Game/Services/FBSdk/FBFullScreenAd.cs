@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Services.TestAds;
+using SpringGlove.Game.Services.TestAds;
 
-namespace SpringGlove.Gameplay.Services.FBSdk;
+namespace SpringGlove.Game.Services.FBSdk;
 
 /// <summary>The part the second network's interstitial and rewarded objects share: register, load, validity, dispose.</summary>
 public abstract class FBFullScreenAd

@@ -1,6 +1,6 @@
-using SpringGlove.Gameplay.Services.TestAds;
+using SpringGlove.Game.Services.TestAds;
 
-namespace SpringGlove.Gameplay.Services.FBSdk;
+namespace SpringGlove.Game.Services.FBSdk;
 
 /// <summary>Test stand-in of the second network's interstitial object.</summary>
 public sealed class FBInterstitialAd : FBFullScreenAd

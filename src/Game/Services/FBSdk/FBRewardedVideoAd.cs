@@ -1,6 +1,6 @@
-using SpringGlove.Gameplay.Services.TestAds;
+using SpringGlove.Game.Services.TestAds;
 
-namespace SpringGlove.Gameplay.Services.FBSdk;
+namespace SpringGlove.Game.Services.FBSdk;
 
 /// <summary>Test stand-in of the second network's rewarded video: complete and succeed when watched to the end, then close.</summary>
 public sealed class FBRewardedVideoAd : FBFullScreenAd

@@ -1,6 +1,6 @@
 using SpringGlove.Engine.UI;
 
-namespace SpringGlove.Gameplay.Services.TestAds;
+namespace SpringGlove.Game.Services.TestAds;
 
 /// <summary>
 /// A part of a full-screen ad that takes taps (its body, its close button): a tap counts only when the finger went

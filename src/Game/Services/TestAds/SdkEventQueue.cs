@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace SpringGlove.Gameplay.Services.TestAds;
+namespace SpringGlove.Game.Services.TestAds;
 
 /// <summary>
 /// The "SDK thread" of the test ad networks: callbacks raised in due-time order (first come first for equal

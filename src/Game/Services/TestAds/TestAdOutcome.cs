@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Services.TestAds;
+namespace SpringGlove.Game.Services.TestAds;
 
 /// <summary>How a shown full-screen ad of a test network reports back.</summary>
 public enum TestAdOutcome

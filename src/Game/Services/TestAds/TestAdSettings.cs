@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Services.TestAds;
+namespace SpringGlove.Game.Services.TestAds;
 
 /// <summary>How the test ad networks of one host fill, answer and close; the defaults are a phone's good day.</summary>
 public sealed class TestAdSettings

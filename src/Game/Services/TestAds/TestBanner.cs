@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Services.TestAds;
+namespace SpringGlove.Game.Services.TestAds;
 
 /// <summary>A banner of a test network: its size and whether it is shown in the strip at the bottom.</summary>
 public sealed class TestBanner

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Services.TestAds;
+namespace SpringGlove.Game.Services.TestAds;
 
 /// <summary>A full-screen ad of a test network while it is on screen.</summary>
 public sealed class TestFullScreenAd

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Services.VideoNetSdk;
+namespace SpringGlove.Game.Services.VideoNetSdk;
 
 /// <summary>The listener of the third ad network's SDK; its callbacks arrive on the SDK thread.</summary>
 public interface IVideoNetListener

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Services.TestAds;
+using SpringGlove.Game.Services.TestAds;
 
-namespace SpringGlove.Gameplay.Services.VideoNetSdk;
+namespace SpringGlove.Game.Services.VideoNetSdk;
 
 /// <summary>
 /// Test stand-in of the third ad network's SDK: placements loaded by id, shown full screen as skippable

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Services.VideoNetSdk;
+namespace SpringGlove.Game.Services.VideoNetSdk;
 
 public enum VideoNetShowResult
 {

@@ -1,6 +1,6 @@
-using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Game.Advertising;
 
-namespace SpringGlove.Gameplay.Tests.Advertising.Api;
+namespace SpringGlove.Game.Tests.Advertising.Api;
 
 public sealed class AdsLogTests : IDisposable
 {

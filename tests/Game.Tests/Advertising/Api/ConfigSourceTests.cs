@@ -1,7 +1,7 @@
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Services;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Services;
 
-namespace SpringGlove.Gameplay.Tests.Advertising.Api;
+namespace SpringGlove.Game.Tests.Advertising.Api;
 
 public sealed class ConfigSourceTests
 {

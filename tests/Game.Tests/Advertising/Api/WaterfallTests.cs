@@ -1,6 +1,6 @@
-using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Game.Advertising;
 
-namespace SpringGlove.Gameplay.Tests.Advertising.Api;
+namespace SpringGlove.Game.Tests.Advertising.Api;
 
 public sealed class WaterfallTests : IDisposable
 {
@@ -52,14 +52,14 @@ public sealed class WaterfallTests : IDisposable
     [Fact]
     public void UnchangedString_DoesNotRebuild_SoIndicesResetByAShowStayReset()
     {
-        Gameplay.Advertising.Ads.RewardBidding = false;
+        Game.Advertising.Ads.RewardBidding = false;
         var ads = m_fixture.AddAds(a =>
         {
             AdsFixture.AllNetworks(a);
             a.rewardedVideoPlacements.Add(AdPlacement.Coin);
         });
         var before = ads.RewardedWaterfall(AdPlacement.Coin)!;
-        Gameplay.Advertising.Ads.RewardBidding = true;
+        Game.Advertising.Ads.RewardBidding = true;
         ads.ShowRewardedVideo((_, _, _) => { }, AdPlacement.Coin);
         ads.SortRewardedVideo();
         var after = ads.RewardedWaterfall(AdPlacement.Coin)!;

@@ -1,12 +1,12 @@
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Services;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Services;
 
-namespace SpringGlove.Gameplay.Tests.Advertising.Behavior;
+namespace SpringGlove.Game.Tests.Advertising.Behavior;
 
 /// <summary>The main network's adapter against its test network.</summary>
 public sealed class AdMobTests
 {
-    private static (AdsFixture Fixture, Gameplay.Advertising.Ads Ads) Setup(float fill = 1f)
+    private static (AdsFixture Fixture, Game.Advertising.Ads Ads) Setup(float fill = 1f)
     {
         var fixture = new AdsFixture(fill: fill);
         fixture.AddAnalytics();
@@ -14,7 +14,7 @@ public sealed class AdMobTests
         return (fixture, ads);
     }
 
-    private static AdMob AdMobOf(Gameplay.Advertising.Ads ads) => (AdMob)ads.Adapters[0];
+    private static AdMob AdMobOf(Game.Advertising.Ads ads) => (AdMob)ads.Adapters[0];
 
     [Fact]
     public void FirstBannerRequestLoadsTheView_LaterRequestsShowItAtOnce()
@@ -31,7 +31,7 @@ public sealed class AdMobTests
         Assert.Equal(1, fixture.Count("design", "banner:filling:AdMobAdapter"));
         Assert.Equal(1, fixture.Count("design", "banner:show:AdMobAdapter"));
         // 360 units across at scale 2: the adaptive banner is 54 units, 108 pixels, less 15 units.
-        Assert.Equal(78f, Gameplay.Advertising.Ads.BannerHeight);
+        Assert.Equal(78f, Game.Advertising.Ads.BannerHeight);
 
         ads.HideBanner();
         Assert.Null(fixture.Networks.VisibleBanner);
@@ -173,7 +173,7 @@ public sealed class AdMobTests
         var (fixture, ads) = Setup(fill: 0f);
         using var _ = fixture;
         fixture.Host.StepSeconds(12f);
-        var logs = SpringGlove.Gameplay.Content.Scenes.AdsAndAnalyticsObjects.RewardedPlacements.ToDictionary(p => p, _ => new CallbackLog());
+        var logs = SpringGlove.Game.Content.Scenes.AdsAndAnalyticsObjects.RewardedPlacements.ToDictionary(p => p, _ => new CallbackLog());
         foreach (var (placement, log) in logs)
         {
             Assert.False(ads.IsRewardedVideoReady(placement));
@@ -212,7 +212,7 @@ public sealed class AdMobTests
     public void DebugSwitch_UsesThePublishedTestIds()
     {
         using var fixture = new AdsFixture();
-        Gameplay.Advertising.Ads.DEBUG = true;
+        Game.Advertising.Ads.DEBUG = true;
         fixture.AddAnalytics();
         var ads = fixture.AddAds(AdsFixture.RewardedPlacements);
         var admob = AdMobOf(ads);

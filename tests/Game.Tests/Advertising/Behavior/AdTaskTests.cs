@@ -1,6 +1,6 @@
-using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Game.Advertising;
 
-namespace SpringGlove.Gameplay.Tests.Advertising.Behavior;
+namespace SpringGlove.Game.Tests.Advertising.Behavior;
 
 /// <summary>The frame timings and the at-most-once delivery of a request's outcome.</summary>
 public sealed class AdTaskTests : IDisposable
@@ -12,7 +12,7 @@ public sealed class AdTaskTests : IDisposable
         [Advertiser.FBAd] = new ScriptedAdapter(Advertiser.FBAd),
         [Advertiser.VideoNetAd] = new ScriptedAdapter(Advertiser.VideoNetAd),
     };
-    private readonly Gameplay.Advertising.Ads m_ads;
+    private readonly Game.Advertising.Ads m_ads;
     private readonly CallbackLog m_log = new();
 
     public AdTaskTests()

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Game.Advertising;
 
-namespace SpringGlove.Gameplay.Tests.Advertising.Behavior;
+namespace SpringGlove.Game.Tests.Advertising.Behavior;
 
 /// <summary>The banner requester's timing and the backdrop's size.</summary>
 public sealed class BannerLayoutTests
@@ -12,7 +12,7 @@ public sealed class BannerLayoutTests
     {
         public readonly AdsFixture Fixture;
         public readonly ScriptedAdapter Network;
-        public readonly Gameplay.Advertising.Ads Ads;
+        public readonly Game.Advertising.Ads Ads;
 
         public Scene(Advertiser network, string? remoteSettings = null)
         {
@@ -68,11 +68,11 @@ public sealed class BannerLayoutTests
         new SceneObject("BannerAd").AddComponent<BannerAd>();
         scene.Fixture.Host.StepSeconds(4f);
         Assert.Single(scene.Network.AskedFrames);
-        Assert.True(Gameplay.Advertising.Ads.CanShowBanner);
+        Assert.True(Game.Advertising.Ads.CanShowBanner);
         scene.Fixture.Host.StepSeconds(38.9f);
-        Assert.True(Gameplay.Advertising.Ads.CanShowBanner);
+        Assert.True(Game.Advertising.Ads.CanShowBanner);
         scene.Fixture.Host.StepSeconds(0.3f);
-        Assert.False(Gameplay.Advertising.Ads.CanShowBanner);
+        Assert.False(Game.Advertising.Ads.CanShowBanner);
         Assert.Single(scene.Network.AskedFrames);
         scene.Fixture.Host.StepSeconds(0.5f);
         Assert.Equal(2, scene.Network.AskedFrames.Count);
@@ -111,7 +111,7 @@ public sealed class BannerLayoutTests
         Assert.Equal(2f, UIBanner.GetDeviceScale());
         var (banner, panel) = Backdrop(active: true);
         banner.ResetSize(0);
-        Assert.Equal(70f, Gameplay.Advertising.Ads.BannerHeight);
+        Assert.Equal(70f, Game.Advertising.Ads.BannerHeight);
         Assert.Equal(10f, panel.SizeDelta.Y);
         fixture.Host.StepFrames(2);
         Assert.Equal(110f, panel.SizeDelta.Y);
@@ -124,7 +124,7 @@ public sealed class BannerLayoutTests
         using var fixture = new AdsFixture();
         var (banner, panel) = Backdrop(active: false);
         fixture.Host.StepFrames(3);
-        Assert.Equal(70f, Gameplay.Advertising.Ads.BannerHeight);
+        Assert.Equal(70f, Game.Advertising.Ads.BannerHeight);
         Assert.Equal(10f, panel.SizeDelta.Y);
         banner.UpdateSize();
         Assert.Equal(110f, panel.SizeDelta.Y);
@@ -155,7 +155,7 @@ public sealed class BannerLayoutTests
             fixture.Host.StepFrames(2);
             Assert.Equal(shown, panel.SceneObject.ActiveSelf);
             // The loaded banner sets the height to its pixels less 15 units: 108 - 30.
-            Assert.Equal(78f, Gameplay.Advertising.Ads.BannerHeight);
+            Assert.Equal(78f, Game.Advertising.Ads.BannerHeight);
             if (shown)
             {
                 Assert.Equal(78f + 2f * 20f, panel.SizeDelta.Y);

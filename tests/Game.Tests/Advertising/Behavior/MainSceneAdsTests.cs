@@ -1,9 +1,9 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Content;
-using SpringGlove.Gameplay.Content.Scenes;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Scenes;
 
-namespace SpringGlove.Gameplay.Tests.Advertising.Behavior;
+namespace SpringGlove.Game.Tests.Advertising.Behavior;
 
 /// <summary>The ads as the shipped main scene sets them up.</summary>
 public sealed class MainSceneAdsTests
@@ -25,7 +25,7 @@ public sealed class MainSceneAdsTests
     public void TheNetworksThatRunAreASetting_AndTheCountrysWaterfallUsesThem(string? networks, string country, string adapters, string firstInterstitial)
     {
         using var fixture = LoadMain(1f, country, networks);
-        var ads = Gameplay.Advertising.Ads.Instance!;
+        var ads = Game.Advertising.Ads.Instance!;
         Assert.Equal(adapters, string.Join(" ", ads.Adapters.Select(a => a.Advertiser)));
         Assert.Equal(firstInterstitial, ads.InterstitialWaterfall[0].AdBase.Advertiser.ToString());
         Assert.Equal(networks == "a,x" ? 1 : 0, fixture.Host.Log.Captured.Count(line => line.Contains("are not a list of the letters")));
@@ -35,7 +35,7 @@ public sealed class MainSceneAdsTests
     public void EveryRewardedOfferOfTheScreens_IsPreloadedAndRewardedWhenWatched()
     {
         using var fixture = LoadMain(1f);
-        var ads = Gameplay.Advertising.Ads.Instance!;
+        var ads = Game.Advertising.Ads.Instance!;
         Assert.Equal(AdsAndAnalyticsObjects.RewardedPlacements, ads.rewardedVideoPlacements);
         fixture.Host.StepUntil(() => AdsAndAnalyticsObjects.RewardedPlacements.All(ads.IsRewardedVideoReady), 60 * 20, "this never came true: AdsAndAnalyticsObjects.RewardedPlacements.All(ads.IsRewardedVideoReady)");
         foreach (var placement in AdsAndAnalyticsObjects.RewardedPlacements)
@@ -51,7 +51,7 @@ public sealed class MainSceneAdsTests
     public void NoFill_EveryRewardedRequestEndsAsAFailure_AndTheBannerKeepsAsking()
     {
         using var fixture = LoadMain(0f);
-        var ads = Gameplay.Advertising.Ads.Instance!;
+        var ads = Game.Advertising.Ads.Instance!;
         fixture.Host.StepSeconds(10f);
         var logs = AdsAndAnalyticsObjects.RewardedPlacements.Select(_ => new CallbackLog()).ToArray();
         for (int i = 0; i < logs.Length; i++)
@@ -70,11 +70,11 @@ public sealed class MainSceneAdsTests
     public void LoadingMainAgain_KeepsOneOfEachService()
     {
         using var fixture = LoadMain(1f);
-        var ads = Gameplay.Advertising.Ads.Instance;
+        var ads = Game.Advertising.Ads.Instance;
         var banner = UIBanner.Instance;
         Scenes.Load(GameContent.MainScene);
         fixture.Host.Step();
-        Assert.Same(ads, Gameplay.Advertising.Ads.Instance);
+        Assert.Same(ads, Game.Advertising.Ads.Instance);
         Assert.Same(banner, UIBanner.Instance);
         Assert.False(ads!.IsDestroyed);
         var roots = new List<SceneObject>();

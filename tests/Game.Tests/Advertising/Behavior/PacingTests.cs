@@ -1,9 +1,9 @@
-namespace SpringGlove.Gameplay.Tests.Advertising.Behavior;
+namespace SpringGlove.Game.Tests.Advertising.Behavior;
 
 /// <summary>Whether an interstitial may follow a level, by time, by levels and after a rewarded video.</summary>
 public sealed class PacingTests
 {
-    private static (AdsFixture Fixture, Gameplay.Advertising.Ads Ads) Setup(string? remoteSettings = null)
+    private static (AdsFixture Fixture, Game.Advertising.Ads Ads) Setup(string? remoteSettings = null)
     {
         var fixture = new AdsFixture(remoteSettings: remoteSettings);
         fixture.AddAnalytics();

@@ -1,11 +1,11 @@
-using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Game.Advertising;
 
-namespace SpringGlove.Gameplay.Tests.Advertising.Behavior;
+namespace SpringGlove.Game.Tests.Advertising.Behavior;
 
 /// <summary>The "f" and "u" networks' adapters against their test networks.</summary>
 public sealed class SecondaryNetworkTests
 {
-    private static (AdsFixture Fixture, Gameplay.Advertising.Ads Ads) Setup(string bannerTable, string interTable, string rewardedTable)
+    private static (AdsFixture Fixture, Game.Advertising.Ads Ads) Setup(string bannerTable, string interTable, string rewardedTable)
     {
         var fixture = new AdsFixture(remoteConfig: $$"""
             { "ad_banner": { "default": "{{bannerTable}}" }, "ad_inter": { "default": "{{interTable}}" }, "ad_mcoin": { "default": "{{rewardedTable}}" } }
@@ -27,7 +27,7 @@ public sealed class SecondaryNetworkTests
         return (fixture, ads);
     }
 
-    private static FBAd FB(Gameplay.Advertising.Ads ads) => (FBAd)ads.Adapters.Single(a => a.Advertiser == Advertiser.FBAd);
+    private static FBAd FB(Game.Advertising.Ads ads) => (FBAd)ads.Adapters.Single(a => a.Advertiser == Advertiser.FBAd);
 
     private static CallbackLog Request(AdsFixture fixture, Action<AdCallback> request, int frames = 1200)
     {
@@ -101,7 +101,7 @@ public sealed class SecondaryNetworkTests
     {
         var (fixture, ads) = Setup("a1", "u,f1", "u");
         using var _ = fixture;
-        Gameplay.Advertising.Ads.InterBidding = false;
+        Game.Advertising.Ads.InterBidding = false;
         fixture.Networks.FailNextPresentation = true;
         var log = Request(fixture, cb => ads.ShowInterstitial(cb));
         Assert.Equal((true, false, Advertiser.FBAd), log.Single());

@@ -1,9 +1,9 @@
 using System.Text.Json;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Services;
-using SpringGlove.Gameplay.Tests.Advertising;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Services;
+using SpringGlove.Game.Tests.Advertising;
 
-namespace SpringGlove.Gameplay.Tests.Advertising.Robustness;
+namespace SpringGlove.Game.Tests.Advertising.Robustness;
 
 /// <summary>
 /// Random and mutated ad tables, configuration strings and remote configuration files: each ends in a
@@ -84,7 +84,7 @@ public sealed class AdConfigFuzzTests
     {
         using var fixture = new AdsFixture("DE");
         var ads = fixture.AddAds(AdsFixture.AllNetworks);
-        Assert.Equal("AdMob_0,AdMob_0,AdMob_0,AdMob_1", Gameplay.Advertising.Ads.Describe(ads.ParseCfg("a-2147483648,a0,ax,a2")));
+        Assert.Equal("AdMob_0,AdMob_0,AdMob_0,AdMob_1", Game.Advertising.Ads.Describe(ads.ParseCfg("a-2147483648,a0,ax,a2")));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
-using SpringGlove.Gameplay.Advertising;
+using SpringGlove.Game.Advertising;
 
-namespace SpringGlove.Gameplay.Tests.Advertising.Robustness;
+namespace SpringGlove.Game.Tests.Advertising.Robustness;
 
 public sealed class AdSettingsTests
 {
@@ -16,7 +16,7 @@ public sealed class AdSettingsTests
             Assert.Single(ids.Banners);
             Assert.Single(ids.Interstitials);
             var rewarded = AdSettings.ByPlacement(ids.Rewarded);
-            Assert.All(SpringGlove.Gameplay.Content.Scenes.AdsAndAnalyticsObjects.RewardedPlacements, p => Assert.NotEmpty(rewarded[p]));
+            Assert.All(SpringGlove.Game.Content.Scenes.AdsAndAnalyticsObjects.RewardedPlacements, p => Assert.NotEmpty(rewarded[p]));
         }
         Assert.Equal("banner", settings.VideoNet.PlacementBanner);
         Assert.Equal("video", settings.VideoNet.PlacementVideo);

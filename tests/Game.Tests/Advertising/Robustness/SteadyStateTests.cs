@@ -1,9 +1,9 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Content;
-using SpringGlove.Gameplay.Content.Scenes;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Scenes;
 
-namespace SpringGlove.Gameplay.Tests.Advertising.Robustness;
+namespace SpringGlove.Game.Tests.Advertising.Robustness;
 
 public sealed class SteadyStateTests
 {
@@ -12,7 +12,7 @@ public sealed class SteadyStateTests
     {
         using var fixture = new AdsFixture();
         AdsAndAnalyticsObjects.Build(fixture.Host.Scenes.Active);
-        var ads = Gameplay.Advertising.Ads.Instance!;
+        var ads = Game.Advertising.Ads.Instance!;
         fixture.Host.StepUntil(() => fixture.Networks.VisibleBanner != null
             && AdsAndAnalyticsObjects.RewardedPlacements.All(ads.IsRewardedVideoReady), 60 * 20, "the banner and every rewarded video never got ready");
         fixture.Host.StepFrames(60);
@@ -35,7 +35,7 @@ public sealed class SteadyStateTests
     {
         using var fixture = new AdsFixture();
         AdsAndAnalyticsObjects.Build(fixture.Host.Scenes.Active);
-        var ads = Gameplay.Advertising.Ads.Instance!;
+        var ads = Game.Advertising.Ads.Instance!;
         fixture.Host.StepUntil(() => fixture.Networks.VisibleBanner != null
             && AdsAndAnalyticsObjects.RewardedPlacements.All(ads.IsRewardedVideoReady), 60 * 20, "the banner and every rewarded video never got ready");
         fixture.Host.StepFrames(60);

@@ -1,8 +1,8 @@
 using System.Text.Json;
-using SpringGlove.Gameplay.Analytics;
-using SpringGlove.Gameplay.Tests.Advertising;
+using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Tests.Advertising;
 
-namespace SpringGlove.Gameplay.Tests.Analytics.Api;
+namespace SpringGlove.Game.Tests.Analytics.Api;
 
 /// <summary>The exact identifiers the analytics stream receives, a sample of every kind.</summary>
 public sealed class EventIdentifierTests : IDisposable

@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Tests.Advertising;
+using SpringGlove.Game.Tests.Advertising;
 
-namespace SpringGlove.Gameplay.Tests.Analytics.Behavior;
+namespace SpringGlove.Game.Tests.Analytics.Behavior;
 
 public sealed class ABTestTests
 {
@@ -21,9 +21,9 @@ public sealed class ABTestTests
                 // A different millisecond every run: only the first draw may count.
                 LocalNow = () => new DateTime(2026, 12, 22, 12, 0, 0, 100 + 300 * run, DateTimeKind.Local),
             });
-            new SceneObject("GAWrapper").AddComponent<Gameplay.Analytics.GAWrapper>();
+            new SceneObject("GAWrapper").AddComponent<Game.Analytics.GAWrapper>();
             int group = Prefs.GetInt("ABTest", -1);
-            var dimension = Gameplay.Services.GameServices.Of(host).AnalyticsStandIn.CustomDimension01;
+            var dimension = Game.Services.GameServices.Of(host).AnalyticsStandIn.CustomDimension01;
             Assert.InRange(group, 0, 1);
             Assert.Equal(group == 0 ? "level-a" : "level-b", dimension);
             if (run == 0)
@@ -47,7 +47,7 @@ public sealed class ABTestTests
                 LogToConsole = false,
                 LocalNow = () => new DateTime(2026, 12, 22, 12, 0, 0, ms, DateTimeKind.Local),
             });
-            var test = new Gameplay.Analytics.ABTest();
+            var test = new Game.Analytics.ABTest();
             test.Init("ABTest");
             Assert.NotEqual(test.A, test.B);
             groups.Add(Prefs.GetInt("ABTest"));
@@ -67,7 +67,7 @@ public sealed class ABTestTests
                 LogToConsole = false,
                 LocalNow = () => new DateTime(2026, 12, 22, 12, 0, 0, ms, DateTimeKind.Local),
             });
-            new Gameplay.Analytics.ABTest().Init("ABTest");
+            new Game.Analytics.ABTest().Init("ABTest");
             groups.Add(Prefs.GetInt("ABTest"));
         }
         Assert.Single(groups);

@@ -1,11 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Services;
-using SpringGlove.Gameplay.Tests.Combat;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Services;
+using SpringGlove.Game.Tests.Combat;
 
-namespace SpringGlove.Gameplay.Tests.Analytics.Behavior;
+namespace SpringGlove.Game.Tests.Analytics.Behavior;
 
 /// <summary>Every fight ends with one end event (result, cause, length) and the hits each side landed.</summary>
 public sealed class FightEventTests

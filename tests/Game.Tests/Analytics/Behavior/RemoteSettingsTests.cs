@@ -1,7 +1,7 @@
-using SpringGlove.Gameplay.Analytics;
-using SpringGlove.Gameplay.Tests.Advertising;
+using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Tests.Advertising;
 
-namespace SpringGlove.Gameplay.Tests.Analytics.Behavior;
+namespace SpringGlove.Game.Tests.Analytics.Behavior;
 
 public sealed class RemoteSettingsTests
 {

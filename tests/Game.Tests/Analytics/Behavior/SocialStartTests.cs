@@ -1,9 +1,9 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Analytics;
-using SpringGlove.Gameplay.Content.Scenes;
-using SpringGlove.Gameplay.Tests.Advertising;
+using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Content.Scenes;
+using SpringGlove.Game.Tests.Advertising;
 
-namespace SpringGlove.Gameplay.Tests.Analytics.Behavior;
+namespace SpringGlove.Game.Tests.Analytics.Behavior;
 
 public sealed class SocialStartTests
 {

@@ -1,8 +1,8 @@
 using System.Text.Json;
-using SpringGlove.Gameplay.Analytics;
-using SpringGlove.Gameplay.Tests.Advertising;
+using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Tests.Advertising;
 
-namespace SpringGlove.Gameplay.Tests.Analytics.Robustness;
+namespace SpringGlove.Game.Tests.Analytics.Robustness;
 
 /// <summary>
 /// Random and mutated remote settings files: a JSON object is read and each setting is its value or its

@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Audio;
-using SpringGlove.Gameplay.Audio;
+using SpringGlove.Game.Audio;
 
-namespace SpringGlove.Gameplay.Tests.Audio.Behavior;
+namespace SpringGlove.Game.Tests.Audio.Behavior;
 
 public sealed class AudioAllocationTests : IDisposable
 {

@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Content;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Content;
 
-namespace SpringGlove.Gameplay.Tests.Audio.Behavior;
+namespace SpringGlove.Game.Tests.Audio.Behavior;
 
 public sealed class AudioSceneTests : IDisposable
 {

@@ -3,10 +3,11 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Audio;
 
-namespace SpringGlove.Gameplay.Tests.Audio.Behavior;
+namespace SpringGlove.Game.Tests.Audio.Behavior;
+
+using SpringGlove.Game.Core;
 
 public sealed class SwitchButtonTests : IDisposable
 {

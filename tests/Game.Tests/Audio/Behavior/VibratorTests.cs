@@ -1,9 +1,10 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Audio;
 
-namespace SpringGlove.Gameplay.Tests.Audio.Behavior;
+namespace SpringGlove.Game.Tests.Audio.Behavior;
+
+using SpringGlove.Game.Core;
 
 public sealed class VibratorTests : IDisposable
 {

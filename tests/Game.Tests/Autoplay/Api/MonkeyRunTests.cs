@@ -1,7 +1,7 @@
-using SpringGlove.Gameplay.Autoplay;
+using SpringGlove.Game.Autoplay;
 using SpringGlove.Tests;
 
-namespace SpringGlove.Gameplay.Tests.Autoplay.Api;
+namespace SpringGlove.Game.Tests.Autoplay.Api;
 
 public sealed class MonkeyRunTests
 {

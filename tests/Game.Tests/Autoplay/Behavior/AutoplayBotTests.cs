@@ -1,13 +1,13 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Autoplay;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Combat.Input;
-using SpringGlove.Gameplay.Flow;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Tests.Flow;
+using SpringGlove.Game.Autoplay;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Combat.Input;
+using SpringGlove.Game.Flow;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Tests.Flow;
 
-namespace SpringGlove.Gameplay.Tests.Autoplay.Behavior;
+namespace SpringGlove.Game.Tests.Autoplay.Behavior;
 
 public sealed class AutoplayBotTests
 {

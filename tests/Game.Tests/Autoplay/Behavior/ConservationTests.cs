@@ -1,8 +1,8 @@
-using SpringGlove.Gameplay.Autoplay.Invariants;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Autoplay.Invariants;
+using SpringGlove.Game.Core;
 using SpringGlove.Tests;
 
-namespace SpringGlove.Gameplay.Tests.Autoplay.Behavior;
+namespace SpringGlove.Game.Tests.Autoplay.Behavior;
 
 /// <summary>Coins, skins, rewards and the stored level: nothing earned is lost or made up, a quit included.</summary>
 public sealed class ConservationTests

@@ -1,8 +1,8 @@
 using System.Numerics;
-using SpringGlove.Gameplay.Autoplay.Invariants;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Autoplay.Invariants;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Tests.Autoplay.Behavior;
+namespace SpringGlove.Game.Tests.Autoplay.Behavior;
 
 /// <summary>The invariants about the fight itself: held when covered, results from play, no soft-lock, framing.</summary>
 public sealed class FightInvariantTests

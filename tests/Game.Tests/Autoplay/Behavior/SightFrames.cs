@@ -1,8 +1,8 @@
 using System.Numerics;
-using SpringGlove.Gameplay.Autoplay.Invariants;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Autoplay.Invariants;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Tests.Autoplay.Behavior;
+namespace SpringGlove.Game.Tests.Autoplay.Behavior;
 
 /// <summary>
 /// Feeds one invariant a run of frames, 1/60 s apart: <see cref="Now"/> is the frame to come, changed between steps

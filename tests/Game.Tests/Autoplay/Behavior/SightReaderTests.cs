@@ -1,13 +1,14 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Autoplay;
-using SpringGlove.Gameplay.Autoplay.Invariants;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Tests.Flow;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Autoplay;
+using SpringGlove.Game.Autoplay.Invariants;
+using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Game.Tests.Flow;
 
-namespace SpringGlove.Gameplay.Tests.Autoplay.Behavior;
+namespace SpringGlove.Game.Tests.Autoplay.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The monkey's judge reads what covers the fight from the screen, not from the game's flags.</summary>
 public sealed class SightReaderTests

@@ -1,6 +1,6 @@
-using SpringGlove.Gameplay.Cameras;
+using SpringGlove.Game.Cameras;
 
-namespace SpringGlove.Gameplay.Tests.Cameras.Api;
+namespace SpringGlove.Game.Tests.Cameras.Api;
 
 /// <summary>The follow camera's rise while a boxer is hidden from it, frame by frame at 60 a second.</summary>
 public sealed class CameraLiftTests

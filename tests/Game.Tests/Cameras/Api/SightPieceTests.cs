@@ -1,11 +1,11 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Cameras;
-using SpringGlove.Gameplay.Content.Shapes;
-using SpringGlove.Gameplay.Content.Levels;
+using SpringGlove.Game.Cameras;
+using SpringGlove.Game.Content.Shapes;
+using SpringGlove.Game.Content.Levels;
 
-namespace SpringGlove.Gameplay.Tests.Cameras.Api;
+namespace SpringGlove.Game.Tests.Cameras.Api;
 
 /// <summary>What a sight line tests a piece by: its drawn box where it stands and turns, and how faded it is.</summary>
 public sealed class SightPieceTests : IDisposable

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Cameras;
+using SpringGlove.Game.Cameras;
 
-namespace SpringGlove.Gameplay.Tests.Cameras.Behavior;
+namespace SpringGlove.Game.Tests.Cameras.Behavior;
 
 public sealed class CameraShakeTests : IDisposable
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
-using SpringGlove.Gameplay.Content;
+using SpringGlove.Game.Content;
 using Xunit.Abstractions;
 
-namespace SpringGlove.Gameplay.Tests.Cameras.Behavior;
+namespace SpringGlove.Game.Tests.Cameras.Behavior;
 
 /// <summary>
 /// Whatever the walk, the camera keeps both boxers in the picture: the bot's own fights and openings that hold

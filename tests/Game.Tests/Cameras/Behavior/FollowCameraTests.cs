@@ -1,10 +1,10 @@
 using System.Numerics;
-using SpringGlove.Gameplay.Cameras;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Cameras;
+using SpringGlove.Game.Core;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Tests.Combat;
+using SpringGlove.Game.Tests.Combat;
 
-namespace SpringGlove.Gameplay.Tests.Cameras.Behavior;
+namespace SpringGlove.Game.Tests.Cameras.Behavior;
 
 /// <summary>The follow camera's markers: behind the player inside the ring, at fixed heights, still after a fall and at the end.</summary>
 public sealed class FollowCameraTests

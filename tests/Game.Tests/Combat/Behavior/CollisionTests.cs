@@ -1,9 +1,9 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
-using static SpringGlove.Gameplay.Tests.Combat.BoxerFixture;
+using static SpringGlove.Game.Tests.Combat.BoxerFixture;
 
-namespace SpringGlove.Gameplay.Tests.Combat.Behavior;
+namespace SpringGlove.Game.Tests.Combat.Behavior;
 
 public class CollisionTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
-using SpringGlove.Gameplay.Combat.Boxers;
+using SpringGlove.Game.Combat.Boxers;
 
-namespace SpringGlove.Gameplay.Tests.Combat.Behavior;
+namespace SpringGlove.Game.Tests.Combat.Behavior;
 
 /// <summary>A fight's punches, trails, hit bursts and their sounds come from what the level's build made.</summary>
 public sealed class FightAllocationTests

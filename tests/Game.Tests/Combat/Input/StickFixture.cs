@@ -2,9 +2,9 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Combat.Input;
+using SpringGlove.Game.Combat.Input;
 
-namespace SpringGlove.Gameplay.Tests.Combat.Input;
+namespace SpringGlove.Game.Tests.Combat.Input;
 
 /// <summary>
 /// A 720×1280 overlay canvas holding a stick whose area covers the screen; its base (radius 100) rests with its

@@ -1,4 +1,4 @@
-namespace SpringGlove.Gameplay.Tests.Content.Levels;
+namespace SpringGlove.Game.Tests.Content.Levels;
 
 /// <summary>Small level files for the reader and loader tests.</summary>
 internal static class LevelTexts
@@ -21,5 +21,5 @@ internal static class LevelTexts
     public static string WithProp(string prop) => MinimalWith("\"player\"", $"\"props\": [ {prop} ],\n  \"player\"");
 
     /// <summary>The shipped level files, beside the test assembly.</summary>
-    public static string ShippedFolder => SpringGlove.Gameplay.Content.Levels.LevelFileLoader.DefaultFolder;
+    public static string ShippedFolder => SpringGlove.Game.Content.Levels.LevelFileLoader.DefaultFolder;
 }

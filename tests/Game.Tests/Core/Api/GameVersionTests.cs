@@ -1,9 +1,9 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Content.Screens;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Content.Screens;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Tests.Core.Api;
+namespace SpringGlove.Game.Tests.Core.Api;
 
 /// <summary>The game's version as the build stamps it, and where players see it.</summary>
 public sealed class GameVersionTests

@@ -1,7 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Gameplay.Tests.Core.Api;
+namespace SpringGlove.Game.Tests.Core.Api;
+
+using SpringGlove.Game.Core;
 
 public sealed class ProfileTests : IDisposable
 {

@@ -1,11 +1,11 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Services;
-using SpringGlove.Gameplay.Tests.Flow;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Services;
+using SpringGlove.Game.Tests.Flow;
 
-namespace SpringGlove.Gameplay.Tests.Core.Robustness;
+namespace SpringGlove.Game.Tests.Core.Robustness;
 
 public sealed class LevelTableTests
 {

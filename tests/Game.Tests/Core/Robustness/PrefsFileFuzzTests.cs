@@ -1,7 +1,7 @@
 using System.Text;
 using SpringGlove.Engine;
 
-namespace SpringGlove.Gameplay.Tests.Core.Robustness;
+namespace SpringGlove.Game.Tests.Core.Robustness;
 
 /// <summary>
 /// Random and mutated preference files: the store either reads the file and leaves it as it is, or sets it

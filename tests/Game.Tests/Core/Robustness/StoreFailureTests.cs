@@ -1,9 +1,10 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Services;
-using SpringGlove.Gameplay.Tests.Flow;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Services;
+using SpringGlove.Game.Tests.Flow;
 
-namespace SpringGlove.Gameplay.Tests.Core.Robustness;
+namespace SpringGlove.Game.Tests.Core.Robustness;
+
+using SpringGlove.Game.Core;
 
 public sealed class StoreFailureTests
 {

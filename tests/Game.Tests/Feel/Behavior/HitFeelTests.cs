@@ -1,17 +1,17 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Cameras;
-using SpringGlove.Gameplay.Combat;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Feel;
-using SpringGlove.Gameplay.Combat.Gloves;
-using SpringGlove.Gameplay.Content.Audio;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Tests.Combat;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Cameras;
+using SpringGlove.Game.Combat;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Feel;
+using SpringGlove.Game.Combat.Gloves;
+using SpringGlove.Game.Content.Audio;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Tests.Combat;
 
-namespace SpringGlove.Gameplay.Tests.Feel.Behavior;
+namespace SpringGlove.Game.Tests.Feel.Behavior;
 
 /// <summary>How a landed punch looks and sounds, and how the player learns they are being hit, all without touching the clock.</summary>
 public sealed class HitFeelTests

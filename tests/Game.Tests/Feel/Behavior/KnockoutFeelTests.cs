@@ -2,13 +2,13 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Cameras;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Cameras;
-using SpringGlove.Gameplay.Content.Audio;
-using SpringGlove.Gameplay.Content.Levels;
-using SpringGlove.Gameplay.Tests.Combat;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Cameras;
+using SpringGlove.Game.Content.Audio;
+using SpringGlove.Game.Content.Levels;
+using SpringGlove.Game.Tests.Combat;
 
-namespace SpringGlove.Gameplay.Tests.Feel.Behavior;
+namespace SpringGlove.Game.Tests.Feel.Behavior;
 
 public class KnockoutFeelTests
 {

@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
-namespace SpringGlove.Gameplay.Tests.Flow.Api;
+namespace SpringGlove.Game.Tests.Flow.Api;
 
 public sealed class GamePlaySeedTests
 {

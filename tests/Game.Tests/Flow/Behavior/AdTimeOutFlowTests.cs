@@ -1,10 +1,11 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Meta.Rewards;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Meta.Rewards;
 
-namespace SpringGlove.Gameplay.Tests.Flow.Behavior;
+namespace SpringGlove.Game.Tests.Flow.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>An ad that goes quiet after its reward: the game waits for it only while it runs, then keeps the reward and moves on.</summary>
 public sealed class AdTimeOutFlowTests

@@ -1,12 +1,12 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Audio;
 using SpringGlove.Engine.Input;
-using SpringGlove.Gameplay.Analytics;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Meta.Shop;
+using SpringGlove.Game.Analytics;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Shop;
 
-namespace SpringGlove.Gameplay.Tests.Flow.Behavior;
+namespace SpringGlove.Game.Tests.Flow.Behavior;
 
 public sealed class BackAndPauseTests : IDisposable
 {

@@ -1,12 +1,13 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Meta.Rewards;
-using SpringGlove.Gameplay.Services.TestAds;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Rewards;
+using SpringGlove.Game.Services.TestAds;
 
-namespace SpringGlove.Gameplay.Tests.Flow.Behavior;
+namespace SpringGlove.Game.Tests.Flow.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>Back over a full-screen ad does what the ad's close button does, and nothing to the screens under it.</summary>
 public sealed class BackOverAnAdTests : IDisposable

@@ -1,10 +1,11 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Gameplay.Meta.Shop;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Meta.Shop;
+using SpringGlove.Game.Meta.Skins;
 
-namespace SpringGlove.Gameplay.Tests.Flow.Behavior;
+namespace SpringGlove.Game.Tests.Flow.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>Back (Esc, the pad's B) reaches the shop's close button only when a tap could: never under its touch mask.</summary>
 public sealed class BackOverTheShopTests : IDisposable

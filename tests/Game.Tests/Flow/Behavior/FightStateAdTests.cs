@@ -1,9 +1,10 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Meta;
 
-namespace SpringGlove.Gameplay.Tests.Flow.Behavior;
+namespace SpringGlove.Game.Tests.Flow.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>A full-screen ad holds the game as a phone does under an ad's own screen; a win is kept the moment it is decided.</summary>
 public sealed class FightStateAdTests

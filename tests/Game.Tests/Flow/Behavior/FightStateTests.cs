@@ -1,13 +1,14 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Combat;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Flow;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Meta.Shop;
-using SpringGlove.Gameplay.Tests.Combat;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Combat;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Flow;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Shop;
+using SpringGlove.Game.Tests.Combat;
 
-namespace SpringGlove.Gameplay.Tests.Flow.Behavior;
+namespace SpringGlove.Game.Tests.Flow.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// The one state model: a fight advances only while it is in play and nothing holds it; what holds it (the

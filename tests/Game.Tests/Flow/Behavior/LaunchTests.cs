@@ -1,9 +1,9 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Content;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
+using SpringGlove.Game.Content;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
-namespace SpringGlove.Gameplay.Tests.Flow.Behavior;
+namespace SpringGlove.Game.Tests.Flow.Behavior;
 
 public sealed class LaunchTests : IDisposable
 {

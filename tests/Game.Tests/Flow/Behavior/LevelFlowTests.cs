@@ -1,9 +1,10 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Skins;
 
-namespace SpringGlove.Gameplay.Tests.Flow.Behavior;
+namespace SpringGlove.Game.Tests.Flow.Behavior;
+
+using SpringGlove.Game.Core;
 
 public sealed class LevelFlowTests
 {

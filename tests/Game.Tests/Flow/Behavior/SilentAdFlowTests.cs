@@ -1,9 +1,10 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Meta;
 
-namespace SpringGlove.Gameplay.Tests.Flow.Behavior;
+namespace SpringGlove.Game.Tests.Flow.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>Ads that go quiet and taps that come twice never stop the level flow, nor make it run twice.</summary>
 public sealed class SilentAdFlowTests

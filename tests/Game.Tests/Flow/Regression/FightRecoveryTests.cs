@@ -1,15 +1,16 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Combat.Ragdoll;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Meta.Shop;
-using SpringGlove.Gameplay.Tests.Combat;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Combat.Ragdoll;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Shop;
+using SpringGlove.Game.Tests.Combat;
 
-namespace SpringGlove.Gameplay.Tests.Flow.Regression;
+namespace SpringGlove.Game.Tests.Flow.Regression;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// Faults once found off the fight's usual path: a revive that left the boxer on the mat, a shop that left the

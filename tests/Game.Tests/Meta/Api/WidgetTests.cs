@@ -1,10 +1,11 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Meta;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Api;
+namespace SpringGlove.Game.Tests.Meta.Api;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The widgets alone, on a bare canvas.</summary>
 public sealed class WidgetTests : IDisposable

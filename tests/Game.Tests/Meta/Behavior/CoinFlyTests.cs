@@ -2,10 +2,11 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Meta;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Behavior;
+namespace SpringGlove.Game.Tests.Meta.Behavior;
+
+using SpringGlove.Game.Core;
 
 public sealed class CoinFlyTests : IDisposable
 {

@@ -1,7 +1,7 @@
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Meta;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Meta;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Behavior;
+namespace SpringGlove.Game.Tests.Meta.Behavior;
 
 /// <summary>The failure pop-up's title says how the fight was lost.</summary>
 public sealed class FailTitleTests

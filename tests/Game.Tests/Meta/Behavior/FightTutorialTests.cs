@@ -1,16 +1,17 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Gameplay.Autoplay;
-using SpringGlove.Gameplay.Content;
-using SpringGlove.Gameplay.Content.Trees;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Flow;
+using SpringGlove.Game.Autoplay;
+using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Trees;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Flow;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Core;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Behavior;
+namespace SpringGlove.Game.Tests.Meta.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The first fight's three hints, shown over the stick on level 1 until the profile has seen them all.</summary>
 public sealed class FightTutorialTests : IDisposable

@@ -1,13 +1,14 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Meta.Rewards;
-using SpringGlove.Gameplay.Services;
-using SpringGlove.Gameplay.Services.TestAds;
-using SpringGlove.Gameplay.Tests.Flow;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Rewards;
+using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.TestAds;
+using SpringGlove.Game.Tests.Flow;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Behavior;
+namespace SpringGlove.Game.Tests.Meta.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>What the result screens and reward pop-ups show at one moment never lies on top of each other.</summary>
 public sealed class PopupLayoutTests

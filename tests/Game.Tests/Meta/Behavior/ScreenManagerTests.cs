@@ -1,11 +1,11 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Tests.Flow;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Tests.Flow;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Behavior;
+namespace SpringGlove.Game.Tests.Meta.Behavior;
 
 public sealed class ScreenManagerTests : IDisposable
 {

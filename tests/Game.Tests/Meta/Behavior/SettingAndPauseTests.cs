@@ -1,11 +1,12 @@
 using SpringGlove.Engine.Audio;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Content.Screens;
-using SpringGlove.Gameplay.Tests.Flow;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Content.Screens;
+using SpringGlove.Game.Tests.Flow;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Behavior;
+namespace SpringGlove.Game.Tests.Meta.Behavior;
+
+using SpringGlove.Game.Core;
 
 public sealed class SettingAndPauseTests : IDisposable
 {

@@ -1,14 +1,15 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Audio;
-using SpringGlove.Gameplay.Content;
-using SpringGlove.Gameplay.Content.Skins;
-using SpringGlove.Gameplay.Meta.Shop;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Tests.Advertising;
-using SpringGlove.Gameplay.Content.Scenes;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Audio;
+using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Skins;
+using SpringGlove.Game.Meta.Shop;
+using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Game.Tests.Advertising;
+using SpringGlove.Game.Content.Scenes;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Shop;
+namespace SpringGlove.Game.Tests.Meta.Shop;
+
+using SpringGlove.Game.Core;
 
 /// <summary>A host with the game's content, the sound manager, analytics and the catalogue; opens the real shop.</summary>
 public sealed class ShopFixture : IDisposable

@@ -1,13 +1,13 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Services;
-using SpringGlove.Gameplay.Tests.Advertising;
-using SpringGlove.Gameplay.Services.AdMobSdk;
-using SpringGlove.Gameplay.Services.TestAds;
-using SpringGlove.Gameplay.Services.VideoNetSdk;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Services;
+using SpringGlove.Game.Tests.Advertising;
+using SpringGlove.Game.Services.AdMobSdk;
+using SpringGlove.Game.Services.TestAds;
+using SpringGlove.Game.Services.VideoNetSdk;
 
-namespace SpringGlove.Gameplay.Tests.Services.Behavior;
+namespace SpringGlove.Game.Tests.Services.Behavior;
 
 public sealed class TestAdNetworkTests
 {
@@ -166,7 +166,7 @@ public sealed class TestAdNetworkTests
 
         var obj = new SceneObject("Ads");
         obj.SetActive(false);
-        var ads = obj.AddComponent<Gameplay.Advertising.Ads>();
+        var ads = obj.AddComponent<Game.Advertising.Ads>();
         obj.SetActive(true);
         int callbackThread = -1;
         ads.ShowBanner((_, _, _) => callbackThread = Environment.CurrentManagedThreadId);

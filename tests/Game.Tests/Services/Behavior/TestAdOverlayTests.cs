@@ -2,11 +2,11 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Services;
-using SpringGlove.Gameplay.Services.AdMobSdk;
-using SpringGlove.Gameplay.Services.TestAds;
+using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.AdMobSdk;
+using SpringGlove.Game.Services.TestAds;
 
-namespace SpringGlove.Gameplay.Tests.Services.Behavior;
+namespace SpringGlove.Game.Tests.Services.Behavior;
 
 /// <summary>The ads on screen, driven through the real pointer path.</summary>
 public sealed class TestAdOverlayTests : IDisposable

@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Services;
-using SpringGlove.Gameplay.Services.TestAds;
+using SpringGlove.Game.Services;
+using SpringGlove.Game.Services.TestAds;
 
-namespace SpringGlove.Gameplay.Tests.Services.Behavior;
+namespace SpringGlove.Game.Tests.Services.Behavior;
 
 /// <summary>With varied outcomes every load and every shown ad draws its own fate, and each fate reports as it says.</summary>
 public sealed class VariedAdOutcomeTests

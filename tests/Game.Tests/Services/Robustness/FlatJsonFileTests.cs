@@ -1,6 +1,6 @@
-using SpringGlove.Gameplay.Services;
+using SpringGlove.Game.Services;
 
-namespace SpringGlove.Gameplay.Tests.Services.Robustness;
+namespace SpringGlove.Game.Tests.Services.Robustness;
 
 /// <summary>The remote tables and remote settings files: read whole, but only regular files of a bounded size.</summary>
 public sealed class FlatJsonFileTests

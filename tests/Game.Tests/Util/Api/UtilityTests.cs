@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Util;
+using SpringGlove.Game.Util;
 
-namespace SpringGlove.Gameplay.Tests.Util.Api;
+namespace SpringGlove.Game.Tests.Util.Api;
 
 public sealed class UtilityTests : IDisposable
 {

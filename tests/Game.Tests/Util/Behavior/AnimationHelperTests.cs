@@ -1,9 +1,9 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Animation;
-using SpringGlove.Gameplay.Util;
+using SpringGlove.Game.Util;
 
-namespace SpringGlove.Gameplay.Tests.Util.Behavior;
+namespace SpringGlove.Game.Tests.Util.Behavior;
 
 public sealed class AnimationHelperTests : IDisposable
 {

@@ -3,9 +3,9 @@ using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Util;
+using SpringGlove.Game.Util;
 
-namespace SpringGlove.Gameplay.Tests.Util.Behavior;
+namespace SpringGlove.Game.Tests.Util.Behavior;
 
 public sealed class SceneHelperTests : IDisposable
 {

@@ -1,9 +1,10 @@
 using System.Numerics;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Combat.Ragdoll;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Combat.Ragdoll;
 
-namespace SpringGlove.Gameplay.Tests.Combat.Boxers.Behavior;
+namespace SpringGlove.Game.Tests.Combat.Boxers.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>Hits cost 100 health; knock-outs and falls out of the ring end the level once.</summary>
 public sealed class HealthTests

@@ -1,7 +1,7 @@
 using System.Numerics;
-using SpringGlove.Gameplay.Combat.Gloves;
+using SpringGlove.Game.Combat.Gloves;
 
-namespace SpringGlove.Gameplay.Tests.Combat.Gloves.Api;
+namespace SpringGlove.Game.Tests.Combat.Gloves.Api;
 
 /// <summary>The bend of the arm's path: straight for a flick up, the full hook to the side of a sideways flick.</summary>
 public sealed class ArmPathTests

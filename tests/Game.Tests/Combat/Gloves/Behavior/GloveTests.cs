@@ -2,9 +2,9 @@ using System.Numerics;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
-using SpringGlove.Gameplay.Combat.Ragdoll;
+using SpringGlove.Game.Combat.Ragdoll;
 
-namespace SpringGlove.Gameplay.Tests.Combat.Gloves.Behavior;
+namespace SpringGlove.Game.Tests.Combat.Gloves.Behavior;
 
 /// <summary>The glove's flight and what it scores: one hit per launch, only on the way out, never on its own boxer.</summary>
 public sealed class GloveTests

@@ -1,10 +1,10 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Combat.Gloves;
-using SpringGlove.Gameplay.Combat.Input;
-using SpringGlove.Gameplay.Meta;
+using SpringGlove.Game.Combat.Gloves;
+using SpringGlove.Game.Combat.Input;
+using SpringGlove.Game.Meta;
 
-namespace SpringGlove.Gameplay.Tests.Combat.Input.Api;
+namespace SpringGlove.Game.Tests.Combat.Input.Api;
 
 /// <summary>How a finger lifting off the stick is read: flick or not, punch or backflip.</summary>
 public sealed class FlickTests

@@ -1,12 +1,12 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Input;
-using SpringGlove.Gameplay.Autoplay;
-using SpringGlove.Gameplay.Combat.Input;
-using SpringGlove.Gameplay.Combat.Ragdoll;
-using SpringGlove.Gameplay.Flow;
+using SpringGlove.Game.Autoplay;
+using SpringGlove.Game.Combat.Input;
+using SpringGlove.Game.Combat.Ragdoll;
+using SpringGlove.Game.Flow;
 
-namespace SpringGlove.Gameplay.Tests.Combat.Input.Behavior;
+namespace SpringGlove.Game.Tests.Combat.Input.Behavior;
 
 /// <summary>The keyboard and a gamepad play through the stick's operations and by its rules.</summary>
 public sealed class DeviceInputTests

@@ -1,8 +1,8 @@
 using SpringGlove.Engine.UI;
 using System.Numerics;
-using SpringGlove.Gameplay.Combat.Input;
+using SpringGlove.Game.Combat.Input;
 
-namespace SpringGlove.Gameplay.Tests.Combat.Input.Behavior;
+namespace SpringGlove.Game.Tests.Combat.Input.Behavior;
 
 public class JoystickTests
 {

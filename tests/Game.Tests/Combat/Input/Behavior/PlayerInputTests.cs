@@ -1,10 +1,10 @@
 using System.Numerics;
-using SpringGlove.Gameplay.Combat.Input;
-using SpringGlove.Gameplay.Combat.Ragdoll;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
+using SpringGlove.Game.Combat.Input;
+using SpringGlove.Game.Combat.Ragdoll;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
-namespace SpringGlove.Gameplay.Tests.Combat.Input.Behavior;
+namespace SpringGlove.Game.Tests.Combat.Input.Behavior;
 
 /// <summary>The player's input component driven directly, as a keyboard or a gamepad would drive it.</summary>
 public sealed class PlayerInputTests

@@ -1,11 +1,11 @@
 using System.Numerics;
-using SpringGlove.Gameplay.Autoplay;
-using SpringGlove.Gameplay.Combat.Input;
-using SpringGlove.Gameplay.Combat.Ragdoll;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
+using SpringGlove.Game.Autoplay;
+using SpringGlove.Game.Combat.Input;
+using SpringGlove.Game.Combat.Ragdoll;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
-namespace SpringGlove.Gameplay.Tests.Combat.Input.Behavior;
+namespace SpringGlove.Game.Tests.Combat.Input.Behavior;
 
 /// <summary>The stick on the game screen, touched through pointer events: flicks punch, holding walks.</summary>
 public sealed class StickInputTests

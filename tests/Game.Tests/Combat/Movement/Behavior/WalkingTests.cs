@@ -1,9 +1,9 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Combat.Movement;
-using static SpringGlove.Gameplay.Tests.Combat.BoxerFixture;
+using SpringGlove.Game.Combat.Movement;
+using static SpringGlove.Game.Tests.Combat.BoxerFixture;
 
-namespace SpringGlove.Gameplay.Tests.Combat.Movement.Behavior;
+namespace SpringGlove.Game.Tests.Combat.Movement.Behavior;
 
 public class WalkingTests
 {

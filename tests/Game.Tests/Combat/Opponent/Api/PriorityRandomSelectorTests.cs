@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.BehaviourTrees;
-using SpringGlove.Gameplay.Combat.Opponent;
+using SpringGlove.Game.Combat.Opponent;
 
-namespace SpringGlove.Gameplay.Tests.Combat.Opponent.Api;
+namespace SpringGlove.Game.Tests.Combat.Opponent.Api;
 
 /// <summary>The weighted first draw of the opponent's selector, and the order the other children follow in.</summary>
 public sealed class PriorityRandomSelectorTests

@@ -1,12 +1,12 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.BehaviourTrees;
-using SpringGlove.Gameplay.Combat;
-using SpringGlove.Gameplay.Combat.Opponent;
-using SpringGlove.Gameplay.Combat.Ragdoll;
-using SpringGlove.Gameplay.Content.Trees;
+using SpringGlove.Game.Combat;
+using SpringGlove.Game.Combat.Opponent;
+using SpringGlove.Game.Combat.Ragdoll;
+using SpringGlove.Game.Content.Trees;
 
-namespace SpringGlove.Gameplay.Tests.Combat.Opponent.Behavior;
+namespace SpringGlove.Game.Tests.Combat.Opponent.Behavior;
 
 /// <summary>The opponent's actions: when it attacks, how it turns and picks a glove, when it decides to dodge.</summary>
 public sealed class OpponentTests

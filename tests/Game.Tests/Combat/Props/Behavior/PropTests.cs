@@ -2,9 +2,9 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Combat.Props;
+using SpringGlove.Game.Combat.Props;
 
-namespace SpringGlove.Gameplay.Tests.Combat.Props.Behavior;
+namespace SpringGlove.Game.Tests.Combat.Props.Behavior;
 
 public class PropTests
 {

@@ -2,11 +2,11 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.Simulation;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Content.Boxers;
-using SpringGlove.Gameplay.Content.Trees;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Content.Boxers;
+using SpringGlove.Game.Content.Trees;
 
-namespace SpringGlove.Gameplay.Tests.Combat.Ragdoll.Behavior;
+namespace SpringGlove.Game.Tests.Combat.Ragdoll.Behavior;
 
 /// <summary>
 /// The boxers are their puppets: a knock-out lies on the floor below, a blow reels the body and it recovers,

@@ -1,9 +1,9 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Audio;
-using SpringGlove.Gameplay.Content;
-using SpringGlove.Gameplay.Content.Audio;
+using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Audio;
 
-namespace SpringGlove.Gameplay.Tests.Content.Audio.Api;
+namespace SpringGlove.Game.Tests.Content.Audio.Api;
 
 public class GameSoundsTests
 {

@@ -1,12 +1,12 @@
-using SpringGlove.Gameplay.Content.Checks;
+using SpringGlove.Game.Content.Checks;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Ragdoll;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Content;
+using SpringGlove.Game.Content;
 
-namespace SpringGlove.Gameplay.Tests.Content.Checks.Behavior;
+namespace SpringGlove.Game.Tests.Content.Checks.Behavior;
 
 public sealed class MotionCheckPuppetTests : IDisposable
 {

@@ -1,8 +1,8 @@
-using SpringGlove.Gameplay.Content.Checks;
+using SpringGlove.Game.Content.Checks;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Content;
+using SpringGlove.Game.Content;
 
-namespace SpringGlove.Gameplay.Tests.Content.Checks.Behavior;
+namespace SpringGlove.Game.Tests.Content.Checks.Behavior;
 
 public sealed class MotionCheckSceneTests : IDisposable
 {

@@ -1,10 +1,10 @@
-using SpringGlove.Gameplay.Content.Checks;
+using SpringGlove.Game.Content.Checks;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
-using SpringGlove.Gameplay.Combat.Props;
-using SpringGlove.Gameplay.Content;
+using SpringGlove.Game.Combat.Props;
+using SpringGlove.Game.Content;
 
-namespace SpringGlove.Gameplay.Tests.Content.Checks.Behavior;
+namespace SpringGlove.Game.Tests.Content.Checks.Behavior;
 
 public class PhysicsCheckSceneTests
 {

@@ -1,14 +1,14 @@
-using SpringGlove.Gameplay.Content.Checks;
+using SpringGlove.Game.Content.Checks;
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Audio;
 using SpringGlove.Engine.Input;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Combat.Input;
-using SpringGlove.Gameplay.Content;
+using SpringGlove.Game.Combat.Input;
+using SpringGlove.Game.Content;
 
-namespace SpringGlove.Gameplay.Tests.Content.Checks.Behavior;
+namespace SpringGlove.Game.Tests.Content.Checks.Behavior;
 
 public class RenderCheckSceneTests
 {

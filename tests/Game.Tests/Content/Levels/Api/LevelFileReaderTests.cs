@@ -1,7 +1,7 @@
 using System.Numerics;
-using SpringGlove.Gameplay.Content.Levels;
+using SpringGlove.Game.Content.Levels;
 
-namespace SpringGlove.Gameplay.Tests.Content.Levels.Api;
+namespace SpringGlove.Game.Tests.Content.Levels.Api;
 
 public class LevelFileReaderTests
 {
@@ -13,7 +13,7 @@ public class LevelFileReaderTests
         Assert.Equal(new Vector3(0f, 0f, -1.5f), layout.PlayerStart);
         Assert.Equal(new Vector3(0f, 0f, 1.5f), layout.OpponentStart);
         Assert.Equal(300, layout.OpponentHealth);
-        Assert.Equal(SpringGlove.Gameplay.Content.Trees.OpponentTuning.Default.DodgeProb, layout.Opponent.DodgeProb);
+        Assert.Equal(SpringGlove.Game.Content.Trees.OpponentTuning.Default.DodgeProb, layout.Opponent.DodgeProb);
         Assert.Equal("red", layout.OpponentLook.Name);
     }
 

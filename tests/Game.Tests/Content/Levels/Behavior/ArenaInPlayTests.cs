@@ -1,17 +1,17 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Autoplay;
+using SpringGlove.Game.Autoplay;
 using SpringGlove.Engine.Simulation;
-using SpringGlove.Gameplay.Combat.Arena;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Combat.Props;
-using SpringGlove.Gameplay.Content;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
+using SpringGlove.Game.Combat.Arena;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Combat.Props;
+using SpringGlove.Game.Content;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Content.Levels;
+using SpringGlove.Game.Content.Levels;
 
-namespace SpringGlove.Gameplay.Tests.Content.Levels.Behavior;
+namespace SpringGlove.Game.Tests.Content.Levels.Behavior;
 
 /// <summary>What makes some arenas worth playing, seen in play with the opponent standing still.</summary>
 public sealed class ArenaInPlayTests : IDisposable

@@ -1,11 +1,11 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Flow;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Content;
-using SpringGlove.Gameplay.Content.Levels;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Flow;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Levels;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Tests.Content.Levels.Behavior;
+namespace SpringGlove.Game.Tests.Content.Levels.Behavior;
 
 /// <summary>With the watcher on, saving the level file in play rebuilds that level from it.</summary>
 public sealed class LevelFileWatcherTests : IDisposable

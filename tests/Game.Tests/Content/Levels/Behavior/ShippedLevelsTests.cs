@@ -2,16 +2,16 @@ using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Simulation;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Combat.Arena;
-using SpringGlove.Gameplay.Combat.Props;
-using SpringGlove.Gameplay.Content;
-using SpringGlove.Gameplay.Content.Boxers;
-using SpringGlove.Gameplay.Content.Levels;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
-using SpringGlove.Gameplay.Combat.Boxers;
+using SpringGlove.Game.Combat.Arena;
+using SpringGlove.Game.Combat.Props;
+using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Boxers;
+using SpringGlove.Game.Content.Levels;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
+using SpringGlove.Game.Combat.Boxers;
 
-namespace SpringGlove.Gameplay.Tests.Content.Levels.Behavior;
+namespace SpringGlove.Game.Tests.Content.Levels.Behavior;
 
 /// <summary>Every level of the table, built from its file and put in play: a fight that can happen.</summary>
 public sealed class ShippedLevelsTests : IClassFixture<ShippedLevelsTests.ShippedContent>

@@ -1,10 +1,10 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Content;
-using SpringGlove.Gameplay.Content.Levels;
-using SpringGlove.Gameplay.Core;
-using SpringGlove.Gameplay.Flow;
+using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Levels;
+using SpringGlove.Game.Core;
+using SpringGlove.Game.Flow;
 
-namespace SpringGlove.Gameplay.Tests.Content.Levels.Robustness;
+namespace SpringGlove.Game.Tests.Content.Levels.Robustness;
 
 /// <summary>A broken file among good ones: one error line, no template, and the game plays on past it.</summary>
 public sealed class BrokenLevelFileTests : IDisposable

@@ -1,10 +1,10 @@
 using System.Text.Json.Nodes;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Content;
-using SpringGlove.Gameplay.Content.Levels;
-using SpringGlove.Gameplay.Autoplay;
+using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Levels;
+using SpringGlove.Game.Autoplay;
 
-namespace SpringGlove.Gameplay.Tests.Content.Levels.Robustness;
+namespace SpringGlove.Game.Tests.Content.Levels.Robustness;
 
 /// <summary>
 /// Mutated level files: the reader refuses a file with a problem line or accepts it, never throws; an accepted

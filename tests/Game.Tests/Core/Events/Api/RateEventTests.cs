@@ -1,7 +1,7 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Core.Events;
+using SpringGlove.Game.Core.Events;
 
-namespace SpringGlove.Gameplay.Tests.Core.Events.Api;
+namespace SpringGlove.Game.Tests.Core.Events.Api;
 
 public sealed class RateEventTests : IDisposable
 {

@@ -1,6 +1,6 @@
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Core;
 
-namespace SpringGlove.Gameplay.Tests.Core.Events.Regression;
+namespace SpringGlove.Game.Tests.Core.Events.Regression;
 
 /// <summary>The event listeners were one dictionary for the whole process, so a later host saw an earlier host's.</summary>
 public sealed class EventListenersTests

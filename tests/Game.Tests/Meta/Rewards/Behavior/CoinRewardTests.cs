@@ -1,12 +1,13 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Flow;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Meta.Rewards;
-using SpringGlove.Gameplay.Tests.Flow;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Flow;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Rewards;
+using SpringGlove.Game.Tests.Flow;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Rewards.Behavior;
+namespace SpringGlove.Game.Tests.Meta.Rewards.Behavior;
+
+using SpringGlove.Game.Core;
 
 public sealed class CoinRewardTests
 {

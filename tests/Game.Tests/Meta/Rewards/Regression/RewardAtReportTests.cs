@@ -1,12 +1,13 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Advertising;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Meta.Rewards;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Tests.Flow;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Advertising;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Rewards;
+using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Game.Tests.Flow;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Rewards.Regression;
+namespace SpringGlove.Game.Tests.Meta.Rewards.Regression;
+
+using SpringGlove.Game.Core;
 
 /// <summary>
 /// A reward pop-up's reward is the player's the moment the ad reports it: a game that ends after "Reward earned"

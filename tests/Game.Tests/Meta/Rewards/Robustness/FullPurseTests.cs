@@ -1,9 +1,10 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Meta.Rewards;
-using SpringGlove.Gameplay.Tests.Flow;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Meta.Rewards;
+using SpringGlove.Game.Tests.Flow;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Rewards.Robustness;
+namespace SpringGlove.Game.Tests.Meta.Rewards.Robustness;
+
+using SpringGlove.Game.Core;
 
 public sealed class FullPurseTests
 {

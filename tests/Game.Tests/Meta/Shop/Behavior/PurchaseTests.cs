@@ -1,6 +1,6 @@
-using SpringGlove.Gameplay.Meta.Shop;
+using SpringGlove.Game.Meta.Shop;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Shop.Behavior;
+namespace SpringGlove.Game.Tests.Meta.Shop.Behavior;
 
 public sealed class PurchaseTests : IDisposable
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Meta.Shop;
+using SpringGlove.Game.Meta.Shop;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Shop.Behavior;
+namespace SpringGlove.Game.Tests.Meta.Shop.Behavior;
 
 public sealed class ShopScreenTests : IDisposable
 {

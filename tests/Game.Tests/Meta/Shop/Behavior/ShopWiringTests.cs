@@ -1,13 +1,14 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Flow;
-using SpringGlove.Gameplay.Meta;
-using SpringGlove.Gameplay.Meta.Shop;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Tests.Flow;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Flow;
+using SpringGlove.Game.Meta;
+using SpringGlove.Game.Meta.Shop;
+using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Game.Tests.Flow;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Shop.Behavior;
+namespace SpringGlove.Game.Tests.Meta.Shop.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The buttons of the other screens that reach the shop and the reward pop-ups.</summary>
 public sealed class ShopWiringTests
@@ -104,7 +105,7 @@ public sealed class ShopWiringTests
         if (offered)
         {
             // The button names the coins the pop-up then offers.
-            Assert.Equal("+300 COINS", bonus.Transform.Parent!.SceneObject.GetComponent<SpringGlove.Gameplay.Meta.Rewards.BonusButton>()!.Amount!.Text);
+            Assert.Equal("+300 COINS", bonus.Transform.Parent!.SceneObject.GetComponent<SpringGlove.Game.Meta.Rewards.BonusButton>()!.Amount!.Text);
             bonus.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
             f.Host.Step();
             Assert.NotNull(f.Host.Scenes.Find(GamePlay.CoinRewardScene));

@@ -1,8 +1,8 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Meta.Shop;
-using SpringGlove.Gameplay.Meta.Skins;
+using SpringGlove.Game.Meta.Shop;
+using SpringGlove.Game.Meta.Skins;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Shop.Regression;
+namespace SpringGlove.Game.Tests.Meta.Shop.Regression;
 
 /// <summary>A paid draw is kept the frame it is paid: the highlight that follows only shows a skin already bought.</summary>
 public sealed class PaidDrawTests : IDisposable

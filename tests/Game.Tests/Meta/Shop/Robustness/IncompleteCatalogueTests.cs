@@ -1,6 +1,6 @@
-using SpringGlove.Gameplay.Meta.Skins;
+using SpringGlove.Game.Meta.Skins;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Shop.Robustness;
+namespace SpringGlove.Game.Tests.Meta.Shop.Robustness;
 
 public sealed class IncompleteCatalogueTests : IDisposable
 {

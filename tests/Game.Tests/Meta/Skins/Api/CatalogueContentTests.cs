@@ -1,12 +1,13 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
 using SpringGlove.Engine.UI;
-using SpringGlove.Gameplay.Content;
-using SpringGlove.Gameplay.Content.Skins;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Skins;
+using SpringGlove.Game.Meta.Skins;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Skins.Api;
+namespace SpringGlove.Game.Tests.Meta.Skins.Api;
+
+using SpringGlove.Game.Core;
 
 public sealed class CatalogueContentTests : IDisposable
 {

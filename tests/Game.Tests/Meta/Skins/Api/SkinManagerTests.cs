@@ -1,8 +1,9 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Meta.Skins;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Skins.Api;
+namespace SpringGlove.Game.Tests.Meta.Skins.Api;
+
+using SpringGlove.Game.Core;
 
 public sealed class SkinManagerTests : IDisposable
 {

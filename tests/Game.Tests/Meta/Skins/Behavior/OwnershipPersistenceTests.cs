@@ -1,8 +1,9 @@
 using SpringGlove.Engine;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Meta.Skins;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Skins.Behavior;
+namespace SpringGlove.Game.Tests.Meta.Skins.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>Purchases and the selection are read back when the app starts again.</summary>
 public sealed class OwnershipPersistenceTests : IDisposable

@@ -1,13 +1,14 @@
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Combat.Boxers;
-using SpringGlove.Gameplay.Content;
-using SpringGlove.Gameplay.Content.Skins;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Tests.Flow;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Combat.Boxers;
+using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Skins;
+using SpringGlove.Game.Meta.Skins;
+using SpringGlove.Game.Tests.Flow;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Skins.Behavior;
+namespace SpringGlove.Game.Tests.Meta.Skins.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>The selected skin is what the player's boxer wears in the levels, arm tubes included.</summary>
 public sealed class PlayerWearsSkinTests : IDisposable

@@ -1,13 +1,14 @@
 using System.Numerics;
 using SpringGlove.Engine;
 using SpringGlove.Engine.Rendering;
-using SpringGlove.Gameplay.Content;
-using SpringGlove.Gameplay.Content.Skins;
-using SpringGlove.Gameplay.Util;
-using SpringGlove.Gameplay.Meta.Skins;
-using SpringGlove.Gameplay.Core;
+using SpringGlove.Game.Content;
+using SpringGlove.Game.Content.Skins;
+using SpringGlove.Game.Util;
+using SpringGlove.Game.Meta.Skins;
 
-namespace SpringGlove.Gameplay.Tests.Meta.Skins.Behavior;
+namespace SpringGlove.Game.Tests.Meta.Skins.Behavior;
+
+using SpringGlove.Game.Core;
 
 /// <summary>Every skin's model, podium included, stands between the header and the panel of the screen that shows it.</summary>
 public sealed class SkinPreviewFramingTests
