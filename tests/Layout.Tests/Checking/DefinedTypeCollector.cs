@@ -41,9 +41,9 @@ internal sealed class DefinedTypeCollector : ISignatureTypeProvider<object?, obj
                 }
                 break;
             case HandleKind.MethodSpecification:
-                var specification = m_reader.GetMethodSpecification((MethodSpecificationHandle)handle);
-                FromHandle(specification.Method);
-                specification.DecodeSignature(this, null);
+                var genericMethod = m_reader.GetMethodSpecification((MethodSpecificationHandle)handle);
+                FromHandle(genericMethod.Method);
+                genericMethod.DecodeSignature(this, null);
                 break;
             case HandleKind.StandaloneSignature:
                 var signature = m_reader.GetStandaloneSignature((StandaloneSignatureHandle)handle);
