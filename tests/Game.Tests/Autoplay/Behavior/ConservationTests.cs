@@ -115,26 +115,12 @@ public sealed class ConservationTests
                 problem ??= f.Step(30);
                 break;
             case "a skip whose reward is late, then a knock-out wins the level":
-                f.Now.Screen = "GameScreen";
-                f.Step();
-                f.ShowAd();
-                f.StepSeconds(5);
-                f.CloseAd("GameScreen");
-                f.Step(30);
-                f.OpponentDown();
-                f.Result();
+                SkipVideoClosedBeforeItsReward_ThenAKnockOut(f);
                 f.Now.RewardsReported++;
                 problem = f.Step(30) ?? RaiseLevel(f, 2) ?? f.StepSeconds(61);
                 break;
             case "a skip whose reward is late, after the win's interstitial opened":
-                f.Now.Screen = "GameScreen";
-                f.Step();
-                f.ShowAd();
-                f.StepSeconds(5);
-                f.CloseAd("GameScreen");
-                f.Step(30);
-                f.OpponentDown();
-                f.Result();
+                SkipVideoClosedBeforeItsReward_ThenAKnockOut(f);
                 f.Now.Screen = "GameScreen";
                 f.Step(30);
                 f.ShowAd(rewarded: false);
@@ -257,6 +243,19 @@ public sealed class ConservationTests
         f.Now.RewardsReported++;
         f.CloseAd(screen);
         return problem ?? f.Step();
+    }
+
+    /// <summary>A skip's video leaves the screen before it reports its reward, and the player then wins by knock-out.</summary>
+    private static void SkipVideoClosedBeforeItsReward_ThenAKnockOut(SightFrames f)
+    {
+        f.Now.Screen = "GameScreen";
+        f.Step();
+        f.ShowAd();
+        f.StepSeconds(5);
+        f.CloseAd("GameScreen");
+        f.Step(30);
+        f.OpponentDown();
+        f.Result();
     }
 
     private static string? RaiseLevel(SightFrames f, int level)
